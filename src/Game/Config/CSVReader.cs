@@ -1,0 +1,142 @@
+using System.Text;
+
+namespace HotspotDash.Game.Config;
+
+/// <summary>
+/// Splits comma-separated text into a rectangular grid of cells, indexed [column, row].
+/// </summary>
+public class CSVReader
+{
+    /// <summary>
+    /// Cuts the text at every LF (a CR before it stays on its line, a final LF leaves an empty last
+    /// line) and every line into cells. The grid is as wide as the longest line; cells a line did
+    /// not reach stay absent (null). Doubled quotes are removed from every cell.
+    /// </summary>
+    public static string?[,] SplitCsvGrid(string csvText)
+    {
+        var lines = csvText.Split('\n');
+        var cells = new string[lines.Length][];
+        int width = 0;
+        for (int y = 0; y < lines.Length; y++)
+        {
+            cells[y] = SplitCsvLine(lines[y]);
+            width = Math.Max(width, cells[y].Length);
+        }
+
+        var grid = new string?[width, lines.Length];
+        for (int y = 0; y < lines.Length; y++)
+        {
+            for (int x = 0; x < cells[y].Length; x++)
+            {
+                grid[x, y] = cells[y][x].Replace("\"\"", "");
+            }
+        }
+        return grid;
+    }
+
+    /// <summary>
+    /// Cells of one line, comma-separated, a cell either quoted (doubled quotes kept as they are)
+    /// or a run up to the next comma, CR or LF. A comma at the end of the line adds no cell; a CR
+    /// or LF adds an empty one.
+    /// </summary>
+    public static string[] SplitCsvLine(string line)
+    {
+        var result = new List<string>();
+        int pos = 0;
+        while (pos < line.Length)
+        {
+            char c = line[pos];
+            if (c == ',' || c == '\r' || c == '\n')
+            {
+                result.Add("");
+                pos++;
+                continue;
+            }
+            if (c == '"' && TryQuoted(line, pos, result, out int next))
+            {
+                pos = next;
+                continue;
+            }
+            int end = pos;
+            while (end < line.Length && line[end] != ',' && line[end] != '\r' && line[end] != '\n')
+            {
+                end++;
+            }
+            result.Add(line.Substring(pos, end - pos));
+            pos = SkipComma(line, end);
+        }
+        return result.ToArray();
+    }
+
+    /// <summary>
+    /// A quoted cell opening at <paramref name="open"/>: a body of units (one character that is not a
+    /// quote, or two quotes) closed by a lone quote. When the body runs to the end of the line, the
+    /// cell closes at the last doubled quote that is not its first unit. False when neither applies.
+    /// </summary>
+    private static bool TryQuoted(string line, int open, List<string> result, out int next)
+    {
+        int k = open + 1;
+        int units = 0;
+        int lastPairAfterFirst = -1;
+        while (k < line.Length)
+        {
+            if (line[k] != '"')
+            {
+                k++;
+            }
+            else if (k + 1 < line.Length && line[k + 1] == '"')
+            {
+                if (units > 0)
+                {
+                    lastPairAfterFirst = k;
+                }
+                k += 2;
+            }
+            else
+            {
+                break;
+            }
+            units++;
+        }
+
+        if (units > 0 && k < line.Length)
+        {
+            result.Add(line.Substring(open + 1, k - open - 1));
+            next = SkipComma(line, k + 1);
+            return true;
+        }
+        if (units > 0 && k >= line.Length && lastPairAfterFirst >= 0)
+        {
+            result.Add(line.Substring(open + 1, lastPairAfterFirst - open - 1));
+            next = lastPairAfterFirst + 1;
+            return true;
+        }
+        next = open;
+        return false;
+    }
+
+    private static int SkipComma(string line, int pos)
+    {
+        return pos < line.Length && line[pos] == ',' ? pos + 1 : pos;
+    }
+
+    /// <summary>
+    /// One text of the grid without its last row and last column: each cell followed by "|",
+    /// each row by LF.
+    /// </summary>
+    internal static string GridText(string?[,] grid)
+    {
+        var text = new StringBuilder();
+        int width = grid.GetLength(0);
+        int height = grid.GetLength(1);
+        for (int y = 0; y < height - 1; y++)
+        {
+            for (int x = 0; x < width - 1; x++)
+            {
+                text.Append(grid[x, y]).Append('|');
+            }
+            text.Append('\n');
+        }
+        return text.ToString();
+    }
+}

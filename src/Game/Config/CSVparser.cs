@@ -1,0 +1,289 @@
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace HotspotDash.Game.Config;
+
+/// <summary>
+/// Two readers of comma-separated text: a general table reader with quoting and a choice of
+/// delimiter (<see cref="LoadFromPath"/>, <see cref="LoadFromString"/>), and the record builder
+/// <see cref="ParseConfig"/> that turns a grid of <see cref="CSVReader.SplitCsvGrid"/> into
+/// header-keyed records (the path the unit sheet takes).
+/// </summary>
+public static class CSVparser
+{
+    public enum Delimiter
+    {
+        Comma = 0,
+        Tab = 1,
+    }
+
+    public static readonly IReadOnlyDictionary<Delimiter, char> Delimiters = new Dictionary<Delimiter, char>
+    {
+        [Delimiter.Comma] = ',',
+        [Delimiter.Tab] = '\t',
+    };
+
+    private static readonly Regex LineBreak = new("\r\n|\r|\n", RegexOptions.CultureInvariant);
+
+    private enum ParserState
+    {
+        Outside,
+        Inside,
+        QuoteSeen,
+    }
+
+    /// <summary>Reads a whole file (UTF-8 unless told otherwise) and parses it. File errors reach the caller.</summary>
+    public static List<List<string>> LoadFromPath(string path, Delimiter delimiter = Delimiter.Comma, Encoding? encoding = null)
+    {
+        var data = File.ReadAllText(path, encoding ?? Encoding.UTF8);
+        return Parse(data, delimiter);
+    }
+
+    public static List<List<string>> LoadFromString(string data, Delimiter delimiter = Delimiter.Comma)
+    {
+        return Parse(data, delimiter);
+    }
+
+    /// <summary>
+    /// Character-by-character table reader. A double quote opens quoting wherever it stands; inside
+    /// quotes a doubled quote is one quote; after a closing quote anything but the delimiter is dropped.
+    /// Every line break is first made CR LF, so an unquoted last cell keeps its CR.
+    /// </summary>
+    private static List<List<string>> Parse(string data, Delimiter delimiter)
+    {
+        var separator = Delimiters[delimiter];
+        ConvertToCrlf(ref data);
+
+        var sheet = new List<List<string>>();
+        var row = new List<string>();
+        var cell = new StringBuilder();
+        var state = ParserState.Outside;
+
+        foreach (var c in data)
+        {
+            switch (state)
+            {
+                case ParserState.Outside:
+                    if (c == separator)
+                    {
+                        AddCell(row, cell);
+                    }
+                    else if (c == '"')
+                    {
+                        state = ParserState.Inside;
+                    }
+                    else if (c == '\n')
+                    {
+                        AddCell(row, cell);
+                        AddRow(sheet, ref row);
+                    }
+                    else
+                    {
+                        cell.Append(c);
+                    }
+                    break;
+
+                case ParserState.Inside:
+                    if (c == '"')
+                    {
+                        state = ParserState.QuoteSeen;
+                    }
+                    else
+                    {
+                        cell.Append(c);
+                    }
+                    break;
+
+                case ParserState.QuoteSeen:
+                    if (c == '"')
+                    {
+                        cell.Append('"');
+                        state = ParserState.Inside;
+                    }
+                    else if (c == separator)
+                    {
+                        AddCell(row, cell);
+                        state = ParserState.Outside;
+                    }
+                    else
+                    {
+                        state = ParserState.Outside;
+                    }
+                    break;
+            }
+        }
+
+        if (row.Count > 0 || cell.Length > 0)
+        {
+            AddCell(row, cell);
+            AddRow(sheet, ref row);
+        }
+
+        return sheet;
+    }
+
+    private static void AddCell(List<string> row, StringBuilder cell)
+    {
+        row.Add(cell.ToString());
+        cell.Clear();
+    }
+
+    private static void AddRow(List<List<string>> sheet, ref List<string> row)
+    {
+        sheet.Add(row);
+        row = new List<string>();
+    }
+
+    private static void ConvertToCrlf(ref string data)
+    {
+        data = LineBreak.Replace(data, "\r\n");
+    }
+
+    /// <summary>
+    /// Turns a sheet into records: row 0 holds the headers, a row whose first cell is not empty
+    /// starts a record, and the rows below it with an empty first cell add their non-empty cells
+    /// to the record's columns. A record maps every header to that column's values in row order.
+    /// </summary>
+    /// <exception cref="CsvFormatException">
+    /// The sheet breaks the layout: a repeated header, a line wider than the header line, or a
+    /// value before the first record line. No records are returned; the exception carries the
+    /// records of the lines above the fault.
+    /// </exception>
+    public static List<Dictionary<string, List<string?>>> ParseConfig(string csvText)
+    {
+        return ParseConfig(csvText, recordLines: null);
+    }
+
+    /// <summary>As <see cref="ParseConfig(string)"/>, and adds the 1-based line where each record starts.</summary>
+    internal static List<Dictionary<string, List<string?>>> ParseConfig(string csvText, List<int>? recordLines)
+    {
+        var grid = CSVReader.SplitCsvGrid(csvText);
+        var fault = FindFault(grid);
+        if (fault is { } f)
+        {
+            var before = ReadRecords(grid, f.Row, null);
+            throw new CsvFormatException(f.Message, f.Row + 1, f.Column + 1, before);
+        }
+        return ReadRecords(grid, grid.GetLength(1), recordLines);
+    }
+
+    private readonly record struct Fault(int Row, int Column, string Message);
+
+    /// <summary>
+    /// The first place, in text order, where building the records would break: headers only matter
+    /// once some line starts a record, while a value above the first record line has nothing to join.
+    /// </summary>
+    private static Fault? FindFault(string?[,] grid)
+    {
+        int width = grid.GetLength(0);
+        int height = grid.GetLength(1);
+        int headerCount = CellCount(grid, 0);
+
+        int firstRecordRow = -1;
+        for (int i = 1; i < height && firstRecordRow < 0; i++)
+        {
+            if (!IsEmpty(Cell(grid, 0, i)))
+            {
+                firstRecordRow = i;
+            }
+        }
+
+        if (firstRecordRow >= 0)
+        {
+            var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+            for (int j = 0; j < headerCount; j++)
+            {
+                var header = grid[j, 0]!;
+                if (!seen.TryAdd(header, j))
+                {
+                    return new Fault(0, j, $"header '{header}' repeats the header of column {seen[header] + 1}");
+                }
+            }
+        }
+
+        for (int i = 1; i < height; i++)
+        {
+            int cells = CellCount(grid, i);
+            if (firstRecordRow >= 0 && cells > headerCount)
+            {
+                return new Fault(i, headerCount, $"line has {cells} cells but the header line only {headerCount}");
+            }
+            if (firstRecordRow >= 0 && i >= firstRecordRow)
+            {
+                continue;
+            }
+            for (int j = 1; j < cells; j++)
+            {
+                if (!IsEmpty(grid[j, i]))
+                {
+                    var under = j < headerCount ? $"under header '{grid[j, 0]}'" : "beyond the header line";
+                    return new Fault(i, j, $"value '{grid[j, i]}' {under} comes before the first record line (a line whose first cell is not empty)");
+                }
+            }
+        }
+        return null;
+    }
+
+    private static List<Dictionary<string, List<string?>>> ReadRecords(string?[,] grid, int rowsEnd, List<int>? recordLines)
+    {
+        int width = grid.GetLength(0);
+        int headerCount = CellCount(grid, 0);
+        var result = new List<Dictionary<string, List<string?>>>();
+        var record = new Dictionary<string, List<string?>>(StringComparer.Ordinal);
+        int recordLine = 2;
+
+        for (int i = 1; i < rowsEnd; i++)
+        {
+            if (!IsEmpty(Cell(grid, 0, i)))
+            {
+                recordLine = i + 1;
+                for (int j = 0; j < headerCount; j++)
+                {
+                    record.Add(grid[j, 0]!, new List<string?> { grid[j, i] });
+                }
+            }
+            else
+            {
+                for (int j = 0; j < width; j++)
+                {
+                    if (!IsEmpty(grid[j, i]))
+                    {
+                        record[grid[j, 0]!].Add(grid[j, i]);
+                    }
+                }
+            }
+
+            bool continues = i + 1 < rowsEnd && IsEmpty(Cell(grid, 0, i + 1));
+            if (!continues)
+            {
+                result.Add(record);
+                recordLines?.Add(recordLine);
+                record = new Dictionary<string, List<string?>>(StringComparer.Ordinal);
+            }
+        }
+        return result;
+    }
+
+    /// <summary>A grid without columns has only empty cells.</summary>
+    private static string? Cell(string?[,] grid, int column, int row)
+    {
+        return grid.GetLength(0) > column ? grid[column, row] : null;
+    }
+
+    /// <summary>Cells a line reached: the grid stores them from column 0 on, the rest are absent.</summary>
+    private static int CellCount(string?[,] grid, int row)
+    {
+        int width = grid.GetLength(0);
+        int count = 0;
+        while (count < width && grid[count, row] != null)
+        {
+            count++;
+        }
+        return count;
+    }
+
+    private static bool IsEmpty(string? cell)
+    {
+        return string.IsNullOrEmpty(cell);
+    }
+}

@@ -1,0 +1,69 @@
+namespace HotspotDash.Platform;
+
+/// <summary>
+/// The engine log: information and error entries, optionally with a scene object as context.
+/// Entries are echoed to the console (when asked) and kept in memory for tests and tools to read;
+/// only the newest <see cref="Capacity"/> entries are kept so that a long run cannot grow without bound.
+/// </summary>
+public sealed class Log
+{
+    private readonly List<LogEntry> _entries = new();
+    private readonly Func<long> _frame;
+
+    public Log(Func<long>? frame = null, bool echoToConsole = false)
+    {
+        _frame = frame ?? (() => 0);
+        EchoToConsole = echoToConsole;
+    }
+
+    /// <summary>Write every entry to standard output (information) or standard error (errors).</summary>
+    public bool EchoToConsole { get; set; }
+
+    /// <summary>How many of the newest entries are kept in memory.</summary>
+    public int Capacity { get; set; } = 10_000;
+
+    /// <summary>Errors written since the engine started, including those no longer kept.</summary>
+    public long ErrorCount { get; private set; }
+
+    /// <summary>Raised after every entry (for example by the app to mirror the log into a file).</summary>
+    public event Action<LogEntry>? Written;
+
+    public IReadOnlyList<LogEntry> Entries => _entries;
+
+    public void Info(string message, SceneObject? context = null) => Write(LogLevel.Info, message, context);
+
+    public void Error(string message, SceneObject? context = null) => Write(LogLevel.Error, message, context);
+
+    public void Error(Exception exception, SceneObject? context = null) =>
+        Write(LogLevel.Error, $"{exception.GetType().Name}: {exception.Message}\n{exception.StackTrace}", context);
+
+    /// <summary>True when a kept entry contains the text (ordinal comparison).</summary>
+    public bool Contains(string text, LogLevel? level = null)
+    {
+        foreach (var e in _entries)
+        {
+            if ((level is null || e.Level == level) && e.Message.Contains(text, StringComparison.Ordinal))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Kept entries of one level.</summary>
+    public IEnumerable<LogEntry> OfLevel(LogLevel level) => _entries.Where(e => e.Level == level);
+
+    public void Clear() => _entries.Clear();
+
+    private void Write(LogLevel level, string message, SceneObject? context)
+    {
+        var entry = new LogEntry(level, message, context, _frame());
+        if (level == LogLevel.Error) ErrorCount++;
+        _entries.Add(entry);
+        if (_entries.Count > Capacity * 2) _entries.RemoveRange(0, _entries.Count - Capacity);
+        if (EchoToConsole)
+        {
+            if (level == LogLevel.Error) Console.Error.WriteLine(entry.ToString());
+            else Console.Out.WriteLine(entry.ToString());
+        }
+        Written?.Invoke(entry);
+    }
+}

@@ -52,6 +52,7 @@ public sealed class Engine : IDisposable
         Prefs = Options.DataFolder is null ? Prefs.InMemory(Log) : Prefs.InFolder(Options.DataFolder, Log);
         Http = new Http(this);
         Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld(this);
         Input = new ScriptedInput();
     }
 
@@ -64,6 +65,7 @@ public sealed class Engine : IDisposable
     public Prefs Prefs { get; }
     public Http Http { get; }
     public PhysicsWorld Physics { get; }
+    public NavigationWorld Navigation { get; }
 
     /// <summary>The screen's size, the main camera and the interface controls that take the pointer.</summary>
     public Screen Screen { get; } = new();

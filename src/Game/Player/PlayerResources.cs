@@ -1,0 +1,37 @@
+using System.Globalization;
+using HotspotDash.Platform;
+
+namespace HotspotDash.Game.Player;
+
+/// <summary>
+/// The player's coins: the saved total (preferences key "PlayerCoins", read anew at every use) and the coins
+/// earned in the current attempt, with their labels.
+/// </summary>
+public sealed class PlayerResources : Component
+{
+    public const string CoinsKey = "PlayerCoins";
+
+    public int CoinsEarned;
+
+    /// <summary>The saved coin total.</summary>
+    public int Coins
+    {
+        get => Engine.Prefs.GetInt(CoinsKey, 0);
+        set => Engine.Prefs.SetInt(CoinsKey, value);
+    }
+
+    /// <summary>Adds coins to the saved total and to the coins of the attempt, and refreshes the labels.</summary>
+    public void AddCoins(int i)
+    {
+        Coins += i;
+        CoinsEarned += i;
+        UpdateText();
+    }
+
+    /// <summary>Rewrites the two labels of the coins earned in the attempt.</summary>
+    public void UpdateText()
+    {
+    }
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using HotspotDash.Platform;
+
+namespace HotspotDash.Platform.Tests.Scene;
+
+public class SceneTests
+{
+    private sealed class Mover : Component
+    {
+        public Vector3 Step;
+        protected internal override void OnUpdate() => Position += Step * Engine.Random.Range(1, 10);
+    }
+
+    [Fact]
+    public void The_same_scene_stepped_twice_with_the_same_seed_ends_in_the_same_state()
+    {
+        static Vector3[] Run(int seed)
+        {
+            var engine = TestScene.NewEngine(seed);
+            var movers = Enumerable.Range(0, 5)
+                .Select(i => engine.Spawn<Mover>($"m{i}", m => m.Step = new Vector3(i, 1, -i)))
+                .ToArray();
+            engine.Frames(100);
+            return movers.Select(m => m.Position).ToArray();
+        }
+
+        Assert.Equal(Run(7), Run(7));
+        Assert.NotEqual(Run(7), Run(8));
+    }
+
+    [Fact]
+    public void Reloading_the_main_scene_destroys_its_objects_and_keeps_the_kept_ones()
+    {
+        var engine = TestScene.NewEngine();
+        var journal = new List<string>();
+        var kept = engine.Spawn<Recorder>("kept", r => r.Set(journal, "k"));
+        kept.SceneObject.KeepAcrossLoads();
+        var old = engine.Spawn<Recorder>("old", r => r.Set(journal, "o"));
+        journal.Clear();
+
+        engine.Scenes.LoadMain(e => e.CreateObject("new").AddComponent<Recorder>().Set(journal, "n"));
+
+        Assert.Equal(["o.deactivate", "o.destroy", "n.create", "n.activate"], journal);
+        Assert.True(old.SceneObject.IsDestroyed);
+        Assert.False(kept.SceneObject.IsDestroyed);
+        Assert.Same(engine.Scenes.Kept, kept.SceneObject.Scene);
+        Assert.NotNull(engine.Scenes.FindByName("new"));
+    }
+
+    [Fact]
+    public void Extra_scenes_take_moved_objects_and_unloading_destroys_them()
+    {
+        var engine = TestScene.NewEngine();
+        var extra = engine.Scenes.Create("pool");
+        var o = engine.CreateObject("pooled");
+        engine.Scenes.Move(o, extra);
+        Assert.Same(extra, o.Scene);
+        Assert.DoesNotContain(o, engine.Scenes.Active.RootObjects);
+
+        engine.Scenes.Unload(extra);
+        Assert.True(o.IsDestroyed);
+        Assert.DoesNotContain(extra, engine.Scenes.Loaded);
+    }
+
+    [Fact]
+    public void Delayed_destruction_waits_for_scaled_time()
+    {
+        var engine = TestScene.NewEngine();
+        var o = engine.CreateObject("short-lived");
+        o.Destroy(0.5f);
+        engine.Frames(24);
+        Assert.False(o.IsDestroyed);
+        engine.Frames(2);
+        Assert.True(o.IsDestroyed);
+    }
+
+    [Fact]
+    public void Lookups_by_tag_and_type_skip_inactive_objects_unless_asked()
+    {
+        var engine = TestScene.NewEngine();
+        var player = engine.CreateObject("player");
+        player.Tag = "Player";
+        var hidden = engine.Spawn<Recorder>("hidden", tag: "Player");
+        hidden.SceneObject.SetActive(false);
+
+        Assert.Same(player, engine.Scenes.FindWithTag("Player"));
+        Assert.Single(engine.Scenes.FindAllWithTag("Player"));
+        Assert.Null(engine.Scenes.FindFirst<Recorder>());
+        Assert.Same(hidden, engine.Scenes.FindFirst<Recorder>(includeInactive: true));
+    }
+
+    [Fact]
+    public void World_placement_follows_the_parent_and_survives_reparenting()
+    {
+        var engine = TestScene.NewEngine();
+        var parent = engine.CreateObject("parent");
+        parent.Position = new Vector3(5, 0, 0);
+        parent.Rotation = VectorMath.Euler(0, 90, 0);
+        var child = engine.CreateObject("child", parent);
+        child.LocalPosition = new Vector3(0, 0, 1);
+
+        AssertNear(new Vector3(6, 0, 0), child.Position);
+        AssertNear(new Vector3(1, 0, 0), child.Forward);
+
+        child.SetParent(null);
+        AssertNear(new Vector3(6, 0, 0), child.Position);
+        AssertNear(new Vector3(1, 0, 0), child.Forward);
+    }
+
+    [Fact]
+    public void Per_engine_class_state_is_not_shared_between_engines()
+    {
+        var a = TestScene.NewEngine();
+        var b = TestScene.NewEngine();
+        a.ClassState<List<int>>().Add(1);
+        Assert.Empty(b.ClassState<List<int>>());
+        Assert.Same(a.ClassState<List<int>>(), a.ClassState<List<int>>());
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}

@@ -13,29 +13,85 @@ public sealed class PhysMoveAbility : Component
     /// <summary>Speed of a knock-back, in units per second.</summary>
     public const float OffsetSpeed = 5f;
 
+    /// <summary>How fast the horizontal velocity closes the gap to the stick's target, per second.</summary>
+    public const float VelocityBlend = 12f;
+
     public float Speed;
+    public RigidBody rb = null!;
     public bool IsStunned;
     public bool IsOffset;
     public SceneObject? StunObject;
 
+    private WifiAbility? WifiAbil;
+    private Vector3 moveV;
     private Vector3 targetOffset;
 
-    /// <summary>Pushes the player away from the point <paramref name="v"/> for <paramref name="time"/> seconds (while stunned).</summary>
+    protected override void OnStart()
+    {
+        WifiAbil = GetComponent<WifiAbility>();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!IsStunned) MoveCh();
+        else if (IsOffset) MoveOff();
+    }
+
+    /// <summary>Stick movement: the target velocity from the axes, a bounded turn toward it, and the velocity blend.</summary>
+    public void MoveCh()
+    {
+        var h = 0f;
+        var v = 0f;
+        moveV = new Vector3(v * Speed, 0f, -h * Speed);
+
+        var facing = VectorMath.RotateTowards(SceneObject.Forward, moveV, Speed, 0f);
+        SceneObject.Rotation = VectorMath.LookRotation(facing, Vector3.UnitY);
+
+        var velocity = rb.Velocity;
+        if (h == 0f && v == 0f)
+        {
+            rb.Velocity = new Vector3(moveV.X, velocity.Y, moveV.Z);
+            return;
+        }
+        var t = Math.Clamp(Time.DeltaTime * VelocityBlend, 0f, 1f);
+        rb.Velocity = new Vector3(
+            velocity.X + (moveV.X - velocity.X) * t,
+            velocity.Y,
+            velocity.Z + (moveV.Z - velocity.Z) * t);
+    }
+
+    /// <summary>Knock-back: straight away from the source at <see cref="OffsetSpeed"/>.</summary>
+    public void MoveOff() => rb.Velocity = targetOffset * OffsetSpeed;
+
+    /// <summary>
+    /// Pushes the player away from the point <paramref name="v"/> for <paramref name="time"/> seconds (it moves
+    /// only while stunned). A push from the player's own position goes backwards, against its facing.
+    /// </summary>
     public void GiveMoveOffset(Vector3 v, float time)
     {
         if (time == 0f || IsOffset) return;
-        targetOffset = VectorMath.Normalize(Position - v);
+        var d = Position - v;
+        var length = d.Length();
+        targetOffset = length > 1e-5f ? d / length : VectorMath.Normalize(-SceneObject.Forward);
         IsOffset = true;
         StartRoutine(OffsetCorr(time));
     }
 
-    /// <summary>Takes the stick away from the player for <paramref name="time"/> seconds.</summary>
+    /// <summary>Takes the stick away from the player for <paramref name="time"/> seconds; the first stun to end ends them all.</summary>
     public void GiveStun(float time)
     {
         if (time == 0f) return;
         IsStunned = true;
         StunObject?.SetActive(true);
         StartRoutine(StunCorr(time));
+    }
+
+    // The routines that end a stun or a push stop with the object: a player deactivated in the middle of
+    // either must not come back stunned or pushed for ever.
+    protected override void OnDeactivate()
+    {
+        if (IsStunned) EndStun();
+        IsOffset = false;
     }
 
     private IEnumerator OffsetCorr(float time)
@@ -47,6 +103,11 @@ public sealed class PhysMoveAbility : Component
     private IEnumerator StunCorr(float time)
     {
         yield return new WaitSeconds(time);
+        EndStun();
+    }
+
+    private void EndStun()
+    {
         StunObject?.SetActive(false);
         IsStunned = false;
     }

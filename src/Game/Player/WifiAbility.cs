@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using HotspotDash.Game.Config;
 using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
 
@@ -46,7 +47,14 @@ public sealed class WifiAbility : Component
     internal SceneObject sceneLoose = null!;
     internal SceneObject sceneWin = null!;
     internal SceneObject startButton = null!;
+    private PhysMoveAbility physabil = null!;
+    private UnitAbility? unit;
     private int level;
+
+    private readonly WaitSeconds _waitSecond = new(1f);
+    private readonly WaitSeconds _waitHalfSecond = new(0.5f);
+    private readonly WaitSeconds _waitTwoSeconds = new(2f);
+    private WaitSeconds? _waitOutPhone;
 
     public bool getHavePhone => IsHavePhone;
 
@@ -102,19 +110,62 @@ public sealed class WifiAbility : Component
         else Level = n - 1;
     }
 
+    /// <summary>Resets the level for the next attempt: spawn point, countdown, progress and (when asked) the coins of the attempt.</summary>
     public void ReSet(bool resetCoins)
     {
-        _ = resetCoins;
+        sceneLoose.SetActive(false);
+        startButton.SetActive(true);
+        ProgressTime = 0f;
+        bar.value = 0f;
+        bar.maxvalue = NeedTime;
+        SceneObject.Rotation = VectorMath.Euler(0f, -90f, 0f);
+        Timer = StartTimer;
+        if (resetCoins) PR.CoinsEarned = 0;
+        PR.UpdateText();
+        PlaceOnSpawnPoint();
     }
 
+    /// <summary>Ends the attempt as lost.</summary>
     public void Lose()
     {
         _gameState = GameState.Loose;
+        StartRoutine(LooseCorr());
+        CommonInterface.SetActive(false);
     }
 
+    /// <summary>Ends the attempt as won; the win sequence ends with a reset that keeps the coins.</summary>
     public void Win()
     {
         _gameState = GameState.Win;
+        CommonInterface.SetActive(false);
+        StartRoutine(WinCorr());
+    }
+
+    private IEnumerator EndTimer()
+    {
+        while (true)
+        {
+            yield return _waitSecond;
+            if (_gameState == GameState.Gameplay) Timer--;
+            if (Timer <= 0 && _gameState == GameState.Gameplay) Lose();
+        }
+    }
+
+    private IEnumerator LooseCorr()
+    {
+        yield return _waitHalfSecond;
+        sceneLoose.SetActive(true);
+        yield return _waitTwoSeconds;
+        LoseCanvas.SetActive(true);
+    }
+
+    private IEnumerator WinCorr()
+    {
+        yield return _waitHalfSecond;
+        sceneWin.SetActive(true);
+        yield return _waitTwoSeconds;
+        WinCanvas.SetActive(true);
+        ReSet(false);
     }
 
     /// <summary>The player loses the phone to a guard; it can be taken back after <see cref="timeOutPhone"/> seconds.</summary>
@@ -126,14 +177,24 @@ public sealed class WifiAbility : Component
 
     private IEnumerator OutPhoneCorr(float time)
     {
-        yield return new WaitSeconds(time);
+        if (_waitOutPhone is null || _waitOutPhone.Seconds != time) _waitOutPhone = new WaitSeconds(time);
+        yield return _waitOutPhone;
         IsCanTakePhone = true;
     }
 
     protected override void OnCreate()
     {
+        physabil = GetComponent<PhysMoveAbility>()!;
+        unit = GetComponent<UnitAbility>();
         PlaceOnSpawnPoint();
         _gameState = GameState.Start;
+    }
+
+    protected override void OnActivate()
+    {
+        if (unit is { load: true }) physabil.Speed = unit.Speed;
+        StartRoutine(EndTimer());
+        DynamicCanvas.Instance(Engine).SceneObject.SetActive(false);
     }
 
     /// <summary>

@@ -16,6 +16,7 @@ public sealed class PhysMoveAbility : Component
     /// <summary>How fast the horizontal velocity closes the gap to the stick's target, per second.</summary>
     public const float VelocityBlend = 12f;
 
+    public FloatingJoystick joystick = null!;
     public float Speed;
     public RigidBody rb = null!;
     public bool IsStunned;
@@ -25,6 +26,8 @@ public sealed class PhysMoveAbility : Component
     private WifiAbility? WifiAbil;
     private Vector3 moveV;
     private Vector3 targetOffset;
+    private WaitSeconds? _offsetWait;
+    private WaitSeconds? _stunWait;
 
     protected override void OnStart()
     {
@@ -40,12 +43,11 @@ public sealed class PhysMoveAbility : Component
     /// <summary>Stick movement: the target velocity from the axes, a bounded turn toward it, and the velocity blend.</summary>
     public void MoveCh()
     {
-        var h = 0f;
-        var v = 0f;
+        var h = joystick.Horizontal;
+        var v = joystick.Vertical;
         moveV = new Vector3(v * Speed, 0f, -h * Speed);
 
-        var facing = VectorMath.RotateTowards(SceneObject.Forward, moveV, Speed, 0f);
-        SceneObject.Rotation = VectorMath.LookRotation(facing, Vector3.UnitY);
+        SceneObject.Rotation = VectorMath.LookRotation(Turn(SceneObject.Forward, moveV, Speed), Vector3.UnitY);
 
         var velocity = rb.Velocity;
         if (h == 0f && v == 0f)
@@ -58,6 +60,20 @@ public sealed class PhysMoveAbility : Component
             velocity.X + (moveV.X - velocity.X) * t,
             velocity.Y,
             velocity.Z + (moveV.Z - velocity.Z) * t);
+    }
+
+    /// <summary>
+    /// Turns <paramref name="facing"/> toward <paramref name="target"/> by at most <paramref name="maxRadians"/>,
+    /// keeping its length. Turning to face the opposite way goes round world up, so the character stays upright.
+    /// </summary>
+    internal static Vector3 Turn(Vector3 facing, Vector3 target, float maxRadians)
+    {
+        if (target.LengthSquared() < 1e-12f || facing.LengthSquared() < 1e-12f) return facing;
+        var opposite = Vector3.Cross(facing, target).LengthSquared() < 1e-12f * facing.LengthSquared() * target.LengthSquared()
+                       && Vector3.Dot(facing, target) < 0f;
+        if (opposite && maxRadians < MathF.PI)
+            return Vector3.Transform(facing, Quaternion.CreateFromAxisAngle(Vector3.UnitY, maxRadians));
+        return VectorMath.RotateTowards(facing, target, maxRadians, 0f);
     }
 
     /// <summary>Knock-back: straight away from the source at <see cref="OffsetSpeed"/>.</summary>
@@ -96,13 +112,13 @@ public sealed class PhysMoveAbility : Component
 
     private IEnumerator OffsetCorr(float time)
     {
-        yield return new WaitSeconds(time);
+        yield return CachedWait(ref _offsetWait, time);
         IsOffset = false;
     }
 
     private IEnumerator StunCorr(float time)
     {
-        yield return new WaitSeconds(time);
+        yield return CachedWait(ref _stunWait, time);
         EndStun();
     }
 
@@ -112,5 +128,10 @@ public sealed class PhysMoveAbility : Component
         IsStunned = false;
     }
 
-    internal Vector3 OffsetDirection => targetOffset;
+    // Callers use the same few times again and again; a wait object holds no state, so one is kept per last time.
+    private static WaitSeconds CachedWait(ref WaitSeconds? cache, float seconds)
+    {
+        if (cache is null || cache.Seconds != seconds) cache = new WaitSeconds(seconds);
+        return cache;
+    }
 }

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Globalization;
+using System.Text;
 using System.Numerics;
 using HotspotDash.Game.Config;
 using HotspotDash.Game.Zones;
@@ -36,8 +38,13 @@ public sealed class WifiAbility : Component
     public float NeedTime = 24f;
     public int Timer = StartTimer;
     public SceneObject[] SpawnPoints = [];
+    public TextLabel Text_timer = null!;
+    public TextLabel Text_timer2 = null!;
+    public TextLabel Text_Progress = null!;
+    public TextLabel Text_Level = null!;
     public PlayerResources PR = null!;
     public ProgressBarUpgrade bar = null!;
+    public FloatingJoystick joystick = null!;
     public SceneObject WinCanvas = null!;
     public SceneObject LoseCanvas = null!;
     public SceneObject CommonInterface = null!;
@@ -55,6 +62,7 @@ public sealed class WifiAbility : Component
     private readonly WaitSeconds _waitHalfSecond = new(0.5f);
     private readonly WaitSeconds _waitTwoSeconds = new(2f);
     private WaitSeconds? _waitOutPhone;
+    private readonly StringBuilder _timerText = new();
 
     public bool getHavePhone => IsHavePhone;
 
@@ -123,6 +131,7 @@ public sealed class WifiAbility : Component
         if (resetCoins) PR.CoinsEarned = 0;
         PR.UpdateText();
         PlaceOnSpawnPoint();
+        WriteLevelLabel();
     }
 
     /// <summary>Ends the attempt as lost.</summary>
@@ -130,6 +139,7 @@ public sealed class WifiAbility : Component
     {
         _gameState = GameState.Loose;
         StartRoutine(LooseCorr());
+        joystick.Release();
         CommonInterface.SetActive(false);
     }
 
@@ -137,6 +147,7 @@ public sealed class WifiAbility : Component
     public void Win()
     {
         _gameState = GameState.Win;
+        joystick.Release();
         CommonInterface.SetActive(false);
         StartRoutine(WinCorr());
     }
@@ -147,9 +158,27 @@ public sealed class WifiAbility : Component
         {
             yield return _waitSecond;
             if (_gameState == GameState.Gameplay) Timer--;
+            Timer_text_Update(Text_timer);
+            Timer_text_Update(Text_timer2);
+            Text_Progress.Text = Decimal((int)ProgressTime) + "%";
             if (Timer <= 0 && _gameState == GameState.Gameplay) Lose();
         }
     }
+
+    /// <summary>Writes the countdown as minutes and two-digit seconds (150 is 2:30, 65 is 1:05, 9 is 0:09).</summary>
+    private void Timer_text_Update(TextLabel label)
+    {
+        label.Text = "";
+        _timerText.Clear();
+        _timerText.Append(Timer / 60).Append(':');
+        if (Timer % 60 <= 9) _timerText.Append('0');
+        _timerText.Append(Timer % 60);
+        label.Text = _timerText.ToString();
+    }
+
+    private void WriteLevelLabel() => Text_Level.Text = "Level " + Decimal(Level + 1);
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private IEnumerator LooseCorr()
     {
@@ -187,6 +216,7 @@ public sealed class WifiAbility : Component
         physabil = GetComponent<PhysMoveAbility>()!;
         unit = GetComponent<UnitAbility>();
         PlaceOnSpawnPoint();
+        WriteLevelLabel();
         _gameState = GameState.Start;
     }
 

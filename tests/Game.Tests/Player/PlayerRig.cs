@@ -15,6 +15,8 @@ internal sealed class PlayerRig
     public readonly PlayerResources Resources;
     public readonly ProgressBarUpgrade Bar;
     public readonly SceneObject[] SpawnPoints;
+    public readonly TextLabel Timer, Timer2, Progress, Level, Coins, Coins2, Coins3;
+    public readonly FloatingJoystick Joystick;
     public readonly SceneObject WinCanvas, LoseCanvas, Interface, SceneLoose, SceneWin, StartButton;
 
     public PlayerRig(int spawnPoints = 3, int? storedLevel = null, Action<WifiAbility>? setup = null, Engine? engine = null)
@@ -40,6 +42,15 @@ internal sealed class PlayerRig
         StartButton = Hidden("start button");
         Interface = Engine.CreateObject("interface");
 
+        Timer = Label("timer");
+        Timer2 = Label("timer2");
+        Progress = Label("progress");
+        Level = Label("level");
+        Coins = Label("coins total");
+        Coins2 = Label("coins earned");
+        Coins3 = Label("coins earned 2");
+        Joystick = Engine.Spawn<FloatingJoystick>("joystick");
+
         WifiAbility wifi = null!;
         PhysMoveAbility move = null!;
         PlayerResources resources = null!;
@@ -47,15 +58,25 @@ internal sealed class PlayerRig
         Engine.Build(() =>
         {
             resources = Engine.CreateObject("coins").AddComponent<PlayerResources>();
+            resources.Coin_Text = Coins;
+            resources.Coin_Text2 = Coins2;
+            resources.Coin_Text3 = Coins3;
             bar = Engine.CreateObject("bar").AddComponent<ProgressBarUpgrade>();
             var player = Engine.CreateObject("player");
             player.Tag = "Player";
             var body = player.AddComponent<RigidBody>();
             move = player.AddComponent<PhysMoveAbility>();
+            body.UseGravity = false;
             move.rb = body;
+            move.joystick = Joystick;
             move.Speed = 4f;
             wifi = player.AddComponent<WifiAbility>();
             wifi.SpawnPoints = SpawnPoints;
+            wifi.Text_timer = Timer;
+            wifi.Text_timer2 = Timer2;
+            wifi.Text_Progress = Progress;
+            wifi.Text_Level = Level;
+            wifi.joystick = Joystick;
             wifi.PR = resources;
             wifi.bar = bar;
             wifi.WinCanvas = WinCanvas;
@@ -76,6 +97,8 @@ internal sealed class PlayerRig
 
     /// <summary>Steps whole frames covering the seconds (0.02 s frames).</summary>
     public void Seconds(float seconds) => Engine.Frames((int)MathF.Round(seconds / EngineTime.FixedStep));
+
+    private TextLabel Label(string name) => Engine.Spawn<TextLabel>(name);
 
     private SceneObject Hidden(string name)
     {

@@ -69,16 +69,29 @@ public class WifiAbilityTests
     public void Countdown_falls_only_in_gameplay_and_the_loss_comes_at_the_tick_that_reaches_zero()
     {
         var rig = new PlayerRig();
+        rig.Wifi.SetGameState("Gameplay");
+        rig.Seconds(0.9f);
+        Assert.Equal("", rig.Timer.Text);
+
+        rig.Seconds(0.2f);
+        Assert.Equal(("2:29", "2:29"), (rig.Timer.Text, rig.Timer2.Text));
+        rig.Seconds(84f);
+        Assert.Equal((65, "1:05"), (rig.Wifi.Timer, rig.Timer.Text));
+
+        rig.Wifi.SetGameState("Start");
         rig.Seconds(5f);
-        Assert.Equal(StartTimer, rig.Wifi.Timer);
+        Assert.Equal((65, "1:05"), (rig.Wifi.Timer, rig.Timer2.Text));
 
         rig.Wifi.SetGameState("Gameplay");
-        rig.Seconds(149f);
-        Assert.Equal(1, rig.Wifi.Timer);
-        Assert.Equal(GameState.Gameplay, rig.Wifi.GetGameState);
+        rig.Seconds(64f);
+        Assert.Equal((1, GameState.Gameplay), (rig.Wifi.Timer, rig.Wifi.GetGameState));
+        ((ScriptedInput)rig.Engine.Input).HoldKey(Key.D);
+        rig.Seconds(0.5f);
+        Assert.Equal(1f, rig.Joystick.Horizontal);
 
-        rig.Seconds(1f);
-        Assert.Equal(0, rig.Wifi.Timer);
+        rig.Seconds(0.5f);
+        Assert.Equal((0, "0:00"), (rig.Wifi.Timer, rig.Timer.Text));
+        Assert.Equal(0f, rig.Joystick.Horizontal);
         Assert.Equal(GameState.Loose, rig.Wifi.GetGameState);
         Assert.False(rig.Interface.ActiveSelf);
 
@@ -87,7 +100,53 @@ public class WifiAbilityTests
         Assert.False(rig.LoseCanvas.ActiveSelf);
         rig.Seconds(2f);
         Assert.True(rig.LoseCanvas.ActiveSelf);
-        Assert.Equal(0, rig.Wifi.Timer);
+        Assert.Equal((0, "0:00"), (rig.Wifi.Timer, rig.Timer.Text));
+        Assert.Equal(GameState.Loose, rig.Wifi.GetGameState);
+    }
+
+    [Theory]
+    [InlineData(150, "2:30")]
+    [InlineData(65, "1:05")]
+    [InlineData(60, "1:00")]
+    [InlineData(10, "0:10")]
+    [InlineData(9, "0:09")]
+    [InlineData(0, "0:00")]
+    [InlineData(700, "11:40")]
+    public void Countdown_label_shows_minutes_and_two_digit_seconds(int timer, string text)
+    {
+        var rig = new PlayerRig(setup: w => w.Timer = timer);
+
+        rig.Seconds(1.1f);
+
+        Assert.Equal((text, text), (rig.Timer.Text, rig.Timer2.Text));
+    }
+
+    [Theory]
+    [InlineData(12.5f, 24f, "12%")]
+    [InlineData(12.5f, 100f, "12%")]
+    [InlineData(0.99f, 24f, "0%")]
+    [InlineData(30f, 24f, "30%")]
+    public void Progress_label_shows_the_progress_truncated(float progress, float need, string text)
+    {
+        var rig = new PlayerRig(setup: w => w.NeedTime = need);
+        rig.Wifi.ProgressTime = progress;
+
+        rig.Seconds(1.1f);
+
+        Assert.Equal(text, rig.Progress.Text);
+    }
+
+    [Fact]
+    public void Level_label_counts_from_one()
+    {
+        var rig = new PlayerRig(storedLevel: 2);
+        Assert.Equal("Level 3", rig.Level.Text);
+
+        rig.Engine.Prefs.SetInt(LevelKey, 0);
+        rig.Wifi.LevelUp();
+        Assert.Equal("Level 3", rig.Level.Text);
+        rig.Wifi.ReSet(false);
+        Assert.Equal("Level 2", rig.Level.Text);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HotspotDash.Game.Config;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 using HotspotDash.Platform.Tests;
@@ -247,6 +248,39 @@ public class WifiAbilityTests
         Assert.Equal(new Vector3(0f, 270f, 0f), rig.Wifi.SceneObject.EulerAngles, new Vector3Near(1e-3f));
         Assert.Equal(GameState.Gameplay, rig.Wifi.GetGameState);
         Assert.False(rig.Wifi.IsHavePhone);
+    }
+
+    [Fact]
+    public void Configured_speed_is_taken_at_an_activation_after_the_unit_has_loaded()
+    {
+        UnitAbility unit = null!;
+        var rig = new PlayerRig(setup: w => unit = w.SceneObject.AddComponent<UnitAbility>());
+        Assert.Equal(4f, rig.Move.Speed);
+
+        unit.Speed = 7f;
+        unit.load = true;
+        Assert.Equal(4f, rig.Move.Speed);
+        rig.Wifi.SceneObject.SetActive(false);
+        rig.Wifi.SceneObject.SetActive(true);
+
+        Assert.Equal(7f, rig.Move.Speed);
+    }
+
+    [Fact]
+    public void Every_activation_starts_one_countdown_and_hides_the_dynamic_canvas()
+    {
+        var rig = new PlayerRig();
+        rig.Wifi.SetGameState("Gameplay");
+        var canvas = DynamicCanvas.Instance(rig.Engine).SceneObject;
+        Assert.False(canvas.ActiveSelf);
+        canvas.SetActive(true);
+
+        rig.Wifi.SceneObject.SetActive(false);
+        rig.Wifi.SceneObject.SetActive(true);
+        rig.Seconds(3.1f);
+
+        Assert.Equal(StartTimer - 3, rig.Wifi.Timer);
+        Assert.False(canvas.ActiveSelf);
     }
 
     [Fact]

@@ -95,6 +95,7 @@ public class WifiAbilityTests
         Assert.Equal(0f, rig.Joystick.Horizontal);
         Assert.Equal(GameState.Loose, rig.Wifi.GetGameState);
         Assert.False(rig.Interface.ActiveSelf);
+        Assert.Equal("Cutscene_Loose", rig.Cutscene.CurrentState);
 
         rig.Seconds(0.5f);
         Assert.True(rig.SceneLoose.ActiveSelf);
@@ -173,6 +174,7 @@ public class WifiAbilityTests
         rig.Wifi.Win();
         Assert.Equal(GameState.Win, rig.Wifi.GetGameState);
         Assert.False(rig.Interface.ActiveSelf);
+        Assert.Equal("Cutscene_Loose", rig.Cutscene.CurrentState);
 
         rig.Engine.Time.TimeScale = 0f;
         rig.Seconds(5f);
@@ -184,6 +186,7 @@ public class WifiAbilityTests
         Assert.False(rig.WinCanvas.ActiveSelf);
         rig.Seconds(2f);
         Assert.True(rig.WinCanvas.ActiveSelf);
+        Assert.Equal("Start", rig.Cutscene.CurrentState);
         Assert.Equal(StartTimer, rig.Wifi.Timer);
         Assert.Equal(0f, rig.Wifi.ProgressTime);
         Assert.Equal(rig.SpawnPoints[1].Position, rig.Wifi.Position);
@@ -235,6 +238,8 @@ public class WifiAbilityTests
         rig.Wifi.Position = Vector3.Zero;
         rig.Wifi.SceneObject.Rotation = Quaternion.Identity;
         rig.Wifi.OutPhone();
+        rig.Character.SetBool("Walk", true);
+        rig.Character.SetBool("WalkPh", true);
 
         rig.Wifi.ReSet(resetCoins);
 
@@ -247,7 +252,10 @@ public class WifiAbilityTests
         Assert.Equal(rig.SpawnPoints[2].Position, rig.Wifi.Position);
         Assert.Equal(new Vector3(0f, 270f, 0f), rig.Wifi.SceneObject.EulerAngles, new Vector3Near(1e-3f));
         Assert.Equal(GameState.Gameplay, rig.Wifi.GetGameState);
+        Assert.Equal("Start", rig.Cutscene.CurrentState);
+        Assert.False(rig.Character.GetBool("Walk") || rig.Character.GetBool("WalkPh"));
         Assert.False(rig.Wifi.IsHavePhone);
+        Assert.True(rig.Character.GetBool("NotPh"));
     }
 
     [Fact]
@@ -290,6 +298,7 @@ public class WifiAbilityTests
 
         rig.Wifi.OutPhone();
         Assert.False(rig.Wifi.getHavePhone);
+        Assert.True(rig.Character.GetBool("NotPh"));
         rig.Seconds(1.9f);
         Assert.False(rig.Wifi.IsCanTakePhone);
         rig.Seconds(0.2f);

@@ -50,7 +50,10 @@ public abstract class Collider : Component
     /// </summary>
     public float Friction { get; set; } = 0.5f;
 
-    /// <summary>Restitution of the surface, 0 (no bounce) to 1; two surfaces bounce with the larger value.</summary>
+    /// <summary>
+    /// Restitution of the surface, 0 (no bounce) to 1; two bodies bounce with the larger value, and a body with
+    /// several colliders with the largest of them.
+    /// </summary>
     public float Bounciness { get; set; }
 
     // Run-time state, owned by the physics world. Cleared on creation because copies of a live object get

@@ -34,7 +34,12 @@ internal sealed class ContactTracker
 
     public void Track(Arbiter arbiter, PhysicsObject a, PhysicsObject b)
     {
-        if (_index.ContainsKey(arbiter)) return;
+        if (_index.TryGetValue(arbiter, out var existing))
+        {
+            ref var r = ref _records[existing];
+            if ((r.A == a && r.B == b) || (r.A == b && r.B == a)) return;
+            Forget(arbiter); // a pair the library dropped silently; its arbiter now serves another pair
+        }
         if (_count == _records.Length) Array.Resize(ref _records, _count * 2);
         _records[_count] = new Record { Arbiter = arbiter, A = a, B = b };
         _index[arbiter] = _count;
@@ -78,6 +83,13 @@ internal sealed class ContactTracker
         for (var i = 0; i < _count; i++)
         {
             ref var r = ref _records[i];
+            if (!StillValid(r))
+            {
+                // The library dropped the pair without an end notice (a body changed how it moves).
+                Forget(r.Arbiter);
+                i--;
+                continue;
+            }
             Measure(r.Arbiter, out var touching, out var near);
             if (!r.Touching)
             {
@@ -93,6 +105,14 @@ internal sealed class ContactTracker
                 Untouch(ref r);
             }
         }
+    }
+
+    private static bool StillValid(in Record r)
+    {
+        if (r.A.Jitter is not { } body || !body.Contacts.Contains(r.Arbiter)) return false;
+        var first = r.Arbiter.Body1.Tag;
+        var second = r.Arbiter.Body2.Tag;
+        return (first == r.A && second == r.B) || (first == r.B && second == r.A);
     }
 
     private void Untouch(ref Record r)

@@ -300,6 +300,7 @@ public sealed class PhysicsWorld
                 rec.SyncedRotation = rotation;
             }
 
+            UpdateBounce(rec);
             var resized = false;
             foreach (var c in rec.Solids) resized |= c.RefreshShape();
             if (resized)
@@ -445,17 +446,32 @@ public sealed class PhysicsWorld
 
     private void OnEndCollide(Arbiter arbiter) => _contacts.Forget(arbiter);
 
-    /// <summary>Friction (mean of both surfaces, none while code drives either body) and bounce (the larger).</summary>
+    /// <summary>Friction of a contact: the mean of both surfaces, none while code drives either body.</summary>
     private void SetSurface(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
+        var driven = arbiter.Body1.Tag is PhysicsObject { FrictionOff: true } || arbiter.Body2.Tag is PhysicsObject { FrictionOff: true };
+        if (driven)
+        {
+            data.Friction = 0f;
+            return;
+        }
         var first = _shapes.GetValueOrDefault(data.Key.Key1);
         var second = _shapes.GetValueOrDefault(data.Key.Key2);
-        var driven = arbiter.Body1.Tag is PhysicsObject { FrictionOff: true } || arbiter.Body2.Tag is PhysicsObject { FrictionOff: true };
-        var friction = driven ? 0f : (Surface(first?.Friction, 0.5f) + Surface(second?.Friction, 0.5f)) * 0.5f;
-        var bounce = MathF.Max(Surface(first?.Bounciness, 0f), Surface(second?.Bounciness, 0f));
-        data.Friction = friction;
-        data.Restitution = MathF.Min(bounce, 1f);
+        data.Friction = (Surface(first?.Friction, 0.5f) + Surface(second?.Friction, 0.5f)) * 0.5f;
+    }
+
+    /// <summary>
+    /// Bounce is a property of the whole body in the library (two bodies bounce with the larger value), so a
+    /// body takes the largest bounciness of its solid colliders.
+    /// </summary>
+    private static void UpdateBounce(PhysicsObject rec)
+    {
+        if (rec.Jitter is not { } j) return;
+        var bounce = 0f;
+        foreach (var c in rec.Solids) bounce = MathF.Max(bounce, Surface(c.Bounciness, 0f));
+        bounce = MathF.Min(bounce, 1f);
+        if (j.Restitution != bounce) j.Restitution = bounce;
     }
 
     private static float Surface(float? value, float fallback) =>

@@ -1,12 +1,29 @@
 using System.Text;
+using HotspotDash.Platform;
 
 namespace HotspotDash.Game.Config;
 
 /// <summary>
-/// Splits comma-separated text into a rectangular grid of cells, indexed [column, row].
+/// Splits comma-separated text into a rectangular grid of cells, indexed [column, row]. As a component
+/// it is a diagnostic: before its first frame it splits <see cref="csvFile"/> and writes the grid to the log.
 /// </summary>
-public class CSVReader
+public class CSVReader : Component
 {
+    /// <summary>The text of the built-in resource to show.</summary>
+    public string? csvFile;
+
+    protected override void OnStart()
+    {
+        if (csvFile == null)
+        {
+            Log.Error($"{nameof(CSVReader)} has no {nameof(csvFile)} to show", SceneObject);
+            return;
+        }
+        var grid = SplitCsvGrid(csvFile);
+        Log.Info("size = " + grid.GetLength(0) + "," + grid.GetLength(1));
+        DebugOutputGrid(grid, Log);
+    }
+
     /// <summary>
     /// Cuts the text at every LF (a CR before it stays on its line, a final LF leaves an empty last
     /// line) and every line into cells. The grid is as wide as the longest line; cells a line did
@@ -118,6 +135,12 @@ public class CSVReader
     private static int SkipComma(string line, int pos)
     {
         return pos < line.Length && line[pos] == ',' ? pos + 1 : pos;
+    }
+
+    /// <summary>Writes the grid to the log as one entry (see <see cref="GridText"/>).</summary>
+    public static void DebugOutputGrid(string?[,] grid, Log log)
+    {
+        log.Info(GridText(grid));
     }
 
     /// <summary>

@@ -154,14 +154,17 @@ public static class CSVparser
         return ParseConfig(csvText, recordLines: null);
     }
 
-    /// <summary>As <see cref="ParseConfig(string)"/>, and adds the 1-based line where each record starts.</summary>
+    /// <summary>
+    /// As <see cref="ParseConfig(string)"/>, and adds the 1-based line where each record starts (of the
+    /// records above the fault when it throws).
+    /// </summary>
     internal static List<Dictionary<string, List<string?>>> ParseConfig(string csvText, List<int>? recordLines)
     {
         var grid = CSVReader.SplitCsvGrid(csvText);
         var fault = FindFault(grid);
         if (fault is { } f)
         {
-            var before = ReadRecords(grid, f.Row, null);
+            var before = ReadRecords(grid, f.Row, recordLines);
             throw new CsvFormatException(f.Message, f.Row + 1, f.Column + 1, before);
         }
         return ReadRecords(grid, grid.GetLength(1), recordLines);

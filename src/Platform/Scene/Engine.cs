@@ -67,6 +67,9 @@ public sealed class Engine : IDisposable
     public PhysicsWorld Physics { get; }
     public NavigationWorld Navigation { get; }
 
+    /// <summary>The screen's size, the main camera and the interface controls that take the pointer.</summary>
+    public Screen Screen { get; } = new();
+
     /// <summary>Pointer, keys and gamepad; the window feeds it, tests and bots script it.</summary>
     public IInput Input { get; set; }
 

@@ -1,0 +1,188 @@
+using System.Collections;
+using HotspotDash.Platform;
+
+namespace HotspotDash.Game.Config;
+
+/// <summary>
+/// Loads the unit sheet once at start-up, from the spreadsheet export over HTTP or, in a release build,
+/// from the built-in text, and keeps its records for the rest of the run. The scene holds one loader;
+/// it registers itself per engine (<see cref="Instance"/>). When loading ends, also after a failed
+/// request, <see cref="load"/> is set and <see cref="OnConfigsLoad"/> is raised once.
+/// </summary>
+public class OnlineConfigParser : Component
+{
+    /// <summary>Name of the built-in text resource that holds the unit sheet.</summary>
+    public const string BuiltInSheetName = "Units";
+
+    /// <summary>Seconds the request may take before it counts as failed.</summary>
+    public const float RequestTimeout = 3f;
+
+    /// <summary>
+    /// Identifier of the shared spreadsheet behind the default address. None is known to this build: the
+    /// game reads its built-in sheet unless the app hands it an address.
+    /// </summary>
+    public const string DefaultDocumentId = "";
+
+    public bool load;
+
+    /// <summary>Address of the unit sheet; the scene (or the app) may override it.</summary>
+    public string UnitsConfigUrl = SheetUrl(DefaultDocumentId);
+
+    /// <summary>The text of the built-in unit sheet, read in release builds.</summary>
+    public string? Units;
+
+    public List<UnitsConfig> UnitsConfigs = new();
+
+    /// <summary>True: read <see cref="Units"/>; false: fetch <see cref="UnitsConfigUrl"/>.</summary>
+    public bool IsReleaseBuild;
+
+    /// <summary>Raised once when loading has finished, whether the sheet arrived or not.</summary>
+    public readonly Notice OnConfigsLoad = new();
+
+    /// <summary>
+    /// The CSV export of the sheet "WifiTEMP" of a shared spreadsheet on the online spreadsheet service.
+    /// </summary>
+    public static string SheetUrl(string documentId)
+    {
+        return $"https://docs.google.com/spreadsheets/d/{documentId}/gviz/tq?usp=sharing&tqx=out:csv&sheet=WifiTEMP";
+    }
+
+    /// <summary>The registered loader of the engine, if one exists.</summary>
+    public static OnlineConfigParser? Instance(Engine engine)
+    {
+        return engine.ClassState<Registration>().Loader;
+    }
+
+    /// <summary>Set up as a release build: the sheet is the given built-in text.</summary>
+    public void UseBuiltInSheet(string? sheetText)
+    {
+        IsReleaseBuild = true;
+        Units = sheetText;
+    }
+
+    /// <summary>Set up to fetch the sheet from an address.</summary>
+    public void UseSheetAt(string url)
+    {
+        IsReleaseBuild = false;
+        UnitsConfigUrl = url;
+    }
+
+    protected override void OnCreate()
+    {
+        var registration = Engine.ClassState<Registration>();
+        if (registration.Loader != null)
+        {
+            SceneObject.DestroyNow();
+            return;
+        }
+        registration.Loader = this;
+        SceneObject.KeepAcrossLoads();
+    }
+
+    protected override void OnDestroy()
+    {
+        var registration = Engine.ClassState<Registration>();
+        if (registration.Loader == this)
+        {
+            registration.Loader = null;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        StartRoutine(Start());
+    }
+
+    private IEnumerator Start()
+    {
+        if (!IsReleaseBuild)
+        {
+            yield return LoadTextFromServer(UnitsConfigUrl, ReadSheet, ReportRequestError);
+        }
+        else if (Units == null)
+        {
+            Log.Error($"No built-in unit sheet to read: '{nameof(Units)}' is not set; every unit keeps its scene values", SceneObject);
+        }
+        else
+        {
+            ReadSheet(Units);
+        }
+
+        load = true;
+        if (OnConfigsLoad.Count > 0)
+        {
+            OnConfigsLoad.Raise();
+        }
+    }
+
+    /// <summary>
+    /// GETs <paramref name="url"/> with a time-out of <see cref="RequestTimeout"/> seconds and hands the body
+    /// to <paramref name="response"/>, or the error text to <paramref name="onError"/>.
+    /// </summary>
+    public IEnumerator LoadTextFromServer(string url, Action<string>? response, Action<string>? onError = null)
+    {
+        var request = Engine.Http.Get(url, RequestTimeout);
+        yield return request;
+
+        if (!request.Succeeded)
+        {
+            onError?.Invoke(request.Error ?? "");
+        }
+        else
+        {
+            response?.Invoke(request.Text ?? "");
+        }
+    }
+
+    /// <summary>
+    /// Turns the sheet into records. A malformed sheet keeps the units above the fault and logs one error
+    /// that says what is wrong and where.
+    /// </summary>
+    private void ReadSheet(string sheetText)
+    {
+        var units = new List<UnitsConfig>();
+        var lines = new List<int>();
+        CsvFormatException? fault = null;
+        IReadOnlyList<Dictionary<string, List<string?>>> records;
+        try
+        {
+            records = CSVparser.ParseConfig(sheetText, lines);
+        }
+        catch (CsvFormatException e)
+        {
+            fault = e;
+            records = e.RecordsBefore;
+        }
+
+        for (int i = 0; i < records.Count; i++)
+        {
+            try
+            {
+                units.Add(new UnitsConfig(records[i]));
+            }
+            catch (CsvFormatException e)
+            {
+                fault = new CsvFormatException(e.Problem, lines[i], e.Column, []);
+                break;
+            }
+        }
+
+        UnitsConfigs = units;
+        if (fault != null)
+        {
+            Log.Error($"Unit sheet malformed at line {fault.Line}, column {fault.Column}: {fault.Problem}; " +
+                      $"{units.Count} unit records above it are used, the rest of the sheet is skipped", SceneObject);
+        }
+    }
+
+    private void ReportRequestError(string error)
+    {
+        Log.Error(string.Format("error request [{0}, {1}]", UnitsConfigUrl, error));
+    }
+
+    /// <summary>The engine's one registered loader.</summary>
+    private sealed class Registration
+    {
+        public OnlineConfigParser? Loader;
+    }
+}

@@ -1,0 +1,97 @@
+using HotspotDash.Platform;
+
+namespace HotspotDash.Game.Config;
+
+/// <summary>
+/// A unit's name and its own copy of the balance values of its sheet record. Until the sheet has
+/// loaded the unit waits with its object inactive; then it copies the first record with its name,
+/// sets <see cref="load"/> and activates the object again, so that the other components read the
+/// values in their activation step. Readers copy only when <see cref="load"/> is true.
+/// </summary>
+public class UnitAbility : Component
+{
+    /// <summary>The unit that never stuns, whatever its record says.</summary>
+    public const string NoStunUnit = "Tolpa";
+
+    public string Name = "";
+
+    public float Speed;
+    public float StunTime;
+    public float CD;
+    public float TimeAnima;
+    public float radius;
+    public float TimeSpeedAgro;
+    public float SpeedAgro;
+    public float Timeagro;
+    public float TimeIAAgro;
+    public float TimeWithPhone;
+    public float TimeShowPhone;
+
+    public SceneObject? _object;
+
+    public bool load;
+
+    private OnlineConfigParser? _waitingOn;
+    private bool _destroyed;
+
+    protected override void OnStart()
+    {
+        _object = SceneObject;
+        var loader = OnlineConfigParser.Instance(Engine);
+        if (loader == null)
+        {
+            Log.Error($"Unit '{Name}' finds no configuration loader: it keeps its scene values", SceneObject);
+            return;
+        }
+        if (loader.load)
+        {
+            ConfigLoad();
+            return;
+        }
+        _waitingOn = loader;
+        loader.OnConfigsLoad.Add(ConfigLoad);
+        _object.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        _destroyed = true;
+        _waitingOn?.OnConfigsLoad.Remove(ConfigLoad);
+        _waitingOn = null;
+    }
+
+    /// <summary>
+    /// Copies the first record whose name equals <see cref="Name"/> (exactly), marks the unit loaded and
+    /// activates its object. A unit without a record is activated with its scene values and stays unloaded.
+    /// </summary>
+    public void ConfigLoad()
+    {
+        if (_destroyed)
+        {
+            return;
+        }
+        _waitingOn = null;
+        var unitObject = _object ?? SceneObject;
+        var config = OnlineConfigParser.Instance(Engine)?.UnitsConfigs.Find(c => string.Equals(c.Name, Name, StringComparison.Ordinal));
+        if (config == null)
+        {
+            Log.Error($"No unit sheet record is named '{Name}': the unit keeps its scene values", SceneObject);
+            unitObject.SetActive(true);
+            return;
+        }
+
+        Speed = config.Speed;
+        StunTime = Name == NoStunUnit ? 0f : config.StunTime;
+        CD = config.CD;
+        TimeAnima = config.TimeAnima;
+        radius = config.radius;
+        TimeSpeedAgro = config.TimeSpeedAgro;
+        SpeedAgro = config.SpeedAgro;
+        Timeagro = config.Timeagro;
+        TimeIAAgro = config.TimeIAAgro;
+        TimeWithPhone = config.TimeWithPhone;
+        TimeShowPhone = config.TimeShowPhone;
+        load = true;
+        unitObject.SetActive(true);
+    }
+}

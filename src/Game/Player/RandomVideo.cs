@@ -1,0 +1,24 @@
+using System.Globalization;
+using HotspotDash.Platform;
+
+namespace HotspotDash.Game.Player;
+
+/// <summary>The phone's screen: shows one of its clips.</summary>
+public sealed class RandomVideo : Component
+{
+    public SceneObject[] videos = [];
+
+    /// <summary>Shows clip <paramref name="rand"/> and hides the others.</summary>
+    public void newVideo(int rand)
+    {
+        foreach (var video in videos) video.SetActive(false);
+        if (rand < 0 || rand >= videos.Length)
+        {
+            Log.Error($"RandomVideo on '{SceneObject.Name}': clip {rand} asked for, but there are {videos.Length} clips; none is shown.",
+                SceneObject);
+            return;
+        }
+        videos[rand].SetActive(true);
+        Log.Info(rand.ToString(CultureInfo.InvariantCulture), SceneObject);
+    }
+}

@@ -1,0 +1,253 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using System.Numerics;
+using HotspotDash.Game.Config;
+using HotspotDash.Game.Zones;
+using HotspotDash.Platform;
+
+namespace HotspotDash.Game.Player;
+
+/// <summary>
+/// The player's game component and the spine of a level attempt: the game state, the countdown and its
+/// labels, the level progress, the stored level index (which picks the spawn point), holding the phone,
+/// and the win and loss sequences with the reset for the next attempt.
+/// </summary>
+public sealed class WifiAbility : Component
+{
+    public enum GameState
+    {
+        Start = 0,
+        Gameplay = 1,
+        Loose = 2,
+        Win = 3,
+    }
+
+    public const string LevelKey = "PlayerLevel";
+    public const int StartTimer = 150;
+
+    private const string CUTSCENE_LOOSE = "Cutscene_Loose";
+    private const string CUTSCENE_START_TO_GAMEPLAY = "Start-To_Gameplay";
+    private const string CUTSCENE_START = "Start";
+
+    public bool InWifiZone;
+    public bool IsHavePhone = true;
+    public bool IsCanTakePhone;
+    public float ProgressTime;
+    public float timeOutPhone = 2f;
+    public float NeedTime = 24f;
+    public int Timer = StartTimer;
+    public SceneObject[] SpawnPoints = [];
+    public TextLabel Text_timer = null!;
+    public TextLabel Text_timer2 = null!;
+    public TextLabel Text_Progress = null!;
+    public TextLabel Text_Level = null!;
+    public PlayerResources PR = null!;
+    public ProgressBarUpgrade bar = null!;
+    public FloatingJoystick joystick = null!;
+    public SceneObject WinCanvas = null!;
+    public SceneObject LoseCanvas = null!;
+    public SceneObject CommonInterface = null!;
+    public SceneObject? LastZone;
+    public SceneObject phoneReveal = null!;
+    private GameState _gameState;
+    internal SceneObject sceneLoose = null!;
+    internal SceneObject sceneWin = null!;
+    internal SceneObject startButton = null!;
+    private PhysMoveAbility physabil = null!;
+    private UnitAbility? unit;
+    private int level;
+
+    private readonly WaitSeconds _waitSecond = new(1f);
+    private readonly WaitSeconds _waitHalfSecond = new(0.5f);
+    private readonly WaitSeconds _waitTwoSeconds = new(2f);
+    private WaitSeconds? _waitOutPhone;
+    private readonly StringBuilder _timerText = new();
+
+    public bool getHavePhone => IsHavePhone;
+
+    public float getProgressTime
+    {
+        get => ProgressTime;
+        set => ProgressTime = value;
+    }
+
+    public GameState GetGameState
+    {
+        get => _gameState;
+        set => _gameState = value;
+    }
+
+    private int Level
+    {
+        get
+        {
+            level = Engine.Prefs.GetInt(LevelKey, 0);
+            return level;
+        }
+        set
+        {
+            level = value;
+            Engine.Prefs.SetInt(LevelKey, value);
+        }
+    }
+
+    /// <summary>Sets the game state from its exact name ("Gameplay", "Start", "Loose", "Win"); any other text changes nothing.</summary>
+    public void SetGameState(string? state)
+    {
+        switch (state)
+        {
+            case null: return;
+            case "Gameplay": _gameState = GameState.Gameplay; break;
+            case "Start": _gameState = GameState.Start; break;
+            case "Loose": _gameState = GameState.Loose; break;
+            case "Win": _gameState = GameState.Win; break;
+        }
+    }
+
+    /// <summary>Advances the stored level index by one, up to the last spawn point.</summary>
+    public void LevelUp()
+    {
+        var n = SpawnPoints.Length;
+        if (n == 0)
+        {
+            Log.Error($"WifiAbility on '{SceneObject.Name}' has no spawn points; the level index stays {Level}.", SceneObject);
+            return;
+        }
+        if (Level < n - 1) Level = Level + 1;
+        else Level = n - 1;
+    }
+
+    /// <summary>Resets the level for the next attempt: spawn point, countdown, progress and (when asked) the coins of the attempt.</summary>
+    public void ReSet(bool resetCoins)
+    {
+        sceneLoose.SetActive(false);
+        startButton.SetActive(true);
+        ProgressTime = 0f;
+        bar.value = 0f;
+        bar.maxvalue = NeedTime;
+        SceneObject.Rotation = VectorMath.Euler(0f, -90f, 0f);
+        Timer = StartTimer;
+        if (resetCoins) PR.CoinsEarned = 0;
+        PR.UpdateText();
+        PlaceOnSpawnPoint();
+        WriteLevelLabel();
+    }
+
+    /// <summary>Ends the attempt as lost.</summary>
+    public void Lose()
+    {
+        _gameState = GameState.Loose;
+        StartRoutine(LooseCorr());
+        joystick.Release();
+        CommonInterface.SetActive(false);
+    }
+
+    /// <summary>Ends the attempt as won; the win sequence ends with a reset that keeps the coins.</summary>
+    public void Win()
+    {
+        _gameState = GameState.Win;
+        joystick.Release();
+        CommonInterface.SetActive(false);
+        StartRoutine(WinCorr());
+    }
+
+    private IEnumerator EndTimer()
+    {
+        while (true)
+        {
+            yield return _waitSecond;
+            if (_gameState == GameState.Gameplay) Timer--;
+            Timer_text_Update(Text_timer);
+            Timer_text_Update(Text_timer2);
+            Text_Progress.Text = Decimal((int)ProgressTime) + "%";
+            if (Timer <= 0 && _gameState == GameState.Gameplay) Lose();
+        }
+    }
+
+    /// <summary>Writes the countdown as minutes and two-digit seconds (150 is 2:30, 65 is 1:05, 9 is 0:09).</summary>
+    private void Timer_text_Update(TextLabel label)
+    {
+        label.Text = "";
+        _timerText.Clear();
+        _timerText.Append(Timer / 60).Append(':');
+        if (Timer % 60 <= 9) _timerText.Append('0');
+        _timerText.Append(Timer % 60);
+        label.Text = _timerText.ToString();
+    }
+
+    private void WriteLevelLabel() => Text_Level.Text = "Level " + Decimal(Level + 1);
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private IEnumerator LooseCorr()
+    {
+        yield return _waitHalfSecond;
+        sceneLoose.SetActive(true);
+        yield return _waitTwoSeconds;
+        LoseCanvas.SetActive(true);
+    }
+
+    private IEnumerator WinCorr()
+    {
+        yield return _waitHalfSecond;
+        sceneWin.SetActive(true);
+        yield return _waitTwoSeconds;
+        WinCanvas.SetActive(true);
+        ReSet(false);
+    }
+
+    /// <summary>The player loses the phone to a guard; it can be taken back after <see cref="timeOutPhone"/> seconds.</summary>
+    public void OutPhone()
+    {
+        IsHavePhone = false;
+        StartRoutine(OutPhoneCorr(timeOutPhone));
+    }
+
+    private IEnumerator OutPhoneCorr(float time)
+    {
+        if (_waitOutPhone is null || _waitOutPhone.Seconds != time) _waitOutPhone = new WaitSeconds(time);
+        yield return _waitOutPhone;
+        IsCanTakePhone = true;
+    }
+
+    protected override void OnCreate()
+    {
+        physabil = GetComponent<PhysMoveAbility>()!;
+        unit = GetComponent<UnitAbility>();
+        PlaceOnSpawnPoint();
+        WriteLevelLabel();
+        _gameState = GameState.Start;
+    }
+
+    protected override void OnActivate()
+    {
+        if (unit is { load: true }) physabil.Speed = unit.Speed;
+        StartRoutine(EndTimer());
+        DynamicCanvas.Instance(Engine).SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Moves the player to the spawn point of the stored level index. A stored index outside the spawn points
+    /// (the number of levels shrank, or the store was edited) is logged and brought back to the nearest level,
+    /// so the player and the zone spawner agree on a level that exists.
+    /// </summary>
+    private void PlaceOnSpawnPoint()
+    {
+        var n = SpawnPoints.Length;
+        if (n == 0)
+        {
+            Log.Error($"WifiAbility on '{SceneObject.Name}' has no spawn points; the player stays where it is.", SceneObject);
+            return;
+        }
+        var index = Level;
+        if (index < 0 || index >= n)
+        {
+            var corrected = Math.Clamp(index, 0, n - 1);
+            Log.Error($"The stored level index {index} is outside the {n} levels; level index {corrected} is used.", SceneObject);
+            Level = corrected;
+            index = corrected;
+        }
+        Position = SpawnPoints[index].Position;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace HotspotDash.Platform;
+
+/// <summary>
+/// A control that raises <see cref="Clicked"/> when the pointer is pressed and released inside the
+/// <see cref="ScreenRect"/> of its object, or, for the default button of the screen, when Enter, Space or the
+/// gamepad's South button is pressed. The default button is the most recently shown active, interactable
+/// button with <see cref="IsDefault"/> set; one key press clicks at most one button.
+/// </summary>
+public sealed class Button : Component
+{
+    private bool _pressedInside;
+
+    public bool IsDefault { get; set; }
+
+    /// <summary>A button that is not interactable ignores the pointer and keys and cannot be clicked.</summary>
+    public bool Interactable { get; set; } = true;
+
+    public Notice Clicked { get; } = new();
+
+    /// <summary>Clicks the button as the player would; false (and nothing raised) while it is hidden or not interactable.</summary>
+    public bool Click()
+    {
+        if (!IsActiveAndEnabled || !Interactable) return false;
+        Clicked.Raise();
+        return true;
+    }
+
+    /// <summary>True when the screen point lies inside the button's rectangle.</summary>
+    public bool Contains(Vector2 screenPoint) => GetComponent<ScreenRect>() is { } rect && rect.Contains(screenPoint);
+
+    protected internal override void OnActivate() => Engine.Screen.Add(this);
+
+    protected internal override void OnDeactivate()
+    {
+        _pressedInside = false;
+        Engine.Screen.Remove(this);
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (!Interactable) return;
+        var input = Engine.Input;
+        if (input.PointerPressed) _pressedInside = Contains(input.PointerPosition);
+        if (input.PointerReleased)
+        {
+            var click = _pressedInside && Contains(input.PointerPosition);
+            _pressedInside = false;
+            if (click)
+            {
+                Click();
+                return;
+            }
+        }
+        if (IsDefault && DefaultKeyPressed(input) && Engine.Screen.DefaultButton == this
+            && Engine.Screen.TryTakeDefaultKey(Time.FrameCount))
+            Click();
+    }
+
+    private static bool DefaultKeyPressed(IInput input) =>
+        input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space)
+        || input.WasGamepadButtonPressed(GamepadButton.South);
+}

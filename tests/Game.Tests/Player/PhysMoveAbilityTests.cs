@@ -47,6 +47,21 @@ public class PhysMoveAbilityTests
         rig.Engine.Frames(1);
 
         Assert.Equal(new Vector3(0f, -3f, 0f), rig.Move.rb.Velocity, new Vector3Near(1e-5f));
+        Assert.False(rig.Character.GetBool("Walk") || rig.Character.GetBool("WalkPh"));
+    }
+
+    [Theory]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, true)]
+    public void Walking_animation_shows_whether_the_phone_is_held(bool hasPhone, bool walk, bool walkPh)
+    {
+        var rig = new PlayerRig();
+        if (!hasPhone) rig.Wifi.OutPhone();
+        Input(rig).HoldKey(Key.A);
+
+        rig.Engine.Frames(3);
+
+        Assert.Equal((walk, walkPh), (rig.Character.GetBool("Walk"), rig.Character.GetBool("WalkPh")));
     }
 
     [Theory]
@@ -124,6 +139,7 @@ public class PhysMoveAbilityTests
     {
         var rig = new PlayerRig();
         rig.Move.GiveStun(2f);
+        Assert.True(rig.Character.GetBool("Stun"));
         rig.Seconds(1f);
         rig.Move.GiveStun(3f);
 
@@ -131,6 +147,7 @@ public class PhysMoveAbilityTests
         Assert.True(rig.Move.IsStunned);
         rig.Seconds(0.04f); // 2.02 s
         Assert.False(rig.Move.IsStunned);
+        Assert.False(rig.Character.GetBool("Stun"));
 
         rig.Seconds(1.78f); // 3.8 s
         rig.Move.GiveStun(1f);
@@ -203,6 +220,7 @@ public class PhysMoveAbilityTests
         Assert.False(rig.Move.IsStunned);
         Assert.False(rig.Move.IsOffset);
         Assert.False(stunEffect.ActiveSelf);
+        Assert.False(rig.Character.GetBool("Stun"));
         Input(rig).HoldKey(Key.W);
         rig.Seconds(0.2f);
         Assert.True(rig.Move.rb.Velocity.X > 0.5f);

@@ -18,12 +18,17 @@ public class PatrolAgroTests
 
     /// <summary>A guard at <see cref="Start"/>, its scene references wired, with the rig's player.</summary>
     private static PatrolAgro Guard(OpponentRig rig, Vector3[]? wayPoints = null, Action<PatrolAgro>? setup = null,
-        string name = "guard", Vector3? position = null)
+        string name = "guard", Vector3? position = null, bool body = false)
     {
         PatrolAgro guard = null!;
         rig.Engine.Build(() =>
         {
             var o = rig.Opponent(name, "Guard", position ?? Start, tag: "Stealer");
+            if (body)
+            {
+                o.AddComponent<RigidBody>().IsKinematic = true;
+                o.AddComponent<SphereCollider>();
+            }
             var points = (wayPoints ?? Square).Select((p, i) => rig.Point(p, $"{name} waypoint {i}")).ToList();
             guard = o.AddComponent<PatrolAgro>();
             guard.wayPoints = points;
@@ -357,6 +362,66 @@ public class PatrolAgroTests
 
         rig.Seconds(1f);
         Assert.True(guard.IsShowPhone);
+    }
+
+    [Fact]
+    public void A_full_cycle_on_real_contacts_steal_walk_show_walk_take_back_and_stand_stunned()
+    {
+        var rig = LoadedRig();
+        rig.Engine.Physics.Gravity = Vector3.Zero;
+        var guard = Guard(rig, body: true, setup: g =>
+        {
+            g.timeAgro = 0.5f;
+            g.timeWithPhone = 1f;
+            g.timeShowPhone = 0.5f;
+            g.timeSpeedAgro = 0.5f;
+            g.timeIAAgro = 1f;
+        });
+        rig.PlayerObject.Position = Start + new Vector3(5f, 0f, 0f);
+        rig.Engine.Frames(1);
+        Assert.True(guard.IsAgro);
+
+        guard.Position = rig.PlayerObject.Position + new Vector3(-0.9f, 0f, 0f);
+        rig.Engine.Frames(1);
+        Assert.True(guard.IsHavePhone);
+        Assert.False(rig.Player.Wifi.IsHavePhone);
+        Assert.True(rig.Player.Move.IsStunned);
+        Assert.True(rig.Player.Character.GetBool("NotPh"));
+        guard.Position = Start;
+
+        rig.Seconds(1.1f);
+        Assert.True(guard.IsShowPhone);
+        rig.Seconds(0.6f);
+        Assert.False(guard.IsShowPhone);
+        Assert.True(guard.IsHavePhone);
+        Assert.True(guard.IsAgro);
+
+        rig.Seconds(0.5f);
+        rig.PlayerObject.Position = Start + new Vector3(20f, 0f, 0f);
+        rig.Engine.Frames(1);
+        guard.Position = rig.PlayerObject.Position + new Vector3(-0.9f, 0f, 0f);
+        rig.Engine.Frames(1);
+
+        Assert.True(rig.Player.Wifi.IsHavePhone);
+        Assert.False(guard.IsHavePhone);
+        Assert.False(guard.IsAgro);
+        Assert.True(guard.IsInactive);
+        Assert.True(Anim(guard, "Stun"));
+        Assert.False(Anim(guard, "Walk"));
+        Assert.Equal(0f, Agent(guard).Speed);
+        Assert.False(guard.tauntEffect.ActiveSelf);
+
+        guard.Position = Start;
+        rig.PlayerObject.Position = Start + new Vector3(40f, 0f, 0f);
+        rig.Seconds(0.9f);
+        Assert.True(guard.IsInactive);
+        rig.Seconds(0.2f);
+        Assert.False(guard.IsInactive);
+        Assert.True(guard.IsCanAgro);
+        Assert.False(Anim(guard, "Stun"));
+        Assert.True(Anim(guard, "Walk"));
+        Assert.Equal(guard.start_speed, Agent(guard).Speed);
+        Assert.Empty(rig.Engine.Errors());
     }
 
     [Fact]

@@ -39,6 +39,11 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public static GameWindow? Open(Engine engine, WindowOptions options, out string? error)
     {
+        if (DisplayProbe.WhyNot() is { } reason)
+        {
+            error = reason + "; run with --headless or under xvfb-run";
+            return null;
+        }
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -46,7 +51,7 @@ public sealed class GameWindow : IDisposable
         InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!IsWindowReady())
         {
-            error = "the window could not be opened (no display or no OpenGL 3.3); run with --headless or under xvfb-run";
+            error = "the window could not be opened (no usable display or no OpenGL 3.3); run with --headless or under xvfb-run";
             return null;
         }
         // Esc belongs to the game (pause); the window closes by its close button only.

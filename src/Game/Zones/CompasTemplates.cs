@@ -17,6 +17,9 @@ public static class CompasTemplates
     /// <summary>A template of the zone indicator.</summary>
     public static CompasScript Zone(Engine engine) => Build<CompasScript>(engine, "ZoneCompas", ZoneColor);
 
+    /// <summary>A template of the thief indicator.</summary>
+    public static CompasStealer Stealer(Engine engine) => Build<CompasStealer>(engine, "StealerCompas", StealerColor);
+
     /// <summary>Builds an indicator template with the indicator component <typeparamref name="T"/> on its root.</summary>
     internal static T Build<T>(Engine engine, string name, Color color) where T : Component, new()
     {

@@ -39,6 +39,8 @@ public sealed class TriggerZone : Component
     /// <summary>True once the configured radius has been applied to the collider.</summary>
     public bool Param;
 
+    private bool _phoneMissingLogged;
+
     protected override void OnStart()
     {
         _availableCharges = blueIndicators.Count;
@@ -126,9 +128,17 @@ public sealed class TriggerZone : Component
         if (index < markers.Count) markers[index]?.SetActive(active);
     }
 
-    private static void PlayPhone(WifiAbility wifi, string state)
+    /// <summary>Plays a state of the phone screen's animation controller.</summary>
+    private void PlayPhone(WifiAbility wifi, string state)
     {
-        _ = wifi;
-        _ = state;
+        var animator = wifi.phoneReveal?.GetComponent<Animator>();
+        if (animator is null)
+        {
+            if (!_phoneMissingLogged)
+                Log.Error($"TriggerZone '{SceneObject.Name}': the player's phoneReveal has no Animator; \"{state}\" is not shown.", SceneObject);
+            _phoneMissingLogged = true;
+            return;
+        }
+        animator.Play(state);
     }
 }

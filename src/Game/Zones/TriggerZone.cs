@@ -40,6 +40,7 @@ public sealed class TriggerZone : Component
     public bool Param;
 
     private bool _phoneMissingLogged;
+    private bool _playerMissingLogged;
 
     protected override void OnStart()
     {
@@ -71,7 +72,7 @@ public sealed class TriggerZone : Component
     protected override void OnTriggerEnter(SceneObject other)
     {
         if (other.Tag != PlayerTag) return;
-        var wifi = other.GetComponent<WifiAbility>();
+        var wifi = PlayerOf(other);
         if (wifi is null) return;
         wifi.InWifiZone = true;
         wifi.LastZone = SceneObject;
@@ -117,10 +118,22 @@ public sealed class TriggerZone : Component
     protected override void OnTriggerLeave(SceneObject other)
     {
         if (other.Tag != PlayerTag) return;
-        var wifi = other.GetComponent<WifiAbility>();
+        var wifi = PlayerOf(other);
         if (wifi is null) return;
         wifi.InWifiZone = false;
         PlayPhone(wifi, DisableState);
+    }
+
+    /// <summary>The WifiAbility of a "Player" body; a player body without one is logged once.</summary>
+    private WifiAbility? PlayerOf(SceneObject other)
+    {
+        var wifi = other.GetComponent<WifiAbility>();
+        if (wifi is null && !_playerMissingLogged)
+        {
+            _playerMissingLogged = true;
+            Log.Error($"TriggerZone '{SceneObject.Name}': '{other.Name}' is tagged \"{PlayerTag}\" but has no WifiAbility; it is not counted.", SceneObject);
+        }
+        return wifi;
     }
 
     private static void SetMarker(List<SceneObject> markers, int index, bool active)

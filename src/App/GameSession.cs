@@ -16,11 +16,12 @@ public sealed class GameSession
     private readonly UnitValues _units;
     private bool _rebuildRequested;
 
-    public GameSession(Engine engine, GameContent content, string? configUrl = null)
+    public GameSession(Engine engine, GameContent content, string? configUrl = null, bool autoPlay = false)
     {
         _engine = engine;
         Content = content;
         ConfigUrl = configUrl;
+        AutoPlay = autoPlay;
         _units = new UnitValues(engine, content);
     }
 
@@ -28,6 +29,12 @@ public sealed class GameSession
 
     /// <summary>The address of the unit sheet, or null for the built-in sheet.</summary>
     public string? ConfigUrl { get; }
+
+    /// <summary>True when the bot plays.</summary>
+    public bool AutoPlay { get; }
+
+    /// <summary>The bot's input while it plays (it wraps the player's own input).</summary>
+    public Bot.BotInput? BotInput { get; private set; }
 
     /// <summary>The level being played.</summary>
     public LevelScene Current { get; private set; } = null!;
@@ -45,6 +52,11 @@ public sealed class GameSession
     public void Start()
     {
         Templates = SessionTemplates.Create(_engine);
+        if (AutoPlay)
+        {
+            BotInput = new Bot.BotInput(_engine.Input);
+            _engine.Input = BotInput;
+        }
         _engine.Resources.RegisterText(OnlineConfigParser.BuiltInSheetName, Content.SheetText);
         _engine.Resources.RegisterTemplate(DynamicCanvas.TemplateName, Templates.DynamicCanvas);
 
@@ -86,6 +98,12 @@ public sealed class GameSession
         _engine.Navigation.Bake(new System.Numerics.Vector3(-level.Ground[0] / 2, -1, -level.Ground[1] / 2),
             new System.Numerics.Vector3(level.Ground[0] / 2, 5, level.Ground[1] / 2));
         _engine.Log.Info($"Level {index + 1} \"{level.Name}\" built from {level.File}.");
+        if (BotInput is not null)
+        {
+            var pilot = _engine.CreateObject("AutoPilot").AddComponent<Bot.AutoPilot>();
+            pilot.Input = BotInput;
+            pilot.Scene = Current;
+        }
         LevelBuilt?.Invoke(Current);
     }
 

@@ -60,10 +60,15 @@ public static class LevelBuilder
         var spawner = spawnerObject.AddComponent<SpawnerTriggerZone>();
         spawner.TriggerZones = zoneGroups;
 
+        var cutscene = engine.CreateObject("CutsceneController").AddComponent<Animator>();
+        cutscene.Controller = Controllers.Cutscene(GameFlow.CutsceneLength, flow.BeginGameplay);
+        player.extraCutscene = cutscene;
+
         flow.Session = session;
         flow.Player = player;
         flow.Screens = screens;
         flow.Spawner = spawnerObject;
+        flow.Cutscene = cutscene;
         flow.IsLastLevel = isLast;
 
         var scene = new LevelScene
@@ -79,6 +84,7 @@ public static class LevelBuilder
             Spawner = spawner,
             Zones = zoneGroups[levelIndex].WifiZone.Select(z => z.GetComponent<TriggerZone>()!).ToList(),
         };
+        OpponentBuilder.Build(engine, scene, units, session.Templates);
         return scene;
     }
 
@@ -176,7 +182,8 @@ public static class LevelBuilder
         collider.Height = 1.6f;
         collider.Center = new Vector3(0, 0.8f, 0);
         collider.Friction = 0f;
-        o.AddComponent<Animator>();
+        o.AddComponent<Animator>().Controller = Controllers.Player();
+        o.AddComponent<ShowWhileBool>().Set(stars, "Stun");
 
         var unit = units.AddUnit(o, "Player");
         var movement = o.AddComponent<PhysMoveAbility>();

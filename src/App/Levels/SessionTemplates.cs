@@ -9,6 +9,7 @@ internal sealed class SessionTemplates
 {
     public required Template DynamicCanvas { get; init; }
     public required CompasScript ZoneCompass { get; init; }
+    public required Template Ball { get; init; }
 
     public static SessionTemplates Create(Engine engine)
     {
@@ -20,6 +21,33 @@ internal sealed class SessionTemplates
         {
             DynamicCanvas = canvas,
             ZoneCompass = CompasTemplates.Zone(engine),
+            Ball = BallTemplate(engine),
         };
+    }
+
+    /// <summary>The thrown ball: a fast yellow sphere with a trail that knocks the runner back and stuns it.</summary>
+    private static Template BallTemplate(Engine engine)
+    {
+        var template = engine.CreateTemplate("Ball");
+        var root = template.Root;
+        var body = root.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        body.ContinuousCollision = true;
+        body.Mass = 0.2f;
+        root.AddComponent<SphereCollider>().Radius = 0.25f;
+        var shape = root.AddComponent<Shape>();
+        shape.Kind = ShapeKind.Sphere;
+        shape.Color = Palette.Ball;
+        shape.Size = new System.Numerics.Vector3(0.5f, 0.5f, 0.5f);
+        var trail = root.AddComponent<ParticleSystem>();
+        trail.RateOverTime = 40f;
+        trail.StartLifetime = 0.35f;
+        trail.StartSpeed = 0f;
+        trail.StartSize = 0.3f;
+        trail.StartColor = Palette.Ball.WithAlpha(0.6f);
+        var ball = root.AddComponent<Game.Opponents.BallChargeAbility>();
+        ball.NeedDestroy = true;
+        ball.timeMove = 0.5f;
+        return template;
     }
 }

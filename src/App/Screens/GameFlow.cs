@@ -18,7 +18,7 @@ public sealed class GameFlow : Component
     public WifiAbility Player = null!;
     public GameScreens Screens = null!;
     public SceneObject Spawner = null!;
-    public Animator? Cutscene;
+    public Animator Cutscene = null!;
     public bool IsLastLevel;
 
     private static readonly WaitSeconds ReadyTime = new(CutsceneLength * 0.6f);
@@ -27,28 +27,28 @@ public sealed class GameFlow : Component
 
     public bool IsPaused => Screens.PauseCanvas.ActiveSelf;
 
-    /// <summary>The start button: hides the start screen and runs the cut-scene into gameplay.</summary>
+    /// <summary>The start button: hides the start screen and plays the cut-scene into gameplay.</summary>
     public void StartGameplay()
     {
         if (!Screens.StartScreen.ActiveSelf) return;
         Screens.StartScreen.SetActive(false);
-        Cutscene?.Play(CutsceneIntoGameplay);
-        StartRoutine(IntoGameplay());
+        Cutscene.Play(CutsceneIntoGameplay);
+        StartRoutine(Banner());
     }
 
-    private IEnumerator IntoGameplay()
+    private IEnumerator Banner()
     {
         Screens.Banner.Text = "Ready?";
         yield return ReadyTime;
         Screens.Banner.Text = "GO!";
         yield return GoTime;
         Screens.Banner.Text = "";
-        BeginGameplay();
     }
 
-    /// <summary>The end of the cut-scene: gameplay starts, the interface shows and the zones are switched on.</summary>
+    /// <summary>The cut-scene's end event: gameplay starts, the interface shows and the zones are switched on.</summary>
     public void BeginGameplay()
     {
+        Screens.Banner.Text = "";
         Player.SetGameState("Gameplay");
         Screens.CommonInterface.SetActive(true);
         Spawner.SetActive(true);

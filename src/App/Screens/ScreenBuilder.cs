@@ -156,6 +156,8 @@ public static class ScreenBuilder
         Ui.Label(clipB, "Text", "Download\n...", Centre, Vector2.Zero, new Vector2(130, 120), 26, Palette.TextDark);
         clipB.SetActive(false);
         phone.AddComponent<RandomVideo>().videos = [clipA, clipB];
+        phone.AddComponent<Animator>().Controller = Controllers.Phone();
+        phone.AddComponent<Visuals.PhoneSlide>();
         return phone;
     }
 

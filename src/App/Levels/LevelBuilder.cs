@@ -85,6 +85,7 @@ public static class LevelBuilder
             Zones = zoneGroups[levelIndex].WifiZone.Select(z => z.GetComponent<TriggerZone>()!).ToList(),
         };
         OpponentBuilder.Build(engine, scene, units, session.Templates);
+        Coins(engine, level, screens, session.Templates);
         return scene;
     }
 
@@ -216,6 +217,34 @@ public static class LevelBuilder
         o.AddComponent<PlayerStateMashine>();
         o.AddComponent<PhoneInHand>().Phone = phone;
         return wifi;
+    }
+
+    // ----- coins -----
+
+    private static void Coins(Engine engine, LevelData level, GameScreens screens, SessionTemplates templates)
+    {
+        var target = engine.CreateObject("CoinIconInWorld");
+        var anchor = target.AddComponent<ScreenPointAnchor>();
+        anchor.Icon = screens.CoinIcon.GetComponent<ScreenRect>()!;
+        var catcher = target.AddComponent<SphereCollider>();
+        catcher.IsTrigger = true;
+        catcher.Radius = 0.3f;
+        for (var i = 0; i < level.Coins.Count; i++)
+        {
+            var data = level.Coins[i];
+            var coin = engine.CreateObject($"Coin{i + 1}");
+            coin.Position = Place.At(data.At, 1f);
+            coin.AddComponent<Spin>().DegreesPerSecond = 150f;
+            var face = Looks.Part(coin, "Face", ShapeKind.Cylinder, Palette.Coin, new Vector3(0.8f, 0.12f, 0.8f), Vector3.Zero);
+            face.LocalRotation = VectorMath.Euler(90, 0, 0);
+            face.AddComponent<Bob>().Height = 0.12f;
+            coin.AddComponent<SphereCollider>().Radius = 0.45f;
+            var money = coin.AddComponent<MoneyAbility>();
+            money.PrefFXCoin = templates.CoinPickup.Root;
+            money.UI = screens.CommonInterface;
+            money.UICoin = target;
+            money.Reward = data.Reward;
+        }
     }
 
     // ----- zones -----

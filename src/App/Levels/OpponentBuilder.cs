@@ -95,6 +95,7 @@ internal static class OpponentBuilder
         guard.WifiAbilityPlayer = player;
         guard.wayPoints = Waypoints(engine, o, data.Waypoints);
         guard.curWayPoint = 1 % data.Waypoints.Count;
+        o.AddComponent<Game.Zones.CompasStealerAbility>().compasScript = templates.StealerCompass;
         return o;
     }
 

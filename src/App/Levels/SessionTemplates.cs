@@ -9,7 +9,9 @@ internal sealed class SessionTemplates
 {
     public required Template DynamicCanvas { get; init; }
     public required CompasScript ZoneCompass { get; init; }
+    public required CompasStealer StealerCompass { get; init; }
     public required Template Ball { get; init; }
+    public required Template CoinPickup { get; init; }
 
     public static SessionTemplates Create(Engine engine)
     {
@@ -21,7 +23,9 @@ internal sealed class SessionTemplates
         {
             DynamicCanvas = canvas,
             ZoneCompass = CompasTemplates.Zone(engine),
+            StealerCompass = CompasTemplates.Stealer(engine),
             Ball = BallTemplate(engine),
+            CoinPickup = CoinPickupTemplate(engine),
         };
     }
 
@@ -48,6 +52,25 @@ internal sealed class SessionTemplates
         var ball = root.AddComponent<Game.Opponents.BallChargeAbility>();
         ball.NeedDestroy = true;
         ball.timeMove = 0.5f;
+        return template;
+    }
+
+    /// <summary>The coin pickup: a burst of gold sparks that stream into the coin icon of the interface.</summary>
+    private static Template CoinPickupTemplate(Engine engine)
+    {
+        var template = engine.CreateTemplate("CoinPickup");
+        var stream = template.CreateObject("Stream");
+        var sparks = stream.AddComponent<ParticleSystem>();
+        sparks.RateOverTime = 0f;
+        sparks.Bursts = [new ParticleBurst(0f, 14)];
+        sparks.Loop = false;
+        sparks.Duration = 0.2f;
+        sparks.StartLifetime = 1.1f;
+        sparks.StartSpeed = 4f;
+        sparks.StartSize = 0.28f;
+        sparks.StartColor = Palette.Coin;
+        sparks.DestroyWhenDone = true;
+        stream.AddComponent<HotspotDash.Game.Player.ParticlesToTransform>().affectDistance = 100f;
         return template;
     }
 }

@@ -11,6 +11,8 @@ public sealed class DemoSetup : IGameSetup
 {
     public void Build(Engine engine, AppOptions options)
     {
+        if (options.Level is not null || options.ConfigUrl is not null || options.Autoplay)
+            engine.Log.Info("The demo scene has no levels, unit sheet or bot: --level, --config-url and --autoplay take effect with the level builder.");
         engine.Scenes.LoadMain(e =>
         {
             var camera = e.CreateObject("Main Camera");

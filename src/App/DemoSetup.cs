@@ -4,13 +4,15 @@ using HotspotDash.Platform;
 namespace HotspotDash.App;
 
 /// <summary>
-/// A small stand-in scene until the levels are built: a ground, a few shapes, a walker steered by the
+/// A small stand-in scene until the levels are built: a ground, a few shapes, a zone with sparks, a walker steered by the
 /// floating joystick (or WASD, the arrows, a gamepad), a title, a hint, a bar and a round timer.
 /// </summary>
 public sealed class DemoSetup : IGameSetup
 {
     public void Build(Engine engine, AppOptions options)
     {
+        if (options.Level is not null || options.ConfigUrl is not null || options.Autoplay)
+            engine.Log.Info("The demo scene has no levels, unit sheet or bot: --level, --config-url and --autoplay take effect with the level builder.");
         engine.Scenes.LoadMain(e =>
         {
             var camera = e.CreateObject("Main Camera");
@@ -23,7 +25,17 @@ public sealed class DemoSetup : IGameSetup
             AddShape(e, "Crate", ShapeKind.Box, new Vector3(4f, 0.75f, -4f), new Vector3(1.5f), new Color(0.85f, 0.52f, 0.2f));
             AddShape(e, "Ball", ShapeKind.Sphere, new Vector3(6f, 0.8f, 3f), new Vector3(1.6f), new Color(0.2f, 0.45f, 0.9f));
             AddShape(e, "Pillar", ShapeKind.Cylinder, new Vector3(9f, 1.5f, -1f), new Vector3(1.2f, 3f, 1.2f), new Color(0.95f, 0.82f, 0.25f));
-            AddShape(e, "Zone", ShapeKind.Cylinder, new Vector3(2f, 0.05f, 4f), new Vector3(3f, 0.1f, 3f), new Color(0.3f, 0.8f, 1f, 0.45f));
+            var zone = AddShape(e, "Zone", ShapeKind.Cylinder, new Vector3(2f, 0.05f, 4f), new Vector3(3f, 0.1f, 3f), new Color(0.3f, 0.8f, 1f, 0.45f));
+            var sparks = e.CreateObject("Sparks", zone.SceneObject).AddComponent<ParticleSystem>();
+            sparks.RateOverTime = 25f;
+            sparks.StartLifetime = 1.2f;
+            sparks.StartSpeed = 2.5f;
+            sparks.StartSize = 0.25f;
+            sparks.StartColor = new Color(0.7f, 0.95f, 1f, 0.9f);
+            sparks.GravityModifier = 0.3f;
+            sparks.Shape = ParticleShape.Cone;
+            sparks.ShapeRadius = 1.2f;
+            sparks.SceneObject.Forward = Vector3.UnitY;
             var walker = AddShape(e, "Walker", ShapeKind.Capsule, new Vector3(0f, 1f, 0f), new Vector3(0.8f, 2f, 0.8f), new Color(0.92f, 0.3f, 0.35f));
 
             var canvas = e.CreateObject("Canvas");

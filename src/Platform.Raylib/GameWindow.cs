@@ -6,7 +6,7 @@ namespace HotspotDash.Platform.Raylib;
 /// <summary>
 /// The desktop window: it feeds the engine with pointer, keys and gamepad, steps it once a frame with the
 /// frame's real time (capped, so a minimised or dragged window does not make one huge step), and draws the
-/// scene through the main camera with the interface on top. Resizable, with vsync; F11 or Alt+Enter toggles
+/// scene (shapes, particles) through the main camera with the interface on top. Resizable, with vsync; F11 or Alt+Enter toggles
 /// borderless fullscreen; Esc is left to the game. No audio device is opened. One window at a time.
 /// </summary>
 public sealed class GameWindow : IDisposable
@@ -99,8 +99,9 @@ public sealed class GameWindow : IDisposable
         if (camera is not null)
         {
             Rlgl.SetClipPlanes(Math.Max(camera.Near, 0.001f), Math.Max(camera.Far, camera.Near + 0.01f));
-            BeginMode3D(WorldSpace.ToDrawn(camera));
-            _scene.Draw(_engine);
+            var view = WorldSpace.ToDrawn(camera);
+            BeginMode3D(view);
+            _scene.Draw(_engine, view);
             EndMode3D();
         }
         _interface.Draw(_engine);

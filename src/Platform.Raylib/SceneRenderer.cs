@@ -6,7 +6,8 @@ namespace HotspotDash.Platform.Raylib;
 
 /// <summary>
 /// Draws the 3D scene: the <see cref="Shape"/> of every object active in the scene (the component enabled
-/// and visible) with its colour, lit by a sun from above with soft ambient light.
+/// and visible) with its colour, lit by a sun from above with soft ambient light; then the live particles of
+/// every active <see cref="ParticleSystem"/> as soft round billboards facing the camera.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -48,6 +49,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Material _material;
     private readonly List<Shape> _shapes = new();
     private readonly List<Shape> _transparent = new();
+    private readonly List<ParticleSystem> _systems = new();
+    private readonly Texture2D _dot;
+    private Particle[] _particles = new Particle[256];
 
     public SceneRenderer()
     {
@@ -56,6 +60,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cylinder = GenMeshCylinder(0.5f, 1f, 24);
         _plane = GenMeshPlane(1f, 1f, 1, 1);
         _material = LoadMaterialDefault();
+        var dot = GenImageGradientRadial(64, 64, 0.45f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        _dot = LoadTextureFromImage(dot);
+        UnloadImage(dot);
+        SetTextureFilter(_dot, TextureFilter.Bilinear);
         var shader = LoadShaderFromMemory(VertexShader, FragmentShader);
         if (IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault())
         {
@@ -65,7 +73,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    public void Draw(Engine engine)
+    public void Draw(Engine engine, Camera3D camera)
+    {
+        DrawShapes(engine);
+        DrawParticles(engine, camera);
+    }
+
+    private void DrawShapes(Engine engine)
     {
         _shapes.Clear();
         _transparent.Clear();
@@ -83,6 +97,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         foreach (var shape in _transparent) DrawShape(shape);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawParticles(Engine engine, Camera3D camera)
+    {
+        _systems.Clear();
+        foreach (var scene in engine.Scenes.Loaded)
+            foreach (var root in scene.RootObjects)
+                root.GetComponentsInChildren(_systems);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var system in _systems)
+        {
+            if (!system.IsActiveAndEnabled || system.ParticleCount == 0) continue;
+            if (_particles.Length < system.ParticleCount) _particles = new Particle[Math.Max(system.ParticleCount, _particles.Length * 2)];
+            var n = system.GetParticles(_particles);
+            for (var i = 0; i < n; i++)
+            {
+                ref readonly var p = ref _particles[i];
+                if (!(p.Size > 0f) || !(p.RemainingLifetime > 0f)) continue;
+                DrawBillboard(camera, _dot, WorldSpace.ToDrawn(p.Position), p.Size, WorldSpace.ToDrawn(p.Color));
+            }
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
@@ -144,6 +182,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         UnloadMesh(_sphere);
         UnloadMesh(_cylinder);
         UnloadMesh(_plane);
+        UnloadTexture(_dot);
         // Frees the lighting shader and the material's maps too.
         UnloadMaterial(_material);
     }

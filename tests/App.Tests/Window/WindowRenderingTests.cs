@@ -151,10 +151,11 @@ public sealed class WindowRenderingTests(WindowTestDisplay display) : IDisposabl
     }
 
     [WindowFact]
-    public void Shapes_are_drawn_where_the_camera_projects_them_and_their_faces_are_lit_differently()
+    public void Shapes_and_particles_are_drawn_where_the_camera_projects_them_and_faces_are_lit_differently()
     {
         var engine = TestScene.NewEngine();
         Camera camera = null!;
+        ParticleSystem sparks = null!;
         engine.Build(() =>
         {
             var cam = engine.CreateObject("camera");
@@ -172,7 +173,11 @@ public sealed class WindowRenderingTests(WindowTestDisplay display) : IDisposabl
             hiddenShape.Kind = ShapeKind.Sphere;
             hiddenShape.Color = Color.Red;
             hiddenShape.Visible = false;
+            sparks = engine.CreateObject("sparks").AddComponent<ParticleSystem>();
+            sparks.PlayOnActivate = false;
         });
+        var spark = new Particle { Position = new Vector3(0, 2.5f, 3), Size = 0.8f, Color = Color.Yellow, StartLifetime = 10, RemainingLifetime = 10 };
+        sparks.SetParticles([spark], 1);
         var p = Shoot(engine);
 
         var centre = camera.WorldToScreenPoint(Vector3.Zero);
@@ -185,6 +190,9 @@ public sealed class WindowRenderingTests(WindowTestDisplay display) : IDisposabl
         Assert.All(faces, f => Assert.True(f.R > 60 && f.G < 30 && f.B < 30, $"not the box's red: {f}"));
         Assert.True(faces.Select(f => f.R).Distinct().Count() >= 2, $"all faces lit alike: {string.Join(", ", faces)}");
         Assert.Equal((0, 0, 0), p.At((int)hiddenAt.X, (int)hiddenAt.Y));
+        var sparkAt = camera.WorldToScreenPoint(spark.Position);
+        var sparkColor = p.At((int)sparkAt.X, (int)sparkAt.Y);
+        Assert.True(sparkColor.R > 150 && sparkColor.G > 150 && sparkColor.B < 80, $"no yellow particle at its place: {sparkColor}");
         Assert.Equal((0, 0, 0), p.At(5, 5));
     }
 }

@@ -25,8 +25,22 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
             engine.Log.Info("Saved progress reset.");
         }
         engine.RunStartupHooks();
-        setup.Build(engine, options);
-        var code = options.Headless ? RunHeadless(engine, options) : RunWindowed(engine, options);
+        if (options.Headless)
+        {
+            setup.Build(engine, options);
+            var headless = RunHeadless(engine, options);
+            engine.Quit();
+            return headless;
+        }
+        // The window comes first: it feeds the engine its input, which the setup may wrap (the bot does).
+        var window = GameWindow.Open(engine, new WindowOptions(), out var error);
+        if (window is null) return Fail(error!);
+        int code;
+        using (window)
+        {
+            setup.Build(engine, options);
+            code = RunWindowed(window, engine, options);
+        }
         engine.Quit();
         return code;
     }
@@ -52,32 +66,27 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         return 0;
     }
 
-    private int RunWindowed(Engine engine, AppOptions options)
+    private int RunWindowed(GameWindow window, Engine engine, AppOptions options)
     {
-        var window = GameWindow.Open(engine, new WindowOptions(), out var error);
-        if (window is null) return Fail(error!);
-        using (window)
+        var seconds = options.Seconds ?? (options.Frames is null && options.Screenshot is not null ? AppOptions.ScreenshotRunSeconds : null);
+        var frame = 0;
+        var shotRequested = false;
+        while (engine.IsPlaying)
         {
-            var seconds = options.Seconds ?? (options.Frames is null && options.Screenshot is not null ? AppOptions.ScreenshotRunSeconds : null);
-            var frame = 0;
-            var shotRequested = false;
-            while (engine.IsPlaying)
+            var last = (options.Frames is { } f && frame + 1 >= f)
+                       || (seconds is { } s && engine.Time.UnscaledTimeSinceStart >= s);
+            if (last && options.Screenshot is { } shot)
             {
-                var last = (options.Frames is { } f && frame + 1 >= f)
-                           || (seconds is { } s && engine.Time.UnscaledTimeSinceStart >= s);
-                if (last && options.Screenshot is { } shot)
-                {
-                    window.RequestScreenshot(shot);
-                    shotRequested = true;
-                }
-                if (!window.Frame()) break;
-                frame++;
-                if (last) break;
+                window.RequestScreenshot(shot);
+                shotRequested = true;
             }
-            if (options.Screenshot is { } path && (!shotRequested || window.ScreenshotPending || window.ScreenshotFailed))
-                return Fail($"the screenshot '{path}' was not written"
-                            + (window.ScreenshotFailed ? " (see the log)" : " (the window closed first)"));
+            if (!window.Frame()) break;
+            frame++;
+            if (last) break;
         }
+        if (options.Screenshot is { } path && (!shotRequested || window.ScreenshotPending || window.ScreenshotFailed))
+            return Fail($"the screenshot '{path}' was not written"
+                        + (window.ScreenshotFailed ? " (see the log)" : " (the window closed first)"));
         return 0;
     }
 

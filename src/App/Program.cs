@@ -12,6 +12,6 @@ public static class Program
             return 2;
         }
         if (outcome.Reply is { } reply) return reply.Invoke();
-        return new GameApp(new DemoSetup()).Run(outcome.Options!);
+        return new GameApp(new LevelSetup()).Run(outcome.Options!);
     }
 }

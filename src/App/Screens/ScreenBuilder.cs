@@ -130,7 +130,7 @@ public static class ScreenBuilder
 
         var coinPanel = Ui.Image(hud, "CoinPanel", TopRight, new Vector2(-16, -16), new Vector2(250, 100), Palette.Panel).SceneObject;
         var coinIcon = Ui.Image(coinPanel, "CoinIcon", TopLeft, new Vector2(14, -14), new Vector2(44, 44), Palette.Coin,
-            texture: "circle").SceneObject;
+            texture: "Circle").SceneObject;
         var total = Ui.Label(coinPanel, "Total", "0", TopLeft, new Vector2(70, -10), new Vector2(170, 50), 40, Palette.Coin,
             TextAlignment.Left);
         Ui.Label(coinPanel, "RunCaption", "this run", BottomLeft, new Vector2(14, 10), new Vector2(110, 34), 22,
@@ -169,9 +169,9 @@ public static class ScreenBuilder
         rect.AnchorMax = new Vector2(1, 0.7f);
         var joystick = area.AddComponent<FloatingJoystick>();
         var background = Ui.Image(area, "Background", BottomLeft, new Vector2(200, 200), new Vector2(220, 220),
-            new Color(1, 1, 1, 0.25f), texture: "circle", pivot: new Vector2(0.5f, 0.5f)).SceneObject;
+            new Color(1, 1, 1, 0.25f), texture: "Circle", pivot: new Vector2(0.5f, 0.5f)).SceneObject;
         var handle = Ui.Image(background, "Handle", Centre, Vector2.Zero, new Vector2(100, 100), new Color(1, 1, 1, 0.7f),
-            texture: "circle").SceneObject;
+            texture: "Circle").SceneObject;
         joystick.Background = background.GetComponent<ScreenRect>();
         joystick.Handle = handle.GetComponent<ScreenRect>();
         joystick.HandleRange = 1f;

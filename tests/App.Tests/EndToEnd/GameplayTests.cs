@@ -31,6 +31,29 @@ public class GameplayTests
     }
 
     [Fact]
+    public void The_level_index_and_coin_total_survive_a_restart_with_the_same_data_folder()
+    {
+        var folder = Directory.CreateTempSubdirectory("hotspot-dash-").FullName;
+        try
+        {
+            using (var first = new Harness(level: 0, dataFolder: folder))
+            {
+                first.Scene.Screens.Coins.AddCoins(30);
+                first.Player.LevelUp();
+                first.Engine.Quit();
+            }
+            using var second = new Harness(dataFolder: folder);
+            Assert.Equal(1, second.Scene.LevelIndex);
+            Assert.Equal(30, second.Scene.Screens.Coins.Coins);
+            Assert.Equal("Level 2", second.Scene.Screens.LevelLabel.Text);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Next_level_after_a_win_builds_the_next_level_with_fresh_zones()
     {
         using var game = new Harness(level: 0, autoPlay: true);

@@ -64,8 +64,8 @@ public sealed class AppWindowTests(WindowTestDisplay display) : IDisposable
                 shades.Add((c.R / 8, c.G / 8, c.B / 8));
             }
         Assert.True(shades.Count > 40, $"only {shades.Count} shades: no lit scene");
-        // Interface text: white strokes in the top band, not a white block.
-        var white = p.Count(0, 600, 1280, 720, Picture.IsWhite);
+        // Interface text: the white strokes of the start screen's subtitle, not a white block.
+        var white = p.Count(0, 440, 1280, 500, Picture.IsWhite);
         Assert.InRange(white, 300, 30_000);
     }
 

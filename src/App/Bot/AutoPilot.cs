@@ -88,8 +88,10 @@ public sealed class AutoPilot : Component
         }
         TriggerZone? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var zone in Scene.Zones)
+        var zones = Scene.Zones;
+        for (var i = 0; i < zones.Count; i++) // an index loop: the enumerator of a read-only list would be boxed every frame
         {
+            var zone = zones[i];
             if (!zone.SceneObject.ActiveInScene || zone._availableCharges <= 0) continue;
             var d = Vector3.Distance(here, zone.Position);
             if (d < bestDistance)

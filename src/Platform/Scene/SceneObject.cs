@@ -15,6 +15,8 @@ public sealed class SceneObject : IEngineObject
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private bool _activeSelf = true;
+    private bool _activeInScene;
+    private string _tag = "Untagged";
     private TreeNode? _treeNode;
 
     internal SceneObject(Engine engine, string name, Scene? scene, Template? template)
@@ -28,7 +30,16 @@ public sealed class SceneObject : IEngineObject
 
     public Engine Engine { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            _tag = value;
+            Engine.Scenes.Changed();
+        }
+    }
 
     /// <summary>Unique within the engine, never reused.</summary>
     public int InstanceId { get; }
@@ -49,7 +60,16 @@ public sealed class SceneObject : IEngineObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>True when the object and all its ancestors are active and it lives in a scene.</summary>
-    public bool ActiveInScene { get; internal set; }
+    public bool ActiveInScene
+    {
+        get => _activeInScene;
+        internal set
+        {
+            if (_activeInScene == value) return;
+            _activeInScene = value;
+            Engine.Scenes.Changed();
+        }
+    }
 
     public SceneObject? Parent { get; private set; }
     public int ChildCount => _children.Count;
@@ -112,6 +132,7 @@ public sealed class SceneObject : IEngineObject
         if (parent is not null)
         {
             parent._children.Add(this);
+            Engine.Scenes.Changed();
             SetSceneOfTree(parent.Scene);
         }
         else
@@ -135,8 +156,15 @@ public sealed class SceneObject : IEngineObject
 
     internal void DetachFromTree()
     {
-        if (Parent is not null) Parent._children.Remove(this);
-        else Scene?.RemoveRoot(this);
+        if (Parent is not null)
+        {
+            Parent._children.Remove(this);
+            Engine.Scenes.Changed();
+        }
+        else
+        {
+            Scene?.RemoveRoot(this);
+        }
         Parent = null;
     }
 
@@ -348,11 +376,14 @@ public sealed class SceneObject : IEngineObject
 
     internal List<Component> ComponentList => _components;
 
+    internal List<SceneObject> ChildList => _children;
+
     /// <summary>Links a fresh copy under its copied parent before the copy enters a scene.</summary>
     internal void SetParentForCopy(SceneObject parent)
     {
         Parent = parent;
         parent._children.Add(this);
+        Engine.Scenes.Changed();
     }
 
     public override string ToString() => Name;

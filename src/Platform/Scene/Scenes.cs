@@ -8,12 +8,14 @@ public sealed class Scenes
 {
     private readonly Engine _engine;
     private readonly List<Scene> _loaded = new();
+    private readonly Dictionary<string, (SceneObject? Found, int Version)> _tagLookups = new(StringComparer.Ordinal);
+    private int _version;
 
     internal Scenes(Engine engine)
     {
         _engine = engine;
-        Active = new Scene("Main");
-        Kept = new Scene("KeptAcrossLoads");
+        Active = new Scene("Main", this);
+        Kept = new Scene("KeptAcrossLoads", this);
         _loaded.Add(Active);
         _loaded.Add(Kept);
     }
@@ -29,8 +31,9 @@ public sealed class Scenes
     /// <summary>Creates an extra, empty scene.</summary>
     public Scene Create(string name)
     {
-        var scene = new Scene(name);
+        var scene = new Scene(name, this);
         _loaded.Add(scene);
+        Changed();
         return scene;
     }
 
@@ -54,6 +57,7 @@ public sealed class Scenes
         if (scene == Active || scene == Kept) return;
         scene.IsLoaded = false;
         _loaded.Remove(scene);
+        Changed();
     }
 
     /// <summary>
@@ -72,7 +76,7 @@ public sealed class Scenes
     {
         foreach (var scene in _loaded)
         {
-            foreach (var root in scene.RootObjects)
+            foreach (var root in scene.RootList)
             {
                 var found = root.GetComponentInChildren<T>(includeInactive);
                 if (found is not null) return found;
@@ -91,11 +95,28 @@ public sealed class Scenes
         return list;
     }
 
-    /// <summary>The first active object with the tag, or null.</summary>
+    /// <summary>
+    /// Marks a change that may alter what a search by tag finds: an object's tag, its being active in a scene,
+    /// or the order of the trees (roots, children, loaded scenes).
+    /// </summary>
+    internal void Changed() => _version++;
+
+    /// <summary>
+    /// The first active object with the tag, or null. Components ask for the same tag every frame, so the answer
+    /// is kept until the next change that could alter it (see <see cref="Changed"/>).
+    /// </summary>
     public SceneObject? FindWithTag(string tag)
     {
+        if (_tagLookups.TryGetValue(tag, out var known) && known.Version == _version) return known.Found;
+        var found = SearchTag(tag);
+        _tagLookups[tag] = (found, _version);
+        return found;
+    }
+
+    private SceneObject? SearchTag(string tag)
+    {
         foreach (var scene in _loaded)
-            foreach (var root in scene.RootObjects)
+            foreach (var root in scene.RootList)
             {
                 var found = FindTag(root, tag);
                 if (found is not null) return found;
@@ -147,7 +168,7 @@ public sealed class Scenes
     {
         if (!o.ActiveInScene) return null;
         if (o.Tag == tag) return o;
-        foreach (var child in o.Children)
+        foreach (var child in o.ChildList)
         {
             var found = FindTag(child, tag);
             if (found is not null) return found;

@@ -89,6 +89,44 @@ public class SceneTests
         Assert.Same(hidden, engine.Scenes.FindFirst<Recorder>(includeInactive: true));
     }
 
+    public static TheoryData<string> TagChanges =>
+        ["retagged", "deactivated", "destroyed", "parent deactivated", "moved under an inactive object",
+            "moved behind the other", "moved to the kept scene", "an earlier object tagged"];
+
+    [Theory]
+    [MemberData(nameof(TagChanges))]
+    public void A_search_by_tag_sees_every_change_since_the_last_search(string change)
+    {
+        var engine = TestScene.NewEngine();
+        var earlier = engine.CreateObject("earlier");
+        var holder = engine.CreateObject("holder");
+        var first = engine.CreateObject("first", holder);
+        first.Tag = "Player";
+        var second = engine.CreateObject("second");
+        second.Tag = "Player";
+        var shelf = engine.CreateObject("shelf");
+        shelf.SetActive(false);
+        Assert.Same(first, engine.Scenes.FindWithTag("Player"));
+        Assert.Same(first, engine.Scenes.FindWithTag("Player"));
+
+        var expected = second;
+        switch (change)
+        {
+            case "retagged": first.Tag = "Untagged"; break;
+            case "deactivated": first.SetActive(false); break;
+            case "destroyed": first.DestroyNow(); break;
+            case "parent deactivated": holder.SetActive(false); break;
+            case "moved under an inactive object": first.SetParent(shelf); break;
+            case "moved behind the other": first.SetParent(second); break;
+            case "moved to the kept scene": holder.KeepAcrossLoads(); break;
+            case "an earlier object tagged":
+                earlier.Tag = "Player";
+                expected = earlier;
+                break;
+        }
+        Assert.Same(expected, engine.Scenes.FindWithTag("Player"));
+    }
+
     [Fact]
     public void World_placement_follows_the_parent_and_survives_reparenting()
     {

@@ -1,0 +1,39 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using HotspotDash.App;
+
+namespace HotspotDash.Benchmarks.Game;
+
+/// <summary>
+/// One frame of the generated <see cref="StressLevel"/> with N guards chasing and N balls in flight, at the
+/// same density for every N. The "Time vs 1,000" column divides each mean by the mean of the 1,000 case of the
+/// same run. Targets: the 10,000 case at most 11 times the 1,000 case, and within a 60 Hz frame (16.6 ms).
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+[Config(typeof(Columns))]
+public class StressLevelBenchmarks
+{
+    private StressLevel _level = null!;
+
+    [Params(100, 1_000, 10_000)]
+    public int Guards;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _level = StressLevel.Build(Guards);
+        for (var i = 0; i < 120; i++) _level.Engine.Step(GameApp.HeadlessFrameTime); // paths found, balls under way
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _level.Engine.Dispose();
+
+    [Benchmark]
+    public void StressFrame() => _level.Engine.Step(GameApp.HeadlessFrameTime);
+
+    private sealed class Columns : ManualConfig
+    {
+        public Columns() => AddColumn(new ScaleColumn(nameof(Guards), 1_000));
+    }
+}

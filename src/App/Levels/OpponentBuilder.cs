@@ -82,7 +82,8 @@ internal static class OpponentBuilder
         var taunt = Looks.TauntPhone(o);
         agro.SetActive(false);
         taunt.SetActive(false);
-        o.AddComponent<Animator>().Controller = Controllers.Guard();
+        var anim = o.AddComponent<Animator>();
+        anim.Controller = Controllers.Guard();
         o.AddComponent<ShowWhileBool>().Set(stars, "Stun");
         var unit = units.AddUnit(o, data.Unit);
         Agent(o, unit.Speed > 0 ? unit.Speed : 3f, 0.45f);
@@ -93,6 +94,7 @@ internal static class OpponentBuilder
         guard.TransformPlayer = player.SceneObject;
         guard.PhysMovePlayer = movement;
         guard.WifiAbilityPlayer = player;
+        guard.anim = anim;
         guard.wayPoints = Waypoints(engine, o, data.Waypoints);
         guard.curWayPoint = 1 % data.Waypoints.Count;
         o.AddComponent<Game.Zones.CompasStealerAbility>().compasScript = templates.StealerCompass;
@@ -103,9 +105,11 @@ internal static class OpponentBuilder
     {
         var o = Character(engine, $"Walker{index + 1}", Place.At(data.Waypoints[0]), 0.35f, 1.7f, kinematic: true);
         Looks.Walker(o);
-        o.AddComponent<Animator>().Controller = Controllers.Walker();
+        var anim = o.AddComponent<Animator>();
+        anim.Controller = Controllers.Walker();
         Agent(o, data.Speed, 0.35f);
         var walker = o.AddComponent<PatrolWaypoints>();
+        walker.anim = anim;
         walker.wayPoints = Waypoints(engine, o, data.Waypoints);
         walker.curWayPoint = 1 % data.Waypoints.Count;
         return o;
@@ -133,6 +137,7 @@ internal static class OpponentBuilder
         spammer.BulletPrefab = templates.Ball;
         spammer.attackRadius = data.Radius;
         spammer.radiusCollider = trigger;
+        spammer.animator = o.GetComponent<Animator>()!;
 
         var brain = engine.CreateObject("Brain", o);
         var machine = brain.AddComponent<SpammerStateMashine>();
@@ -169,6 +174,7 @@ internal static class OpponentBuilder
         thrower.radiusCollider = trigger;
         thrower.TransformPlayer = player.SceneObject;
         thrower.PhysPlayer = movement;
+        thrower.animator = o.GetComponent<Animator>()!;
         if (unit.CD > 0) thrower.timercd = unit.CD;
         if (unit.TimeAnima > 0) thrower.timeranimcd = unit.TimeAnima;
         return o;
@@ -188,12 +194,14 @@ internal static class OpponentBuilder
         if (data.Waypoints.Count > 0)
         {
             var route = o.AddComponent<PatrolWaypoints>();
+            route.anim = o.GetComponent<Animator>()!;
             route.wayPoints = Waypoints(engine, o, data.Waypoints.Count > 1 ? data.Waypoints : [data.At, data.Waypoints[0]]);
             route.curWayPoint = 1 % route.wayPoints.Count;
         }
         var ram = o.AddComponent<ChargeAbility>();
         ram.TransformPlayer = player.SceneObject;
         ram.PhysMovePlayer = movement;
+        ram.animator = o.GetComponent<Animator>()!;
         ram.radius = data.Radius;
         ram.timercd = 2f;
         ram.TimeStun = unit.StunTime;

@@ -11,6 +11,9 @@ public sealed class PlayerResources : Component
 {
     public const string CoinsKey = "PlayerCoins";
 
+    public TextLabel Coin_Text = null!;
+    public TextLabel Coin_Text2 = null!;
+    public TextLabel Coin_Text3 = null!;
     public int CoinsEarned;
 
     /// <summary>The saved coin total.</summary>
@@ -24,6 +27,7 @@ public sealed class PlayerResources : Component
     public void AddCoins(int i)
     {
         Coins += i;
+        Coin_Text.Text = Decimal(Coins);
         CoinsEarned += i;
         UpdateText();
     }
@@ -31,7 +35,12 @@ public sealed class PlayerResources : Component
     /// <summary>Rewrites the two labels of the coins earned in the attempt.</summary>
     public void UpdateText()
     {
+        Coin_Text2.Text = Decimal(CoinsEarned);
+        Coin_Text3.Text = Decimal(CoinsEarned);
     }
+
+    /// <summary>The total label always shows the stored value, also one written by other means.</summary>
+    protected override void OnLateUpdate() => Coin_Text.Text = Decimal(Coins);
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

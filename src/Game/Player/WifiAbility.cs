@@ -1,5 +1,9 @@
 using System.Collections;
+using System.Globalization;
+using System.Text;
 using System.Numerics;
+using HotspotDash.Game.Config;
+using HotspotDash.Game.Opponents;
 using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
 
@@ -22,6 +26,7 @@ public sealed class WifiAbility : Component
 
     public const string LevelKey = "PlayerLevel";
     public const int StartTimer = 150;
+    public const string StealerTag = "Stealer";
 
     private const string CUTSCENE_LOOSE = "Cutscene_Loose";
     private const string CUTSCENE_START_TO_GAMEPLAY = "Start-To_Gameplay";
@@ -35,18 +40,33 @@ public sealed class WifiAbility : Component
     public float NeedTime = 24f;
     public int Timer = StartTimer;
     public SceneObject[] SpawnPoints = [];
+    public TextLabel Text_timer = null!;
+    public TextLabel Text_timer2 = null!;
+    public TextLabel Text_Progress = null!;
+    public TextLabel Text_Level = null!;
     public PlayerResources PR = null!;
     public ProgressBarUpgrade bar = null!;
+    public FloatingJoystick joystick = null!;
     public SceneObject WinCanvas = null!;
     public SceneObject LoseCanvas = null!;
     public SceneObject CommonInterface = null!;
     public SceneObject? LastZone;
     public SceneObject phoneReveal = null!;
     private GameState _gameState;
+    internal Animator extraCutscene = null!;
     internal SceneObject sceneLoose = null!;
     internal SceneObject sceneWin = null!;
     internal SceneObject startButton = null!;
+    private Animator ch_animator = null!;
+    private PhysMoveAbility physabil = null!;
+    private UnitAbility? unit;
     private int level;
+
+    private readonly WaitSeconds _waitSecond = new(1f);
+    private readonly WaitSeconds _waitHalfSecond = new(0.5f);
+    private readonly WaitSeconds _waitTwoSeconds = new(2f);
+    private WaitSeconds? _waitOutPhone;
+    private readonly StringBuilder _timerText = new();
 
     public bool getHavePhone => IsHavePhone;
 
@@ -102,38 +122,138 @@ public sealed class WifiAbility : Component
         else Level = n - 1;
     }
 
+    /// <summary>Resets the level for the next attempt: spawn point, countdown, progress and (when asked) the coins of the attempt.</summary>
     public void ReSet(bool resetCoins)
     {
-        _ = resetCoins;
+        sceneLoose.SetActive(false);
+        extraCutscene.Play(CUTSCENE_START);
+        startButton.SetActive(true);
+        ProgressTime = 0f;
+        bar.value = 0f;
+        bar.maxvalue = NeedTime;
+        SceneObject.Rotation = VectorMath.Euler(0f, -90f, 0f);
+        Timer = StartTimer;
+        if (resetCoins) PR.CoinsEarned = 0;
+        PR.UpdateText();
+        PlaceOnSpawnPoint();
+        WriteLevelLabel();
+        ch_animator.SetBool("Walk", false);
+        ch_animator.SetBool("WalkPh", false);
     }
 
+    /// <summary>Ends the attempt as lost.</summary>
     public void Lose()
     {
         _gameState = GameState.Loose;
+        StartRoutine(LooseCorr());
+        joystick.Release();
+        CommonInterface.SetActive(false);
     }
 
+    /// <summary>Ends the attempt as won; the win sequence ends with a reset that keeps the coins.</summary>
     public void Win()
     {
         _gameState = GameState.Win;
+        joystick.Release();
+        CommonInterface.SetActive(false);
+        StartRoutine(WinCorr());
+    }
+
+    private IEnumerator EndTimer()
+    {
+        while (true)
+        {
+            yield return _waitSecond;
+            if (_gameState == GameState.Gameplay) Timer--;
+            Timer_text_Update(Text_timer);
+            Timer_text_Update(Text_timer2);
+            Text_Progress.Text = Decimal((int)ProgressTime) + "%";
+            if (Timer <= 0 && _gameState == GameState.Gameplay) Lose();
+        }
+    }
+
+    /// <summary>Writes the countdown as minutes and two-digit seconds (150 is 2:30, 65 is 1:05, 9 is 0:09).</summary>
+    private void Timer_text_Update(TextLabel label)
+    {
+        label.Text = "";
+        _timerText.Clear();
+        _timerText.Append(Timer / 60).Append(':');
+        if (Timer % 60 <= 9) _timerText.Append('0');
+        _timerText.Append(Timer % 60);
+        label.Text = _timerText.ToString();
+    }
+
+    private void WriteLevelLabel() => Text_Level.Text = "Level " + Decimal(Level + 1);
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private IEnumerator LooseCorr()
+    {
+        extraCutscene.Play(CUTSCENE_LOOSE);
+        yield return _waitHalfSecond;
+        sceneLoose.SetActive(true);
+        yield return _waitTwoSeconds;
+        LoseCanvas.SetActive(true);
+    }
+
+    // The win plays the same cut-scene state as the loss.
+    private IEnumerator WinCorr()
+    {
+        extraCutscene.Play(CUTSCENE_LOOSE);
+        yield return _waitHalfSecond;
+        sceneWin.SetActive(true);
+        yield return _waitTwoSeconds;
+        WinCanvas.SetActive(true);
+        ReSet(false);
     }
 
     /// <summary>The player loses the phone to a guard; it can be taken back after <see cref="timeOutPhone"/> seconds.</summary>
     public void OutPhone()
     {
         IsHavePhone = false;
+        ch_animator.SetBool("NotPh", true);
         StartRoutine(OutPhoneCorr(timeOutPhone));
+    }
+
+    /// <summary>Taking the phone back: bumping the guard that holds it, once the lock-out is over.</summary>
+    protected override void OnContactBegin(SceneObject other)
+    {
+        if (other.Tag != StealerTag || IsHavePhone || !IsCanTakePhone) return;
+        var guard = other.GetComponent<PatrolAgro>();
+        if (guard is null)
+        {
+            Log.Error($"'{other.Name}' is tagged {StealerTag} but has no PatrolAgro; the phone stays with it.", other);
+            return;
+        }
+        if (!guard.IsHavePhone) return;
+        IsHavePhone = true;
+        ch_animator.SetBool("NotPh", false);
+        IsCanTakePhone = false;
+        guard.OutPhone();
     }
 
     private IEnumerator OutPhoneCorr(float time)
     {
-        yield return new WaitSeconds(time);
+        if (_waitOutPhone is null || _waitOutPhone.Seconds != time) _waitOutPhone = new WaitSeconds(time);
+        yield return _waitOutPhone;
         IsCanTakePhone = true;
     }
 
     protected override void OnCreate()
     {
+        ch_animator = GetComponent<Animator>()!;
+        physabil = GetComponent<PhysMoveAbility>()!;
+        unit = GetComponent<UnitAbility>();
         PlaceOnSpawnPoint();
+        WriteLevelLabel();
         _gameState = GameState.Start;
+    }
+
+    protected override void OnActivate()
+    {
+        if (unit is { load: true }) physabil.Speed = unit.Speed;
+        StartRoutine(EndTimer());
+        DynamicCanvas.Instance(Engine).SceneObject.SetActive(false);
     }
 
     /// <summary>

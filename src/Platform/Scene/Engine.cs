@@ -49,7 +49,7 @@ public sealed class Engine : IDisposable
         Routines = new RoutineScheduler(this);
         Scenes = new Scenes(this);
         Resources = new Resources();
-        Prefs = Options.DataFolder is null ? Prefs.InMemory(Log) : Prefs.InFolder(Options.DataFolder, Log);
+        Prefs = Options.DataFolder is null ? Prefs.InMemory(Log) : Prefs.InFolder(Options.DataFolder, Log, PostToMainThread);
         Http = new Http(this);
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);

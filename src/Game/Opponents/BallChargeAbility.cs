@@ -1,0 +1,42 @@
+using HotspotDash.Game.Config;
+using HotspotDash.Game.Player;
+using HotspotDash.Platform;
+
+namespace HotspotDash.Game.Opponents;
+
+/// <summary>
+/// A thrown ball. Touching the player knocks the player back away from the ball and stuns them. With
+/// <see cref="NeedDestroy"/> the ball goes 3 s after it appears, or at its first contact of any kind.
+/// </summary>
+public sealed class BallChargeAbility : Component
+{
+    /// <summary>Seconds a self-destroying ball lives at most.</summary>
+    public const float LifeTime = 3f;
+
+    public const string PlayerTag = "Player";
+
+    public SceneObject TransformPlayer = null!;
+    public PhysMoveAbility PhysMovePlayer = null!;
+    public float timeMove = 0.5f;
+    public float timeStun;
+    public bool NeedDestroy;
+    private UnitAbility? unit;
+
+    protected override void OnActivate()
+    {
+        unit = GetComponent<UnitAbility>();
+        if (NeedDestroy) SceneObject.Destroy(LifeTime);
+        var player = Engine.Scenes.FindWithTag(PlayerTag);
+        if (player is null) return;
+        TransformPlayer = player;
+        PhysMovePlayer = player.GetComponent<PhysMoveAbility>()!;
+    }
+
+    protected override void OnContactBegin(SceneObject other)
+    {
+        if (NeedDestroy) SceneObject.Destroy();
+        if (other.Tag != PlayerTag) return;
+        PhysMovePlayer.GiveMoveOffset(Position, timeMove);
+        PhysMovePlayer.GiveStun(timeStun);
+    }
+}

@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Numerics;
+using HotspotDash.Platform;
+
+namespace HotspotDash.Game.Zones;
+
+/// <summary>
+/// The mechanism both kinds of off-screen indicator share: the parts of the indicator (icon, arrow, distance
+/// label), whether the target is on screen, where the indicator stands, where its arrow points, and the label.
+/// </summary>
+internal sealed class CompasDrawing
+{
+    public const string ArrowName = "Arrow";
+    public const string TextName = "Text";
+    public const string PlayerTag = "Player";
+    public const float EdgeMargin = 0.13f;
+    public const int DistanceMultiply = 5;
+    public const float Rad2Deg = 57.29578f;
+
+    private Image? _icon;
+    private TextLabel? _label;
+    private Image? _arrowImage;
+    private int _shownDistance = int.MinValue;
+    private bool _cameraMissingLogged;
+
+    /// <summary>Finds the parts of the indicator; a missing part is logged and left out.</summary>
+    public (SceneObject? Arrow, SceneObject? Text, ScreenRect? Rect) Start(Component indicator)
+    {
+        var o = indicator.SceneObject;
+        var rect = o.GetComponent<ScreenRect>();
+        var arrow = o.FindChild(ArrowName);
+        var text = o.FindChild(TextName);
+        _icon = o.GetComponent<Image>();
+        _arrowImage = arrow?.GetComponent<Image>();
+        _label = text?.GetComponent<TextLabel>();
+        if (rect is null || _icon is null || _arrowImage is null || _label is null)
+            indicator.Log.Error(
+                $"{indicator.GetType().Name} '{o.Name}' needs an Image and a ScreenRect on its root, a child \"{ArrowName}\" with an Image and a child \"{TextName}\" with a TextLabel; the missing parts are not drawn.",
+                o);
+        o.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        return (arrow, text, rect);
+    }
+
+    /// <summary>The main camera, or null (logged once) when the scene has none.</summary>
+    public Camera? MainCamera(Component indicator)
+    {
+        var camera = indicator.Engine.Screen.MainCamera;
+        if (camera is null && !_cameraMissingLogged)
+        {
+            _cameraMissingLogged = true;
+            indicator.Log.Error($"{indicator.GetType().Name} '{indicator.SceneObject.Name}' finds no main camera; it stays hidden.", indicator.SceneObject);
+        }
+        return camera;
+    }
+
+    /// <summary>
+    /// Refreshes the target's position and, while a "Player"-tagged object exists, the player's position and
+    /// the distance between the two (without a player they keep their last values).
+    /// </summary>
+    public static void Refresh(Component indicator, Vector3 ownerPosition,
+        ref Vector3 ownerField, ref Vector3 playerField, ref float distanceField)
+    {
+        ownerField = ownerPosition;
+        var player = indicator.Engine.Scenes.FindWithTag(PlayerTag);
+        if (player is null) return;
+        playerField = player.Position;
+        distanceField = MathF.Abs(VectorMath.Distance(playerField, ownerField));
+    }
+
+    /// <summary>True when the main camera projects the target outside the screen.</summary>
+    public bool IsOffScreen(Component indicator, Vector3 ownerPosition)
+    {
+        var camera = MainCamera(indicator);
+        if (camera is null) return false;
+        var screen = indicator.Engine.Screen;
+        return !IsOnScreen(camera.WorldToScreenPoint(ownerPosition), screen.Width, screen.Height);
+    }
+
+    /// <summary>Places the indicator at the target's projection kept the margins away from the screen edges.</summary>
+    public static void Draw(Component indicator, ScreenRect? rect, Vector3 ownerPosition, float offsetX, float offsetY)
+    {
+        var camera = indicator.Engine.Screen.MainCamera;
+        if (camera is null || rect is null) return;
+        var screen = indicator.Engine.Screen;
+        rect.Position = Clamp(camera.WorldToScreenPoint(ownerPosition), screen.Width, screen.Height, offsetX, offsetY);
+    }
+
+    /// <summary>Turns the arrow toward the indicator's offset from its anchor, the screen centre.</summary>
+    public static void PointArrow(ScreenRect? rect, SceneObject? arrow)
+    {
+        if (rect is null || arrow is null) return;
+        arrow.Rotation = VectorMath.Euler(0f, 0f, ArrowRotation(rect.AnchoredPosition));
+    }
+
+    /// <summary>True when the projected point lies on the screen, its edges included (depth is not considered).</summary>
+    public static bool IsOnScreen(Vector3 projected, float width, float height) =>
+        projected.X >= 0f && projected.X <= width && projected.Y >= 0f && projected.Y <= height;
+
+    /// <summary>The projected point kept the margins away from the screen edges.</summary>
+    public static Vector2 Clamp(Vector3 projected, float width, float height, float offsetX, float offsetY) =>
+        new(ClampTo(projected.X, offsetX, width - offsetX), ClampTo(projected.Y, offsetY, height - offsetY));
+
+    // A lower bound above the upper one (a margin wider than half the screen) gives the lower bound, as a
+    // plain "below the lower, above the upper" test does; Math.Clamp would throw.
+    private static float ClampTo(float value, float min, float max) =>
+        value < min ? min : value > max ? max : value;
+
+    /// <summary>
+    /// The arrow's turn in degrees (counter-clockwise) for the indicator's offset from its anchor: the arrow is
+    /// drawn pointing up, so it is turned by the offset's angle less 90 degrees.
+    /// </summary>
+    public static float ArrowRotation(Vector2 offset) => MathF.Atan2(offset.Y, offset.X) * Rad2Deg - 90f;
+
+    /// <summary>The number on the distance label: the whole distance divided by the multiplier, both truncated.</summary>
+    public static int DistanceNumber(float distance, int multiply) => (int)distance / multiply;
+
+    public void Show(bool shown)
+    {
+        if (_icon is not null) _icon.Enabled = shown;
+        if (_label is not null) _label.Enabled = shown;
+        if (_arrowImage is not null) _arrowImage.Enabled = shown;
+    }
+
+    public void WriteDistance(float distance, int multiply)
+    {
+        if (_label is null || multiply == 0) return;
+        var n = DistanceNumber(distance, multiply);
+        if (n == _shownDistance) return;
+        _shownDistance = n;
+        _label.Text = string.Format(CultureInfo.InvariantCulture, "{0}M", n);
+    }
+}

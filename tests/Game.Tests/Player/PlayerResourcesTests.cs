@@ -1,0 +1,38 @@
+using HotspotDash.Game.Player;
+using HotspotDash.Platform.Tests;
+
+namespace HotspotDash.Game.Tests.Player;
+
+public class PlayerResourcesTests
+{
+    [Fact]
+    public void First_coins_from_an_empty_store_are_saved_and_shown_on_every_label()
+    {
+        var rig = new PlayerRig();
+        rig.Engine.Frames(1);
+        Assert.Equal("0", rig.Coins.Text);
+
+        rig.Resources.AddCoins(25);
+        rig.Resources.AddCoins(10);
+
+        Assert.Equal(35, rig.Engine.Prefs.GetInt(PlayerResources.CoinsKey));
+        Assert.Equal(("35", "35", "35"), (rig.Coins.Text, rig.Coins2.Text, rig.Coins3.Text));
+    }
+
+    [Fact]
+    public void Total_label_follows_the_store_while_the_attempt_labels_follow_the_reset()
+    {
+        var rig = new PlayerRig();
+        rig.Engine.Prefs.SetInt(PlayerResources.CoinsKey, 100);
+        rig.Resources.AddCoins(25);
+
+        rig.Wifi.ReSet(false);
+        Assert.Equal(("125", "25", "25"), (rig.Coins.Text, rig.Coins2.Text, rig.Coins3.Text));
+
+        rig.Wifi.ReSet(true);
+        rig.Engine.Prefs.SetInt(PlayerResources.CoinsKey, 7);
+        rig.Engine.Frames(1);
+        Assert.Equal(("7", "0", "0"), (rig.Coins.Text, rig.Coins2.Text, rig.Coins3.Text));
+        Assert.Equal(7, rig.Resources.Coins);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+
+namespace HotspotDash.Platform.Tests.UI;
+
+public class ButtonTests
+{
+    private sealed class Rig
+    {
+        public readonly Engine Engine = TestScene.NewEngine();
+        public readonly ScriptedInput Input = new();
+        public readonly List<string> Clicks = new();
+
+        public Rig() => Engine.Input = Input;
+
+        public Button Add(string name, Vector2 centre, bool isDefault = false)
+        {
+            Button button = null!;
+            Engine.Build(() =>
+            {
+                var o = Engine.CreateObject(name);
+                var rect = o.AddComponent<ScreenRect>();
+                rect.Size = new Vector2(200, 80);
+                rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+                rect.AnchoredPosition = centre;
+                button = o.AddComponent<Button>();
+                button.IsDefault = isDefault;
+            });
+            button.Clicked.Add(() => Clicks.Add(name));
+            return button;
+        }
+
+        public void Frame()
+        {
+            Engine.Step(1f / 60f);
+            Input.EndFrame();
+        }
+
+        public void Tap(Vector2 down, Vector2 up)
+        {
+            Input.PressPointer(down);
+            Frame();
+            Input.MovePointer(up);
+            Input.ReleasePointer();
+            Frame();
+        }
+    }
+
+    [Theory]
+    [InlineData(300, 300, 310, 290, true)]  // pressed and released inside
+    [InlineData(300, 300, 600, 300, false)] // dragged off before release
+    [InlineData(600, 300, 300, 300, false)] // pressed outside, released inside
+    public void A_pointer_click_needs_press_and_release_inside(float x0, float y0, float x1, float y1, bool clicked)
+    {
+        var rig = new Rig();
+        rig.Add("ok", new Vector2(300, 300));
+        rig.Tap(new Vector2(x0, y0), new Vector2(x1, y1));
+        Assert.Equal(clicked ? ["ok"] : Array.Empty<string>(), rig.Clicks);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void Enter_or_space_clicks_only_the_most_recently_shown_default_button(Key key)
+    {
+        var rig = new Rig();
+        rig.Add("plain", new Vector2(100, 100));
+        rig.Add("start", new Vector2(300, 100), isDefault: true);
+        var retry = rig.Add("retry", new Vector2(500, 100), isDefault: true);
+        rig.Input.TapKey(key);
+        rig.Frame();
+        Assert.Equal(["retry"], rig.Clicks);
+
+        retry.SceneObject.SetActive(false);
+        rig.Input.TapKey(key);
+        rig.Frame();
+        Assert.Equal(["retry", "start"], rig.Clicks);
+    }
+
+    [Fact]
+    public void A_click_that_shows_another_screen_does_not_click_its_default_button_with_the_same_key()
+    {
+        var rig = new Rig();
+        var start = rig.Add("start", new Vector2(300, 100), isDefault: true);
+        var play = rig.Add("play", new Vector2(300, 300), isDefault: true);
+        play.SceneObject.SetActive(false);
+        start.Clicked.Add(() =>
+        {
+            start.SceneObject.SetActive(false);
+            play.SceneObject.SetActive(true);
+        });
+        rig.Input.TapKey(Key.Enter);
+        rig.Frame();
+        rig.Frame();
+        Assert.Equal(["start"], rig.Clicks);
+    }
+
+    [Fact]
+    public void A_hidden_or_non_interactable_button_cannot_be_clicked()
+    {
+        var rig = new Rig();
+        var b = rig.Add("b", new Vector2(300, 300), isDefault: true);
+        b.Interactable = false;
+        Assert.False(b.Click());
+        rig.Tap(new Vector2(300, 300), new Vector2(300, 300));
+        b.Interactable = true;
+        b.SceneObject.SetActive(false);
+        Assert.False(b.Click());
+        Assert.Empty(rig.Clicks);
+    }
+}

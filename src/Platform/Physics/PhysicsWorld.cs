@@ -57,8 +57,12 @@ public sealed class PhysicsWorld
         _engine = engine;
         _onBegin = OnBeginCollide;
         _onEnd = OnEndCollide;
+        Static = new StaticGeometry(() => _world);
         engine.Quitting.Add(Dispose);
     }
+
+    /// <summary>The static colliders, for baking navigation.</summary>
+    internal StaticGeometry Static { get; }
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 

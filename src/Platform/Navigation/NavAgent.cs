@@ -10,9 +10,9 @@ namespace HotspotDash.Platform;
 /// agents. Every physics step it moves its object's <see cref="RigidBody"/> with
 /// <see cref="RigidBody.MovePosition"/> when it has one (a kinematic body: its contacts are reported),
 /// otherwise its position. The agent moves in the horizontal plane and keeps its height.
-/// <para>Setting the destination every frame is cheap: a new path is searched only when the destination
-/// moves into another cell of the area (or after the agent was blocked); within the cell the path's end just
-/// follows it.</para>
+/// <para>Setting the destination every frame is cheap: the path changes only when the destination moves into
+/// another cell of the area (or after the agent was blocked), and even then a new search runs only when the
+/// new point is out of sight of the last leg of the path; otherwise the path's end just follows it.</para>
 /// </summary>
 public sealed class NavAgent : Component
 {
@@ -99,10 +99,24 @@ public sealed class NavAgent : Component
         }
         _hasRequest = true;
         _requested = destination;
-        if (HasPath && !_replan && Engine.Navigation.CellKey(destination) == _requestCell)
+        if (HasPath && !_replan)
         {
-            if (_exact) FollowWithinCell(destination);
-            return true;
+            var world = Engine.Navigation;
+            var cell = world.CellKey(destination);
+            if (cell == _requestCell)
+            {
+                if (_exact) FollowWithinCell(destination);
+                return true;
+            }
+            // Into another cell: when the new point is in plain sight of the way there, only the end moves.
+            var anchor = _next >= _corners.Count - 1 ? Position : _corners[^2];
+            if (_exact && world.InSight(anchor, destination))
+            {
+                world.PlanCount++;
+                _requestCell = cell;
+                FollowWithinCell(destination);
+                return true;
+            }
         }
         return Plan();
     }
@@ -215,7 +229,7 @@ public sealed class NavAgent : Component
         return true;
     }
 
-    /// <summary>The destination moved within its cell: the path's end follows it.</summary>
+    /// <summary>The destination moved within sight of the path: only the path's end follows it.</summary>
     private void FollowWithinCell(Vector3 destination)
     {
         var end = _corners[^1];

@@ -30,8 +30,11 @@ public sealed class NavigationWorld
     /// <summary>Edge length of a cell of the last bake (0 before one).</summary>
     public float CellSize => _grid?.CellSize ?? 0f;
 
-    /// <summary>Paths searched so far (a destination that stays in its cell searches no new one).</summary>
-    internal long PlanCount { get; private set; }
+    /// <summary>Path changes so far: searches, and ends moved into another cell (a destination that stays in its cell changes none).</summary>
+    internal long PlanCount { get; set; }
+
+    /// <summary>A* searches so far.</summary>
+    internal long SearchCount { get; private set; }
 
     internal AgentCrowd Crowd { get; } = new();
 
@@ -168,6 +171,7 @@ public sealed class NavigationWorld
         }
         path.Add(new Vector3(from.X, g.Ground[start], from.Z));
         if (g.CellOf(from) != start) path.Add(g.Center(start)); // standing off the walkable area: step back onto it first
+        SearchCount++;
         if (!_finder.Find(g, start, goal, _cells)) return false; // cannot happen within one region
         Pull(g, target, path);
         return true;
@@ -194,6 +198,13 @@ public sealed class NavigationWorld
         return;
 
         Vector3 Point(int k) => k >= last ? target : g.Center(_cells[k]);
+    }
+
+    /// <summary>True when an agent may walk straight from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    internal bool InSight(Vector3 from, Vector3 to)
+    {
+        if (_grid is not { } g) return true;
+        return g.Contains(to) && g.Walkable[g.CellOf(to)] && g.LineOfSight(from, to);
     }
 
     /// <summary>Where an agent at <paramref name="from"/> may step toward <paramref name="to"/>, sliding along walls.</summary>

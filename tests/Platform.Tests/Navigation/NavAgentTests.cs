@@ -131,6 +131,20 @@ public class NavAgentTests
             engine.Frames(1);
         }
         Assert.Equal(before + cells.Count - 1, engine.Navigation.PlanCount);
+
+        // The last leg of the way (round the west end) no longer sees the new point: a new search.
+        var searches = engine.Navigation.SearchCount;
+        target = new Vector3(2, 1, -3);
+        guard.Speed = 3.5f;
+        var positions = new List<Vector3>();
+        for (var i = 0; i < 600 && Vector3.Distance(guard.Position, target) > 0.1f; i++)
+        {
+            engine.Frames(1);
+            positions.Add(guard.Position);
+        }
+        Assert.Equal(searches + 1, engine.Navigation.SearchCount);
+        Assert.True(Vector3.Distance(guard.Position, target) <= 0.1f);
+        Assert.DoesNotContain(positions, p => InsideWall(p, 0.3f));
     }
 
     [Fact]

@@ -46,6 +46,7 @@ public sealed class NavigationWorld
     /// </summary>
     public void Bake(float cellSize = 0.5f, float agentRadius = 0.4f, Func<SceneObject, bool>? counts = null)
     {
+        _engine.Physics.SyncStatic(); // a level built this frame: sizes and places set after the colliders were added
         var statics = _engine.Physics.Static;
         statics.Counts = counts;
         var found = statics.Bounds(out var min, out var max);
@@ -93,6 +94,7 @@ public sealed class NavigationWorld
         var width = Math.Max(1, (int)MathF.Ceiling(sizeX / cellSize));
         var depth = Math.Max(1, (int)MathF.Ceiling(sizeZ / cellSize));
         var grid = new NavGrid(width, depth, cellSize, min.X, min.Z);
+        _engine.Physics.SyncStatic();
         var statics = _engine.Physics.Static;
         statics.Counts = counts;
         try
@@ -127,11 +129,19 @@ public sealed class NavigationWorld
         _grid = grid;
     }
 
-    /// <summary>True when an agent may stand at <paramref name="point"/> (everywhere before a bake).</summary>
+    /// <summary>
+    /// True when an agent may stand at <paramref name="point"/> (everywhere before a bake): its cell is walkable
+    /// and the cell's ground is within an agent's height below the point (or a step above it), so the top of a
+    /// wall does not count for a point on the floor beside it.
+    /// </summary>
     public bool IsWalkable(Vector3 point)
     {
         if (_grid is not { } g) return true;
-        return g.Contains(point) && g.Walkable[g.CellOf(point)];
+        if (!g.Contains(point)) return false;
+        var cell = g.CellOf(point);
+        var ground = g.Ground[cell];
+        return g.Walkable[cell] && ground <= point.Y + NavGrid.StepHeight
+                                && ground >= point.Y - NavGrid.AgentHeight - NavGrid.StepHeight;
     }
 
     /// <summary>
@@ -226,8 +236,8 @@ public sealed class NavigationWorld
         var a = g.CellOf(from);
         var b = g.CellOf(to);
         if (!g.Contains(to) || !g.Walkable[b]) return false;
-        // An agent standing where it may not (pushed or warped there) may always step out of it.
-        return a == b || !g.Walkable[a] || g.Connected(a, b);
+        // An agent standing where it may not (pushed or warped there) may step out of it onto ground at its level.
+        return a == b || g.Connected(a, b) || (!g.Walkable[a] && MathF.Abs(g.Ground[a] - g.Ground[b]) <= NavGrid.StepHeight);
     }
 
     private void ReportUnbaked()

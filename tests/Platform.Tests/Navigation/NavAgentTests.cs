@@ -78,6 +78,24 @@ public class NavAgentTests
         Assert.InRange(Vector2.Distance(new Vector2(guard.Position.X, guard.Position.Z), new Vector2(goal.X, goal.Z)), 0.4f, 0.52f);
     }
 
+    [Fact]
+    public void A_bake_right_after_building_sees_sizes_and_places_set_after_the_colliders_were_added()
+    {
+        var engine = TestScene.NewEngine();
+        var ground = engine.CreateObject("ground");
+        ground.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+        ground.Position = new Vector3(0, -0.5f, 0);
+        var wall = engine.CreateObject("wall");
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4, 2, 4);
+        wall.Position = new Vector3(5, 1, 5);
+
+        engine.Navigation.Bake();
+
+        Assert.True(engine.Navigation.IsWalkable(new Vector3(-8, 0, -8)));
+        Assert.False(engine.Navigation.IsWalkable(new Vector3(5, 0, 5.5f)));
+        Assert.False(engine.Navigation.IsWalkable(new Vector3(-12, 0, 0)));
+    }
+
     [Theory]
     [InlineData("inside an obstacle", 5f, 5f, 2f)]
     [InlineData("inside a closed pen", -6f, 6f, 3f)]

@@ -66,8 +66,8 @@ public sealed class PhysicsWorld
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    /// <summary>Bodies in the library's world (static ones included).</summary>
-    internal int BodyCount => _world?.RigidBodies.Count ?? 0;
+    /// <summary>Bodies of scene objects in the world (static ones included).</summary>
+    internal int BodyCount => _objects.Count(o => o.Jitter is not null);
 
     /// <summary>Shape pairs whose contacts are followed for contact reports.</summary>
     internal int FollowedContacts => _contacts.Count;

@@ -47,6 +47,7 @@ public sealed class PatrolAgro : Component
     public float timerShowPhone;
     public float timeShowPhone;
     public float start_speed;
+    public Animator anim = null!;
     private UnitAbility unit = null!;
     private NavAgent agent = null!;
 
@@ -84,6 +85,7 @@ public sealed class PatrolAgro : Component
             IsInactive = false;
             IsShowPhone = false;
             timerWithPhone = timeWithPhone;
+            anim.SetBool("PhIdle", false);
         }
     }
 
@@ -99,6 +101,7 @@ public sealed class PatrolAgro : Component
         if (!IsInactive)
         {
             var d = DistanceToWayPoint();
+            anim.SetBool("Walk", true);
             if (d < ArrivalDistance) NextWayPoint();
         }
 
@@ -118,6 +121,7 @@ public sealed class PatrolAgro : Component
     {
         agent.SetDestination(TransformPlayer.Position);
         if (WifiAbilityPlayer.IsHavePhone) return;
+        anim.SetBool("Ph", true);
         IsAgro = false;
         agent.SetDestination(wayPoints[curWayPoint].Position);
         StartRoutine(CDAgroCorr(timeCDAgro));
@@ -136,6 +140,7 @@ public sealed class PatrolAgro : Component
         timerShowPhone = timeShowPhone;
         agent.Speed = 0f;
         IsShowPhone = true;
+        anim.SetBool("PhIdle", true);
     }
 
     private float DistanceToWayPoint() => VectorMath.Distance(Position, wayPoints[curWayPoint].Position);
@@ -156,6 +161,7 @@ public sealed class PatrolAgro : Component
         IsHavePhone = true;
         timerWithPhone = timeWithPhone;
         WifiAbilityPlayer.OutPhone();
+        anim.SetBool("Ph", true);
         PhysMovePlayer.GiveMoveOffset(Position, timeMove);
         PhysMovePlayer.GiveStun(timeStun);
         agent.SetDestination(wayPoints[curWayPoint].Position);
@@ -171,6 +177,10 @@ public sealed class PatrolAgro : Component
         IsInactive = true;
         IsShowPhone = false;
         AgroEffect.SetActive(false);
+        anim.SetBool("Stun", true);
+        anim.SetBool("Ph", false);
+        anim.SetBool("PhIdle", false);
+        anim.SetBool("Walk", false);
         agent.Speed = 0f;
         StartRoutine(CDAgroCorr(timeIAAgro));
     }
@@ -192,6 +202,7 @@ public sealed class PatrolAgro : Component
         IsInactive = false;
         IsCanAgro = true;
         agent.Speed = start_speed;
+        anim.SetBool("Stun", false);
     }
 
     private IEnumerator SpeedAgroCorr(float time)

@@ -15,6 +15,7 @@ public sealed class SpammerStateAttack : Component, IChState
     public void Enter()
     {
         _spammer.spammerState = UnitState.Attack;
+        _spammer.getAnimator.SetBool("Attack", true);
         _spammer.AttackOnPlayer();
         _spammer.readyForAttack = false;
         StartRoutine(WaitAttackAnim(_spammer.getTimerAnimCd));
@@ -22,6 +23,7 @@ public sealed class SpammerStateAttack : Component, IChState
 
     private IEnumerator WaitAttackAnim(float time)
     {
+        _spammer.getAnimator.SetBool("Ball", false);
         yield return new WaitSeconds(time);
         Next();
     }

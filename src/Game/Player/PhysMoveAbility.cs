@@ -23,6 +23,7 @@ public sealed class PhysMoveAbility : Component
     public bool IsOffset;
     public SceneObject? StunObject;
 
+    private Animator? ch_animator;
     private WifiAbility? WifiAbil;
     private Vector3 moveV;
     private Vector3 targetOffset;
@@ -31,8 +32,13 @@ public sealed class PhysMoveAbility : Component
 
     protected override void OnStart()
     {
+        ch_animator = GetComponent<Animator>();
         WifiAbil = GetComponent<WifiAbility>();
     }
+
+    // A stun may come before the first frame; the companions are looked up then.
+    private Animator Anim => ch_animator ??= GetComponent<Animator>()!;
+    private WifiAbility Wifi => WifiAbil ??= GetComponent<WifiAbility>()!;
 
     protected override void OnPhysicsStep()
     {
@@ -52,8 +58,20 @@ public sealed class PhysMoveAbility : Component
         var velocity = rb.Velocity;
         if (h == 0f && v == 0f)
         {
+            Anim.SetBool("WalkPh", false);
+            Anim.SetBool("Walk", false);
             rb.Velocity = new Vector3(moveV.X, velocity.Y, moveV.Z);
             return;
+        }
+        if (Wifi.IsHavePhone)
+        {
+            Anim.SetBool("Walk", true);
+            Anim.SetBool("WalkPh", false);
+        }
+        else
+        {
+            Anim.SetBool("WalkPh", true);
+            Anim.SetBool("Walk", false);
         }
         var t = Math.Clamp(Time.DeltaTime * VelocityBlend, 0f, 1f);
         rb.Velocity = new Vector3(
@@ -100,6 +118,7 @@ public sealed class PhysMoveAbility : Component
         IsStunned = true;
         StunObject?.SetActive(true);
         StartRoutine(StunCorr(time));
+        Anim.SetBool("Stun", true);
     }
 
     // The routines that end a stun or a push stop with the object: a player deactivated in the middle of
@@ -125,6 +144,7 @@ public sealed class PhysMoveAbility : Component
     private void EndStun()
     {
         StunObject?.SetActive(false);
+        Anim.SetBool("Stun", false);
         IsStunned = false;
     }
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Numerics;
 using HotspotDash.Game.Config;
+using HotspotDash.Game.Opponents;
 using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
 
@@ -25,6 +26,7 @@ public sealed class WifiAbility : Component
 
     public const string LevelKey = "PlayerLevel";
     public const int StartTimer = 150;
+    public const string StealerTag = "Stealer";
 
     private const string CUTSCENE_LOOSE = "Cutscene_Loose";
     private const string CUTSCENE_START_TO_GAMEPLAY = "Start-To_Gameplay";
@@ -51,9 +53,11 @@ public sealed class WifiAbility : Component
     public SceneObject? LastZone;
     public SceneObject phoneReveal = null!;
     private GameState _gameState;
+    internal Animator extraCutscene = null!;
     internal SceneObject sceneLoose = null!;
     internal SceneObject sceneWin = null!;
     internal SceneObject startButton = null!;
+    private Animator ch_animator = null!;
     private PhysMoveAbility physabil = null!;
     private UnitAbility? unit;
     private int level;
@@ -122,6 +126,7 @@ public sealed class WifiAbility : Component
     public void ReSet(bool resetCoins)
     {
         sceneLoose.SetActive(false);
+        extraCutscene.Play(CUTSCENE_START);
         startButton.SetActive(true);
         ProgressTime = 0f;
         bar.value = 0f;
@@ -132,6 +137,8 @@ public sealed class WifiAbility : Component
         PR.UpdateText();
         PlaceOnSpawnPoint();
         WriteLevelLabel();
+        ch_animator.SetBool("Walk", false);
+        ch_animator.SetBool("WalkPh", false);
     }
 
     /// <summary>Ends the attempt as lost.</summary>
@@ -182,14 +189,17 @@ public sealed class WifiAbility : Component
 
     private IEnumerator LooseCorr()
     {
+        extraCutscene.Play(CUTSCENE_LOOSE);
         yield return _waitHalfSecond;
         sceneLoose.SetActive(true);
         yield return _waitTwoSeconds;
         LoseCanvas.SetActive(true);
     }
 
+    // The win plays the same cut-scene state as the loss.
     private IEnumerator WinCorr()
     {
+        extraCutscene.Play(CUTSCENE_LOOSE);
         yield return _waitHalfSecond;
         sceneWin.SetActive(true);
         yield return _waitTwoSeconds;
@@ -201,7 +211,25 @@ public sealed class WifiAbility : Component
     public void OutPhone()
     {
         IsHavePhone = false;
+        ch_animator.SetBool("NotPh", true);
         StartRoutine(OutPhoneCorr(timeOutPhone));
+    }
+
+    /// <summary>Taking the phone back: bumping the guard that holds it, once the lock-out is over.</summary>
+    protected override void OnContactBegin(SceneObject other)
+    {
+        if (other.Tag != StealerTag || IsHavePhone || !IsCanTakePhone) return;
+        var guard = other.GetComponent<PatrolAgro>();
+        if (guard is null)
+        {
+            Log.Error($"'{other.Name}' is tagged {StealerTag} but has no PatrolAgro; the phone stays with it.", other);
+            return;
+        }
+        if (!guard.IsHavePhone) return;
+        IsHavePhone = true;
+        ch_animator.SetBool("NotPh", false);
+        IsCanTakePhone = false;
+        guard.OutPhone();
     }
 
     private IEnumerator OutPhoneCorr(float time)
@@ -213,6 +241,7 @@ public sealed class WifiAbility : Component
 
     protected override void OnCreate()
     {
+        ch_animator = GetComponent<Animator>()!;
         physabil = GetComponent<PhysMoveAbility>()!;
         unit = GetComponent<UnitAbility>();
         PlaceOnSpawnPoint();

@@ -14,6 +14,9 @@ public sealed class Animator : Component
     /// <summary>Follow-up states entered in one frame at most (a loop of zero-length states stops here).</summary>
     public const int MaxStatesPerFrame = 16;
 
+    /// <summary>A point of time counts as crossed this close before it, so that sums of frame deltas reach it.</summary>
+    private const double Tolerance = 1e-5;
+
     private readonly List<BoolValue> _values = new();
     private readonly List<string> _unknownParameters = new();
     private readonly List<string> _unknownStates = new();
@@ -21,7 +24,7 @@ public sealed class Animator : Component
     private AnimatorController? _controller;
     private AnimatorState? _stateData;
     private string _state = "";
-    private float _time;
+    private double _time;
     private int _nextEvent;
     private int _entries;
 
@@ -64,7 +67,7 @@ public sealed class Animator : Component
     public string CurrentState => _state;
 
     /// <summary>Seconds (scaled) spent in the current state.</summary>
-    public float StateTime => _time;
+    public float StateTime => (float)_time;
 
     public void SetBool(string name, bool value)
     {
@@ -138,7 +141,7 @@ public sealed class Animator : Component
             var state = _stateData;
             if (state is null) return;
             var entries = _entries;
-            var limit = state.Length is { } length ? MathF.Min(_time, length) : _time;
+            var limit = state.Length is { } length ? Math.Min(_time + Tolerance, length) : _time + Tolerance;
             var events = state.Events;
             while (_nextEvent < events.Count && events[_nextEvent].Time <= limit)
             {
@@ -150,8 +153,8 @@ public sealed class Animator : Component
                 }
                 if (_entries != entries || IsDestroyedOrGone) return; // the event played another state
             }
-            if (state.Length is not { } end || state.Next is not { } next || _time < end) return;
-            var beyond = _time - end;
+            if (state.Length is not { } end || state.Next is not { } next || _time + Tolerance < end) return;
+            var beyond = Math.Max(0.0, _time - end);
             Enter(next);
             _time = beyond;
         }

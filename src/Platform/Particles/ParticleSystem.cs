@@ -22,8 +22,8 @@ public sealed class ParticleSystem : Component
     private bool _emitting;
     private bool _hasPlayed;
     private bool _destroyRequested;
-    private float _cycleTime;
-    private float _rateRemainder;
+    private double _cycleTime;
+    private double _rateRemainder;
     private bool _reportedCount;
     private bool _reportedDuration;
 
@@ -213,7 +213,7 @@ public sealed class ParticleSystem : Component
             }
             duration = 0.01f;
         }
-        var rateTime = dt;
+        double rateTime = dt;
         var end = _cycleTime + dt;
         while (end >= duration)
         {
@@ -232,15 +232,16 @@ public sealed class ParticleSystem : Component
             EmitBursts(_cycleTime, end, includeEnd: false);
             _cycleTime = end;
         }
-        _rateRemainder += MathF.Max(0f, RateOverTime) * MathF.Max(0f, rateTime);
-        if (!float.IsFinite(_rateRemainder)) _rateRemainder = 0f;
-        var n = (int)MathF.Min(_rateRemainder, int.MaxValue);
-        _rateRemainder -= n;
+        _rateRemainder += Math.Max(0f, RateOverTime) * Math.Max(0.0, rateTime);
+        if (!double.IsFinite(_rateRemainder)) _rateRemainder = 0.0;
+        // a sum of frame deltas falls a hair short of the whole second it stands for: count that as reached
+        var n = (int)Math.Min(Math.Floor(_rateRemainder + 1e-6), MaxParticles);
+        _rateRemainder = Math.Max(0.0, _rateRemainder - n);
         Emit(n);
     }
 
     /// <summary>Emits the bursts timed in [from, to), or [from, to] at the end of a cycle without loop.</summary>
-    private void EmitBursts(float from, float to, bool includeEnd)
+    private void EmitBursts(double from, double to, bool includeEnd)
     {
         var bursts = Bursts;
         if (bursts is null) return;

@@ -8,9 +8,10 @@ namespace HotspotDash.Platform;
 /// fixed moments; their order is described once, in <see cref="Engine"/>. A component that does not
 /// override a per-frame callback costs nothing in that phase.
 /// Public fields hold what the scene gives (references and tuning values); they are copied when the
-/// object is instantiated from a template.
+/// object is instantiated from a template. Fields marked <see cref="NonSerializedAttribute"/> hold run-time
+/// state and are not copied: the copy keeps what its constructor made.
 /// </summary>
-public abstract class Component
+public abstract class Component : IEngineObject
 {
     private bool _enabled = true;
 
@@ -18,6 +19,9 @@ public abstract class Component
     public SceneObject SceneObject { get; internal set; } = null!;
 
     public Engine Engine => SceneObject.Engine;
+
+    /// <summary>Unique within the engine, never reused; given when the component is attached to its object.</summary>
+    public int InstanceId { get; internal set; }
     public EngineTime Time => SceneObject.Engine.Time;
     public Log Log => SceneObject.Engine.Log;
 

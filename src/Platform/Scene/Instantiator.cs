@@ -8,8 +8,9 @@ namespace HotspotDash.Platform;
 /// <summary>
 /// Copies a tree of scene objects. Every field of every component is copied; references to objects and
 /// components inside the original tree (also inside arrays and lists) point to their copies, references
-/// outside it stay as they are. Arrays and lists are copied, not shared. Notices, delegates and routines
-/// are run-time state and are not copied: the copy keeps what its constructor made.
+/// outside it stay as they are. Arrays and lists are copied, not shared. Notices, delegates, routines and
+/// fields marked <see cref="NonSerializedAttribute"/> are run-time state and are not copied: the copy keeps
+/// what its constructor made.
 /// </summary>
 internal static class Instantiator
 {
@@ -123,7 +124,7 @@ internal static class Instantiator
         {
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (IsRunTimeState(f.FieldType)) continue;
+                if (f.IsDefined(typeof(NonSerializedAttribute), inherit: false) || IsRunTimeState(f.FieldType)) continue;
                 list.Add(f);
             }
         }

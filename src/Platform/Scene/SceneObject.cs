@@ -7,7 +7,7 @@ namespace HotspotDash.Platform;
 /// a position, rotation and scale relative to its parent, and components.
 /// Create one with <see cref="Engine.CreateObject"/> or <see cref="Template.CreateObject"/>.
 /// </summary>
-public sealed class SceneObject
+public sealed class SceneObject : IEngineObject
 {
     private readonly List<SceneObject> _children = new();
     private readonly List<Component> _components = new();
@@ -15,6 +15,7 @@ public sealed class SceneObject
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private bool _activeSelf = true;
+    private TreeNode? _treeNode;
 
     internal SceneObject(Engine engine, string name, Scene? scene, Template? template)
     {
@@ -31,6 +32,9 @@ public sealed class SceneObject
 
     /// <summary>Unique within the engine, never reused.</summary>
     public int InstanceId { get; }
+
+    /// <summary>The node that places this object in its tree (created on first use).</summary>
+    public TreeNode TreeNode => _treeNode ??= new TreeNode(this);
 
     /// <summary>The scene the object's tree belongs to; null for template objects and destroyed ones.</summary>
     public Scene? Scene { get; internal set; }
@@ -251,6 +255,7 @@ public sealed class SceneObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         component.SceneObject = this;
+        if (component.InstanceId == 0) component.InstanceId = Engine.NextInstanceId();
         _components.Add(component);
         Engine.Lifecycle.ComponentAdded(component);
     }

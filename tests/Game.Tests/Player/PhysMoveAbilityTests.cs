@@ -11,10 +11,20 @@ public class PhysMoveAbilityTests
 
     private static Vector3 Horizontal(Vector3 v) => v with { Y = 0f };
 
-    [Fact]
-    public void Stick_held_right_closes_the_gap_to_speed_by_a_quarter_per_step()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Stick_held_right_closes_the_gap_to_speed_by_a_quarter_per_step(bool onGround)
     {
         var rig = new PlayerRig();
+        if (onGround)
+        {
+            var ground = rig.Engine.Spawn<BoxCollider>("ground", g => g.Size = new Vector3(100f, 1f, 100f),
+                position: rig.Wifi.Position - new Vector3(0f, 1f, 0f));
+            rig.Move.rb.UseGravity = true;
+            rig.Engine.Frames(50);
+            Assert.Equal(ground.Position.Y + 1f, rig.Wifi.Position.Y, 0.05f); // resting on the top face
+        }
         Input(rig).HoldKey(Key.D);
         rig.Engine.Frames(1); // the stick takes the key in this frame's updates, after its physics step
 
@@ -47,6 +57,21 @@ public class PhysMoveAbilityTests
         rig.Engine.Frames(1);
 
         Assert.Equal(new Vector3(0f, -3f, 0f), rig.Move.rb.Velocity, new Vector3Near(1e-5f));
+        Assert.False(rig.Character.GetBool("Walk") || rig.Character.GetBool("WalkPh"));
+    }
+
+    [Theory]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, true)]
+    public void Walking_animation_shows_whether_the_phone_is_held(bool hasPhone, bool walk, bool walkPh)
+    {
+        var rig = new PlayerRig();
+        if (!hasPhone) rig.Wifi.OutPhone();
+        Input(rig).HoldKey(Key.A);
+
+        rig.Engine.Frames(3);
+
+        Assert.Equal((walk, walkPh), (rig.Character.GetBool("Walk"), rig.Character.GetBool("WalkPh")));
     }
 
     [Theory]
@@ -124,6 +149,7 @@ public class PhysMoveAbilityTests
     {
         var rig = new PlayerRig();
         rig.Move.GiveStun(2f);
+        Assert.True(rig.Character.GetBool("Stun"));
         rig.Seconds(1f);
         rig.Move.GiveStun(3f);
 
@@ -131,6 +157,7 @@ public class PhysMoveAbilityTests
         Assert.True(rig.Move.IsStunned);
         rig.Seconds(0.04f); // 2.02 s
         Assert.False(rig.Move.IsStunned);
+        Assert.False(rig.Character.GetBool("Stun"));
 
         rig.Seconds(1.78f); // 3.8 s
         rig.Move.GiveStun(1f);
@@ -203,6 +230,7 @@ public class PhysMoveAbilityTests
         Assert.False(rig.Move.IsStunned);
         Assert.False(rig.Move.IsOffset);
         Assert.False(stunEffect.ActiveSelf);
+        Assert.False(rig.Character.GetBool("Stun"));
         Input(rig).HoldKey(Key.W);
         rig.Seconds(0.2f);
         Assert.True(rig.Move.rb.Velocity.X > 0.5f);

@@ -17,6 +17,8 @@ internal sealed class PlayerRig
     public readonly SceneObject[] SpawnPoints;
     public readonly TextLabel Timer, Timer2, Progress, Level, Coins, Coins2, Coins3;
     public readonly FloatingJoystick Joystick;
+    public readonly Animator Cutscene;
+    public Animator Character => Wifi.GetComponent<Animator>()!;
     public readonly SceneObject WinCanvas, LoseCanvas, Interface, SceneLoose, SceneWin, StartButton;
 
     public PlayerRig(int spawnPoints = 3, int? storedLevel = null, Action<WifiAbility>? setup = null, Engine? engine = null)
@@ -50,6 +52,7 @@ internal sealed class PlayerRig
         Coins2 = Label("coins earned");
         Coins3 = Label("coins earned 2");
         Joystick = Engine.Spawn<FloatingJoystick>("joystick");
+        Cutscene = Engine.Spawn<Animator>("cut-scene");
 
         WifiAbility wifi = null!;
         PhysMoveAbility move = null!;
@@ -64,7 +67,10 @@ internal sealed class PlayerRig
             bar = Engine.CreateObject("bar").AddComponent<ProgressBarUpgrade>();
             var player = Engine.CreateObject("player");
             player.Tag = "Player";
+            player.AddComponent<Animator>();
             var body = player.AddComponent<RigidBody>();
+            body.FreezeRotation = true;
+            player.AddComponent<SphereCollider>();
             move = player.AddComponent<PhysMoveAbility>();
             body.UseGravity = false;
             move.rb = body;
@@ -82,6 +88,7 @@ internal sealed class PlayerRig
             wifi.WinCanvas = WinCanvas;
             wifi.LoseCanvas = LoseCanvas;
             wifi.CommonInterface = Interface;
+            wifi.extraCutscene = Cutscene;
             wifi.sceneLoose = SceneLoose;
             wifi.sceneWin = SceneWin;
             wifi.startButton = StartButton;

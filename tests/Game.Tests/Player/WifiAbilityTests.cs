@@ -1,4 +1,5 @@
 using System.Numerics;
+using HotspotDash.Game.Config;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 using HotspotDash.Platform.Tests;
@@ -94,6 +95,7 @@ public class WifiAbilityTests
         Assert.Equal(0f, rig.Joystick.Horizontal);
         Assert.Equal(GameState.Loose, rig.Wifi.GetGameState);
         Assert.False(rig.Interface.ActiveSelf);
+        Assert.Equal("Cutscene_Loose", rig.Cutscene.CurrentState);
 
         rig.Seconds(0.5f);
         Assert.True(rig.SceneLoose.ActiveSelf);
@@ -172,6 +174,7 @@ public class WifiAbilityTests
         rig.Wifi.Win();
         Assert.Equal(GameState.Win, rig.Wifi.GetGameState);
         Assert.False(rig.Interface.ActiveSelf);
+        Assert.Equal("Cutscene_Loose", rig.Cutscene.CurrentState);
 
         rig.Engine.Time.TimeScale = 0f;
         rig.Seconds(5f);
@@ -183,6 +186,7 @@ public class WifiAbilityTests
         Assert.False(rig.WinCanvas.ActiveSelf);
         rig.Seconds(2f);
         Assert.True(rig.WinCanvas.ActiveSelf);
+        Assert.Equal("Start", rig.Cutscene.CurrentState);
         Assert.Equal(StartTimer, rig.Wifi.Timer);
         Assert.Equal(0f, rig.Wifi.ProgressTime);
         Assert.Equal(rig.SpawnPoints[1].Position, rig.Wifi.Position);
@@ -234,6 +238,8 @@ public class WifiAbilityTests
         rig.Wifi.Position = Vector3.Zero;
         rig.Wifi.SceneObject.Rotation = Quaternion.Identity;
         rig.Wifi.OutPhone();
+        rig.Character.SetBool("Walk", true);
+        rig.Character.SetBool("WalkPh", true);
 
         rig.Wifi.ReSet(resetCoins);
 
@@ -246,7 +252,43 @@ public class WifiAbilityTests
         Assert.Equal(rig.SpawnPoints[2].Position, rig.Wifi.Position);
         Assert.Equal(new Vector3(0f, 270f, 0f), rig.Wifi.SceneObject.EulerAngles, new Vector3Near(1e-3f));
         Assert.Equal(GameState.Gameplay, rig.Wifi.GetGameState);
+        Assert.Equal("Start", rig.Cutscene.CurrentState);
+        Assert.False(rig.Character.GetBool("Walk") || rig.Character.GetBool("WalkPh"));
         Assert.False(rig.Wifi.IsHavePhone);
+        Assert.True(rig.Character.GetBool("NotPh"));
+    }
+
+    [Fact]
+    public void Configured_speed_is_taken_at_an_activation_after_the_unit_has_loaded()
+    {
+        UnitAbility unit = null!;
+        var rig = new PlayerRig(setup: w => unit = w.SceneObject.AddComponent<UnitAbility>());
+        Assert.Equal(4f, rig.Move.Speed);
+
+        unit.Speed = 7f;
+        unit.load = true;
+        Assert.Equal(4f, rig.Move.Speed);
+        rig.Wifi.SceneObject.SetActive(false);
+        rig.Wifi.SceneObject.SetActive(true);
+
+        Assert.Equal(7f, rig.Move.Speed);
+    }
+
+    [Fact]
+    public void Every_activation_starts_one_countdown_and_hides_the_dynamic_canvas()
+    {
+        var rig = new PlayerRig();
+        rig.Wifi.SetGameState("Gameplay");
+        var canvas = DynamicCanvas.Instance(rig.Engine).SceneObject;
+        Assert.False(canvas.ActiveSelf);
+        canvas.SetActive(true);
+
+        rig.Wifi.SceneObject.SetActive(false);
+        rig.Wifi.SceneObject.SetActive(true);
+        rig.Seconds(3.1f);
+
+        Assert.Equal(StartTimer - 3, rig.Wifi.Timer);
+        Assert.False(canvas.ActiveSelf);
     }
 
     [Fact]
@@ -256,6 +298,7 @@ public class WifiAbilityTests
 
         rig.Wifi.OutPhone();
         Assert.False(rig.Wifi.getHavePhone);
+        Assert.True(rig.Character.GetBool("NotPh"));
         rig.Seconds(1.9f);
         Assert.False(rig.Wifi.IsCanTakePhone);
         rig.Seconds(0.2f);

@@ -18,8 +18,6 @@ internal sealed class AgentCrowd
     private float _hashCell = 1f;
     private long _builtForStep = -1;
 
-    public int Count => _agents.Count;
-
     public void Add(NavAgent agent)
     {
         if (agent.CrowdIndex >= 0) return;

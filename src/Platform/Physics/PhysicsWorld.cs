@@ -69,9 +69,6 @@ public sealed class PhysicsWorld
     /// <summary>Bodies of scene objects in the world (static ones included).</summary>
     internal int BodyCount => _objects.Count(o => o.Jitter is not null);
 
-    /// <summary>Shape pairs whose contacts are followed for contact reports.</summary>
-    internal int FollowedContacts => _contacts.Count;
-
     private World Jitter => _world ??= CreateWorld();
 
     private static World CreateWorld() => new()

@@ -15,15 +15,10 @@ internal sealed class StaticGeometry(Func<World?> world)
 {
     private readonly List<IDynamicTreeProxy> _query = new();
     private readonly BoxShape _probe = new(1f);
-    private Func<SceneObject, bool>? _counts;
     private DynamicTree.RayCastFilterPre? _rayFilter;
 
     /// <summary>Which static objects count (all when null); set for the duration of a bake.</summary>
-    public Func<SceneObject, bool>? Counts
-    {
-        get => _counts;
-        set => _counts = value;
-    }
+    public Func<SceneObject, bool>? Counts { get; set; }
 
     public bool Bounds(out Vector3 min, out Vector3 max)
     {
@@ -81,5 +76,5 @@ internal sealed class StaticGeometry(Func<World?> world)
 
     private bool IsStatic(Jitter2.Dynamics.RigidBody body) =>
         body.MotionType == MotionType.Static && body.Tag is PhysicsObject { Body: null } rec
-                                             && (_counts is null || _counts(rec.Object));
+                                             && (Counts is null || Counts(rec.Object));
 }

@@ -79,7 +79,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void A_bake_right_after_building_sees_sizes_and_places_set_after_the_colliders_were_added()
+    public void A_bake_sees_the_level_as_built_this_frame_and_only_the_objects_that_count()
     {
         var engine = TestScene.NewEngine();
         var ground = engine.CreateObject("ground");
@@ -89,11 +89,19 @@ public class NavAgentTests
         wall.AddComponent<BoxCollider>().Size = new Vector3(4, 2, 4);
         wall.Position = new Vector3(5, 1, 5);
 
+        var coin = engine.CreateObject("coin");
+        coin.Position = new Vector3(-5, 1, -5);
+        coin.AddComponent<SphereCollider>().Radius = 0.45f;
+
         engine.Navigation.Bake();
 
         Assert.True(engine.Navigation.IsWalkable(new Vector3(-8, 0, -8)));
         Assert.False(engine.Navigation.IsWalkable(new Vector3(5, 0, 5.5f)));
         Assert.False(engine.Navigation.IsWalkable(new Vector3(-12, 0, 0)));
+        Assert.False(engine.Navigation.IsWalkable(new Vector3(-5, 0, -5)));
+
+        engine.Navigation.Bake(counts: o => o.Name != "coin"); // pickups need not shape the area
+        Assert.True(engine.Navigation.IsWalkable(new Vector3(-5, 0, -5)));
     }
 
     [Theory]

@@ -2,9 +2,16 @@ namespace HotspotDash.App;
 
 public static class Program
 {
+    /// <summary>0 after a clean end; 2 with a one-line reason for bad options; 1 when the game could not run as asked.</summary>
     public static int Main(string[] args)
     {
-        Console.WriteLine("Hotspot Dash: the window and levels are on their way.");
-        return 0;
+        var outcome = AppCommandLine.Parse(args);
+        if (outcome.Error is { } error)
+        {
+            Console.Error.WriteLine($"hotspotdash: {error} (see --help)");
+            return 2;
+        }
+        if (outcome.Reply is { } reply) return reply.Invoke();
+        return new GameApp(new LevelSetup()).Run(outcome.Options!);
     }
 }

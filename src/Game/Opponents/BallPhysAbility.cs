@@ -28,6 +28,7 @@ public sealed class BallPhysAbility : Component
     public float timeranim;
     public float timeranimcd = 1f;
     private UnitAbility unit = null!;
+    public Animator animator = null!;
     internal Vector3 direction;
     private readonly WaitSeconds _throwWait = new(ThrowDelay);
 
@@ -54,17 +55,21 @@ public sealed class BallPhysAbility : Component
         if (timer > 0f)
         {
             timer -= Time.DeltaTime;
+            animator.SetBool("Ball", false);
+            animator.SetBool("Attack", false);
         }
         else if (timeranim > 0f)
         {
             timeranim -= Time.DeltaTime;
             direction = (TransformPlayer.Position - Position) * Power;
             SceneObject.Rotation = VectorMath.LookRotation(direction, Vector3.UnitY);
+            animator.SetBool("Ball", true);
         }
         else
         {
             timer = timercd;
             timeranim = timeranimcd;
+            animator.SetBool("Attack", true);
             SpawnBall();
         }
     }

@@ -23,6 +23,7 @@ public sealed class ChargeAbility : Component
     public float TimeStun = DefaultTimeStun;
     private UnitAbility unit = null!;
     private NavAgent NavAgent = null!;
+    public Animator animator = null!;
 
     protected override void OnCreate()
     {
@@ -50,12 +51,14 @@ public sealed class ChargeAbility : Component
         {
             var d = VectorMath.Distance(Position, TransformPlayer.Position);
             if (d > radius) return;
+            animator.SetBool("Attack", true);
             PhysMovePlayer.GiveMoveOffset(Position, TimeMove);
             PhysMovePlayer.GiveStun(TimeStun);
             timer = timercd;
         }
         else
         {
+            animator.SetBool("Attack", false);
             timer -= Time.DeltaTime;
         }
     }

@@ -47,8 +47,10 @@ public sealed class PatrolAgro : Component
     public float timerShowPhone;
     public float timeShowPhone;
     public float start_speed;
+    public Animator anim = null!;
     private UnitAbility unit = null!;
     private NavAgent agent = null!;
+    private WaitSeconds? _agroWait, _cdAgroWait, _speedAgroWait;
 
     protected override void OnActivate()
     {
@@ -84,6 +86,7 @@ public sealed class PatrolAgro : Component
             IsInactive = false;
             IsShowPhone = false;
             timerWithPhone = timeWithPhone;
+            anim.SetBool("PhIdle", false);
         }
     }
 
@@ -99,6 +102,7 @@ public sealed class PatrolAgro : Component
         if (!IsInactive)
         {
             var d = DistanceToWayPoint();
+            anim.SetBool("Walk", true);
             if (d < ArrivalDistance) NextWayPoint();
         }
 
@@ -118,6 +122,7 @@ public sealed class PatrolAgro : Component
     {
         agent.SetDestination(TransformPlayer.Position);
         if (WifiAbilityPlayer.IsHavePhone) return;
+        anim.SetBool("Ph", true);
         IsAgro = false;
         agent.SetDestination(wayPoints[curWayPoint].Position);
         StartRoutine(CDAgroCorr(timeCDAgro));
@@ -136,6 +141,7 @@ public sealed class PatrolAgro : Component
         timerShowPhone = timeShowPhone;
         agent.Speed = 0f;
         IsShowPhone = true;
+        anim.SetBool("PhIdle", true);
     }
 
     private float DistanceToWayPoint() => VectorMath.Distance(Position, wayPoints[curWayPoint].Position);
@@ -156,6 +162,7 @@ public sealed class PatrolAgro : Component
         IsHavePhone = true;
         timerWithPhone = timeWithPhone;
         WifiAbilityPlayer.OutPhone();
+        anim.SetBool("Ph", true);
         PhysMovePlayer.GiveMoveOffset(Position, timeMove);
         PhysMovePlayer.GiveStun(timeStun);
         agent.SetDestination(wayPoints[curWayPoint].Position);
@@ -171,6 +178,10 @@ public sealed class PatrolAgro : Component
         IsInactive = true;
         IsShowPhone = false;
         AgroEffect.SetActive(false);
+        anim.SetBool("Stun", true);
+        anim.SetBool("Ph", false);
+        anim.SetBool("PhIdle", false);
+        anim.SetBool("Walk", false);
         agent.Speed = 0f;
         StartRoutine(CDAgroCorr(timeIAAgro));
     }
@@ -179,7 +190,7 @@ public sealed class PatrolAgro : Component
     // taken back by then: then it sends the guard back to its route and starts one more cool-down.
     private IEnumerator AgroCorr(float time)
     {
-        yield return new WaitSeconds(time);
+        yield return Waits.For(ref _agroWait, time);
         if (IsHavePhone) yield break;
         IsAgro = false;
         agent.SetDestination(wayPoints[curWayPoint].Position);
@@ -188,15 +199,16 @@ public sealed class PatrolAgro : Component
 
     private IEnumerator CDAgroCorr(float time)
     {
-        yield return new WaitSeconds(time);
+        yield return Waits.For(ref _cdAgroWait, time);
         IsInactive = false;
         IsCanAgro = true;
         agent.Speed = start_speed;
+        anim.SetBool("Stun", false);
     }
 
     private IEnumerator SpeedAgroCorr(float time)
     {
-        yield return new WaitSeconds(time);
+        yield return Waits.For(ref _speedAgroWait, time);
         agent.Speed = start_speed;
     }
 }

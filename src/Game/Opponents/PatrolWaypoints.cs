@@ -14,6 +14,7 @@ public sealed class PatrolWaypoints : Component
 
     public List<SceneObject> wayPoints = new();
     public int curWayPoint;
+    public Animator anim = null!;
     private NavAgent agent = null!;
 
     protected override void OnStart()
@@ -27,9 +28,11 @@ public sealed class PatrolWaypoints : Component
     private void Patrol()
     {
         if (wayPoints.Count < 2) return;
+        anim.SetBool("Walk", true);
         var d = VectorMath.Distance(Position, wayPoints[curWayPoint].Position);
         agent.SetDestination(wayPoints[curWayPoint].Position);
         if (d >= ArrivalDistance) return;
+        anim.SetBool("Walk", false);
         curWayPoint++;
         if (curWayPoint == wayPoints.Count) curWayPoint = 0;
         agent.SetDestination(wayPoints[curWayPoint].Position);

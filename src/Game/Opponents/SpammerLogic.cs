@@ -26,6 +26,7 @@ public sealed class SpammerLogic : Component
     internal Vector3 direction;
     public float timerAnimCD;
     public float timerCD;
+    public Animator animator = null!;
     public SceneObject playerTransform = null!;
     public PhysMoveAbility moveAbility = null!;
     public SceneObject Point = null!;
@@ -52,6 +53,8 @@ public sealed class SpammerLogic : Component
     public float getTimerAnimCd => timerAnimCD;
 
     public float getTimerCD => timerCD;
+
+    public Animator getAnimator => animator;
 
     protected override void OnCreate()
     {

@@ -9,12 +9,14 @@ public sealed class SpammerStateAttack : Component, IChState
 {
     public SpammerStateMashine _stateMashine = null!;
     public SpammerLogic _spammer = null!;
+    private WaitSeconds? _wait;
 
     public void Next() => _stateMashine.Enter<SpammerStateWithoutBall>();
 
     public void Enter()
     {
         _spammer.spammerState = UnitState.Attack;
+        _spammer.getAnimator.SetBool("Attack", true);
         _spammer.AttackOnPlayer();
         _spammer.readyForAttack = false;
         StartRoutine(WaitAttackAnim(_spammer.getTimerAnimCd));
@@ -22,7 +24,8 @@ public sealed class SpammerStateAttack : Component, IChState
 
     private IEnumerator WaitAttackAnim(float time)
     {
-        yield return new WaitSeconds(time);
+        _spammer.getAnimator.SetBool("Ball", false);
+        yield return Waits.For(ref _wait, time);
         Next();
     }
 }

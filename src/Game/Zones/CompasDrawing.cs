@@ -53,6 +53,45 @@ internal sealed class CompasDrawing
         return camera;
     }
 
+    /// <summary>
+    /// Refreshes the target's position and, while a "Player"-tagged object exists, the player's position and
+    /// the distance between the two (without a player they keep their last values).
+    /// </summary>
+    public static void Refresh(Component indicator, Vector3 ownerPosition,
+        ref Vector3 ownerField, ref Vector3 playerField, ref float distanceField)
+    {
+        ownerField = ownerPosition;
+        var player = indicator.Engine.Scenes.FindWithTag(PlayerTag);
+        if (player is null) return;
+        playerField = player.Position;
+        distanceField = MathF.Abs(VectorMath.Distance(playerField, ownerField));
+    }
+
+    /// <summary>True when the main camera projects the target outside the screen.</summary>
+    public bool IsOffScreen(Component indicator, Vector3 ownerPosition)
+    {
+        var camera = MainCamera(indicator);
+        if (camera is null) return false;
+        var screen = indicator.Engine.Screen;
+        return !IsOnScreen(camera.WorldToScreenPoint(ownerPosition), screen.Width, screen.Height);
+    }
+
+    /// <summary>Places the indicator at the target's projection kept the margins away from the screen edges.</summary>
+    public static void Draw(Component indicator, ScreenRect? rect, Vector3 ownerPosition, float offsetX, float offsetY)
+    {
+        var camera = indicator.Engine.Screen.MainCamera;
+        if (camera is null || rect is null) return;
+        var screen = indicator.Engine.Screen;
+        rect.Position = Clamp(camera.WorldToScreenPoint(ownerPosition), screen.Width, screen.Height, offsetX, offsetY);
+    }
+
+    /// <summary>Turns the arrow toward the indicator's offset from its anchor, the screen centre.</summary>
+    public static void PointArrow(ScreenRect? rect, SceneObject? arrow)
+    {
+        if (rect is null || arrow is null) return;
+        arrow.Rotation = VectorMath.Euler(0f, 0f, ArrowRotation(rect.AnchoredPosition));
+    }
+
     /// <summary>True when the projected point lies on the screen, its edges included (depth is not considered).</summary>
     public static bool IsOnScreen(Vector3 projected, float width, float height) =>
         projected.X >= 0f && projected.X <= width && projected.Y >= 0f && projected.Y <= height;

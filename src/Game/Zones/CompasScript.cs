@@ -1,4 +1,4 @@
-using System.Numerics;
+using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
 namespace HotspotDash.Game.Zones;
@@ -34,9 +34,9 @@ public sealed class CompasScript : Component
         compasInfo._distanceMultiply = CompasDrawing.DistanceMultiply;
         compasInfo._compasOffsetX = Engine.Screen.Width * CompasDrawing.EdgeMargin;
         compasInfo._compasOffsetY = Engine.Screen.Height * CompasDrawing.EdgeMargin;
-        compasInfo._Player = player?.GetComponent<Player.WifiAbility>();
+        compasInfo._Player = player?.GetComponent<WifiAbility>();
         if (compasInfo._Player is null)
-            Log.Error($"CompasScript '{SceneObject.Name}' finds no player with a WifiAbility tagged \"{CompasDrawing.PlayerTag}\"; it stays hidden.", SceneObject);
+            Log.Error($"CompasScript '{SceneObject.Name}' finds no WifiAbility on an object tagged \"{CompasDrawing.PlayerTag}\"; it stays hidden.", SceneObject);
     }
 
     protected override void OnLateUpdate()
@@ -63,41 +63,24 @@ public sealed class CompasScript : Component
     public void UpdateCompasInfo()
     {
         if (compasInfo._owner is null) return;
-        compasInfo._ownerPosition = compasInfo._owner.Position;
-        var player = Engine.Scenes.FindWithTag(CompasDrawing.PlayerTag);
-        if (player is null) return;
-        compasInfo._playerPosition = player.Position;
-        compasInfo._distanceToPlayer = MathF.Abs(VectorMath.Distance(compasInfo._playerPosition, compasInfo._ownerPosition));
+        CompasDrawing.Refresh(this, compasInfo._owner.Position,
+            ref compasInfo._ownerPosition, ref compasInfo._playerPosition, ref compasInfo._distanceToPlayer);
     }
 
-    public bool ShouldBeCompasShow()
-    {
-        if (compasInfo._Player is null || !compasInfo._Player.IsHavePhone) return false;
-        var camera = _drawing?.MainCamera(this);
-        if (camera is null || compasInfo._owner is null) return false;
-        var projected = camera.WorldToScreenPoint(compasInfo._ownerPosition);
-        if (CompasDrawing.IsOnScreen(projected, Engine.Screen.Width, Engine.Screen.Height)) return false;
-        return compasInfo._owner.SceneObject.ActiveSelf;
-    }
+    /// <summary>Shown while the player holds the phone, the zone is off screen and its object is active.</summary>
+    public bool ShouldBeCompasShow() =>
+        compasInfo._Player is { IsHavePhone: true }
+        && _drawing is not null && _drawing.IsOffScreen(this, compasInfo._ownerPosition)
+        && compasInfo._owner is not null && compasInfo._owner.SceneObject.ActiveSelf;
 
     public void EnableCompas() => _drawing?.Show(true);
 
     public void DisableCompas() => _drawing?.Show(false);
 
-    public void DrawCompas()
-    {
-        var camera = Engine.Screen.MainCamera;
-        if (camera is null || _rectTransform is null) return;
-        var projected = camera.WorldToScreenPoint(compasInfo._ownerPosition);
-        _rectTransform.Position = CompasDrawing.Clamp(projected, Engine.Screen.Width, Engine.Screen.Height,
-            compasInfo._compasOffsetX, compasInfo._compasOffsetY);
-    }
+    public void DrawCompas() =>
+        CompasDrawing.Draw(this, _rectTransform, compasInfo._ownerPosition, compasInfo._compasOffsetX, compasInfo._compasOffsetY);
 
-    public void UpdateArrow()
-    {
-        if (_rectTransform is null || arrow is null) return;
-        arrow.Rotation = VectorMath.Euler(0f, 0f, CompasDrawing.ArrowRotation(_rectTransform.AnchoredPosition));
-    }
+    public void UpdateArrow() => CompasDrawing.PointArrow(_rectTransform, arrow);
 
     public void UpdateText() => _drawing?.WriteDistance(compasInfo._distanceToPlayer, compasInfo._distanceMultiply);
 }

@@ -17,6 +17,9 @@ public static class CompasTemplates
     /// <summary>A template of the zone indicator.</summary>
     public static CompasScript Zone(Engine engine) => Build<CompasScript>(engine, "ZoneCompas", ZoneColor);
 
+    /// <summary>A template of the thief indicator.</summary>
+    public static CompasStealer Stealer(Engine engine) => Build<CompasStealer>(engine, "StealerCompas", StealerColor);
+
     /// <summary>Builds an indicator template with the indicator component <typeparamref name="T"/> on its root.</summary>
     internal static T Build<T>(Engine engine, string name, Color color) where T : Component, new()
     {
@@ -26,8 +29,9 @@ public static class CompasTemplates
         root.AddComponent<Image>().Color = color;
 
         var arrow = template.CreateObject(CompasDrawing.ArrowName);
-        // The pivot lies below the arrow, at the icon's centre: turning the arrow swings it round the icon.
-        Centred(arrow, new Vector2(40f, 40f), new Vector2(0.5f, -1.1f));
+        // A long thin pointer whose pivot lies below it, at the icon's centre: turning it swings it round the
+        // icon, sticking out toward the target.
+        Centred(arrow, new Vector2(18f, 46f), new Vector2(0.5f, -0.8f));
         arrow.AddComponent<Image>().Color = color;
 
         var text = template.CreateObject(CompasDrawing.TextName);

@@ -39,6 +39,9 @@ public sealed class TriggerZone : Component
     /// <summary>True once the configured radius has been applied to the collider.</summary>
     public bool Param;
 
+    private bool _phoneMissingLogged;
+    private bool _playerMissingLogged;
+
     protected override void OnStart()
     {
         _availableCharges = blueIndicators.Count;
@@ -69,7 +72,7 @@ public sealed class TriggerZone : Component
     protected override void OnTriggerEnter(SceneObject other)
     {
         if (other.Tag != PlayerTag) return;
-        var wifi = other.GetComponent<WifiAbility>();
+        var wifi = PlayerOf(other);
         if (wifi is null) return;
         wifi.InWifiZone = true;
         wifi.LastZone = SceneObject;
@@ -115,10 +118,22 @@ public sealed class TriggerZone : Component
     protected override void OnTriggerLeave(SceneObject other)
     {
         if (other.Tag != PlayerTag) return;
-        var wifi = other.GetComponent<WifiAbility>();
+        var wifi = PlayerOf(other);
         if (wifi is null) return;
         wifi.InWifiZone = false;
         PlayPhone(wifi, DisableState);
+    }
+
+    /// <summary>The WifiAbility of a "Player" body; a player body without one is logged once.</summary>
+    private WifiAbility? PlayerOf(SceneObject other)
+    {
+        var wifi = other.GetComponent<WifiAbility>();
+        if (wifi is null && !_playerMissingLogged)
+        {
+            _playerMissingLogged = true;
+            Log.Error($"TriggerZone '{SceneObject.Name}': '{other.Name}' is tagged \"{PlayerTag}\" but has no WifiAbility; it is not counted.", SceneObject);
+        }
+        return wifi;
     }
 
     private static void SetMarker(List<SceneObject> markers, int index, bool active)
@@ -126,9 +141,17 @@ public sealed class TriggerZone : Component
         if (index < markers.Count) markers[index]?.SetActive(active);
     }
 
-    private static void PlayPhone(WifiAbility wifi, string state)
+    /// <summary>Plays a state of the phone screen's animation controller.</summary>
+    private void PlayPhone(WifiAbility wifi, string state)
     {
-        _ = wifi;
-        _ = state;
+        var animator = wifi.phoneReveal?.GetComponent<Animator>();
+        if (animator is null)
+        {
+            if (!_phoneMissingLogged)
+                Log.Error($"TriggerZone '{SceneObject.Name}': the player's phoneReveal has no Animator; \"{state}\" is not shown.", SceneObject);
+            _phoneMissingLogged = true;
+            return;
+        }
+        animator.Play(state);
     }
 }

@@ -4,9 +4,10 @@ using System.Text;
 namespace HotspotDash.Platform;
 
 /// <summary>
-/// HTTP GET with a time-out that covers connecting, the headers and the body. The request runs off the
-/// main thread; its result is handed back on the main thread in a later frame. Nothing escapes as an
-/// exception: every failure ends as an error text on the request.
+/// HTTP GET with one deadline that covers connecting, every redirect, the headers and the body. The request
+/// runs off the main thread; its result is handed back on the main thread in a later frame. Nothing escapes
+/// as an exception: an error status, a network error, the time-out, a body over <see cref="MaxBodyBytes"/>
+/// and more than <see cref="MaxRedirects"/> redirects all end as an error text on the request.
 /// </summary>
 public sealed class Http : IDisposable
 {
@@ -16,6 +17,9 @@ public sealed class Http : IDisposable
     /// <summary>Redirects followed at most.</summary>
     public const int MaxRedirects = 5;
 
+    /// <summary>The longest time-out taken as it is.</summary>
+    public const float MaxTimeoutSeconds = 24 * 60 * 60;
+
     private readonly Engine _engine;
     private readonly HttpClient _client;
 
@@ -24,23 +28,26 @@ public sealed class Http : IDisposable
         _engine = engine;
         var handler = new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = MaxRedirects,
+            AllowAutoRedirect = false, // followed below, under the request's deadline
             AutomaticDecompression = DecompressionMethods.All,
         };
         _client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
-    /// <summary>Starts a GET of <paramref name="url"/> that fails after <paramref name="timeoutSeconds"/>.</summary>
+    /// <summary>
+    /// Starts a GET of <paramref name="url"/> that fails after <paramref name="timeoutSeconds"/> (real seconds;
+    /// 0, negative or not a number: at once; at most <see cref="MaxTimeoutSeconds"/>).
+    /// </summary>
     public HttpRequest Get(string url, float timeoutSeconds)
     {
-        var request = new HttpRequest(url);
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        var request = new HttpRequest(url ?? "", _engine.Time);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !IsWeb(uri))
         {
             _engine.PostToMainThread(() => request.Complete(0, null, $"invalid address '{url}'"));
             return request;
         }
-        var timeout = TimeSpan.FromSeconds(float.IsFinite(timeoutSeconds) && timeoutSeconds > 0 ? timeoutSeconds : 0.001);
+        var seconds = float.IsNaN(timeoutSeconds) || timeoutSeconds <= 0f ? 0.001f : MathF.Min(timeoutSeconds, MaxTimeoutSeconds);
+        var timeout = TimeSpan.FromSeconds(seconds);
         _ = Task.Run(async () =>
         {
             var (status, text, error) = await Fetch(uri, timeout).ConfigureAwait(false);
@@ -49,36 +56,34 @@ public sealed class Http : IDisposable
         return request;
     }
 
+    private static bool IsWeb(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
+
+    private static bool IsRedirect(HttpStatusCode code) => code is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
     private async Task<(int Status, string? Text, string? Error)> Fetch(Uri uri, TimeSpan timeout)
     {
         using var deadline = new CancellationTokenSource(timeout);
         var status = 0;
         try
         {
-            using var response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
-            status = (int)response.StatusCode;
-            if (!response.IsSuccessStatusCode)
-                return (status, null, $"HTTP/1.1 {status} {response.ReasonPhrase}");
-            if (response.Content.Headers.ContentLength > MaxBodyBytes)
-                return (status, null, $"response body too large ({response.Content.Headers.ContentLength} bytes, at most {MaxBodyBytes})");
-            await using var body = await response.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
-            using var buffer = new MemoryStream();
-            var chunk = new byte[16 * 1024];
-            int read;
-            while ((read = await body.ReadAsync(chunk, deadline.Token).ConfigureAwait(false)) > 0)
+            for (var redirects = 0; ; redirects++)
             {
-                if (buffer.Length + read > MaxBodyBytes)
-                    return (status, null, $"response body too large (over {MaxBodyBytes} bytes)");
-                buffer.Write(chunk, 0, read);
+                using var response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+                status = (int)response.StatusCode;
+                if (IsRedirect(response.StatusCode) && response.Headers.Location is { } location)
+                {
+                    if (redirects == MaxRedirects)
+                        return (status, null, $"too many redirects (more than {MaxRedirects}), the last to {location}");
+                    var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                    if (!IsWeb(next)) return (status, null, $"redirect to an address that is not http or https: {next}");
+                    uri = next;
+                    continue;
+                }
+                if (!response.IsSuccessStatusCode)
+                    return (status, null, $"HTTP/1.1 {status} {response.ReasonPhrase}");
+                return await ReadBody(response, status, deadline.Token).ConfigureAwait(false);
             }
-            var encoding = Encoding.UTF8;
-            var charset = response.Content.Headers.ContentType?.CharSet;
-            if (!string.IsNullOrEmpty(charset))
-            {
-                try { encoding = Encoding.GetEncoding(charset.Trim('"')); }
-                catch (ArgumentException) { }
-            }
-            return (status, encoding.GetString(buffer.GetBuffer(), 0, (int)buffer.Length), null);
         }
         catch (OperationCanceledException) when (deadline.IsCancellationRequested)
         {
@@ -92,6 +97,31 @@ public sealed class Http : IDisposable
         {
             return (status, null, $"{e.GetType().Name}: {e.Message}");
         }
+    }
+
+    private static async Task<(int Status, string? Text, string? Error)> ReadBody(HttpResponseMessage response, int status, CancellationToken deadline)
+    {
+        var declared = response.Content.Headers.ContentLength;
+        if (declared > MaxBodyBytes)
+            return (status, null, $"response body too large ({declared} bytes, at most {MaxBodyBytes})");
+        await using var body = await response.Content.ReadAsStreamAsync(deadline).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await body.ReadAsync(chunk, deadline).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > MaxBodyBytes)
+                return (status, null, $"response body too large (over {MaxBodyBytes} bytes)");
+            buffer.Write(chunk, 0, read);
+        }
+        var encoding = Encoding.UTF8;
+        var charset = response.Content.Headers.ContentType?.CharSet;
+        if (!string.IsNullOrEmpty(charset))
+        {
+            try { encoding = Encoding.GetEncoding(charset.Trim('"')); }
+            catch (ArgumentException) { }
+        }
+        return (status, encoding.GetString(buffer.GetBuffer(), 0, (int)buffer.Length), null);
     }
 
     public void Dispose() => _client.Dispose();

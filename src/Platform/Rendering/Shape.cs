@@ -15,7 +15,7 @@ public sealed class Shape : Component
     public Color Color { get; set; } = Color.White;
     public Vector3 Size { get; set; } = Vector3.One;
 
-    /// <summary>Offset of the solid's centre from the object, in the object's local axes (before scale).</summary>
+    /// <summary>Offset of the solid's centre from the object, along the object's local axes (scaled with the object).</summary>
     public Vector3 Offset { get; set; }
 
     public bool Visible { get; set; } = true;

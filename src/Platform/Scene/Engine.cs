@@ -49,7 +49,7 @@ public sealed class Engine : IDisposable
         Routines = new RoutineScheduler(this);
         Scenes = new Scenes(this);
         Resources = new Resources();
-        Prefs = Options.DataFolder is null ? Prefs.InMemory(Log) : Prefs.InFolder(Options.DataFolder, Log);
+        Prefs = Options.DataFolder is null ? Prefs.InMemory(Log) : Prefs.InFolder(Options.DataFolder, Log, PostToMainThread);
         Http = new Http(this);
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
@@ -276,18 +276,7 @@ public sealed class Engine : IDisposable
         {
             try
             {
-                switch (phase)
-                {
-                    case Phase.Update:
-                        for (; i < count; i++) list.Items[i]?.OnUpdate();
-                        break;
-                    case Phase.LateUpdate:
-                        for (; i < count; i++) list.Items[i]?.OnLateUpdate();
-                        break;
-                    default:
-                        for (; i < count; i++) list.Items[i]?.OnPhysicsStep();
-                        break;
-                }
+                RunCallbacks(list, phase, ref i, count);
             }
             catch (Exception e)
             {
@@ -296,6 +285,40 @@ public sealed class Engine : IDisposable
             }
         }
         list.Compact();
+    }
+
+    /// <summary>
+    /// Calls the phase's callback of the components from <paramref name="cursor"/> on, leaving it at the one that
+    /// threw. The loop lives outside the try block of <see cref="RunPhase"/>: an index that the handler reads
+    /// is kept in memory there, which made every call about twice as slow.
+    /// </summary>
+    private static void RunCallbacks(ComponentList list, Phase phase, ref int cursor, int count)
+    {
+        switch (phase)
+        {
+            case Phase.Update:
+                for (var i = cursor; i < count; i++)
+                {
+                    cursor = i;
+                    list.Items[i]?.OnUpdate();
+                }
+                break;
+            case Phase.LateUpdate:
+                for (var i = cursor; i < count; i++)
+                {
+                    cursor = i;
+                    list.Items[i]?.OnLateUpdate();
+                }
+                break;
+            default:
+                for (var i = cursor; i < count; i++)
+                {
+                    cursor = i;
+                    list.Items[i]?.OnPhysicsStep();
+                }
+                break;
+        }
+        cursor = count;
     }
 
     private void RunDestroys()

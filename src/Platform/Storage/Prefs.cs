@@ -1,36 +1,57 @@
 namespace HotspotDash.Platform;
 
 /// <summary>
-/// The preferences store: integers by key, written out at every change. The file store writes atomically
-/// (a temporary file in the same folder, flushed, renamed over the old one); a missing file gives defaults,
-/// a corrupt one gives defaults with one error line and is kept aside.
+/// The preferences store: integers by key, written out at every change without stalling the frame. The
+/// file store writes on a background thread, atomically (a temporary file in the same folder flushed to
+/// disk, renamed over the old one, the folder synced), and waits for the last write at quit. A missing file
+/// gives defaults; a corrupt or unreadable one gives defaults with one error line and is kept aside; a
+/// folder that cannot be written leaves the game running on the values in memory, with one error line.
 /// </summary>
 public sealed class Prefs : IDisposable
 {
+    /// <summary>The name of the game's folder inside the user's data folder.</summary>
+    public const string FolderName = "HotspotDash";
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly PrefsFile? _file;
 
-    private Prefs(PrefsFile? file, Log log)
+    private Prefs(PrefsFile? file)
     {
         _file = file;
         if (file is not null)
-            foreach (var (key, value) in file.Load(log)) _values[key] = value;
+            foreach (var (key, value) in file.Load()) _values[key] = value;
     }
 
-    public static Prefs InMemory(Log log) => new(null, log);
+    /// <summary>A store that keeps its values in memory only (tests).</summary>
+    public static Prefs InMemory(Log log) => new(null);
 
-    public static Prefs InFolder(string folder, Log log) => new(new PrefsFile(folder, log), log);
+    /// <summary>
+    /// A store in <paramref name="folder"/> (created when first written). Failures of the background writer
+    /// are logged through <paramref name="postToMainThread"/>, which must run the action on the main thread;
+    /// without it they are logged at the next change or flush.
+    /// </summary>
+    public static Prefs InFolder(string folder, Log log, Action<Action>? postToMainThread = null) =>
+        new(new PrefsFile(folder, log, postToMainThread));
 
-    /// <summary>The user's data folder of the game: $XDG_DATA_HOME/HotspotDash, by default ~/.local/share/HotspotDash on Linux.</summary>
-    public static string DefaultDataFolder()
+    /// <summary>
+    /// The user's data folder of the game: on Linux $XDG_DATA_HOME/HotspotDash when that is an absolute path,
+    /// else ~/.local/share/HotspotDash; elsewhere the local application data folder.
+    /// </summary>
+    public static string DefaultDataFolder() => DataFolderFor(
+        Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+        OperatingSystem.IsLinux());
+
+    internal static string DataFolderFor(string? xdgDataHome, string home, bool linux)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var baseFolder = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : OperatingSystem.IsLinux()
-                ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-                : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        return Path.Combine(baseFolder, "HotspotDash");
+        if (linux)
+        {
+            var baseFolder = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
+                ? xdgDataHome
+                : Path.Combine(home, ".local", "share");
+            return Path.Combine(baseFolder, FolderName);
+        }
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), FolderName);
     }
 
     /// <summary>The file the values live in, or null for an in-memory store.</summary>
@@ -42,7 +63,8 @@ public sealed class Prefs : IDisposable
 
     public void SetInt(string key, int value)
     {
-        if (_values.TryGetValue(key, out var old) && old == value && _file is not null && !_file.IsDirty) return;
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
         _file?.Save(_values);
     }
@@ -54,12 +76,13 @@ public sealed class Prefs : IDisposable
 
     public void DeleteAll()
     {
+        if (_values.Count == 0) return;
         _values.Clear();
         _file?.Save(_values);
     }
 
-    /// <summary>Waits until every change is on disk.</summary>
-    public void Flush() => _file?.Flush();
+    /// <summary>Waits until every change is on disk (at quit); a save that failed is tried once more.</summary>
+    public void Flush() => _file?.Flush(_values);
 
     public void Dispose() => _file?.Dispose();
 }

@@ -11,10 +11,20 @@ public class PhysMoveAbilityTests
 
     private static Vector3 Horizontal(Vector3 v) => v with { Y = 0f };
 
-    [Fact]
-    public void Stick_held_right_closes_the_gap_to_speed_by_a_quarter_per_step()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Stick_held_right_closes_the_gap_to_speed_by_a_quarter_per_step(bool onGround)
     {
         var rig = new PlayerRig();
+        if (onGround)
+        {
+            var ground = rig.Engine.Spawn<BoxCollider>("ground", g => g.Size = new Vector3(100f, 1f, 100f),
+                position: rig.Wifi.Position - new Vector3(0f, 1f, 0f));
+            rig.Move.rb.UseGravity = true;
+            rig.Engine.Frames(50);
+            Assert.Equal(ground.Position.Y + 1f, rig.Wifi.Position.Y, 0.05f); // resting on the top face
+        }
         Input(rig).HoldKey(Key.D);
         rig.Engine.Frames(1); // the stick takes the key in this frame's updates, after its physics step
 

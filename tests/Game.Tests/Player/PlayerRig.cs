@@ -69,6 +69,8 @@ internal sealed class PlayerRig
             player.Tag = "Player";
             player.AddComponent<Animator>();
             var body = player.AddComponent<RigidBody>();
+            body.FreezeRotation = true;
+            player.AddComponent<SphereCollider>();
             move = player.AddComponent<PhysMoveAbility>();
             body.UseGravity = false;
             move.rb = body;

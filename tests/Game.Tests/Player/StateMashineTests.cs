@@ -99,6 +99,31 @@ public class StateMashineTests
         Assert.Contains(engine.Errors(), e => e.Contains("PlayerStateWin"));
     }
 
+    [Fact]
+    public void Only_the_start_screen_state_acts_when_entered()
+    {
+        var rig = new PlayerRig();
+        var machine = rig.Wifi.SceneObject.With<PlayerStateMashine>();
+        PlayerState Add<T>() where T : PlayerState, new() =>
+            rig.Wifi.SceneObject.With<T>(s => (s._player, s._stateMashine) = (rig.Wifi, machine));
+        var others = new[] { Add<PlayerStateGameplay>(), Add<PlayerStateLoose>(), Add<PlayerStateWin>() };
+        var start = Add<PlayerStateStartScreene>();
+        rig.Wifi.SetGameState("Win");
+
+        foreach (var state in others)
+        {
+            state.Enter();
+            state.Next();
+        }
+        Assert.Equal(WifiAbility.GameState.Win, rig.Wifi.GetGameState);
+
+        start.Next();
+        Assert.Equal(WifiAbility.GameState.Win, rig.Wifi.GetGameState);
+        start.Enter();
+        Assert.Equal(WifiAbility.GameState.Start, rig.Wifi.GetGameState);
+        Assert.False(rig.SceneWin.ActiveSelf);
+    }
+
     private sealed class EntersOnStart : Component
     {
         protected override void OnStart() => GetComponent<PlayerStateMashine>()!.Enter<PlayerStateWin>();

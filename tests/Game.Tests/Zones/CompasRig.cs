@@ -1,5 +1,6 @@
 using System.Numerics;
 using HotspotDash.Game.Player;
+using HotspotDash.Game.Tests.Player;
 using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
 using HotspotDash.Platform.Tests;
@@ -8,7 +9,8 @@ namespace HotspotDash.Game.Tests.Zones;
 
 /// <summary>
 /// A camera at the origin looking along +z, a player holding the phone, a zone with its compass owner and the
-/// dynamic canvas: after construction the zone's indicator has started.
+/// dynamic canvas: after construction the zone's indicator has started (the canvas is shown, as the in-game
+/// interface does in the game).
 /// </summary>
 internal sealed class CompasRig
 {
@@ -24,22 +26,19 @@ internal sealed class CompasRig
     {
         Engine = engine ?? TestScene.NewEngine();
         Engine.Screen.SetSize(width, height);
+        Player = new PlayerRig(spawnPoints: 1, engine: Engine).Wifi;
+        // The indicators go under a real canvas, scaled from the reference resolution to the window.
+        DynamicCanvas.Instance(Engine).SceneObject.DestroyNow();
         RegisterCanvas(Engine);
         Camera = Engine.Spawn<Camera>("Camera", tag: Camera.MainCameraTag);
-        WifiAbility player = null!;
         TriggerZone zone = null!;
         Engine.Build(() =>
         {
-            var spawn = Engine.CreateObject("spawn");
-            player = Engine.Spawn<WifiAbility>("Player", w => w.SpawnPoints = [spawn], tag: "Player");
             zone = Engine.Spawn<TriggerZone>("Zone", position: new Vector3(0f, 0f, Depth));
             zone.SceneObject.With<CompasAbility>(c => c.compasScript = CompasTemplates.Zone(Engine));
             more?.Invoke(Engine);
         });
-        Player = player;
         Zone = zone;
-        // The in-game interface shows the canvas in the game; here it is shown by hand.
-        DynamicCanvas.Instance(Engine).SceneObject.SetActive(true);
         Engine.Frames(2);
         Indicator = zone.GetComponent<CompasAbility>()!.compasScriptInstance!;
     }

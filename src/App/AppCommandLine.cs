@@ -1,0 +1,119 @@
+using System.CommandLine;
+using System.Globalization;
+using System.CommandLine.Parsing;
+
+namespace HotspotDash.App;
+
+/// <summary>The command line: parsing, checking and the help text.</summary>
+public static class AppCommandLine
+{
+    /// <summary>The outcome of reading the command line.</summary>
+    /// <param name="Options">The options to run with, or null when the app is not to run.</param>
+    /// <param name="Error">A one-line reason when the options are wrong, or null.</param>
+    /// <param name="Reply">Something other than a run was asked for (help, version): invoke it and end.</param>
+    public sealed record Outcome(AppOptions? Options, string? Error, ParseResult? Reply);
+
+    public static Outcome Parse(IReadOnlyList<string> args)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, stepping 1/60 s per frame." };
+        var seconds = new Option<double?>("--seconds")
+        {
+            Description = "Stop after N seconds.", HelpName = "N",
+            CustomParser = r => Number<double>(r, "--seconds", "a number of seconds above 0",
+                t => double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) && v > 0 ? v : (double?)null),
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Stop after N frames.", HelpName = "N",
+            CustomParser = r => Number<int>(r, "--frames", "a whole number above 0", t => WholeNumber(t) is > 0 and var v ? v : (int?)null),
+        };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = $"Write the last frame to a PNG file (a run without --seconds or --frames lasts {AppOptions.ScreenshotRunSeconds} s).",
+            HelpName = "FILE",
+        };
+        var level = new Option<int?>("--level")
+        {
+            Description = "Start on level N (1 is the first).", HelpName = "N",
+            CustomParser = r => Number<int>(r, "--level", "a level number from 1", t => WholeNumber(t) is > 0 and var v ? v : (int?)null),
+        };
+        var resetProgress = new Option<bool>("--reset-progress") { Description = "Forget the saved coins and level first." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep saved progress in DIR.", HelpName = "DIR" };
+        var configUrl = new Option<string?>("--config-url") { Description = "Fetch the unit sheet from URL.", HelpName = "URL" };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed of the random numbers.", HelpName = "N",
+            CustomParser = r => Number<int>(r, "--seed", "a whole number", WholeNumber),
+        };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a simple bot play." };
+
+        screenshot.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(path)) r.AddError("--screenshot needs a file name");
+            else if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--screenshot writes PNG files: '{path}' does not end in .png");
+            else if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) r.AddError($"--screenshot: '{path}' is not a valid path");
+        });
+        dataDir.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(path) || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+                r.AddError($"--data-dir: '{path}' is not a valid folder");
+            else if (File.Exists(path)) r.AddError($"--data-dir: '{path}' is a file, not a folder");
+        });
+        configUrl.Validators.Add(r =>
+        {
+            var text = r.GetValueOrDefault<string?>();
+            if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                r.AddError($"--config-url needs an http or https address, not '{text}'");
+        });
+
+        var root = new RootCommand("Hotspot Dash: carry the phone to the Wi-Fi zones, charge it, and keep it from the guards.")
+        {
+            headless, seconds, frames, screenshot, level, resetProgress, dataDir, configUrl, seed, autoplay,
+        };
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(seconds) is not null && r.GetResult(frames) is not null)
+                r.AddError("give --seconds or --frames, not both");
+            if (r.GetResult(screenshot) is not null && r.GetValue(headless))
+                r.AddError("--screenshot needs the window; it cannot be used with --headless");
+        });
+        root.SetAction(_ => 0);
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0) return new Outcome(null, OneLine(result.Errors[0].Message), null);
+        // Help and version come with their own actions; the root's own action is a run.
+        if (result.Action != root.Action) return new Outcome(null, null, result);
+
+        var shot = result.GetValue(screenshot);
+        var dir = result.GetValue(dataDir);
+        var url = result.GetValue(configUrl);
+        return new Outcome(new AppOptions
+        {
+            Headless = result.GetValue(headless),
+            Seconds = result.GetValue(seconds),
+            Frames = result.GetValue(frames),
+            Screenshot = shot is null ? null : Path.GetFullPath(shot),
+            Level = result.GetValue(level),
+            ResetProgress = result.GetValue(resetProgress),
+            DataDir = dir is null ? null : Path.GetFullPath(dir),
+            ConfigUrl = url is null ? null : new Uri(url, UriKind.Absolute),
+            Seed = result.GetValue(seed),
+            Autoplay = result.GetValue(autoplay),
+        }, null, null);
+    }
+
+    private static T? Number<T>(ArgumentResult r, string option, string wanted, Func<string, T?> parse) where T : struct
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (parse(text) is { } value) return value;
+        r.AddError($"{option} needs {wanted}, not '{text}'");
+        return null;
+    }
+
+    private static int? WholeNumber(string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : null;
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
+}

@@ -1,0 +1,38 @@
+namespace HotspotDash.App;
+
+/// <summary>What the command line asked for; see <see cref="AppCommandLine"/> for the options.</summary>
+public sealed record AppOptions
+{
+    /// <summary>Run without a window, stepping the engine with a fixed 1/60 s.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many seconds (engine time without time scale), or null.</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Stop after this many frames, or null.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Absolute path of a PNG written from the last frame, or null.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>The level to start on (1 is the first), or null for the saved one.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Forget the saved coins and level before starting.</summary>
+    public bool ResetProgress { get; init; }
+
+    /// <summary>Absolute path of the folder for saved progress, or null for the user's data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Where to fetch the unit sheet from instead of using the built-in one, or null.</summary>
+    public Uri? ConfigUrl { get; init; }
+
+    /// <summary>Seed of the engine's random numbers, or null for a fresh one.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>A simple bot plays instead of the player.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>How long a windowed run with a screenshot and no length of its own lasts.</summary>
+    public const double ScreenshotRunSeconds = 2.0;
+}

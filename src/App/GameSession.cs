@@ -1,0 +1,117 @@
+using HotspotDash.App.Levels;
+using HotspotDash.Game.Config;
+using HotspotDash.Game.Player;
+using HotspotDash.Game.Zones;
+using HotspotDash.Platform;
+
+namespace HotspotDash.App;
+
+/// <summary>
+/// A run of the game in one engine: registers the built-in resources, creates the unit sheet loader (kept across
+/// level builds), builds the level of the stored level index and builds it anew when the screens ask for it.
+/// </summary>
+public sealed class GameSession
+{
+    private readonly Engine _engine;
+    private readonly UnitValues _units;
+    private bool _rebuildRequested;
+
+    public GameSession(Engine engine, GameContent content, string? configUrl = null, bool autoPlay = false)
+    {
+        _engine = engine;
+        Content = content;
+        ConfigUrl = configUrl;
+        AutoPlay = autoPlay;
+        _units = new UnitValues(engine, content);
+    }
+
+    public GameContent Content { get; }
+
+    /// <summary>The address of the unit sheet, or null for the built-in sheet.</summary>
+    public string? ConfigUrl { get; }
+
+    /// <summary>True when the bot plays.</summary>
+    public bool AutoPlay { get; }
+
+    /// <summary>The bot's input while it plays (it wraps the player's own input).</summary>
+    public Bot.BotInput? BotInput { get; private set; }
+
+    /// <summary>The level being played.</summary>
+    public LevelScene Current { get; private set; } = null!;
+
+    /// <summary>Templates shared by every build (they belong to no scene, so they are made once).</summary>
+    internal SessionTemplates Templates { get; private set; } = null!;
+
+    /// <summary>Raised after every level build (the bot and the window hook in here).</summary>
+    public event Action<LevelScene>? LevelBuilt;
+
+    /// <summary>The level index the next build uses: the stored one, kept within the shipped levels.</summary>
+    public int StoredLevelIndex => Math.Clamp(_engine.Prefs.GetInt(WifiAbility.LevelKey, 0), 0, Content.Levels.Count - 1);
+
+    /// <summary>Starts the run: resources, the loader and the first level.</summary>
+    public void Start()
+    {
+        Templates = SessionTemplates.Create(_engine);
+        if (AutoPlay)
+        {
+            BotInput = new Bot.BotInput(_engine.Input);
+            _engine.Input = BotInput;
+        }
+        _engine.Resources.RegisterText(OnlineConfigParser.BuiltInSheetName, Content.SheetText);
+        _engine.Resources.RegisterTemplate(DynamicCanvas.TemplateName, Templates.DynamicCanvas);
+
+        var loaderObject = _engine.CreateObject("ConfigLoader");
+        var driver = loaderObject.AddComponent<SessionDriver>();
+        driver.Session = this;
+        using (_engine.DeferCallbacks())
+        {
+            var loader = loaderObject.AddComponent<OnlineConfigParser>();
+            if (ConfigUrl is null) loader.UseBuiltInSheet(Content.SheetText);
+            else loader.UseSheetAt(ConfigUrl);
+        }
+        BuildNow();
+    }
+
+    /// <summary>Builds the level anew at the end of this frame (retry, next level).</summary>
+    public void RequestRebuild() => _rebuildRequested = true;
+
+    internal void AfterFrame()
+    {
+        if (!_rebuildRequested) return;
+        _rebuildRequested = false;
+        BuildNow();
+    }
+
+    private void BuildNow()
+    {
+        var index = StoredLevelIndex;
+        if (_engine.Prefs.GetInt(WifiAbility.LevelKey, 0) != index)
+        {
+            _engine.Log.Info($"Stored level {_engine.Prefs.GetInt(WifiAbility.LevelKey, 0) + 1} is not shipped; playing level {index + 1}.");
+            _engine.Prefs.SetInt(WifiAbility.LevelKey, index);
+        }
+        _engine.Time.TimeScale = 1f;
+        LevelScene? scene = null;
+        _engine.Scenes.LoadMain(e => scene = LevelBuilder.Build(e, this, _units, index));
+        Current = scene!;
+        var level = Current.Level;
+        _engine.Navigation.Bake(new System.Numerics.Vector3(-level.Ground[0] / 2, -1, -level.Ground[1] / 2),
+            new System.Numerics.Vector3(level.Ground[0] / 2, 5, level.Ground[1] / 2));
+        _engine.Log.Info($"Level {index + 1} \"{level.Name}\" built from {level.File}.");
+        if (BotInput is not null)
+        {
+            var pilot = _engine.CreateObject("AutoPilot").AddComponent<Bot.AutoPilot>();
+            pilot.Input = BotInput;
+            pilot.Scene = Current;
+        }
+        LevelBuilt?.Invoke(Current);
+    }
+
+    /// <summary>Runs the session's end-of-frame work; lives on the kept loader object.</summary>
+    private sealed class SessionDriver : Component
+    {
+        public GameSession Session = null!;
+
+        protected override void OnLateUpdate() => Session.AfterFrame();
+    }
+}

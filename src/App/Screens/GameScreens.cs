@@ -1,0 +1,40 @@
+using HotspotDash.Game.Player;
+using HotspotDash.Game.Zones;
+using HotspotDash.Platform;
+
+namespace HotspotDash.App.Screens;
+
+/// <summary>The screens of a level and the parts of them the game components and the flow use.</summary>
+public sealed class GameScreens
+{
+    /// <summary>The start screen (the components' start button: the level reset shows it again).</summary>
+    public required SceneObject StartScreen { get; init; }
+    public required Button StartButton { get; init; }
+
+    /// <summary>The in-game interface, shown from the end of the opening cut-scene.</summary>
+    public required SceneObject CommonInterface { get; init; }
+    public required TextLabel Timer { get; init; }
+    public required TextLabel Progress { get; init; }
+    public required TextLabel LevelLabel { get; init; }
+    public required ProgressBarUpgrade Bar { get; init; }
+    public required PlayerResources Coins { get; init; }
+    public required SceneObject CoinIcon { get; init; }
+    public required SceneObject PhoneScreen { get; init; }
+    public required FloatingJoystick Joystick { get; init; }
+
+    public required SceneObject WinCanvas { get; init; }
+    public required TextLabel WinTitle { get; init; }
+    public required Button NextButton { get; init; }
+    public required SceneObject LoseCanvas { get; init; }
+    public required Button RetryButton { get; init; }
+
+    public required SceneObject PauseCanvas { get; init; }
+    public required TextLabel PauseTimer { get; init; }
+
+    /// <summary>Scenery shown during the end sequences.</summary>
+    public required SceneObject SceneWin { get; init; }
+    public required SceneObject SceneLoose { get; init; }
+
+    /// <summary>The banner of the opening cut-scene ("Ready? Go!").</summary>
+    public required TextLabel Banner { get; init; }
+}

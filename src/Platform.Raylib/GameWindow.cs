@@ -1,0 +1,150 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace HotspotDash.Platform.Raylib;
+
+/// <summary>
+/// The desktop window: it feeds the engine with pointer, keys and gamepad, steps it once a frame with the
+/// frame's real time (capped, so a minimised or dragged window does not make one huge step), and draws the
+/// scene (shapes, particles) through the main camera with the interface on top. Resizable, with vsync; F11 or Alt+Enter toggles
+/// borderless fullscreen; Esc is left to the game. No audio device is opened. One window at a time.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    /// <summary>The longest frame step in seconds.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    private static readonly Color DefaultBackground = new(0.1f, 0.1f, 0.12f);
+
+    private readonly Engine _engine;
+    private readonly RaylibInput _input = new();
+    private readonly ContentLibrary _content;
+    private readonly SceneRenderer _scene;
+    private readonly InterfaceRenderer _interface;
+    private string? _screenshotPath;
+    private bool _closed;
+
+    private GameWindow(Engine engine, WindowOptions options)
+    {
+        _engine = engine;
+        _content = new ContentLibrary(options.ContentFolder, options.FontFile, engine.Log);
+        _scene = new SceneRenderer();
+        _interface = new InterfaceRenderer(_content, engine.Log);
+        engine.Input = _input;
+        engine.Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+    }
+
+    /// <summary>
+    /// Opens the window, or returns null with the reason (no display, no OpenGL 3.3) in <paramref name="error"/>.
+    /// </summary>
+    public static GameWindow? Open(Engine engine, WindowOptions options, out string? error)
+    {
+        if (DisplayProbe.WhyNot() is { } reason)
+        {
+            error = reason + "; run with --headless or under xvfb-run";
+            return null;
+        }
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!IsWindowReady())
+        {
+            error = "the window could not be opened (no usable display or no OpenGL 3.3); run with --headless or under xvfb-run";
+            return null;
+        }
+        // Esc belongs to the game (pause); the window closes by its close button only.
+        SetExitKey(KeyboardKey.Null);
+        error = null;
+        return new GameWindow(engine, options);
+    }
+
+    /// <summary>True after the player asked to close the window (its close button).</summary>
+    public bool CloseRequested => !_closed && WindowShouldClose();
+
+    /// <summary>Set when the last requested screenshot could not be written (the reason is logged).</summary>
+    public bool ScreenshotFailed { get; private set; }
+
+    /// <summary>True while a requested screenshot waits for the end of the next frame.</summary>
+    public bool ScreenshotPending => _screenshotPath is not null;
+
+    /// <summary>Writes the picture of the next frame, interface included, to a PNG file (a relative path is taken from the working folder).</summary>
+    public void RequestScreenshot(string path)
+    {
+        _screenshotPath = Path.GetFullPath(path);
+        ScreenshotFailed = false;
+    }
+
+    /// <summary>Reads input, steps the engine once and draws. False (and nothing done) once the window is to close.</summary>
+    public bool Frame()
+    {
+        if (_closed || WindowShouldClose()) return false;
+
+        var height = GetScreenHeight();
+        _input.Poll(height);
+        if (_input.AltEnterPressed || _input.WasKeyPressed(Key.F11)) ToggleBorderlessWindowed();
+        _engine.Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+
+        _engine.Step(MathF.Min(GetFrameTime(), MaxFrameTime));
+        Draw();
+        return true;
+    }
+
+    private void Draw()
+    {
+        BeginDrawing();
+        var camera = _engine.Screen.MainCamera;
+        ClearBackground(WorldSpace.ToDrawn(camera?.Background ?? DefaultBackground));
+        if (camera is not null)
+        {
+            Rlgl.SetClipPlanes(Math.Max(camera.Near, 0.001f), Math.Max(camera.Far, camera.Near + 0.01f));
+            var view = WorldSpace.ToDrawn(camera);
+            BeginMode3D(view);
+            _scene.Draw(_engine, view);
+            EndMode3D();
+        }
+        _interface.Draw(_engine);
+        if (_screenshotPath is { } path)
+        {
+            _screenshotPath = null;
+            Rlgl.DrawRenderBatchActive();
+            SaveScreenshot(path);
+        }
+        EndDrawing();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ScreenshotFailed = true;
+            _engine.Log.Error($"Screenshot '{path}' not written: {e.Message}");
+            return;
+        }
+        var image = LoadImageFromScreen();
+        var written = ExportImage(image, path);
+        UnloadImage(image);
+        if (written) _engine.Log.Info($"Screenshot written to {path}");
+        else
+        {
+            ScreenshotFailed = true;
+            _engine.Log.Error($"Screenshot '{path}' not written (the file could not be created).");
+        }
+    }
+
+    /// <summary>Frees fonts, pictures, meshes and shaders, then closes the window.</summary>
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        _content.Dispose();
+        _scene.Dispose();
+        CloseWindow();
+    }
+}

@@ -1,0 +1,58 @@
+namespace HotspotDash.App.Tests;
+
+public class AppCommandLineTests
+{
+    [Theory]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames 2.5", "--frames")]
+    [InlineData("--seconds abc", "--seconds")]
+    [InlineData("--seconds -1", "--seconds")]
+    [InlineData("--seconds NaN", "--seconds")]
+    [InlineData("--seconds 2 --frames 3", "not both")]
+    [InlineData("--headless --screenshot shot.png", "--headless")]
+    [InlineData("--screenshot shot.jpg", "PNG")]
+    [InlineData("--level 0", "--level")]
+    [InlineData("--seed x", "--seed")]
+    [InlineData("--config-url ftp://example.org/sheet", "http")]
+    [InlineData("--config-url not-a-url", "http")]
+    [InlineData("--bogus", "--bogus")]
+    public void Bad_options_give_a_one_line_reason_and_no_run(string args, string mentions)
+    {
+        var outcome = AppCommandLine.Parse(args.Split(' '));
+        Assert.Null(outcome.Options);
+        Assert.NotNull(outcome.Error);
+        Assert.Contains(mentions, outcome.Error);
+        Assert.DoesNotContain('\n', outcome.Error);
+    }
+
+    [Fact]
+    public void Good_options_are_read_with_paths_made_absolute()
+    {
+        var outcome = AppCommandLine.Parse(
+        [
+            "--seconds", "2.5", "--screenshot", "out/shot.png", "--level", "3", "--reset-progress", "--data-dir", "data",
+            "--config-url", "https://example.org/sheet.csv", "--seed", "-4", "--autoplay",
+        ]);
+        Assert.Null(outcome.Error);
+        var o = outcome.Options!;
+        Assert.Equal(2.5, o.Seconds);
+        Assert.Null(o.Frames);
+        Assert.False(o.Headless);
+        Assert.Equal(Path.GetFullPath("out/shot.png"), o.Screenshot);
+        Assert.Equal(3, o.Level);
+        Assert.True(o.ResetProgress);
+        Assert.Equal(Path.GetFullPath("data"), o.DataDir);
+        Assert.Equal(new Uri("https://example.org/sheet.csv"), o.ConfigUrl);
+        Assert.Equal(-4, o.Seed);
+        Assert.True(o.Autoplay);
+    }
+
+    [Fact]
+    public void Help_is_a_reply_not_a_run()
+    {
+        var outcome = AppCommandLine.Parse(["--help"]);
+        Assert.Null(outcome.Options);
+        Assert.Null(outcome.Error);
+        Assert.NotNull(outcome.Reply);
+    }
+}

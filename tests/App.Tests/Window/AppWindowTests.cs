@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace HotspotDash.App.Tests.Window;
+
+/// <summary>The real app as a separate process: its command line, its headless run and its window under a display.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class AppWindowTests(WindowTestDisplay display) : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("hotspotdash-app-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>Runs the built app with the arguments; a run that does not end within two minutes is stopped and fails.</summary>
+    private (int Code, string Out, string Err) RunApp(string? displayName, params string[] args)
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, "HotspotDash.dll");
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
+        var start = new ProcessStartInfo(host)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = _folder,
+        };
+        start.ArgumentList.Add(app);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(Path.Combine(_folder, "data"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (displayName is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = displayName;
+        var output = new StringBuilder();
+        var error = new StringBuilder();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (error) error.AppendLine(e.Data); };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the app did not end: {string.Join(' ', args)}");
+        }
+        process.WaitForExit(); // lets the last output lines arrive
+        return (process.ExitCode, output.ToString(), error.ToString());
+    }
+
+    [WindowFact]
+    public void The_app_writes_a_screenshot_of_the_scene_with_its_interface_text()
+    {
+        var shot = Path.Combine(_folder, "shot.png");
+        var (code, _, err) = RunApp(display.Display, "--screenshot", shot, "--frames", "30");
+        Assert.True(code == 0, $"exit code {code}: {err}");
+
+        var p = new Picture(shot);
+        Assert.Equal((1280, 720), (p.Width, p.Height));
+        // The lit 3D scene: many shades, not a cleared picture.
+        var shades = new HashSet<(int, int, int)>();
+        for (var y = 0; y < p.Height; y += 4)
+            for (var x = 0; x < p.Width; x += 4)
+            {
+                var c = p.At(x, y);
+                shades.Add((c.R / 8, c.G / 8, c.B / 8));
+            }
+        Assert.True(shades.Count > 40, $"only {shades.Count} shades: no lit scene");
+        // Interface text: the white strokes of the start screen's subtitle, not a white block.
+        var white = p.Count(0, 440, 1280, 500, Picture.IsWhite);
+        Assert.InRange(white, 300, 30_000);
+    }
+
+    [Fact]
+    public void A_headless_run_needs_no_display_and_ends_with_code_zero()
+    {
+        var (code, _, err) = RunApp(null, "--headless", "--seconds", "10");
+        Assert.True(code == 0, $"exit code {code}: {err}");
+    }
+
+    [Fact]
+    public void Bad_options_end_with_a_non_zero_code_and_one_line()
+    {
+        var (code, output, err) = RunApp(null, "--frames", "-3");
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("hotspotdash: --frames", line);
+    }
+
+    [Fact]
+    public void Without_a_display_a_windowed_run_ends_with_a_reason_instead_of_a_crash()
+    {
+        var (code, _, err) = RunApp(null, "--frames", "5");
+        Assert.Equal(1, code);
+        Assert.Contains("hotspotdash: there is no display", err);
+    }
+}

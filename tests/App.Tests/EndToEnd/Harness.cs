@@ -42,6 +42,21 @@ public sealed class Harness : IDisposable
 
     public void Run(float seconds) => RunUntil(() => false, seconds);
 
+    /// <summary>Holds the pad's stick toward a point every frame until the condition holds (false after <paramref name="seconds"/>).</summary>
+    public bool SteerUntil(Func<System.Numerics.Vector3> toward, Func<bool> condition, float seconds)
+    {
+        var input = (ScriptedInput)Engine.Input;
+        var done = RunUntil(() =>
+        {
+            var d = toward() - Player.Position;
+            d.Y = 0;
+            input.GamepadLeftStick = d.LengthSquared() > 1e-6f ? Bot.AutoPilot.ToStick(System.Numerics.Vector3.Normalize(d)) : default;
+            return condition();
+        }, seconds);
+        input.GamepadLeftStick = default;
+        return done;
+    }
+
     /// <summary>Presses start and runs until gameplay has begun.</summary>
     public void StartGameplay()
     {

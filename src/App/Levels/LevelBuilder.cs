@@ -19,7 +19,7 @@ public static class LevelBuilder
     /// <summary>The camera looks along +x (the joystick's up) and down at the runner.</summary>
     public static readonly Quaternion CameraRotation = VectorMath.Euler(52f, 90f, 0f);
 
-    public const float CameraDistance = 20f;
+    public const float CameraDistance = 27f;
 
     internal static LevelScene Build(Engine engine, GameSession session, UnitValues units, int levelIndex)
     {
@@ -49,7 +49,7 @@ public static class LevelBuilder
         cameraObject.Position = level.SpawnPosition - cameraObject.Forward * CameraDistance;
         var camera = cameraObject.AddComponent<Camera>();
         camera.Background = Palette.Sky;
-        camera.FieldOfView = 50f;
+        camera.FieldOfView = 55f;
         var follow = cameraObject.AddComponent<CameraCont>();
         follow.CharacterTransform = player.SceneObject;
         follow.Distance = CameraDistance;

@@ -58,6 +58,11 @@ public static class LevelLoader
             var where = e.LineNumber is { } line ? $" at line {line + 1}" : "";
             throw new LevelFormatException($"{fileName}{where}: {e.Message}");
         }
+        catch (ArgumentException e)
+        {
+            // Text that is not valid Unicode (a lone surrogate) cannot even be read as JSON.
+            throw new LevelFormatException($"{fileName}: the text is not valid Unicode ({e.Message})");
+        }
         if (level is null) throw new LevelFormatException($"{fileName}: the file holds no level");
         level.File = fileName;
         Check(level, knownUnits);
@@ -70,6 +75,7 @@ public static class LevelLoader
         void Fail(string item, string problem) => throw new LevelFormatException($"{file}: {item}: {problem}");
 
         if (level.Ground is not [> 0, > 0]) Fail("ground", "needs a positive width and depth");
+        CheckPresent(level, Fail);
         var half = new Vector2(level.Ground[0] / 2, level.Ground[1] / 2);
 
         void CheckPlace(string item, float[]? xz, bool mayTouchObstacles = false)
@@ -146,6 +152,52 @@ public static class LevelLoader
         {
             CheckPlace($"coins[{i}]", level.Coins[i].At);
             if (level.Coins[i].Reward < 1) Fail($"coins[{i}]", "reward must be at least 1");
+        }
+    }
+
+    /// <summary>
+    /// A JSON null where a name, a list or an item of a list belongs is refused here, before anything reads it.
+    /// Places and sizes are checked where they are read.
+    /// </summary>
+    private static void CheckPresent(LevelData level, Action<string, string> fail)
+    {
+        if (level.Name is null) fail("name", "must be a text (null given)");
+        void List<T>(string item, List<T>? list) where T : class
+        {
+            if (list is null)
+            {
+                fail(item, "must be a list (null given)");
+                return;
+            }
+            for (var i = 0; i < list.Count; i++)
+                if (list[i] is null) fail($"{item}[{i}]", "is null");
+        }
+        void Unit(string item, string? unit)
+        {
+            if (unit is null) fail(item, "unit must be a text (null given)");
+        }
+
+        List("obstacles", level.Obstacles);
+        List("zones", level.Zones);
+        List("guards", level.Guards);
+        List("walkers", level.Walkers);
+        List("spammers", level.Spammers);
+        List("throwers", level.Throwers);
+        List("rammers", level.Rammers);
+        List("coins", level.Coins);
+        for (var i = 0; i < level.Zones.Count; i++) Unit($"zones[{i}]", level.Zones[i].Unit);
+        for (var i = 0; i < level.Guards.Count; i++)
+        {
+            Unit($"guards[{i}]", level.Guards[i].Unit);
+            List($"guards[{i}].waypoints", level.Guards[i].Waypoints);
+        }
+        for (var i = 0; i < level.Walkers.Count; i++) List($"walkers[{i}].waypoints", level.Walkers[i].Waypoints);
+        for (var i = 0; i < level.Spammers.Count; i++) Unit($"spammers[{i}]", level.Spammers[i].Unit);
+        for (var i = 0; i < level.Throwers.Count; i++) Unit($"throwers[{i}]", level.Throwers[i].Unit);
+        for (var i = 0; i < level.Rammers.Count; i++)
+        {
+            Unit($"rammers[{i}]", level.Rammers[i].Unit);
+            List($"rammers[{i}].waypoints", level.Rammers[i].Waypoints);
         }
     }
 

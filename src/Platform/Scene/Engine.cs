@@ -38,6 +38,8 @@ public sealed class Engine : IDisposable
     private double _physicsAccumulator;
     private int _nextInstanceId;
     private bool _startupHooksRun;
+    private bool _reportedLongFrame;
+    private bool _reportedUnusableDelta;
 
     public Engine(EngineOptions? options = null)
     {
@@ -196,6 +198,7 @@ public sealed class Engine : IDisposable
     public void Step(float frameDelta)
     {
         var delta = EngineTime.Sanitize(frameDelta);
+        if (delta != frameDelta) ReportFrameDelta(frameDelta, delta);
         var scaled = delta * Time.TimeScale;
         Time.FrameCount++;
         Time.UnscaledDeltaTime = delta;
@@ -234,6 +237,23 @@ public sealed class Engine : IDisposable
 
         // 6. destructions
         RunDestroys();
+    }
+
+    /// <summary>Says once per engine that a frame delta was unusable, and once that one was cut to the longest frame.</summary>
+    private void ReportFrameDelta(float given, float used)
+    {
+        if (used > 0f)
+        {
+            if (_reportedLongFrame) return;
+            _reportedLongFrame = true;
+            Log.Info($"A frame delta of {given:0.###} s was cut to {used} s so that physics does not fall behind; longer frames are cut the same way without a further message.");
+        }
+        else
+        {
+            if (_reportedUnusableDelta) return;
+            _reportedUnusableDelta = true;
+            Log.Error($"A frame delta of {given} s is not a usable time; such frames count as 0 s (no physics, no time passes), and further ones are not reported.");
+        }
     }
 
     /// <summary>Runs frames of <paramref name="frameDelta"/> until the condition holds or <paramref name="maxFrames"/> have run.</summary>

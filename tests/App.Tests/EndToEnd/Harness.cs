@@ -28,6 +28,9 @@ public sealed class Harness : IDisposable
     public LevelScene Scene => Session.Current;
     public WifiAbility Player => Session.Current.Player;
 
+    /// <summary>The player's keys and pad (a harness without the bot).</summary>
+    public ScriptedInput Keys => (ScriptedInput)Engine.Input;
+
     /// <summary>Runs frames of 1/60 s until the condition holds; false after <paramref name="seconds"/> of frames.</summary>
     public bool RunUntil(Func<bool> condition, float seconds)
     {
@@ -36,6 +39,7 @@ public sealed class Harness : IDisposable
         {
             if (condition()) return true;
             Engine.Step(Frame);
+            (Engine.Input as ScriptedInput)?.EndFrame();
         }
         return condition();
     }

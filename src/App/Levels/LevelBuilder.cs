@@ -27,8 +27,6 @@ public static class LevelBuilder
         var level = content.Levels[levelIndex];
         var isLast = levelIndex == content.Levels.Count - 1;
 
-        World(engine, level);
-
         var flow = engine.CreateObject("GameFlow").AddComponent<GameFlow>();
         var screens = ScreenBuilder.Build(engine, level, levelIndex, content.Levels.Count, flow);
 
@@ -91,7 +89,8 @@ public static class LevelBuilder
 
     // ----- the world -----
 
-    private static void World(Engine engine, LevelData level)
+    /// <summary>The ground, the hedges round it and the obstacles: the static world the navigation area is baked from.</summary>
+    internal static void World(Engine engine, LevelData level)
     {
         var (width, depth) = (level.Ground[0], level.Ground[1]);
         var ground = engine.CreateObject("Ground");

@@ -22,7 +22,7 @@ public static class Controllers
         .AddBool("Attack").AddBool("Ball")
         .AddState("Idle");
 
-    public static AnimatorController Rammer() => new AnimatorController("Rammer").AddBool("Attack").AddState("Idle");
+    public static AnimatorController Rammer() => new AnimatorController("Rammer").AddBool("Attack").AddBool("Walk").AddState("Idle");
 
     /// <summary>The phone screen: it slides in for "Reveal" and out for "Disable".</summary>
     public static AnimatorController Phone() => new AnimatorController("Phone")

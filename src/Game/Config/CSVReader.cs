@@ -31,24 +31,53 @@ public class CSVReader : Component
     /// </summary>
     public static string?[,] SplitCsvGrid(string csvText)
     {
-        var lines = csvText.Split('\n');
-        var cells = new string[lines.Length][];
+        var rows = SplitCsvRows(csvText);
         int width = 0;
-        for (int y = 0; y < lines.Length; y++)
+        foreach (var row in rows)
         {
-            cells[y] = SplitCsvLine(lines[y]);
-            width = Math.Max(width, cells[y].Length);
+            width = Math.Max(width, row.Length);
         }
 
-        var grid = new string?[width, lines.Length];
-        for (int y = 0; y < lines.Length; y++)
+        // Filled column by column: that is the order of the grid in memory.
+        var grid = new string?[width, rows.Length];
+        for (int x = 0; x < width; x++)
         {
-            for (int x = 0; x < cells[y].Length; x++)
+            for (int y = 0; y < rows.Length; y++)
             {
-                grid[x, y] = cells[y][x].Replace("\"\"", "");
+                if (x < rows[y].Length)
+                {
+                    grid[x, y] = rows[y][x];
+                }
             }
         }
         return grid;
+    }
+
+    /// <summary>
+    /// The rows of <see cref="SplitCsvGrid"/>: row y holds the cells line y reached, doubled quotes removed.
+    /// </summary>
+    internal static string[][] SplitCsvRows(string csvText)
+    {
+        var text = csvText.AsSpan();
+        var rows = new string[text.Count('\n') + 1][];
+        var cells = new List<string>();
+        var strings = new CellStrings();
+        int start = 0;
+        for (int y = 0; y < rows.Length; y++)
+        {
+            int length = text[start..].IndexOf('\n');
+            var line = length < 0 ? text[start..] : text.Slice(start, length);
+            start += line.Length + 1;
+            cells.Clear();
+            SplitCsvLine(line, cells, strings);
+            var row = cells.ToArray();
+            for (int x = 0; x < row.Length; x++)
+            {
+                row[x] = row[x].Replace("\"\"", "");
+            }
+            rows[y] = row;
+        }
+        return rows;
     }
 
     /// <summary>
@@ -59,6 +88,13 @@ public class CSVReader : Component
     public static string[] SplitCsvLine(string line)
     {
         var result = new List<string>();
+        SplitCsvLine(line.AsSpan(), result, strings: null);
+        return result.ToArray();
+    }
+
+    /// <summary>Adds the cells of one line (see <see cref="SplitCsvLine(string)"/>) to <paramref name="result"/>.</summary>
+    private static void SplitCsvLine(ReadOnlySpan<char> line, List<string> result, CellStrings? strings)
+    {
         int pos = 0;
         while (pos < line.Length)
         {
@@ -69,7 +105,7 @@ public class CSVReader : Component
                 pos++;
                 continue;
             }
-            if (c == '"' && TryQuoted(line, pos, result, out int next))
+            if (c == '"' && TryQuoted(line, pos, result, strings, out int next))
             {
                 pos = next;
                 continue;
@@ -79,10 +115,9 @@ public class CSVReader : Component
             {
                 end++;
             }
-            result.Add(line.Substring(pos, end - pos));
+            result.Add(CellStrings.Get(strings, line[pos..end]));
             pos = SkipComma(line, end);
         }
-        return result.ToArray();
     }
 
     /// <summary>
@@ -90,7 +125,7 @@ public class CSVReader : Component
     /// quote, or two quotes) closed by a lone quote. When the body runs to the end of the line, the
     /// cell closes at the last doubled quote that is not its first unit. False when neither applies.
     /// </summary>
-    private static bool TryQuoted(string line, int open, List<string> result, out int next)
+    private static bool TryQuoted(ReadOnlySpan<char> line, int open, List<string> result, CellStrings? strings, out int next)
     {
         int k = open + 1;
         int units = 0;
@@ -118,13 +153,13 @@ public class CSVReader : Component
 
         if (units > 0 && k < line.Length)
         {
-            result.Add(line.Substring(open + 1, k - open - 1));
+            result.Add(CellStrings.Get(strings, line[(open + 1)..k]));
             next = SkipComma(line, k + 1);
             return true;
         }
         if (units > 0 && k >= line.Length && lastPairAfterFirst >= 0)
         {
-            result.Add(line.Substring(open + 1, lastPairAfterFirst - open - 1));
+            result.Add(CellStrings.Get(strings, line[(open + 1)..lastPairAfterFirst]));
             next = lastPairAfterFirst + 1;
             return true;
         }
@@ -132,7 +167,32 @@ public class CSVReader : Component
         return false;
     }
 
-    private static int SkipComma(string line, int pos)
+    /// <summary>
+    /// One string for every repeated short cell of a sheet (numbers, names): a large sheet holds few distinct
+    /// short values, and each string a parse does not allocate is one the garbage collector does not copy.
+    /// </summary>
+    private sealed class CellStrings
+    {
+        private const int MaxPooledLength = 16;
+        private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _lookup =
+            new Dictionary<string, string>(StringComparer.Ordinal).GetAlternateLookup<ReadOnlySpan<char>>();
+
+        public static string Get(CellStrings? strings, ReadOnlySpan<char> cell)
+        {
+            if (strings is null || cell.Length > MaxPooledLength)
+            {
+                return cell.ToString();
+            }
+            if (!strings._lookup.TryGetValue(cell, out var text))
+            {
+                text = cell.ToString();
+                strings._lookup[cell] = text;
+            }
+            return text;
+        }
+    }
+
+    private static int SkipComma(ReadOnlySpan<char> line, int pos)
     {
         return pos < line.Length && line[pos] == ',' ? pos + 1 : pos;
     }

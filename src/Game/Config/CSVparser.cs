@@ -160,14 +160,15 @@ public static class CSVparser
     /// </summary>
     internal static List<Dictionary<string, List<string?>>> ParseConfig(string csvText, List<int>? recordLines)
     {
-        var grid = CSVReader.SplitCsvGrid(csvText);
-        var fault = FindFault(grid);
+        // The rows of the grid of CSVReader.SplitCsvGrid, read line by line.
+        var rows = CSVReader.SplitCsvRows(csvText);
+        var fault = FindFault(rows);
         if (fault is { } f)
         {
-            var before = ReadRecords(grid, f.Row, recordLines);
+            var before = ReadRecords(rows, f.Row, recordLines);
             throw new CsvFormatException(f.Message, f.Row + 1, f.Column + 1, before);
         }
-        return ReadRecords(grid, grid.GetLength(1), recordLines);
+        return ReadRecords(rows, rows.Length, recordLines);
     }
 
     private readonly record struct Fault(int Row, int Column, string Message);
@@ -176,16 +177,16 @@ public static class CSVparser
     /// The first place, in text order, where building the records would break: headers only matter
     /// once some line starts a record, while a value above the first record line has nothing to join.
     /// </summary>
-    private static Fault? FindFault(string?[,] grid)
+    private static Fault? FindFault(string[][] rows)
     {
-        int width = grid.GetLength(0);
-        int height = grid.GetLength(1);
-        int headerCount = CellCount(grid, 0);
+        int height = rows.Length;
+        var headers = rows[0];
+        int headerCount = headers.Length;
 
         int firstRecordRow = -1;
         for (int i = 1; i < height && firstRecordRow < 0; i++)
         {
-            if (!IsEmpty(Cell(grid, 0, i)))
+            if (!IsEmpty(Cell(rows, 0, i)))
             {
                 firstRecordRow = i;
             }
@@ -193,10 +194,10 @@ public static class CSVparser
 
         if (firstRecordRow >= 0)
         {
-            var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+            var seen = new Dictionary<string, int>(headerCount, StringComparer.Ordinal);
             for (int j = 0; j < headerCount; j++)
             {
-                var header = grid[j, 0]!;
+                var header = headers[j];
                 if (!seen.TryAdd(header, j))
                 {
                     return new Fault(0, j, $"header '{header}' repeats the header of column {seen[header] + 1}");
@@ -206,7 +207,8 @@ public static class CSVparser
 
         for (int i = 1; i < height; i++)
         {
-            int cells = CellCount(grid, i);
+            var row = rows[i];
+            int cells = row.Length;
             if (firstRecordRow >= 0 && cells > headerCount)
             {
                 return new Fault(i, headerCount, $"line has {cells} cells but the header line only {headerCount}");
@@ -217,72 +219,63 @@ public static class CSVparser
             }
             for (int j = 1; j < cells; j++)
             {
-                if (!IsEmpty(grid[j, i]))
+                if (!IsEmpty(row[j]))
                 {
-                    var under = j < headerCount ? $"under header '{grid[j, 0]}'" : "beyond the header line";
-                    return new Fault(i, j, $"value '{grid[j, i]}' {under} comes before the first record line (a line whose first cell is not empty)");
+                    var under = j < headerCount ? $"under header '{headers[j]}'" : "beyond the header line";
+                    return new Fault(i, j, $"value '{row[j]}' {under} comes before the first record line (a line whose first cell is not empty)");
                 }
             }
         }
         return null;
     }
 
-    private static List<Dictionary<string, List<string?>>> ReadRecords(string?[,] grid, int rowsEnd, List<int>? recordLines)
+    private static List<Dictionary<string, List<string?>>> ReadRecords(string[][] rows, int rowsEnd, List<int>? recordLines)
     {
-        int width = grid.GetLength(0);
-        int headerCount = CellCount(grid, 0);
+        var headers = rows[0];
+        int headerCount = headers.Length;
         var result = new List<Dictionary<string, List<string?>>>();
-        var record = new Dictionary<string, List<string?>>(StringComparer.Ordinal);
+        var record = new Dictionary<string, List<string?>>(headerCount, StringComparer.Ordinal);
         int recordLine = 2;
 
         for (int i = 1; i < rowsEnd; i++)
         {
-            if (!IsEmpty(Cell(grid, 0, i)))
+            var row = rows[i];
+            if (!IsEmpty(Cell(rows, 0, i)))
             {
                 recordLine = i + 1;
                 for (int j = 0; j < headerCount; j++)
                 {
-                    record.Add(grid[j, 0]!, new List<string?> { grid[j, i] });
+                    // Most columns hold one value: a list of that size until a continuation line adds more.
+                    record.Add(headers[j], new List<string?>(1) { Cell(rows, j, i) });
                 }
             }
             else
             {
-                for (int j = 0; j < width; j++)
+                for (int j = 0; j < row.Length; j++)
                 {
-                    if (!IsEmpty(grid[j, i]))
+                    if (!IsEmpty(row[j]))
                     {
-                        record[grid[j, 0]!].Add(grid[j, i]);
+                        record[headers[j]].Add(row[j]);
                     }
                 }
             }
 
-            bool continues = i + 1 < rowsEnd && IsEmpty(Cell(grid, 0, i + 1));
+            bool continues = i + 1 < rowsEnd && IsEmpty(Cell(rows, 0, i + 1));
             if (!continues)
             {
                 result.Add(record);
                 recordLines?.Add(recordLine);
-                record = new Dictionary<string, List<string?>>(StringComparer.Ordinal);
+                record = new Dictionary<string, List<string?>>(headerCount, StringComparer.Ordinal);
             }
         }
         return result;
     }
 
-    /// <summary>A grid without columns has only empty cells.</summary>
-    private static string? Cell(string?[,] grid, int column, int row)
+    /// <summary>A cell the line did not reach is absent (null), as in the grid.</summary>
+    private static string? Cell(string[][] rows, int column, int row)
     {
-        return grid.GetLength(0) > column ? grid[column, row] : null;
-    }
-
-    /// <summary>Cells a line reached: the grid stores them from column 0 on, the rest are absent.</summary>
-    private static int CellCount(string?[,] grid, int row)
-    {
-        int width = grid.GetLength(0);
-        int count = 0;
-        while (count < width && grid[count, row] != null)
-        {
-            count++;
-        }
-        return count;
+        var cells = rows[row];
+        return column < cells.Length ? cells[column] : null;
     }
 
     private static bool IsEmpty(string? cell)

@@ -28,6 +28,7 @@ public class PhoneTakeBackTests
             guard.TransformPlayer = rig.Wifi.SceneObject;
             guard.WifiAbilityPlayer = rig.Wifi;
             guard.PhysMovePlayer = rig.Move;
+            guard.anim = o.AddComponent<Animator>();
             guard.tauntEffect = rig.Engine.CreateObject("taunt");
             guard.AgroEffect = rig.Engine.CreateObject("agro");
             guard.IsHavePhone = holdsPhone;

@@ -1,0 +1,6 @@
+namespace HotspotDash.EmptyProgram;
+
+public static class Program
+{
+    public static int Main() => 0;
+}

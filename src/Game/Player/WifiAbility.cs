@@ -68,6 +68,12 @@ public sealed class WifiAbility : Component
     private WaitSeconds? _waitOutPhone;
     private readonly StringBuilder _timerText = new();
 
+    // The labels' texts of the last tick, kept while their values stay the same (a tick writes them every second).
+    private int _timerTextValue = int.MinValue;
+    private string _timerTextLast = "";
+    private int _progressTextValue = int.MinValue;
+    private string _progressTextLast = "";
+
     public bool getHavePhone => IsHavePhone;
 
     public float getProgressTime
@@ -167,7 +173,7 @@ public sealed class WifiAbility : Component
             if (_gameState == GameState.Gameplay) Timer--;
             Timer_text_Update(Text_timer);
             Timer_text_Update(Text_timer2);
-            Text_Progress.Text = Decimal((int)ProgressTime) + "%";
+            Text_Progress.Text = ProgressText((int)ProgressTime);
             if (Timer <= 0 && _gameState == GameState.Gameplay) Lose();
         }
     }
@@ -176,11 +182,26 @@ public sealed class WifiAbility : Component
     private void Timer_text_Update(TextLabel label)
     {
         label.Text = "";
-        _timerText.Clear();
-        _timerText.Append(Timer / 60).Append(':');
-        if (Timer % 60 <= 9) _timerText.Append('0');
-        _timerText.Append(Timer % 60);
-        label.Text = _timerText.ToString();
+        if (Timer != _timerTextValue)
+        {
+            _timerText.Clear();
+            _timerText.Append(Timer / 60).Append(':');
+            if (Timer % 60 <= 9) _timerText.Append('0');
+            _timerText.Append(Timer % 60);
+            _timerTextLast = _timerText.ToString();
+            _timerTextValue = Timer;
+        }
+        label.Text = _timerTextLast;
+    }
+
+    private string ProgressText(int progress)
+    {
+        if (progress != _progressTextValue)
+        {
+            _progressTextLast = Decimal(progress) + "%";
+            _progressTextValue = progress;
+        }
+        return _progressTextLast;
     }
 
     private void WriteLevelLabel() => Text_Level.Text = "Level " + Decimal(Level + 1);

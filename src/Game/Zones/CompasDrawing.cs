@@ -17,6 +17,10 @@ internal sealed class CompasDrawing
     public const int DistanceMultiply = 5;
     public const float Rad2Deg = 57.29578f;
 
+    /// <summary>The distance labels of the nearer distances, made once: the label changes as the player runs.</summary>
+    private static readonly string[] DistanceTexts =
+        Enumerable.Range(0, 256).Select(n => string.Format(CultureInfo.InvariantCulture, "{0}M", n)).ToArray();
+
     private Image? _icon;
     private TextLabel? _label;
     private Image? _arrowImage;
@@ -127,6 +131,6 @@ internal sealed class CompasDrawing
         var n = DistanceNumber(distance, multiply);
         if (n == _shownDistance) return;
         _shownDistance = n;
-        _label.Text = string.Format(CultureInfo.InvariantCulture, "{0}M", n);
+        _label.Text = n >= 0 && n < DistanceTexts.Length ? DistanceTexts[n] : string.Format(CultureInfo.InvariantCulture, "{0}M", n);
     }
 }

@@ -184,7 +184,7 @@ public sealed class PhysicsWorld
             j.AffectedByGravity = b.UseGravity;
             var motion = b.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
             if (j.AllowedMotion != motion) j.AllowedMotion = motion;
-            j.EnableCcd = b.ContinuousCollision;
+            if (!b.ContinuousCollision) j.EnableCcd = false; // switched on step by step while the body is fast (PrepareObjects)
             UpdateMass(rec);
         }
         else if (j.MotionType != MotionType.Static)
@@ -309,7 +309,7 @@ public sealed class PhysicsWorld
         var rotation = o.Rotation;
         if (rotation != rec.SyncedRotation)
         {
-            j.Orientation = rotation.ToJ();
+            if (!TurnKeepsShape(rec, j, rotation)) j.Orientation = rotation.ToJ();
             rec.SyncedRotation = rotation;
         }
 
@@ -343,7 +343,55 @@ public sealed class PhysicsWorld
                 rec.FrictionOff = rec.Driven;
                 foreach (var arbiter in j.Contacts) SetSurface(arbiter);
             }
+            if (rec.Body.ContinuousCollision)
+            {
+                var fast = IsFast(rec, j.Velocity.ToVector3().Length() * dt / SubSteps);
+                if (j.EnableCcd != fast) j.EnableCcd = fast;
+            }
         }
+    }
+
+    /// <summary>
+    /// Whether a body asking for continuous collision needs it in the coming step: it does while a sub-step
+    /// carries it farther than the inner radius of its thinnest shape. Slower, the shape overlaps everything in
+    /// its way in some sub-step (it never moves more than half its own thickness), so the discrete test finds
+    /// the same contacts, and the sweeps, which cost several times a plain step, are saved.
+    /// </summary>
+    private static bool IsFast(PhysicsObject rec, float travel)
+    {
+        if (travel <= 0f) return false;
+        foreach (var c in rec.Solids)
+        {
+            var inner = c.Shape?.OriginalShape switch
+            {
+                SphereShape s => s.Radius,
+                CapsuleShape s => s.Radius,
+                BoxShape s => MathF.Min(s.Size.X, MathF.Min(s.Size.Y, s.Size.Z)) * 0.5f,
+                _ => 0f,
+            };
+            if (travel > inner) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// True when handing a new rotation to the body can be skipped because it changes nothing in the world: the
+    /// body's rotation is frozen (the library never turns it) and every solid is round about the object's up
+    /// axis (spheres and capsules centred on it), so a turn about that axis leaves every shape where it was.
+    /// Characters turn to face where they walk every step, and setting an orientation re-files the shapes in
+    /// the library's tree at once, which is most of what a step costs for such a body.
+    /// </summary>
+    private static bool TurnKeepsShape(PhysicsObject rec, JBody j, Quaternion rotation)
+    {
+        if (rec.Body is not { FreezeRotation: true } || rec.Solids.Count == 0) return false;
+        foreach (var c in rec.Solids)
+        {
+            if (c is not (SphereCollider or CapsuleCollider)) return false;
+            var centre = c.Center;
+            if (centre.X != 0f || centre.Z != 0f) return false;
+        }
+        var turn = Quaternion.Conjugate(j.Orientation.ToQuaternion()) * rotation;
+        return MathF.Abs(turn.X) < 1e-5f && MathF.Abs(turn.Z) < 1e-5f;
     }
 
     private void FinishObjects()

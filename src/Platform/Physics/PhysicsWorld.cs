@@ -71,14 +71,33 @@ public sealed class PhysicsWorld
 
     private World Jitter => _world ??= CreateWorld();
 
-    private static World CreateWorld() => new()
+    private static World CreateWorld()
     {
-        AllowDeactivation = false, // a body resting in a trigger must still be seen every step
-        SubstepCount = 1,
-        // The extra points steady boxes settling on boxes; our moving bodies are spheres and capsules, and the
-        // extra points cost about a third of the collision work.
-        EnableAuxiliaryContactPoints = false,
-    };
+        var world = new World
+        {
+            AllowDeactivation = false, // a body resting in a trigger must still be seen every step
+            SubstepCount = 1,
+            // The extra points steady boxes settling on boxes; our moving bodies are spheres and capsules, and the
+            // extra points cost about a third of the collision work.
+            EnableAuxiliaryContactPoints = false,
+        };
+        world.DynamicTree.Filter = MayTouch;
+        return world;
+    }
+
+    /// <summary>
+    /// Which overlapping shapes the library keeps as pairs to test every step: those of two bodies of which at
+    /// least one is dynamic. Two bodies that are each static or kinematic never touch in the library (nothing
+    /// pushes either, and no contact is made between them), yet every character standing on the ground, beside
+    /// another or near a wall would make a pair that is tested every step for nothing. A body that changes how
+    /// it moves has its shapes filed again (<see cref="ApplySettings"/>), so the pairs it now needs are found.
+    /// </summary>
+    private static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (!World.DefaultDynamicTreeFilter(a, b)) return false;
+        if (a is not RigidBodyShape { RigidBody: { } first } || b is not RigidBodyShape { RigidBody: { } second }) return true;
+        return first.MotionType == MotionType.Dynamic || second.MotionType == MotionType.Dynamic;
+    }
 
     // ----- registration -----
 
@@ -180,7 +199,11 @@ public sealed class PhysicsWorld
         if (rec.Body is { } b)
         {
             var type = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-            if (j.MotionType != type) j.MotionType = type;
+            if (j.MotionType != type)
+            {
+                j.MotionType = type;
+                Refile(j);
+            }
             j.AffectedByGravity = b.UseGravity;
             var motion = b.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
             if (j.AllowedMotion != motion) j.AllowedMotion = motion;
@@ -191,7 +214,14 @@ public sealed class PhysicsWorld
         {
             _contacts.ForgetAll(j);
             j.MotionType = MotionType.Static;
+            Refile(j);
         }
+    }
+
+    /// <summary>Files the body's shapes in the tree again, so that their pairs are chosen anew (see <see cref="MayTouch"/>).</summary>
+    private void Refile(JBody j)
+    {
+        foreach (var shape in j.Shapes) Jitter.DynamicTree.Update(shape);
     }
 
     private static void UpdateMass(PhysicsObject rec)

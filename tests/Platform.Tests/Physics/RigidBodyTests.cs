@@ -44,6 +44,33 @@ public class RigidBodyTests
     }
 
     [Theory]
+    [InlineData("given a body after resting as a static collider")]
+    [InlineData("made dynamic after resting as a kinematic body")]
+    public void A_sphere_resting_on_the_ground_stays_on_it_when_it_starts_to_fall(string how)
+    {
+        var engine = TestScene.NewEngine();
+        engine.Ground();
+        var o = engine.CreateObject("ball");
+        o.Position = new Vector3(0, 0.5f, 0);
+        o.With<SphereCollider>();
+        var kinematic = how.Contains("kinematic");
+        RigidBody? body = kinematic ? o.With<RigidBody>(b => b.IsKinematic = true) : null;
+        engine.Frames(10);
+
+        if (kinematic) body!.IsKinematic = false;
+        else o.With<RigidBody>();
+        var lowest = float.MaxValue;
+        for (var i = 0; i < 100; i++)
+        {
+            engine.Step(0.02f);
+            lowest = MathF.Min(lowest, o.Position.Y);
+        }
+
+        Assert.InRange(lowest, 0.46f, 0.51f);
+        Assert.InRange(o.Position.Y, 0.47f, 0.51f);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_character_whose_velocity_is_set_every_step_keeps_it_exactly_while_gravity_acts(bool onGround)

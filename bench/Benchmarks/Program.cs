@@ -1,8 +1,15 @@
 using BenchmarkDotNet.Running;
+using HotspotDash.Benchmarks.Game.Soak;
 
 namespace HotspotDash.Benchmarks;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>Runs the benchmarks (BenchmarkDotNet's arguments), or with a first argument "soak" the soak run.</summary>
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "soak") return SoakCommand.Run(args[1..], Console.Out, Console.Error);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

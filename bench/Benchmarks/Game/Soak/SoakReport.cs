@@ -14,7 +14,7 @@ public sealed class SoakReport
     public const int ObjectSlack = 60;
     public const int BodySlack = 20;
     public const int RoutineSlack = 20;
-    public const long MemorySlack = 1 << 20;
+    public const long MemorySlack = 256 << 10;
     public const double Margin = 0.05;
 
     public required int Frames { get; init; }

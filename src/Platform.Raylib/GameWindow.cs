@@ -21,6 +21,7 @@ public sealed class GameWindow : IDisposable
     private readonly ContentLibrary _content;
     private readonly SceneRenderer _scene;
     private readonly InterfaceRenderer _interface;
+    private readonly float? _fixedFrameTime;
     private string? _screenshotPath;
     private bool _closed;
 
@@ -30,6 +31,9 @@ public sealed class GameWindow : IDisposable
         _content = new ContentLibrary(options.ContentFolder, options.FontFile, engine.Log);
         _scene = new SceneRenderer();
         _interface = new InterfaceRenderer(_content, engine.Log);
+        _fixedFrameTime = options.FixedFrameTime is { } t && float.IsFinite(t) && t > 0f ? MathF.Min(t, MaxFrameTime) : null;
+        if (options.FixedFrameTime is not null && _fixedFrameTime is null)
+            engine.Log.Error($"A fixed frame time of {options.FixedFrameTime} s cannot be used; the window steps with the real frame time.");
         engine.Input = _input;
         engine.Screen.SetSize(GetScreenWidth(), GetScreenHeight());
     }
@@ -76,6 +80,20 @@ public sealed class GameWindow : IDisposable
         ScreenshotFailed = false;
     }
 
+    /// <summary>The window's drawing area in pixels.</summary>
+    public (int Width, int Height) Size => (GetScreenWidth(), GetScreenHeight());
+
+    /// <summary>
+    /// Asks for a new size of the window's drawing area (at least 1 by 1 pixel). The window takes it as the
+    /// desktop grants it, within the next frames; the engine's screen follows at every frame.
+    /// </summary>
+    public void Resize(int width, int height)
+    {
+        if (_closed) return;
+        if (IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+        SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+    }
+
     /// <summary>Reads input, steps the engine once and draws. False (and nothing done) once the window is to close.</summary>
     public bool Frame()
     {
@@ -86,7 +104,7 @@ public sealed class GameWindow : IDisposable
         if (_input.AltEnterPressed || _input.WasKeyPressed(Key.F11)) ToggleBorderlessWindowed();
         _engine.Screen.SetSize(GetScreenWidth(), GetScreenHeight());
 
-        _engine.Step(MathF.Min(GetFrameTime(), MaxFrameTime));
+        _engine.Step(_fixedFrameTime ?? MathF.Min(GetFrameTime(), MaxFrameTime));
         Draw();
         return true;
     }

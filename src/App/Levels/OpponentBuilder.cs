@@ -234,6 +234,6 @@ internal static class OpponentBuilder
 
     /// <summary>A faint ring on the ground that shows how close is too close.</summary>
     private static void Ring(SceneObject owner, float radius, Color color) =>
-        Looks.Part(owner, "Reach", ShapeKind.Cylinder, color.WithAlpha(0.18f), new Vector3(radius * 2, 0.03f, radius * 2),
+        Looks.Part(owner, "Reach", ShapeKind.Cylinder, Color.Lerp(color, Color.White, 0.5f).WithAlpha(0.12f), new Vector3(radius * 2, 0.03f, radius * 2),
             new Vector3(0, 0.03f, 0));
 }

@@ -15,7 +15,10 @@ namespace Harrowmint.LifetimeManagement;
 /// </summary>
 public sealed class LifetimePool : Component
 {
-    [NonSerialized] private readonly List<ILifetimePoolable> pickPoolables = new();
+    [NonSerialized] private List<ILifetimePoolable> pickPoolables = new();
+
+    /// <summary>The picks being made now (swapped with <see cref="pickPoolables"/> at the end of the frame).</summary>
+    [NonSerialized] private List<ILifetimePoolable?> picking = new();
 
     /// <summary>Templates to pool from the start (set in the scene).</summary>
     public List<SceneObject> templates = new();
@@ -97,13 +100,15 @@ public sealed class LifetimePool : Component
     {
         if (pickPoolables.Count > 0)
         {
-            var picks = pickPoolables.ToArray();
-            pickPoolables.Clear();
-            foreach (var poolable in picks)
+            // Copies taken out while these picks run are picked at the end of the next frame.
+            (picking, pickPoolables) = (pickPoolables!, picking!);
+            for (var i = 0; i < picking.Count; i++)
             {
+                if (picking[i] is not { } poolable) continue;
                 try { poolable.Pick(); }
                 catch (Exception e) { Log.Error($"{e.GetType().Name} while picking {poolable}: {e.Message}\n{e.StackTrace}", (poolable as Component)?.SceneObject); }
             }
+            picking.Clear();
         }
         for (var i = 0; i < templatePools.Count; i++)
             if (templatePools[i].PrePopulate()) break;
@@ -114,6 +119,7 @@ public sealed class LifetimePool : Component
         var state = Engine.ClassState<State>();
         if (state.instance == this) state.instance = null;
         pickPoolables.Clear();
+        picking.Clear();
         if (poolScene is { IsLoaded: true } scene) Engine.Scenes.Unload(scene);
     }
 
@@ -178,7 +184,12 @@ public sealed class LifetimePool : Component
         ReleaseAll(copy);
         copy.SetActive(false);
         // A copy given back in the frame it was taken out is never picked.
-        foreach (var poolable in scratch) pickPoolables.RemoveAndSwapBack(poolable);
+        foreach (var poolable in scratch)
+        {
+            pickPoolables.RemoveAndSwapBack(poolable);
+            // Given back while this frame's picks run (by one of them): not picked either.
+            if (picking.Count > 0 && picking.IndexOf(poolable) is var i and >= 0) picking[i] = null;
+        }
         scratch.Clear();
         return true;
     }

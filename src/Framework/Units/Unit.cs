@@ -1,4 +1,5 @@
 using Harrowmint.LifetimeManagement;
+using HotspotDash.Platform;
 
 namespace Harrowmint.UnitFramework;
 
@@ -54,7 +55,13 @@ public abstract class Unit<U> : LifetimeComponent, IUnit<U> where U : Unit<U>
         }
         var self = Self();
         base.Dispose();
-        foreach (var ability in abilities) ability.AbilityDispose(self);
+        foreach (var ability in abilities)
+        {
+            // An ability destroyed before its unit (it came first on the object, or its own object went
+            // earlier) disposed itself on its destruction.
+            if (!ability.IsLifetimeInitialized && ability is Component { SceneObject.IsDestroyed: true }) continue;
+            ability.AbilityDispose(self);
+        }
     }
 
     public virtual T? GetAbility<T>() where T : class, IAbility<U>

@@ -125,6 +125,39 @@ public class LifetimePoolTests
         Assert.Equal(0, PoolOf(balls).InUseCount);
     }
 
+    /// <summary>Gives another copy back when it is initialised.</summary>
+    public sealed class GivesBack : LifetimeComponent
+    {
+        [NonSerialized] public SceneObject? Target;
+
+        protected override void Initialize()
+        {
+            if (Target is not null) LifetimePool.RestoreInstance(Target);
+        }
+    }
+
+    [Fact]
+    public void A_copy_given_back_by_another_copy_while_the_frame_picks_run_is_not_picked()
+    {
+        var engine = StartedEngine();
+        var template = engine.CreateTemplate("pair");
+        template.Root.AddComponent<GivesBack>();
+        template.Root.AddComponent<Counted>();
+        LifetimePool.AddPool(template.Root, 2);
+        SceneObject first = null!, second = null!;
+
+        InFrame(engine, () =>
+        {
+            first = LifetimePool.GetInstance(template.Root);
+            second = LifetimePool.GetInstance(template.Root);
+            first.GetComponent<GivesBack>()!.Target = second;
+        });
+
+        Assert.Equal(1, first.GetComponent<Counted>()!.Initializes);
+        Assert.Equal(0, second.GetComponent<Counted>()!.Initializes);
+        Assert.False(second.ActiveSelf);
+    }
+
     [Fact]
     public void Giving_back_what_no_pool_handed_out_is_logged_and_the_object_is_released_and_deactivated()
     {

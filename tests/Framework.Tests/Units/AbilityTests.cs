@@ -139,6 +139,31 @@ public class AbilityTests
         Assert.Equal([other, skill], hero.GetAbilities<Skill>());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Destroying_a_unit_disposes_each_ability_once_whatever_the_order_of_the_components(bool unitFirst)
+    {
+        var engine = StartedEngine();
+        Skill skill = null!;
+        engine.Build(() =>
+        {
+            var o = engine.CreateObject("hero");
+            if (unitFirst) o.AddComponent<Hero>();
+            skill = o.AddComponent<Skill>();
+            if (!unitFirst) o.AddComponent<Hero>();
+        });
+        engine.Frames(1);
+        var disposals = 0;
+        Lifetime.AddDisposedCallback<Skill>(engine, _ => disposals++);
+
+        skill.SceneObject.DestroyNow();
+
+        Assert.Equal(1, disposals);
+        Assert.Equal(1, skill.DeactivatedCount);
+        Assert.Empty(engine.Errors());
+    }
+
     public sealed class Prefilled : Unit<Prefilled>
     {
         public Gadget? Extra;

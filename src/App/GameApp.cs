@@ -19,6 +19,7 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
     public int Run(AppOptions options)
     {
         using var engine = CreateEngine(options);
+        using var logFile = LogFile.Open(engine, Path.Combine(options.DataDir ?? Prefs.DefaultDataFolder(), "log.txt"));
         if (options.ResetProgress)
         {
             engine.Prefs.DeleteAll();
@@ -27,7 +28,7 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         engine.RunStartupHooks();
         if (options.Headless)
         {
-            setup.Build(engine, options);
+            if (!TryBuild(engine, options)) return 1;
             var headless = RunHeadless(engine, options);
             engine.Quit();
             return headless;
@@ -38,8 +39,7 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         int code;
         using (window)
         {
-            setup.Build(engine, options);
-            code = RunWindowed(window, engine, options);
+            code = TryBuild(engine, options) ? RunWindowed(window, engine, options) : 1;
         }
         engine.Quit();
         return code;
@@ -88,6 +88,22 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
             return Fail($"the screenshot '{path}' was not written"
                         + (window.ScreenshotFailed ? " (see the log)" : " (the window closed first)"));
         return 0;
+    }
+
+    /// <summary>Builds the game; a level or sheet that cannot be played ends the run with its one-line reason.</summary>
+    private bool TryBuild(Engine engine, AppOptions options)
+    {
+        try
+        {
+            setup.Build(engine, options);
+            return true;
+        }
+        catch (Levels.LevelFormatException e)
+        {
+            engine.Log.Error(e.Message);
+            Fail(e.Message);
+            return false;
+        }
     }
 
     private int Fail(string reason)

@@ -91,12 +91,12 @@ public sealed class GameSession
             _engine.Prefs.SetInt(WifiAbility.LevelKey, index);
         }
         _engine.Time.TimeScale = 1f;
-        LevelScene? scene = null;
-        _engine.Scenes.LoadMain(e => scene = LevelBuilder.Build(e, this, _units, index));
-        Current = scene!;
-        var level = Current.Level;
+        var level = Content.Levels[index];
+        // The static world first, so the walkable area is baked before any agent plans a path on it.
+        _engine.Scenes.LoadMain(e => LevelBuilder.World(e, level));
         _engine.Navigation.Bake(new System.Numerics.Vector3(-level.Ground[0] / 2, -1, -level.Ground[1] / 2),
             new System.Numerics.Vector3(level.Ground[0] / 2, 5, level.Ground[1] / 2));
+        using (_engine.DeferCallbacks()) Current = LevelBuilder.Build(_engine, this, _units, index);
         _engine.Log.Info($"Level {index + 1} \"{level.Name}\" built from {level.File}.");
         if (BotInput is not null)
         {

@@ -19,15 +19,13 @@ public static class LevelBuilder
     /// <summary>The camera looks along +x (the joystick's up) and down at the runner.</summary>
     public static readonly Quaternion CameraRotation = VectorMath.Euler(52f, 90f, 0f);
 
-    public const float CameraDistance = 20f;
+    public const float CameraDistance = 27f;
 
     internal static LevelScene Build(Engine engine, GameSession session, UnitValues units, int levelIndex)
     {
         var content = session.Content;
         var level = content.Levels[levelIndex];
         var isLast = levelIndex == content.Levels.Count - 1;
-
-        World(engine, level);
 
         var flow = engine.CreateObject("GameFlow").AddComponent<GameFlow>();
         var screens = ScreenBuilder.Build(engine, level, levelIndex, content.Levels.Count, flow);
@@ -49,7 +47,7 @@ public static class LevelBuilder
         cameraObject.Position = level.SpawnPosition - cameraObject.Forward * CameraDistance;
         var camera = cameraObject.AddComponent<Camera>();
         camera.Background = Palette.Sky;
-        camera.FieldOfView = 50f;
+        camera.FieldOfView = 55f;
         var follow = cameraObject.AddComponent<CameraCont>();
         follow.CharacterTransform = player.SceneObject;
         follow.Distance = CameraDistance;
@@ -91,7 +89,8 @@ public static class LevelBuilder
 
     // ----- the world -----
 
-    private static void World(Engine engine, LevelData level)
+    /// <summary>The ground, the hedges round it and the obstacles: the static world the navigation area is baked from.</summary>
+    internal static void World(Engine engine, LevelData level)
     {
         var (width, depth) = (level.Ground[0], level.Ground[1]);
         var ground = engine.CreateObject("Ground");

@@ -58,6 +58,15 @@ public static class LevelLoader
             var where = e.LineNumber is { } line ? $" at line {line + 1}" : "";
             throw new LevelFormatException($"{fileName}{where}: {e.Message}");
         }
+        catch (NotSupportedException e)
+        {
+            throw new LevelFormatException($"{fileName}: {e.Message}");
+        }
+        catch (ArgumentException e)
+        {
+            // Text that is not valid Unicode (a lone surrogate) cannot even be read as JSON.
+            throw new LevelFormatException($"{fileName}: the text is not valid Unicode ({e.Message})");
+        }
         if (level is null) throw new LevelFormatException($"{fileName}: the file holds no level");
         level.File = fileName;
         Check(level, knownUnits);
@@ -69,7 +78,29 @@ public static class LevelLoader
         var file = level.File;
         void Fail(string item, string problem) => throw new LevelFormatException($"{file}: {item}: {problem}");
 
-        if (level.Ground is not [> 0, > 0]) Fail("ground", "needs a positive width and depth");
+        static bool Finite(params float[] values) => values.All(float.IsFinite);
+        void NotNull<T>(string item, List<T>? list) where T : class
+        {
+            if (list is null) Fail(item, "must be a list (it is null)");
+            for (var i = 0; i < list!.Count; i++)
+                if (list[i] is null) Fail($"{item}[{i}]", "is null");
+        }
+        NotNull("obstacles", level.Obstacles);
+        NotNull("zones", level.Zones);
+        NotNull("guards", level.Guards);
+        NotNull("walkers", level.Walkers);
+        NotNull("spammers", level.Spammers);
+        NotNull("throwers", level.Throwers);
+        NotNull("rammers", level.Rammers);
+        NotNull("coins", level.Coins);
+        for (var i = 0; i < level.Guards.Count; i++) NotNull($"guards[{i}].waypoints", level.Guards[i].Waypoints);
+        for (var i = 0; i < level.Walkers.Count; i++) NotNull($"walkers[{i}].waypoints", level.Walkers[i].Waypoints);
+        for (var i = 0; i < level.Rammers.Count; i++) NotNull($"rammers[{i}].waypoints", level.Rammers[i].Waypoints);
+        if (level.Name is null) Fail("name", "must be a text");
+
+        if (level.Ground is not [> 0, > 0] || !Finite(level.Ground)) Fail("ground", "needs a positive, finite width and depth");
+        if (!(level.TimeOutPhone >= 0) || !float.IsFinite(level.TimeOutPhone)) Fail("timeOutPhone", "must be a finite number of seconds, 0 or more");
+        CheckPresent(level, Fail);
         var half = new Vector2(level.Ground[0] / 2, level.Ground[1] / 2);
 
         void CheckPlace(string item, float[]? xz, bool mayTouchObstacles = false)
@@ -100,10 +131,11 @@ public static class LevelLoader
         {
             var o = level.Obstacles[i];
             CheckPlace($"obstacles[{i}]", o.At, mayTouchObstacles: true);
-            if (o.Size is not [> 0, > 0, > 0]) Fail($"obstacles[{i}]", "size is three positive numbers [width, height, depth]");
+            if (o.Size is not [> 0, > 0, > 0] || !Finite(o.Size)) Fail($"obstacles[{i}]", "size is three positive, finite numbers [width, height, depth]");
+            if (!float.IsFinite(o.Rotation)) Fail($"obstacles[{i}]", "rotation must be a finite number of degrees");
         }
         CheckPlace("spawn", level.Spawn);
-        if (!(level.NeedTime > 0)) Fail("needTime", "the target must be positive");
+        if (!(level.NeedTime > 0) || !float.IsFinite(level.NeedTime)) Fail("needTime", "the target must be positive and finite");
         if (level.Zones.Count == 0) Fail("zones", "a level needs at least one zone");
 
         var offered = 0f;
@@ -113,8 +145,8 @@ public static class LevelLoader
             CheckUnit($"zones[{i}]", z.Unit);
             CheckPlace($"zones[{i}]", z.At);
             if (z.Charges < 1) Fail($"zones[{i}]", "needs at least one charge");
-            if (!(z.ChargeTime > 0)) Fail($"zones[{i}]", "chargeTime must be positive");
-            if (!(z.ProgressPerCharge > 0)) Fail($"zones[{i}]", "progressPerCharge must be positive");
+            if (!(z.ChargeTime > 0) || !float.IsFinite(z.ChargeTime)) Fail($"zones[{i}]", "chargeTime must be positive and finite");
+            if (!(z.ProgressPerCharge > 0) || !float.IsFinite(z.ProgressPerCharge)) Fail($"zones[{i}]", "progressPerCharge must be positive and finite");
             offered += z.Charges * z.ProgressPerCharge;
         }
         if (offered < level.NeedTime * ProgressMargin)
@@ -125,27 +157,80 @@ public static class LevelLoader
             CheckUnit($"guards[{i}]", level.Guards[i].Unit);
             CheckRoute($"guards[{i}]", level.Guards[i].Waypoints, 2);
         }
-        for (var i = 0; i < level.Walkers.Count; i++) CheckRoute($"walkers[{i}]", level.Walkers[i].Waypoints, 2);
+        for (var i = 0; i < level.Walkers.Count; i++)
+        {
+            CheckRoute($"walkers[{i}]", level.Walkers[i].Waypoints, 2);
+            if (!(level.Walkers[i].Speed > 0) || !float.IsFinite(level.Walkers[i].Speed)) Fail($"walkers[{i}]", "speed must be positive and finite");
+        }
         for (var i = 0; i < level.Spammers.Count; i++)
         {
             CheckUnit($"spammers[{i}]", level.Spammers[i].Unit);
             CheckPlace($"spammers[{i}]", level.Spammers[i].At);
+            if (!(level.Spammers[i].Radius > 0) || !float.IsFinite(level.Spammers[i].Radius)) Fail($"spammers[{i}]", "radius must be positive and finite");
         }
         for (var i = 0; i < level.Throwers.Count; i++)
         {
             CheckUnit($"throwers[{i}]", level.Throwers[i].Unit);
             CheckPlace($"throwers[{i}]", level.Throwers[i].At);
+            if (!float.IsFinite(level.Throwers[i].Facing)) Fail($"throwers[{i}]", "facing must be a finite number of degrees");
         }
         for (var i = 0; i < level.Rammers.Count; i++)
         {
             CheckUnit($"rammers[{i}]", level.Rammers[i].Unit);
             CheckPlace($"rammers[{i}]", level.Rammers[i].At);
             CheckRoute($"rammers[{i}]", level.Rammers[i].Waypoints, 0);
+            if (!(level.Rammers[i].Radius > 0) || !float.IsFinite(level.Rammers[i].Radius)) Fail($"rammers[{i}]", "radius must be positive and finite");
         }
         for (var i = 0; i < level.Coins.Count; i++)
         {
             CheckPlace($"coins[{i}]", level.Coins[i].At);
             if (level.Coins[i].Reward < 1) Fail($"coins[{i}]", "reward must be at least 1");
+        }
+    }
+
+    /// <summary>
+    /// A JSON null where a name, a list or an item of a list belongs is refused here, before anything reads it.
+    /// Places and sizes are checked where they are read.
+    /// </summary>
+    private static void CheckPresent(LevelData level, Action<string, string> fail)
+    {
+        if (level.Name is null) fail("name", "must be a text (null given)");
+        void List<T>(string item, List<T>? list) where T : class
+        {
+            if (list is null)
+            {
+                fail(item, "must be a list (null given)");
+                return;
+            }
+            for (var i = 0; i < list.Count; i++)
+                if (list[i] is null) fail($"{item}[{i}]", "is null");
+        }
+        void Unit(string item, string? unit)
+        {
+            if (unit is null) fail(item, "unit must be a text (null given)");
+        }
+
+        List("obstacles", level.Obstacles);
+        List("zones", level.Zones);
+        List("guards", level.Guards);
+        List("walkers", level.Walkers);
+        List("spammers", level.Spammers);
+        List("throwers", level.Throwers);
+        List("rammers", level.Rammers);
+        List("coins", level.Coins);
+        for (var i = 0; i < level.Zones.Count; i++) Unit($"zones[{i}]", level.Zones[i].Unit);
+        for (var i = 0; i < level.Guards.Count; i++)
+        {
+            Unit($"guards[{i}]", level.Guards[i].Unit);
+            List($"guards[{i}].waypoints", level.Guards[i].Waypoints);
+        }
+        for (var i = 0; i < level.Walkers.Count; i++) List($"walkers[{i}].waypoints", level.Walkers[i].Waypoints);
+        for (var i = 0; i < level.Spammers.Count; i++) Unit($"spammers[{i}]", level.Spammers[i].Unit);
+        for (var i = 0; i < level.Throwers.Count; i++) Unit($"throwers[{i}]", level.Throwers[i].Unit);
+        for (var i = 0; i < level.Rammers.Count; i++)
+        {
+            Unit($"rammers[{i}]", level.Rammers[i].Unit);
+            List($"rammers[{i}].waypoints", level.Rammers[i].Waypoints);
         }
     }
 

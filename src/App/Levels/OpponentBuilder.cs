@@ -82,8 +82,8 @@ internal static class OpponentBuilder
         var taunt = Looks.TauntPhone(o);
         agro.SetActive(false);
         taunt.SetActive(false);
-        var anim = o.AddComponent<Animator>();
-        anim.Controller = Controllers.Guard();
+        var animator = o.AddComponent<Animator>();
+        animator.Controller = Controllers.Guard();
         o.AddComponent<ShowWhileBool>().Set(stars, "Stun");
         var unit = units.AddUnit(o, data.Unit);
         Agent(o, unit.Speed > 0 ? unit.Speed : 3f, 0.45f);
@@ -94,9 +94,19 @@ internal static class OpponentBuilder
         guard.TransformPlayer = player.SceneObject;
         guard.PhysMovePlayer = movement;
         guard.WifiAbilityPlayer = player;
-        guard.anim = anim;
+        guard.anim = animator;
         guard.wayPoints = Waypoints(engine, o, data.Waypoints);
         guard.curWayPoint = 1 % data.Waypoints.Count;
+        // The scene values are the sheet's: a level built after the sheet has loaded plays the same.
+        guard.rangeAgro = unit.radius;
+        guard.timeStun = unit.StunTime;
+        guard.timeSpeedAgro = unit.TimeSpeedAgro;
+        guard.speedAgro = unit.SpeedAgro;
+        guard.timeAgro = unit.Timeagro;
+        guard.timeCDAgro = unit.CD;
+        guard.timeIAAgro = unit.TimeIAAgro;
+        guard.timeWithPhone = unit.TimeWithPhone;
+        guard.timeShowPhone = unit.TimeShowPhone;
         o.AddComponent<Game.Zones.CompasStealerAbility>().compasScript = templates.StealerCompass;
         return o;
     }
@@ -105,11 +115,11 @@ internal static class OpponentBuilder
     {
         var o = Character(engine, $"Walker{index + 1}", Place.At(data.Waypoints[0]), 0.35f, 1.7f, kinematic: true);
         Looks.Walker(o);
-        var anim = o.AddComponent<Animator>();
-        anim.Controller = Controllers.Walker();
+        var animator = o.AddComponent<Animator>();
+        animator.Controller = Controllers.Walker();
         Agent(o, data.Speed, 0.35f);
         var walker = o.AddComponent<PatrolWaypoints>();
-        walker.anim = anim;
+        walker.anim = animator;
         walker.wayPoints = Waypoints(engine, o, data.Waypoints);
         walker.curWayPoint = 1 % data.Waypoints.Count;
         return o;
@@ -127,9 +137,13 @@ internal static class OpponentBuilder
         var trigger = o.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0, 1, 0);
-        o.AddComponent<Animator>().Controller = Controllers.Thrower();
-        units.AddUnit(o, data.Unit);
+        var animator = o.AddComponent<Animator>();
+        animator.Controller = Controllers.Thrower();
+        var unit = units.AddUnit(o, data.Unit);
         var spammer = o.AddComponent<SpammerLogic>();
+        spammer.timerCD = unit.CD;
+        spammer.timerAnimCD = unit.TimeAnima;
+        spammer.animator = animator;
         spammer.playerTransform = player.SceneObject;
         spammer.moveAbility = movement;
         spammer.Point = point;
@@ -137,7 +151,6 @@ internal static class OpponentBuilder
         spammer.BulletPrefab = templates.Ball;
         spammer.attackRadius = data.Radius;
         spammer.radiusCollider = trigger;
-        spammer.animator = o.GetComponent<Animator>()!;
 
         var brain = engine.CreateObject("Brain", o);
         var machine = brain.AddComponent<SpammerStateMashine>();
@@ -164,9 +177,11 @@ internal static class OpponentBuilder
         point.LocalPosition = new Vector3(0, 1.2f, 0.8f);
         var trigger = o.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
-        o.AddComponent<Animator>().Controller = Controllers.Thrower();
+        var animator = o.AddComponent<Animator>();
+        animator.Controller = Controllers.Thrower();
         var unit = units.AddUnit(o, data.Unit);
         var thrower = o.AddComponent<BallPhysAbility>();
+        thrower.animator = animator;
         thrower.Point = point;
         thrower.Power = ThrowerPower;
         thrower.BulletPrefab = templates.Ball;
@@ -174,7 +189,6 @@ internal static class OpponentBuilder
         thrower.radiusCollider = trigger;
         thrower.TransformPlayer = player.SceneObject;
         thrower.PhysPlayer = movement;
-        thrower.animator = o.GetComponent<Animator>()!;
         if (unit.CD > 0) thrower.timercd = unit.CD;
         if (unit.TimeAnima > 0) thrower.timeranimcd = unit.TimeAnima;
         return o;
@@ -188,20 +202,21 @@ internal static class OpponentBuilder
             kinematic: true);
         if (crowd) Looks.Crowd(o);
         else Looks.Rammer(o, Palette.Rammer);
-        o.AddComponent<Animator>().Controller = Controllers.Rammer();
+        var animator = o.AddComponent<Animator>();
+        animator.Controller = Controllers.Rammer();
         var unit = units.AddUnit(o, data.Unit);
         Agent(o, unit.Speed > 0 ? unit.Speed : 3f, 0.7f);
         if (data.Waypoints.Count > 0)
         {
             var route = o.AddComponent<PatrolWaypoints>();
-            route.anim = o.GetComponent<Animator>()!;
             route.wayPoints = Waypoints(engine, o, data.Waypoints.Count > 1 ? data.Waypoints : [data.At, data.Waypoints[0]]);
             route.curWayPoint = 1 % route.wayPoints.Count;
+            route.anim = animator;
         }
         var ram = o.AddComponent<ChargeAbility>();
+        ram.animator = animator;
         ram.TransformPlayer = player.SceneObject;
         ram.PhysMovePlayer = movement;
-        ram.animator = o.GetComponent<Animator>()!;
         ram.radius = data.Radius;
         ram.timercd = 2f;
         ram.TimeStun = unit.StunTime;
@@ -219,6 +234,6 @@ internal static class OpponentBuilder
 
     /// <summary>A faint ring on the ground that shows how close is too close.</summary>
     private static void Ring(SceneObject owner, float radius, Color color) =>
-        Looks.Part(owner, "Reach", ShapeKind.Cylinder, color.WithAlpha(0.18f), new Vector3(radius * 2, 0.03f, radius * 2),
+        Looks.Part(owner, "Reach", ShapeKind.Cylinder, Color.Lerp(color, Color.White, 0.5f).WithAlpha(0.12f), new Vector3(radius * 2, 0.03f, radius * 2),
             new Vector3(0, 0.03f, 0));
 }

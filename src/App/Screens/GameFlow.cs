@@ -74,6 +74,12 @@ public sealed class GameFlow : Component
 
     public void Quit() => Engine.Quit();
 
+    // The level reset at the end of a win shows the start screen again; the win screen takes over from it.
+    protected override void OnLateUpdate()
+    {
+        if (Screens.WinCanvas.ActiveSelf && Screens.StartScreen.ActiveSelf) Screens.StartScreen.SetActive(false);
+    }
+
     protected override void OnUpdate()
     {
         var input = Engine.Input;

@@ -148,12 +148,12 @@ public static class ScreenBuilder
     /// <summary>The phone screen at the bottom left, with two clips the zones pick from.</summary>
     private static SceneObject BuildPhoneScreen(SceneObject hud)
     {
-        var phone = Ui.Image(hud, "PhoneScreen", BottomLeft, new Vector2(24, 24), new Vector2(150, 250), Palette.Phone).SceneObject;
-        var screen = Ui.Image(phone, "Display", Centre, Vector2.Zero, new Vector2(130, 210), Palette.PhoneScreen).SceneObject;
+        var phone = Ui.Image(hud, "PhoneScreen", BottomLeft, new Vector2(24, 24), new Vector2(112, 190), Palette.Phone).SceneObject;
+        var screen = Ui.Image(phone, "Display", Centre, Vector2.Zero, new Vector2(96, 158), Palette.PhoneScreen).SceneObject;
         var clipA = Ui.Fill(screen, "ClipCharging");
-        Ui.Label(clipA, "Text", "Wi-Fi!\ncharging", Centre, Vector2.Zero, new Vector2(130, 120), 26, Palette.TextDark);
+        Ui.Label(clipA, "Text", "Wi-Fi!\ncharging", Centre, Vector2.Zero, new Vector2(96, 100), 22, Palette.TextDark);
         var clipB = Ui.Fill(screen, "ClipDownload");
-        Ui.Label(clipB, "Text", "Download\n...", Centre, Vector2.Zero, new Vector2(130, 120), 26, Palette.TextDark);
+        Ui.Label(clipB, "Text", "Download\n...", Centre, Vector2.Zero, new Vector2(96, 100), 22, Palette.TextDark);
         clipB.SetActive(false);
         phone.AddComponent<RandomVideo>().videos = [clipA, clipB];
         phone.AddComponent<Animator>().Controller = Controllers.Phone();

@@ -6,7 +6,7 @@ namespace HotspotDash.App.Visuals;
 /// <summary>Slides the phone screen up into view while its controller plays "Reveal", and down out of view otherwise.</summary>
 public sealed class PhoneSlide : Component
 {
-    public float Hidden = -290f;
+    public float Hidden = -200f;
     public float Shown = 24f;
     public float Speed = 1400f;
     private Animator? _animator;

@@ -50,6 +50,7 @@ public sealed class PatrolAgro : Component
     public Animator anim = null!;
     private UnitAbility unit = null!;
     private NavAgent agent = null!;
+    private WaitSeconds? _agroWait, _cdAgroWait, _speedAgroWait;
 
     protected override void OnActivate()
     {
@@ -189,7 +190,7 @@ public sealed class PatrolAgro : Component
     // taken back by then: then it sends the guard back to its route and starts one more cool-down.
     private IEnumerator AgroCorr(float time)
     {
-        yield return new WaitSeconds(time);
+        yield return Waits.For(ref _agroWait, time);
         if (IsHavePhone) yield break;
         IsAgro = false;
         agent.SetDestination(wayPoints[curWayPoint].Position);
@@ -198,7 +199,7 @@ public sealed class PatrolAgro : Component
 
     private IEnumerator CDAgroCorr(float time)
     {
-        yield return new WaitSeconds(time);
+        yield return Waits.For(ref _cdAgroWait, time);
         IsInactive = false;
         IsCanAgro = true;
         agent.Speed = start_speed;
@@ -207,7 +208,7 @@ public sealed class PatrolAgro : Component
 
     private IEnumerator SpeedAgroCorr(float time)
     {
-        yield return new WaitSeconds(time);
+        yield return Waits.For(ref _speedAgroWait, time);
         agent.Speed = start_speed;
     }
 }

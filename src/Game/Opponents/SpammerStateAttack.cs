@@ -9,6 +9,7 @@ public sealed class SpammerStateAttack : Component, IChState
 {
     public SpammerStateMashine _stateMashine = null!;
     public SpammerLogic _spammer = null!;
+    private WaitSeconds? _wait;
 
     public void Next() => _stateMashine.Enter<SpammerStateWithoutBall>();
 
@@ -24,7 +25,7 @@ public sealed class SpammerStateAttack : Component, IChState
     private IEnumerator WaitAttackAnim(float time)
     {
         _spammer.getAnimator.SetBool("Ball", false);
-        yield return new WaitSeconds(time);
+        yield return Waits.For(ref _wait, time);
         Next();
     }
 }

@@ -9,6 +9,7 @@ public sealed class SpammerStateWithBall : Component, IChState
 {
     public SpammerStateMashine _stateMashine = null!;
     public SpammerLogic _spammer = null!;
+    private WaitSeconds? _wait;
 
     public void Next()
     {
@@ -23,7 +24,7 @@ public sealed class SpammerStateWithBall : Component, IChState
     /// <summary>Waits <paramref name="time"/> seconds, then makes the spammer ready to attack.</summary>
     public IEnumerator WaitWithBallCoroutine(float time)
     {
-        yield return new WaitSeconds(time);
+        yield return Waits.For(ref _wait, time);
         _spammer.readyForAttack = true;
     }
 }

@@ -3,34 +3,249 @@ using System.Numerics;
 namespace HotspotDash.Platform;
 
 /// <summary>
-/// The walkable area of the level: a grid of cells on the XZ plane baked from the static colliders (the
-/// ground under a cell makes it walkable, an obstacle over it blocks it), and paths over it.
+/// The walkable area of the level: a grid of square cells on the XZ plane baked from the static solid
+/// colliders (objects without a body). A cell is walkable when there is ground under it and nothing of the
+/// level stands in an agent's column above that ground (from <see cref="NavGrid.StepHeight"/> up to
+/// <see cref="NavGrid.AgentHeight"/>, as wide as the agent radius given to the bake, so paths keep that far
+/// from walls). Paths are found with A* over the cells and pulled straight along lines of sight.
+/// A destination inside an obstacle, outside the area or in a region the start cannot reach is replaced by
+/// the nearest cell the start can reach. Before a bake agents walk straight to their destinations.
 /// </summary>
 public sealed class NavigationWorld
 {
+    /// <summary>The largest number of cells a bake makes; a larger area gets coarser cells.</summary>
+    internal const int MaxCells = 1_000_000;
+
     private readonly Engine _engine;
+    private readonly PathFinder _finder = new();
+    private readonly List<int> _cells = new();
+    private NavGrid? _grid;
+    private bool _reportedUnbaked;
 
     internal NavigationWorld(Engine engine) => _engine = engine;
 
-    /// <summary>True once <see cref="Bake(float, float)"/> has run.</summary>
-    public bool IsBaked { get; private set; }
+    /// <summary>True once a bake found walkable ground.</summary>
+    public bool IsBaked => _grid is not null;
 
-    /// <summary>Bakes over the extent of all static colliders of the live scenes.</summary>
-    public void Bake(float cellSize = 0.5f, float agentRadius = 0.4f) => IsBaked = true;
+    /// <summary>Edge length of a cell of the last bake (0 before one).</summary>
+    public float CellSize => _grid?.CellSize ?? 0f;
 
-    /// <summary>Bakes the area between <paramref name="min"/> and <paramref name="max"/> (x and z used; y bounds the ground search).</summary>
-    public void Bake(Vector3 min, Vector3 max, float cellSize = 0.5f, float agentRadius = 0.4f) => IsBaked = true;
+    /// <summary>Path changes so far: searches, and ends moved into another cell (a destination that stays in its cell changes none).</summary>
+    internal long PlanCount { get; set; }
+
+    /// <summary>A* searches so far.</summary>
+    internal long SearchCount { get; private set; }
+
+    internal AgentCrowd Crowd { get; } = new();
+
+    internal NavGrid? Grid => _grid;
 
     /// <summary>
-    /// Fills <paramref name="path"/> with corners from <paramref name="from"/> toward <paramref name="to"/>
-    /// (the nearest reachable point when <paramref name="to"/> is not); false when there is no path at all.
+    /// Bakes over the extent of all static colliders of the live scenes.
+    /// <paramref name="counts"/> picks the static objects that shape the area (all by default).
     /// </summary>
-    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> path)
+    public void Bake(float cellSize = 0.5f, float agentRadius = 0.4f, Func<SceneObject, bool>? counts = null)
     {
-        _ = _engine;
+        _engine.Physics.SyncStatic(); // a level built this frame: sizes and places set after the colliders were added
+        var statics = _engine.Physics.Static;
+        statics.Counts = counts;
+        var found = statics.Bounds(out var min, out var max);
+        statics.Counts = null;
+        if (!found)
+        {
+            _engine.Log.Error("Navigation bake: there are no static colliders to walk on; agents walk straight to their destinations.");
+            _grid = null;
+            return;
+        }
+        Bake(min, max, cellSize, agentRadius, counts);
+    }
+
+    /// <summary>
+    /// Bakes the area between <paramref name="min"/> and <paramref name="max"/>: x and z bound the grid, y the
+    /// heights where ground is looked for. <paramref name="counts"/> picks the static objects that shape the
+    /// area (all by default).
+    /// </summary>
+    public void Bake(Vector3 min, Vector3 max, float cellSize = 0.5f, float agentRadius = 0.4f,
+        Func<SceneObject, bool>? counts = null)
+    {
+        if (!IsFinite(min) || !IsFinite(max) || max.X <= min.X || max.Z <= min.Z || max.Y < min.Y)
+        {
+            _engine.Log.Error($"Navigation bake: the area {min} to {max} is empty or not finite; the walkable area is unchanged.");
+            return;
+        }
+        if (!float.IsFinite(cellSize) || cellSize <= 0f)
+        {
+            _engine.Log.Error($"Navigation bake: cell size {cellSize} is not usable; using 0.5.");
+            cellSize = 0.5f;
+        }
+        if (!float.IsFinite(agentRadius) || agentRadius < 0f)
+        {
+            _engine.Log.Error($"Navigation bake: agent radius {agentRadius} is not usable; using 0.4.");
+            agentRadius = 0.4f;
+        }
+        var sizeX = max.X - min.X;
+        var sizeZ = max.Z - min.Z;
+        if ((double)Math.Ceiling(sizeX / cellSize) * Math.Ceiling(sizeZ / cellSize) > MaxCells)
+        {
+            var coarser = MathF.Sqrt(sizeX * sizeZ / MaxCells) * 1.01f;
+            _engine.Log.Error($"Navigation bake: cells of {cellSize} would be too many for the area; using {coarser}.");
+            cellSize = coarser;
+        }
+        var width = Math.Max(1, (int)MathF.Ceiling(sizeX / cellSize));
+        var depth = Math.Max(1, (int)MathF.Ceiling(sizeZ / cellSize));
+        var grid = new NavGrid(width, depth, cellSize, min.X, min.Z);
+        _engine.Physics.SyncStatic();
+        var statics = _engine.Physics.Static;
+        statics.Counts = counts;
+        try
+        {
+            var top = max.Y + 0.01f;
+            var reach = max.Y - min.Y + 0.02f;
+            var columnHeight = NavGrid.AgentHeight - NavGrid.StepHeight;
+            var column = new Vector3(MathF.Max(2f * agentRadius, 0.01f), columnHeight, MathF.Max(2f * agentRadius, 0.01f));
+            var any = false;
+            for (var cell = 0; cell < grid.Count; cell++)
+            {
+                var center = grid.Center(cell);
+                if (!statics.GroundBelow(new Vector3(center.X, top, center.Z), reach, out var ground)) continue;
+                grid.Ground[cell] = ground;
+                var columnCenter = new Vector3(center.X, ground + NavGrid.StepHeight + columnHeight * 0.5f, center.Z);
+                if (statics.BoxBlocked(columnCenter, column)) continue;
+                grid.Walkable[cell] = true;
+                any = true;
+            }
+            if (!any)
+            {
+                _engine.Log.Error("Navigation bake: no cell of the area is walkable; agents walk straight to their destinations.");
+                _grid = null;
+                return;
+            }
+        }
+        finally
+        {
+            statics.Counts = null;
+        }
+        grid.FindRegions();
+        _grid = grid;
+    }
+
+    /// <summary>
+    /// True when an agent may stand at <paramref name="point"/> (everywhere before a bake): its cell is walkable
+    /// and the cell's ground is within an agent's height below the point (or a step above it), so the top of a
+    /// wall does not count for a point on the floor beside it.
+    /// </summary>
+    public bool IsWalkable(Vector3 point)
+    {
+        if (_grid is not { } g) return true;
+        if (!g.Contains(point)) return false;
+        var cell = g.CellOf(point);
+        var ground = g.Ground[cell];
+        return g.Walkable[cell] && ground <= point.Y + NavGrid.StepHeight
+                                && ground >= point.Y - NavGrid.AgentHeight - NavGrid.StepHeight;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="path"/> with the corners from <paramref name="from"/> to <paramref name="to"/>
+    /// (the nearest reachable point when <paramref name="to"/> cannot be reached), the start first; false when
+    /// no walkable cell exists near the start.
+    /// </summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> path) => Plan(from, to, path, out _);
+
+    /// <summary>A key that changes when a destination moves to another cell.</summary>
+    internal int CellKey(Vector3 point) => _grid is { } g ? g.CellOf(point) : -1;
+
+    /// <summary>Plans a path; <paramref name="exact"/> tells whether it ends at <paramref name="to"/> itself.</summary>
+    internal bool Plan(Vector3 from, Vector3 to, List<Vector3> path, out bool exact)
+    {
+        PlanCount++;
         path.Clear();
-        path.Add(from);
-        path.Add(to);
+        exact = true;
+        if (_grid is not { } g)
+        {
+            ReportUnbaked();
+            path.Add(from);
+            path.Add(to);
+            return true;
+        }
+        var start = g.Nearest(g.CellOf(from), -1);
+        if (start < 0) return false;
+        var region = g.Region[start];
+        var goalCell = g.CellOf(to);
+        var goal = goalCell;
+        var target = new Vector3(to.X, g.Ground[goalCell], to.Z);
+        if (!g.Contains(to) || !g.Walkable[goalCell] || g.Region[goalCell] != region)
+        {
+            exact = false;
+            goal = g.Nearest(goalCell, region);
+            target = g.Center(goal);
+        }
+        path.Add(new Vector3(from.X, g.Ground[start], from.Z));
+        if (g.CellOf(from) != start) path.Add(g.Center(start)); // standing off the walkable area: step back onto it first
+        SearchCount++;
+        if (!_finder.Find(g, start, goal, _cells)) return false; // cannot happen within one region
+        Pull(g, target, path);
         return true;
     }
+
+    /// <summary>
+    /// Replaces the cells of the search by the fewest corners: from each corner, walk on to the farthest
+    /// later point that can still be seen in a straight line.
+    /// </summary>
+    private void Pull(NavGrid g, Vector3 target, List<Vector3> path)
+    {
+        var count = _cells.Count;
+        var anchor = path[^1];
+        var i = 0; // index into the points: 0 = start, 1..count-2 = inner cell centres, count-1 = target
+        var last = Math.Max(count - 1, 1);
+        while (i < last)
+        {
+            var j = i + 1;
+            while (j < last && g.LineOfSight(anchor, Point(j + 1))) j++;
+            anchor = Point(j);
+            path.Add(anchor);
+            i = j;
+        }
+        return;
+
+        Vector3 Point(int k) => k >= last ? target : g.Center(_cells[k]);
+    }
+
+    /// <summary>True when an agent may walk straight from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    internal bool InSight(Vector3 from, Vector3 to)
+    {
+        if (_grid is not { } g) return true;
+        return g.Contains(to) && g.Walkable[g.CellOf(to)] && g.LineOfSight(from, to);
+    }
+
+    /// <summary>Where an agent at <paramref name="from"/> may step toward <paramref name="to"/>, sliding along walls.</summary>
+    internal Vector3 Reachable(Vector3 from, Vector3 to, out bool blocked)
+    {
+        blocked = false;
+        if (_grid is not { } g) return to;
+        if (CanStep(g, from, to)) return to;
+        var alongX = new Vector3(to.X, to.Y, from.Z);
+        if (CanStep(g, from, alongX)) return alongX;
+        var alongZ = new Vector3(from.X, to.Y, to.Z);
+        if (CanStep(g, from, alongZ)) return alongZ;
+        blocked = true;
+        return from;
+    }
+
+    private static bool CanStep(NavGrid g, Vector3 from, Vector3 to)
+    {
+        var a = g.CellOf(from);
+        var b = g.CellOf(to);
+        if (!g.Contains(to) || !g.Walkable[b]) return false;
+        // An agent standing where it may not (pushed or warped there) may step out of it onto ground at its level.
+        return a == b || g.Connected(a, b) || (!g.Walkable[a] && MathF.Abs(g.Ground[a] - g.Ground[b]) <= NavGrid.StepHeight);
+    }
+
+    private void ReportUnbaked()
+    {
+        if (_reportedUnbaked) return;
+        _reportedUnbaked = true;
+        _engine.Log.Info("Navigation is not baked: agents walk straight to their destinations.");
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

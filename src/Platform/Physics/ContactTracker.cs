@@ -30,8 +30,6 @@ internal sealed class ContactTracker
     private readonly Dictionary<Arbiter, int> _index = new();
     private readonly Dictionary<long, int> _pairTouches = new();
 
-    public int Count => _count;
-
     public void Track(Arbiter arbiter, PhysicsObject a, PhysicsObject b)
     {
         if (_index.TryGetValue(arbiter, out var existing))

@@ -32,8 +32,6 @@ internal sealed class PhysicsObject(SceneObject sceneObject, int id)
 
     public bool IsEmpty => Body is null && Solids.Count == 0 && Triggers.Count == 0;
 
-    public bool IsMoving => Body is not null && Jitter is not null;
-
     /// <summary>True when a component of the object wants contact reports.</summary>
     public bool HasContactListeners
     {

@@ -57,16 +57,17 @@ public sealed class PhysicsWorld
         _engine = engine;
         _onBegin = OnBeginCollide;
         _onEnd = OnEndCollide;
+        Static = new StaticGeometry(() => _world);
         engine.Quitting.Add(Dispose);
     }
 
+    /// <summary>The static colliders, for baking navigation.</summary>
+    internal StaticGeometry Static { get; }
+
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    /// <summary>Bodies in the library's world (static ones included).</summary>
-    internal int BodyCount => _world?.RigidBodies.Count ?? 0;
-
-    /// <summary>Shape pairs whose contacts are followed for contact reports.</summary>
-    internal int FollowedContacts => _contacts.Count;
+    /// <summary>Bodies of scene objects in the world (static ones included).</summary>
+    internal int BodyCount => _objects.Count(o => o.Jitter is not null);
 
     private World Jitter => _world ??= CreateWorld();
 
@@ -74,6 +75,9 @@ public sealed class PhysicsWorld
     {
         AllowDeactivation = false, // a body resting in a trigger must still be seen every step
         SubstepCount = 1,
+        // The extra points steady boxes settling on boxes; our moving bodies are spheres and capsules, and the
+        // extra points cost about a third of the collision work.
+        EnableAuxiliaryContactPoints = false,
     };
 
     // ----- registration -----
@@ -272,42 +276,61 @@ public sealed class PhysicsWorld
         Dispatch();
     }
 
+    /// <summary>Brings the static colliders up to their objects' placement and their current size (before a bake).</summary>
+    internal void SyncStatic()
+    {
+        if (_world is null) return;
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var rec = _objects[i];
+            if (rec.Body is null && rec.Jitter is not null) SyncPlacementAndShape(rec);
+        }
+    }
+
+    /// <summary>Carries a move by code over to the body and the colliders' current size over to their shapes.</summary>
+    private void SyncPlacementAndShape(PhysicsObject rec)
+    {
+        var j = rec.Jitter!;
+        var o = rec.Object;
+        var position = o.Position;
+        if (position != rec.SyncedPosition)
+        {
+            if (IsFinite(position))
+            {
+                j.Position = position.ToJ();
+            }
+            else
+            {
+                _engine.Log.Error($"'{o.Name}' was moved to {position}; its body stays at {rec.SyncedPosition}.", o);
+                o.Position = position = rec.SyncedPosition;
+            }
+            rec.SyncedPosition = position;
+        }
+        var rotation = o.Rotation;
+        if (rotation != rec.SyncedRotation)
+        {
+            j.Orientation = rotation.ToJ();
+            rec.SyncedRotation = rotation;
+        }
+
+        UpdateBounce(rec);
+        var resized = false;
+        foreach (var c in rec.Solids) resized |= c.RefreshShape();
+        if (resized)
+        {
+            foreach (var c in rec.Solids) Jitter.DynamicTree.Update(c.Shape!);
+            UpdateMass(rec);
+        }
+    }
+
     private void PrepareObjects(float dt)
     {
         for (var i = 0; i < _objects.Count; i++)
         {
             var rec = _objects[i];
             if (rec.Jitter is not { } j) continue;
-            var o = rec.Object;
-            var position = o.Position;
-            if (position != rec.SyncedPosition)
-            {
-                if (IsFinite(position))
-                {
-                    j.Position = position.ToJ();
-                }
-                else
-                {
-                    _engine.Log.Error($"'{o.Name}' was moved to {position}; its body stays at {rec.SyncedPosition}.", o);
-                    o.Position = position = rec.SyncedPosition;
-                }
-                rec.SyncedPosition = position;
-            }
-            var rotation = o.Rotation;
-            if (rotation != rec.SyncedRotation)
-            {
-                j.Orientation = rotation.ToJ();
-                rec.SyncedRotation = rotation;
-            }
-
-            UpdateBounce(rec);
-            var resized = false;
-            foreach (var c in rec.Solids) resized |= c.RefreshShape();
-            if (resized)
-            {
-                foreach (var c in rec.Solids) Jitter.DynamicTree.Update(c.Shape!);
-                UpdateMass(rec);
-            }
+            SyncPlacementAndShape(rec);
+            var position = rec.SyncedPosition;
 
             if (rec.Body is null) continue;
             if (rec.HasMoveTarget)

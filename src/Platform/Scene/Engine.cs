@@ -38,6 +38,8 @@ public sealed class Engine : IDisposable
     private double _physicsAccumulator;
     private int _nextInstanceId;
     private bool _startupHooksRun;
+    private bool _reportedLongFrame;
+    private bool _reportedUnusableDelta;
 
     public Engine(EngineOptions? options = null)
     {
@@ -196,6 +198,7 @@ public sealed class Engine : IDisposable
     public void Step(float frameDelta)
     {
         var delta = EngineTime.Sanitize(frameDelta);
+        if (delta != frameDelta) ReportFrameDelta(frameDelta, delta);
         var scaled = delta * Time.TimeScale;
         Time.FrameCount++;
         Time.UnscaledDeltaTime = delta;
@@ -234,6 +237,23 @@ public sealed class Engine : IDisposable
 
         // 6. destructions
         RunDestroys();
+    }
+
+    /// <summary>Says once per engine that a frame delta was unusable, and once that one was cut to the longest frame.</summary>
+    private void ReportFrameDelta(float given, float used)
+    {
+        if (used > 0f)
+        {
+            if (_reportedLongFrame) return;
+            _reportedLongFrame = true;
+            Log.Info($"A frame delta of {given:0.###} s was cut to {used} s so that physics does not fall behind; longer frames are cut the same way without a further message.");
+        }
+        else
+        {
+            if (_reportedUnusableDelta) return;
+            _reportedUnusableDelta = true;
+            Log.Error($"A frame delta of {given} s is not a usable time; such frames count as 0 s (no physics, no time passes), and further ones are not reported.");
+        }
     }
 
     /// <summary>Runs frames of <paramref name="frameDelta"/> until the condition holds or <paramref name="maxFrames"/> have run.</summary>
@@ -401,14 +421,14 @@ public sealed class Engine : IDisposable
 
     /// <summary>
     /// Runs every static method marked <see cref="StartupHookAttribute"/> in the given assemblies (by default
-    /// all loaded ones), once per engine.
+    /// the application's: see <see cref="ApplicationAssemblies"/>), once per engine.
     /// </summary>
     public void RunStartupHooks(IEnumerable<Assembly>? assemblies = null)
     {
         if (_startupHooksRun) return;
         _startupHooksRun = true;
         var platform = typeof(Engine).Assembly;
-        var hooks = (assemblies ?? AppDomain.CurrentDomain.GetAssemblies())
+        var hooks = (assemblies ?? ApplicationAssemblies())
             .Where(a => a == platform || a.GetReferencedAssemblies().Any(r => r.Name == platform.GetName().Name))
             .SelectMany(SafeTypes)
             .SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -430,6 +450,58 @@ public sealed class Engine : IDisposable
             catch (TargetInvocationException e) { Log.Error(e.InnerException ?? e); }
         }
     }
+
+    /// <summary>
+    /// The loaded assemblies plus those of the application's folder that build on the engine, loaded now. The
+    /// runtime loads an assembly only when code first touches one of its types, and the compiler leaves a
+    /// library out of the app's references when the app names none of its types; so at start-up a library
+    /// such as the unit framework is not loaded yet, and its start-up hooks must run all the same.
+    /// </summary>
+    private List<Assembly> ApplicationAssemblies()
+    {
+        var result = AppDomain.CurrentDomain.GetAssemblies().Where(a => !a.IsDynamic).ToList();
+        var loaded = result.Select(a => a.GetName().Name).ToHashSet(StringComparer.Ordinal);
+        foreach (var name in AppFolderAssembliesOnEngine.Value)
+        {
+            if (loaded.Contains(name)) continue;
+            try { result.Add(Assembly.Load(new AssemblyName(name))); }
+            catch (Exception e) when (e is IOException or BadImageFormatException)
+            {
+                Log.Info($"Start-up hooks: {name} could not be loaded ({e.Message}); hooks in it do not run.");
+            }
+        }
+        return result;
+    }
+
+    /// <summary>The names of the assemblies in the application's folder that reference the engine, read from their
+    /// metadata without loading them. The folder's content does not change while the process runs.</summary>
+    private static readonly Lazy<string[]> AppFolderAssembliesOnEngine = new(() =>
+    {
+        var platformName = typeof(Engine).Assembly.GetName().Name;
+        var names = new List<string>();
+        foreach (var path in Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll"))
+        {
+            try
+            {
+                using var stream = File.OpenRead(path);
+                using var pe = new System.Reflection.PortableExecutable.PEReader(stream);
+                if (!pe.HasMetadata) continue;
+                var metadata = System.Reflection.Metadata.PEReaderExtensions.GetMetadataReader(pe);
+                if (!metadata.IsAssembly) continue;
+                foreach (var handle in metadata.AssemblyReferences)
+                {
+                    if (metadata.GetString(metadata.GetAssemblyReference(handle).Name) != platformName) continue;
+                    names.Add(metadata.GetString(metadata.GetAssemblyDefinition().Name));
+                    break;
+                }
+            }
+            catch (Exception e) when (e is IOException or BadImageFormatException or UnauthorizedAccessException)
+            {
+                // Not a readable assembly: nothing to run in it.
+            }
+        }
+        return names.ToArray();
+    });
 
     private static IEnumerable<Type> SafeTypes(Assembly assembly)
     {

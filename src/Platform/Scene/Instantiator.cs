@@ -95,6 +95,8 @@ internal static class Instantiator
                 return objects.GetValueOrDefault(o, o);
             case Component c:
                 return components.GetValueOrDefault(c, c);
+            case TreeNode n:
+                return objects.TryGetValue(n.SceneObject, out var copied) ? copied.TreeNode : n;
             case string:
                 return value;
             case Array array:

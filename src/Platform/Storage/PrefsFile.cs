@@ -55,8 +55,14 @@ internal sealed class PrefsFile : IDisposable
         {
             var info = new FileInfo(Path);
             if (info.Length > MaxFileBytes) throw new InvalidDataException($"the file is {info.Length} bytes long");
-            var lines = File.ReadAllLines(Path, Encoding.UTF8);
-            if (lines.Length == 0 || lines[0] != Header) throw new InvalidDataException("the header is missing");
+            var text = File.ReadAllText(Path, Encoding.UTF8);
+            if (text.Length == 0) throw new InvalidDataException("the file is empty");
+            // Every line the writer writes ends in a line break: without one the file was cut short, and its
+            // last value may have lost digits.
+            if (text[^1] != '\n') throw new InvalidDataException("the file ends in the middle of a line (cut short)");
+            var lines = text.Split('\n');
+            for (var i = 0; i < lines.Length; i++) lines[i] = lines[i].TrimEnd('\r');
+            if (lines[0] != Header) throw new InvalidDataException("the header is missing");
             for (var i = 1; i < lines.Length; i++)
             {
                 if (lines[i].Length == 0) continue;

@@ -5,6 +5,16 @@ namespace HotspotDash.App.Tests.EndToEnd;
 
 public class GameplayTests
 {
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_later_level_is_winnable_by_the_bot(int level)
+    {
+        using var game = new Harness(level: level, autoPlay: true);
+        var won = game.RunUntil(() => game.Player.GetGameState == WifiAbility.GameState.Win, 160);
+        Assert.True(won, $"level {level + 1} not won: progress {game.Player.ProgressTime} of {game.Player.NeedTime}, timer {game.Player.Timer}");
+    }
+
     [Fact]
     public void The_bot_wins_level_one_before_the_countdown_ends()
     {
@@ -61,5 +71,24 @@ public class GameplayTests
         Assert.Equal(WifiAbility.GameState.Start, game.Player.GetGameState);
         Assert.All(game.Scene.Zones, z => Assert.False(z.SceneObject.ActiveSelf));
         Assert.Equal(0f, game.Player.ProgressTime);
+    }
+
+    [Fact]
+    public void A_guard_steals_the_phone_and_bumping_it_after_the_lock_out_takes_it_back()
+    {
+        using var game = new Harness(level: 0);
+        game.StartGameplay();
+        var guardObject = game.Scene.Guards[0];
+        var guard = guardObject.GetComponent<HotspotDash.Game.Opponents.PatrolAgro>()!;
+
+        // Run at the guard with the phone: it chases, touches and steals.
+        Assert.True(game.SteerUntil(() => guardObject.Position, () => !game.Player.IsHavePhone, 30), "no theft");
+        Assert.True(guard.IsHavePhone);
+        Assert.True(game.Scene.Movement.IsStunned || game.Scene.Movement.IsOffset);
+
+        // Chase the thief: the first bumps come inside the lock-out; after it the phone comes back.
+        Assert.True(game.SteerUntil(() => guardObject.Position, () => game.Player.IsHavePhone, 30), "the phone was not taken back");
+        Assert.False(guard.IsHavePhone);
+        Assert.Empty(game.Engine.Log.OfLevel(LogLevel.Error));
     }
 }

@@ -28,6 +28,9 @@ public sealed class Harness : IDisposable
     public LevelScene Scene => Session.Current;
     public WifiAbility Player => Session.Current.Player;
 
+    /// <summary>The player's keys and pad (a harness without the bot).</summary>
+    public ScriptedInput Keys => (ScriptedInput)Engine.Input;
+
     /// <summary>Runs frames of 1/60 s until the condition holds; false after <paramref name="seconds"/> of frames.</summary>
     public bool RunUntil(Func<bool> condition, float seconds)
     {
@@ -36,11 +39,27 @@ public sealed class Harness : IDisposable
         {
             if (condition()) return true;
             Engine.Step(Frame);
+            (Engine.Input as ScriptedInput)?.EndFrame();
         }
         return condition();
     }
 
     public void Run(float seconds) => RunUntil(() => false, seconds);
+
+    /// <summary>Holds the pad's stick toward a point every frame until the condition holds (false after <paramref name="seconds"/>).</summary>
+    public bool SteerUntil(Func<System.Numerics.Vector3> toward, Func<bool> condition, float seconds)
+    {
+        var input = (ScriptedInput)Engine.Input;
+        var done = RunUntil(() =>
+        {
+            var d = toward() - Player.Position;
+            d.Y = 0;
+            input.GamepadLeftStick = d.LengthSquared() > 1e-6f ? Bot.AutoPilot.ToStick(System.Numerics.Vector3.Normalize(d)) : default;
+            return condition();
+        }, seconds);
+        input.GamepadLeftStick = default;
+        return done;
+    }
 
     /// <summary>Presses start and runs until gameplay has begun.</summary>
     public void StartGameplay()

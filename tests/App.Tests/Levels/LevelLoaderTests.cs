@@ -47,6 +47,9 @@ public class LevelLoaderTests
     [InlineData("{ \"zones\": 5 }")]
     [InlineData("[1, 2]")]
     [InlineData("{ \"ground\": [1e39, 5] }")]
+    [InlineData("{ \"zones\": null }")]
+    [InlineData("{ \"zones\": [null] }")]
+    [InlineData("{ \"guards\": [{ \"waypoints\": null }], \"zones\": [{ \"at\": [0, 0] }] }")]
     public void Malformed_text_is_a_level_error_not_a_crash(string text) =>
         Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(text, "x.json", Units));
 

@@ -152,6 +152,35 @@ public class RigidBodyTests
         Assert.InRange(ball.Position.Y, 0.47f, 0.51f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_copy_of_a_template_or_of_a_live_ball_is_a_body_of_its_own(bool fromTemplate)
+    {
+        var engine = TestScene.NewEngine();
+        engine.Physics.Gravity = Vector3.Zero;
+        SceneObject original;
+        if (fromTemplate)
+        {
+            var template = engine.CreateTemplate("ball");
+            template.Root.AddComponent<SphereCollider>().Radius = 0.25f;
+            template.Root.AddComponent<RigidBody>();
+            original = template.Root;
+        }
+        else
+        {
+            original = engine.Ball(new Vector3(0, 5, 0), 0.25f).SceneObject;
+        }
+
+        var copy = engine.Instantiate(original, new Vector3(0, 1, 0), Quaternion.Identity);
+        copy.GetComponent<RigidBody>()!.AddVelocityChange(new Vector3(10, 0, 0));
+        engine.Frames(10);
+
+        Assert.Equal(2f, copy.Position.X, 2);
+        Assert.Equal(0f, original.Position.X, 3);
+        Assert.Equal(fromTemplate ? 1 : 2, engine.Physics.BodyCount);
+    }
+
     [Fact]
     public void Unusable_values_are_logged_and_the_body_keeps_working()
     {

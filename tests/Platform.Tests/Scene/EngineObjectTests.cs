@@ -9,6 +9,7 @@ public class EngineObjectTests
         public int Given;
         [NonSerialized] public int RunTime;
         [field: NonSerialized] public bool Flag { get; set; }
+        public List<IEngineObject> Holders = new();
     }
 
     [Fact]
@@ -24,9 +25,14 @@ public class EngineObjectTests
         Assert.Same(o.TreeNode, o.TreeNode);
         Assert.Same(o, o.TreeNode.SceneObject);
 
+        var outside = engine.CreateObject("outside");
+        c.Holders = [o.TreeNode, outside.TreeNode, c];
+
         var copy = engine.Instantiate(o);
-        Assert.DoesNotContain(copy.GetComponent<Stateful>()!.InstanceId, ids);
+        var copied = copy.GetComponent<Stateful>()!;
+        Assert.DoesNotContain(copied.InstanceId, ids);
         Assert.NotEqual(o.TreeNode.InstanceId, copy.TreeNode.InstanceId);
+        Assert.Equal([copy.TreeNode, outside.TreeNode, copied], copied.Holders);
     }
 
     [Fact]

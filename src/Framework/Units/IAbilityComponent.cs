@@ -1,0 +1,4 @@
+namespace Harrowmint.UnitFramework;
+
+/// <summary>Marks components that serve abilities (such as <see cref="ActiveComponent"/>).</summary>
+public interface IAbilityComponent;

@@ -1,0 +1,4 @@
+namespace Harrowmint.UnitFramework;
+
+/// <summary>Marks units, whatever their type.</summary>
+public interface IUnitBase;

@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace HotspotDash.Platform;
+
+/// <summary>
+/// The active agents and, once per physics step, a spatial hash of where they stand, so that every agent
+/// finds its neighbours in constant time however many agents there are.
+/// </summary>
+internal sealed class AgentCrowd
+{
+    private readonly List<NavAgent> _agents = new();
+    private Vector3[] _positions = new Vector3[16];
+    private float[] _radii = new float[16];
+    private int[] _next = new int[16];
+    private int[] _buckets = new int[32];
+    private int[] _mark = new int[16];
+    private int _markStamp;
+    private float _hashCell = 1f;
+    private long _builtForStep = -1;
+
+    public void Add(NavAgent agent)
+    {
+        if (agent.CrowdIndex >= 0) return;
+        agent.CrowdIndex = _agents.Count;
+        _agents.Add(agent);
+        _builtForStep = -1;
+    }
+
+    public void Remove(NavAgent agent)
+    {
+        var i = agent.CrowdIndex;
+        if (i < 0 || i >= _agents.Count || _agents[i] != agent) return;
+        var last = _agents[^1];
+        _agents[i] = last;
+        last.CrowdIndex = i;
+        _agents.RemoveAt(_agents.Count - 1);
+        agent.CrowdIndex = -1;
+        _builtForStep = -1;
+    }
+
+    /// <summary>Records where every agent stands at the start of the physics step (once per step).</summary>
+    public void EnsureBuilt(long step)
+    {
+        if (_builtForStep == step) return;
+        _builtForStep = step;
+        var n = _agents.Count;
+        if (_positions.Length < n)
+        {
+            var size = Math.Max(n, _positions.Length * 2);
+            _positions = new Vector3[size];
+            _radii = new float[size];
+            _next = new int[size];
+            _mark = new int[size];
+            _markStamp = 0;
+        }
+        var bucketCount = _buckets.Length;
+        while (bucketCount < 2 * n) bucketCount *= 2;
+        if (bucketCount != _buckets.Length) _buckets = new int[bucketCount];
+        Array.Fill(_buckets, -1);
+        var largest = 0.1f;
+        for (var i = 0; i < n; i++)
+        {
+            _positions[i] = _agents[i].Position;
+            _radii[i] = MathF.Max(_agents[i].Radius, 0f);
+            largest = MathF.Max(largest, _radii[i]);
+        }
+        _hashCell = 2f * largest;
+        for (var i = 0; i < n; i++)
+        {
+            var b = Bucket(Cell(_positions[i].X), Cell(_positions[i].Z));
+            _next[i] = _buckets[b];
+            _buckets[b] = i;
+        }
+    }
+
+    /// <summary>
+    /// The velocity that resolves half of the agent's overlap with its neighbours within one step (the
+    /// neighbours take the other half).
+    /// </summary>
+    public Vector3 Separation(NavAgent agent, float dt)
+    {
+        var self = agent.CrowdIndex;
+        if (self < 0 || self >= _agents.Count || dt <= 0f) return Vector3.Zero;
+        var p = _positions[self];
+        var r = _radii[self];
+        if (r <= 0f) return Vector3.Zero;
+        int cx = Cell(p.X), cz = Cell(p.Z);
+        var push = Vector3.Zero;
+        var stamp = ++_markStamp; // neighbouring cells may share a bucket: count each agent once
+        for (var dz = -1; dz <= 1; dz++)
+        for (var dx = -1; dx <= 1; dx++)
+        {
+            for (var j = _buckets[Bucket(cx + dx, cz + dz)]; j >= 0; j = _next[j])
+            {
+                if (j == self || _mark[j] == stamp) continue;
+                _mark[j] = stamp;
+                var reach = r + _radii[j];
+                var d = new Vector3(p.X - _positions[j].X, 0f, p.Z - _positions[j].Z);
+                var distanceSquared = d.LengthSquared();
+                if (distanceSquared >= reach * reach) continue;
+                var distance = MathF.Sqrt(distanceSquared);
+                // Two agents on the same spot part along a direction fixed by their order.
+                var away = distance > 1e-5f ? d / distance : (self < j ? Vector3.UnitX : -Vector3.UnitX);
+                push += away * (reach - distance);
+            }
+        }
+        return push * (0.5f / dt);
+    }
+
+    private int Cell(float v) => (int)MathF.Floor(v / _hashCell);
+
+    private int Bucket(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) & (uint)(_buckets.Length - 1));
+}

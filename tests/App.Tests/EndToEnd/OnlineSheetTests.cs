@@ -1,0 +1,52 @@
+using HotspotDash.App.Levels;
+using HotspotDash.Game.Config;
+using HotspotDash.Game.Player;
+using HotspotDash.Platform;
+
+namespace HotspotDash.App.Tests.EndToEnd;
+
+public class OnlineSheetTests
+{
+    private static string BuiltInSheet => File.ReadAllText(Path.Combine(GameContent.DefaultFolder, "units.csv"));
+
+    /// <summary>Frames of no time until the sheet request has ended (it runs on real time, at most a few seconds).</summary>
+    private static bool WaitForSheet(Harness game)
+    {
+        var loader = OnlineConfigParser.Instance(game.Engine)!;
+        return game.Engine.StepUntil(() => loader.load, maxFrames: 50_000_000, frameDelta: 0f);
+    }
+
+    [Fact]
+    public void A_sheet_from_a_local_server_sets_the_balance()
+    {
+        var faster = BuiltInSheet.Replace("\"Player\",\"700\"", "\"Player\",\"950\"");
+        Assert.NotEqual(BuiltInSheet, faster);
+        using var server = new SheetServer(faster);
+        using var game = new Harness(level: 0, configUrl: server.Url("/sheet.csv"));
+
+        Assert.True(WaitForSheet(game));
+        game.Run(0.1f);
+
+        Assert.Equal(9.5f, game.Scene.Movement.Speed);
+        Assert.True(game.Player.SceneObject.ActiveInScene);
+        Assert.Empty(game.Engine.Log.OfLevel(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_leaves_the_game_playable_after_the_time_out()
+    {
+        using var server = new SheetServer(BuiltInSheet);
+        var url = server.Url("/silent");
+        using var game = new Harness(level: 0, configUrl: url);
+
+        Assert.True(WaitForSheet(game));
+        game.Run(0.1f);
+
+        Assert.Contains(game.Engine.Log.OfLevel(LogLevel.Error), e => e.Message.StartsWith($"error request [{url}, ", StringComparison.Ordinal));
+        Assert.True(game.Player.SceneObject.ActiveInScene);
+        Assert.Equal(7f, game.Scene.Movement.Speed);
+        game.StartGameplay();
+        game.Run(2.1f);
+        Assert.Equal(148, game.Player.Timer);
+    }
+}

@@ -1,0 +1,95 @@
+using HotspotDash.Game.Player;
+using HotspotDash.Platform;
+
+namespace HotspotDash.App.Tests.EndToEnd;
+
+public class ScreensTests
+{
+    [Fact]
+    public void Enter_starts_the_level_through_the_cut_scene()
+    {
+        using var game = new Harness(level: 0);
+        game.Run(0.5f);
+        game.Keys.TapKey(Key.Enter);
+        game.Run(0.1f);
+        Assert.False(game.Scene.Screens.StartScreen.ActiveSelf);
+        Assert.Equal(WifiAbility.GameState.Start, game.Player.GetGameState);
+        Assert.False(game.Scene.Screens.CommonInterface.ActiveSelf);
+
+        Assert.True(game.RunUntil(() => game.Player.GetGameState == WifiAbility.GameState.Gameplay, 2f));
+        Assert.True(game.Scene.Screens.CommonInterface.ActiveSelf);
+        Assert.True(game.RunUntil(() => game.Scene.Zones.All(z => z.SceneObject.ActiveSelf), 3.5f), "the zones did not appear");
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.P)]
+    public void A_pause_key_stops_time_and_the_same_key_resumes(Key key)
+    {
+        using var game = new Harness(level: 0);
+        game.StartGameplay();
+        game.Run(1.5f);
+        game.Keys.TapKey(key);
+        game.Run(0.1f);
+        var timer = game.Player.Timer;
+
+        game.Run(5f);
+        Assert.True(game.Scene.Screens.PauseCanvas.ActiveSelf);
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+        Assert.Equal(timer, game.Player.Timer);
+
+        game.Keys.TapKey(key);
+        game.Run(2.1f);
+        Assert.False(game.Scene.Screens.PauseCanvas.ActiveSelf);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        Assert.True(game.Player.Timer < timer);
+    }
+
+    [Fact]
+    public void Losing_the_window_focus_pauses_and_restart_builds_the_level_afresh()
+    {
+        using var game = new Harness(level: 0);
+        game.StartGameplay();
+        game.Run(3f);
+        game.Keys.HasFocus = false;
+        game.Run(0.1f);
+        Assert.True(game.Scene.Screens.PauseCanvas.ActiveSelf);
+        game.Keys.HasFocus = true;
+
+        var before = game.Scene;
+        game.Scene.Screens.PauseCanvas.FindChild("RestartButton")!.GetComponent<Button>()!.Click();
+        game.Run(0.1f);
+        Assert.NotSame(before, game.Scene);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        Assert.True(game.Scene.Screens.StartScreen.ActiveSelf);
+        Assert.Equal(150, game.Player.Timer);
+    }
+
+    [Fact]
+    public void After_the_last_level_the_win_screen_says_so_and_play_again_starts_at_level_one()
+    {
+        using var game = new Harness(level: 2, autoPlay: true);
+        Assert.True(game.RunUntil(() => game.Scene.Screens.WinCanvas.ActiveSelf, 170), "the last level was not won");
+        Assert.Equal("You cleared every level!", game.Scene.Screens.WinTitle.Text);
+        Assert.False(game.Scene.Screens.StartScreen.ActiveSelf);
+
+        Assert.True(game.RunUntil(() => game.Scene.LevelIndex == 0, 5), "play again did not go back to level 1");
+        Assert.Equal(0, game.Engine.Prefs.GetInt(WifiAbility.LevelKey, -1));
+    }
+
+    [Fact]
+    public void Retry_after_a_loss_clears_the_coins_of_the_attempt_but_keeps_the_saved_total()
+    {
+        using var game = new Harness(level: 0);
+        game.StartGameplay();
+        game.Scene.Screens.Coins.AddCoins(25);
+        game.Player.Lose();
+        Assert.True(game.RunUntil(() => game.Scene.Screens.LoseCanvas.ActiveSelf, 4));
+
+        game.Scene.Screens.RetryButton.Click();
+        game.Run(0.1f);
+        Assert.Equal(0, game.Scene.Screens.Coins.CoinsEarned);
+        Assert.Equal(25, game.Scene.Screens.Coins.Coins);
+        Assert.True(game.Scene.Screens.StartScreen.ActiveSelf);
+    }
+}

@@ -1,0 +1,45 @@
+using FsCheck.Xunit;
+using HotspotDash.App.Levels;
+
+namespace HotspotDash.App.Tests.Robustness;
+
+/// <summary>
+/// Damaged level files: the loader either refuses one with a <see cref="LevelFormatException"/> naming the
+/// file, or returns a level the builder can lay out (no missing lists or places, every number finite).
+/// </summary>
+[Properties(Arbitrary = [typeof(HostileLevelArbitraries)], MaxTest = 1000)]
+public class LevelFuzzTests
+{
+    private static readonly HashSet<string> Units = ["Zone", "Guard", "GuardFast", "Spammer", "Thrower", "Rammer", "Tolpa", "Player"];
+
+    [Property]
+    public void A_damaged_level_is_refused_by_name_or_loads_whole(HostileLevel hostile)
+    {
+        LevelData level;
+        try
+        {
+            level = LevelLoader.Parse(hostile.Text, hostile.File, Units);
+        }
+        catch (LevelFormatException e)
+        {
+            Assert.StartsWith(hostile.File, e.Message);
+            return;
+        }
+
+        Assert.True(level.Ground is [> 0, > 0] && level.Ground.All(float.IsFinite));
+        Assert.True(level.NeedTime > 0 && float.IsFinite(level.NeedTime));
+        Assert.NotEmpty(level.Zones);
+        var places = new List<float[]> { level.Spawn };
+        places.AddRange(level.Obstacles.Select(o => o.At));
+        places.AddRange(level.Zones.Select(z => z.At));
+        places.AddRange(level.Guards.SelectMany(g => g.Waypoints));
+        places.AddRange(level.Walkers.SelectMany(w => w.Waypoints));
+        places.AddRange(level.Spammers.Select(s => s.At));
+        places.AddRange(level.Throwers.Select(t => t.At));
+        places.AddRange(level.Rammers.SelectMany(r => r.Waypoints.Append(r.At)));
+        places.AddRange(level.Coins.Select(c => c.At));
+        Assert.All(places, p => Assert.True(p is [var x, var z] && float.IsFinite(x) && float.IsFinite(z)));
+        Assert.All(level.Obstacles, o => Assert.True(o.Size is [> 0, > 0, > 0] && o.Size.All(float.IsFinite)));
+        Assert.All(level.Guards.Select(g => g.Unit).Concat(level.Zones.Select(z => z.Unit)), u => Assert.Contains(u, Units));
+    }
+}

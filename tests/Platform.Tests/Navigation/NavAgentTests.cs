@@ -1,0 +1,239 @@
+using System.Numerics;
+using HotspotDash.Platform;
+using HotspotDash.Platform.Tests.Physics;
+
+namespace HotspotDash.Platform.Tests.Navigation;
+
+public class NavAgentTests
+{
+    /// <summary>Sets the agent's destination every frame, the way a chase does.</summary>
+    private sealed class Chaser : Component
+    {
+        public NavAgent Agent = null!;
+        public Func<Vector3> Target = () => Vector3.Zero;
+        protected internal override void OnUpdate() => Agent.SetDestination(Target());
+    }
+
+    private static readonly (Vector3 Center, Vector3 Size)[] LWall =
+    [
+        (new Vector3(0, 1, 1), new Vector3(8, 2, 0.5f)),      // along x, from x = -4 to 4
+        (new Vector3(4, 1, -2), new Vector3(0.5f, 2, 6.5f)),  // along z, closing the east end
+    ];
+
+    private static Engine LevelWithLWall()
+    {
+        var engine = TestScene.NewEngine();
+        engine.Ground(20f);
+        foreach (var (center, size) in LWall) engine.Wall(center, size);
+        engine.Navigation.Bake();
+        return engine;
+    }
+
+    private static NavAgent Guard(Engine engine, Vector3 position, Action<NavAgent>? setup = null, string name = "guard")
+    {
+        var o = engine.CreateObject(name);
+        o.Position = position;
+        engine.Build(() =>
+        {
+            o.AddComponent<PhysicsRecorder>();
+            o.AddComponent<CapsuleCollider>();
+            o.AddComponent<RigidBody>().IsKinematic = true;
+        });
+        return o.With(setup);
+    }
+
+    private static bool InsideWall(Vector3 p, float margin) =>
+        LWall.Any(w => MathF.Abs(p.X - w.Center.X) < w.Size.X / 2 + margin && MathF.Abs(p.Z - w.Center.Z) < w.Size.Z / 2 + margin);
+
+    [Fact]
+    public void A_path_goes_around_an_L_shaped_wall_and_the_agent_stops_within_its_stopping_distance()
+    {
+        var engine = LevelWithLWall();
+        var start = new Vector3(-3, 1, -3);
+        var goal = new Vector3(3, 1, 4);
+
+        var path = new List<Vector3>();
+        Assert.True(engine.Navigation.FindPath(start, goal, path));
+        Assert.True(path.Count >= 3, "a straight line would cross the wall");
+        for (var i = 1; i < path.Count; i++)
+            for (var t = 0f; t <= 1f; t += 0.01f)
+                Assert.False(InsideWall(Vector3.Lerp(path[i - 1], path[i], t), 0.3f), $"segment {i} cuts the wall");
+        Assert.True(path.Min(p => p.X) < -4f, "the way round is past the open west end");
+
+        var guard = Guard(engine, start, a => a.StoppingDistance = 0.5f);
+        Assert.True(guard.SetDestination(goal));
+        var positions = new List<Vector3>();
+        for (var i = 0; i < 800 && !(guard.RemainingDistance <= 0.52f && guard.Velocity.Length() < 0.01f); i++)
+        {
+            engine.Frames(1);
+            positions.Add(guard.Position);
+        }
+
+        var left = Vector2.Distance(new Vector2(guard.Position.X, guard.Position.Z), new Vector2(goal.X, goal.Z));
+        Assert.InRange(left, 0.4f, 0.52f);
+        Assert.InRange(guard.Velocity.Length(), 0f, 0.01f);
+        Assert.DoesNotContain(positions, p => InsideWall(p, 0.3f));
+        Assert.Equal(1f, guard.Position.Y, 3); // it keeps its height
+        engine.Frames(50);
+        Assert.InRange(Vector2.Distance(new Vector2(guard.Position.X, guard.Position.Z), new Vector2(goal.X, goal.Z)), 0.4f, 0.52f);
+    }
+
+    [Fact]
+    public void A_bake_sees_the_level_as_built_this_frame_and_only_the_objects_that_count()
+    {
+        var engine = TestScene.NewEngine();
+        var ground = engine.CreateObject("ground");
+        ground.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+        ground.Position = new Vector3(0, -0.5f, 0);
+        var wall = engine.CreateObject("wall");
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4, 2, 4);
+        wall.Position = new Vector3(5, 1, 5);
+
+        var coin = engine.CreateObject("coin");
+        coin.Position = new Vector3(-5, 1, -5);
+        coin.AddComponent<SphereCollider>().Radius = 0.45f;
+
+        engine.Navigation.Bake();
+
+        Assert.True(engine.Navigation.IsWalkable(new Vector3(-8, 0, -8)));
+        Assert.False(engine.Navigation.IsWalkable(new Vector3(5, 0, 5.5f)));
+        Assert.False(engine.Navigation.IsWalkable(new Vector3(-12, 0, 0)));
+        Assert.False(engine.Navigation.IsWalkable(new Vector3(-5, 0, -5)));
+
+        engine.Navigation.Bake(counts: o => o.Name != "coin"); // pickups need not shape the area
+        Assert.True(engine.Navigation.IsWalkable(new Vector3(-5, 0, -5)));
+    }
+
+    [Theory]
+    [InlineData("inside an obstacle", 5f, 5f, 2f)]
+    [InlineData("inside a closed pen", -6f, 6f, 3f)]
+    [InlineData("outside the area", 30f, 0f, 21f)]
+    public void An_unreachable_destination_leads_to_the_nearest_reachable_point(string where, float x, float z, float furthest)
+    {
+        var engine = TestScene.NewEngine();
+        engine.Ground(20f);
+        engine.Wall(new Vector3(5, 1, 5), new Vector3(2, 2, 2));
+        // a pen of four walls around (-6, 6)
+        engine.Wall(new Vector3(-6, 1, 4), new Vector3(4, 2, 0.5f));
+        engine.Wall(new Vector3(-6, 1, 8), new Vector3(4, 2, 0.5f));
+        engine.Wall(new Vector3(-8, 1, 6), new Vector3(0.5f, 2, 4));
+        engine.Wall(new Vector3(-4, 1, 6), new Vector3(0.5f, 2, 4));
+        engine.Navigation.Bake();
+        var guard = Guard(engine, new Vector3(0, 1, -6));
+        var asked = new Vector3(x, 1, z);
+
+        Assert.True(guard.SetDestination(asked), where);
+        engine.StepUntilOrFail(() => guard.HasPath && guard.RemainingDistance < 0.02f && guard.Velocity.Length() < 0.01f, 1500, "arrival");
+
+        var reached = guard.Destination;
+        Assert.True(engine.Navigation.IsWalkable(reached));
+        Assert.InRange(Vector3.Distance(reached, asked), 0.3f, furthest);
+        Assert.InRange(Vector2.Distance(new Vector2(guard.Position.X, guard.Position.Z), new Vector2(reached.X, reached.Z)), 0f, 0.05f);
+    }
+
+    [Fact]
+    public void A_destination_set_every_frame_searches_a_new_path_only_when_it_enters_another_cell()
+    {
+        var engine = LevelWithLWall();
+        var guard = Guard(engine, new Vector3(-3, 1, -3), a => a.Speed = 0.5f);
+        var target = new Vector3(-6.4f, 1, 5.05f);
+        guard.SceneObject.With<Chaser>(c => { c.Agent = guard; c.Target = () => target; });
+        engine.Frames(1);
+        var before = engine.Navigation.PlanCount;
+
+        var cells = new HashSet<int>();
+        for (var i = 0; i < 60; i++) // jitter inside one cell
+        {
+            target = new Vector3(-6.4f + (i % 3) * 0.1f, 1, 5.05f + (i % 2) * 0.1f);
+            engine.Frames(1);
+        }
+        Assert.Equal(before, engine.Navigation.PlanCount);
+        Assert.Equal(target.X, guard.Destination.X, 5); // the path's end follows within the cell
+
+        for (var i = 0; i < 100; i++) // walk across cells
+        {
+            target += new Vector3(0.03f, 0, 0);
+            cells.Add((int)MathF.Floor((target.X + 10f) / engine.Navigation.CellSize));
+            engine.Frames(1);
+        }
+        Assert.Equal(before + cells.Count - 1, engine.Navigation.PlanCount);
+
+        // The last leg of the way (round the west end) no longer sees the new point: a new search.
+        var searches = engine.Navigation.SearchCount;
+        target = new Vector3(2, 1, -3);
+        guard.Speed = 3.5f;
+        var positions = new List<Vector3>();
+        for (var i = 0; i < 600 && Vector3.Distance(guard.Position, target) > 0.1f; i++)
+        {
+            engine.Frames(1);
+            positions.Add(guard.Position);
+        }
+        Assert.Equal(searches + 1, engine.Navigation.SearchCount);
+        Assert.True(Vector3.Distance(guard.Position, target) <= 0.1f);
+        Assert.DoesNotContain(positions, p => InsideWall(p, 0.3f));
+    }
+
+    [Fact]
+    public void Agents_sent_to_the_same_point_keep_apart()
+    {
+        var engine = LevelWithLWall();
+        var agents = Enumerable.Range(0, 5)
+            .Select(i => Guard(engine, new Vector3(-6 + i * 1.5f, 1, -6), name: $"g{i}"))
+            .ToList();
+        foreach (var a in agents) a.SetDestination(new Vector3(-6, 1, -2));
+
+        engine.Frames(400);
+
+        for (var i = 0; i < agents.Count; i++)
+            for (var j = i + 1; j < agents.Count; j++)
+            {
+                var d = Vector2.Distance(new Vector2(agents[i].Position.X, agents[i].Position.Z),
+                    new Vector2(agents[j].Position.X, agents[j].Position.Z));
+                Assert.True(d > 0.8f, $"agents {i} and {j} stand {d} apart");
+            }
+        Assert.All(agents, a => Assert.True(Vector3.Distance(a.Position, new Vector3(-6, 1, -2)) < 3f));
+    }
+
+    [Fact]
+    public void A_chasing_agent_touches_the_player_and_both_are_told()
+    {
+        var engine = LevelWithLWall();
+        var player = engine.Ball(new Vector3(-6, 0.5f, -6), name: "player");
+        var guard = Guard(engine, new Vector3(-1, 1, -6), a => a.Speed = 3f);
+        guard.SceneObject.With<Chaser>(c => { c.Agent = guard; c.Target = () => player.Position; });
+
+        engine.StepUntilOrFail(() => guard.SceneObject.Recorder().Count("begin", "player") > 0, 200, "the touch");
+
+        Assert.Equal(1, player.SceneObject.Recorder().Count("begin", "guard"));
+        Assert.Equal(1, guard.SceneObject.Recorder().Count("begin", "player"));
+    }
+
+    [Fact]
+    public void Without_a_bake_an_agent_walks_straight_and_the_log_says_why()
+    {
+        var engine = TestScene.NewEngine();
+        var walker = engine.Spawn<NavAgent>("walker", a => a.Speed = 2f, new Vector3(0, 0, 0));
+
+        walker.SetDestination(new Vector3(4, 0, 3));
+        engine.Frames(200);
+
+        Assert.Equal(4f, walker.Position.X, 2);
+        Assert.Equal(3f, walker.Position.Z, 2);
+        Assert.True(engine.Log.Contains("not baked"));
+    }
+
+    [Fact]
+    public void Unusable_settings_are_logged_and_the_previous_value_kept()
+    {
+        var engine = TestScene.NewEngine();
+        var walker = engine.Spawn<NavAgent>("walker");
+
+        walker.Speed = float.NaN;
+        walker.StoppingDistance = -1f;
+
+        Assert.Equal(3.5f, walker.Speed);
+        Assert.Equal(0f, walker.StoppingDistance);
+        Assert.False(walker.SetDestination(new Vector3(float.PositiveInfinity, 0, 0)));
+        Assert.Equal(3, engine.Errors().Count);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Text;
+
+namespace HotspotDash.Platform.Tests.Robustness;
+
+/// <summary>Save files damaged in the ways disks, crashes and people damage them.</summary>
+public sealed class PrefsDamageTests : IDisposable
+{
+    private const string Header = "HotspotDashPrefs 1\n";
+    private readonly string _folder = Directory.CreateTempSubdirectory("prefs-damage-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string FilePath => Path.Combine(_folder, "prefs.txt");
+
+    private Engine NewEngine() => new(new EngineOptions { DataFolder = _folder });
+
+    public enum Damage { ZeroBytes, RandomBytes, HundredMegabytes }
+
+    [Theory]
+    [InlineData(Damage.ZeroBytes)]
+    [InlineData(Damage.RandomBytes)]
+    [InlineData(Damage.HundredMegabytes)]
+    public void A_damaged_file_loads_defaults_with_one_error_line_and_is_kept(Damage damage)
+    {
+        long length;
+        using (var file = new FileStream(FilePath, FileMode.Create))
+        {
+            switch (damage)
+            {
+                case Damage.ZeroBytes:
+                    file.Write(new byte[4096]);
+                    break;
+                case Damage.RandomBytes:
+                    var random = new RandomSource(7);
+                    var bytes = new byte[4096];
+                    for (var i = 0; i < bytes.Length; i++) bytes[i] = (byte)random.Range(0, 256);
+                    file.Write(bytes);
+                    break;
+                default:
+                    file.Write(Encoding.UTF8.GetBytes(Header + "PlayerCoins=25\n"));
+                    file.SetLength(100L * 1024 * 1024);
+                    break;
+            }
+            length = file.Length;
+        }
+
+        using (var engine = NewEngine())
+        {
+            Assert.False(engine.Prefs.HasKey("PlayerCoins"));
+            var error = Assert.Single(engine.Errors());
+            Assert.Contains(FilePath, error);
+            engine.Prefs.SetInt("PlayerCoins", 5);
+            engine.Frames(2);
+        }
+
+        Assert.Equal(length, new FileInfo(FilePath + ".corrupt").Length); // nothing thrown away
+        using var restarted = NewEngine();
+        Assert.Equal(5, restarted.Prefs.GetInt("PlayerCoins"));
+        Assert.Empty(restarted.Log.Entries);
+    }
+
+    [Fact]
+    public void A_file_cut_short_anywhere_never_loads_a_wrong_value()
+    {
+        var saved = new Dictionary<string, int> { ["PlayerCoins"] = 12345, ["PlayerLevel"] = 3, ["SoundOn"] = -1 };
+        using (var writer = NewEngine())
+        {
+            foreach (var (key, value) in saved) writer.Prefs.SetInt(key, value);
+        }
+        var whole = File.ReadAllBytes(FilePath);
+
+        for (var cut = 0; cut < whole.Length; cut++)
+        {
+            foreach (var f in Directory.GetFiles(_folder)) File.Delete(f);
+            File.WriteAllBytes(FilePath, whole[..cut]);
+
+            using var engine = NewEngine();
+            var errors = engine.Errors();
+            var loaded = saved.Keys.Where(engine.Prefs.HasKey).ToList();
+            var atLineEnd = cut > 0 && whole[cut - 1] == '\n';
+            if (atLineEnd)
+            {
+                // A shorter file of whole lines: what it holds is right.
+                Assert.Empty(errors);
+                Assert.All(loaded, k => Assert.Equal(saved[k], engine.Prefs.GetInt(k)));
+            }
+            else
+            {
+                Assert.True(errors.Count == 1 && loaded.Count == 0,
+                    $"cut after {cut} bytes ({Encoding.UTF8.GetString(whole[..cut])}): {loaded.Count} values, errors: {string.Join(" | ", errors)}");
+                Assert.Equal(whole[..cut], File.ReadAllBytes(FilePath + ".corrupt"));
+            }
+        }
+    }
+}

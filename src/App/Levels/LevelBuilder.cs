@@ -172,7 +172,7 @@ public static class LevelBuilder
         o.Position = level.SpawnPosition;
         o.Rotation = VectorMath.Euler(0, -90, 0);
         var phone = Looks.Runner(o);
-        var stars = Looks.StunStars(o, 2.4f);
+        var stars = Looks.StunStars(o, Looks.RunnerStarsHeight);
         stars.SetActive(false);
 
         var body = o.AddComponent<RigidBody>();

@@ -13,6 +13,24 @@ namespace HotspotDash.App.Levels;
 /// </summary>
 public static class Looks
 {
+    /// <summary>Characters are drawn a little larger than their bodies, so they read from the high camera.</summary>
+    public const float CharacterScale = 1.25f;
+
+    /// <summary>A zone's hotspot, Wi-Fi sign and charge markers are drawn this much larger than their models.</summary>
+    public const float EffectScale = 1.5f;
+
+    /// <summary>Heights over the feet at which the stun stars circle: above the runner's cap, above a guard's.</summary>
+    public const float RunnerStarsHeight = 2.95f;
+    public const float GuardStarsHeight = 3.3f;
+
+    /// <summary>The child that holds a character's parts, drawn at <see cref="CharacterScale"/>.</summary>
+    private static SceneObject Model(SceneObject root)
+    {
+        var model = root.Engine.CreateObject("Model", root);
+        model.LocalScale = new Vector3(CharacterScale);
+        return model;
+    }
+
     public static SceneObject Part(SceneObject parent, string name, ShapeKind kind, Color color, Vector3 size, Vector3 at)
     {
         var o = parent.Engine.CreateObject(name, parent);
@@ -72,8 +90,9 @@ public static class Looks
     /// </summary>
     public static SceneObject Runner(SceneObject root)
     {
-        var legs = Legs(root, 0.72f, 0.14f, 0.24f, Palette.Jeans, Palette.Shoe);
-        var body = Joint(root, "Body", new Vector3(0, 0.72f, 0));
+        var model = Model(root);
+        var legs = Legs(model, 0.72f, 0.14f, 0.24f, Palette.Jeans, Palette.Shoe);
+        var body = Joint(model, "Body", new Vector3(0, 0.72f, 0));
         Part(body, "Torso", ShapeKind.Capsule, Palette.Runner, new Vector3(0.64f, 0.86f, 0.56f), new Vector3(0, 0.36f, 0));
         Part(body, "Head", ShapeKind.Sphere, Palette.Skin, new Vector3(0.52f, 0.52f, 0.52f), new Vector3(0, 1.0f, 0));
         Part(body, "Cap", ShapeKind.Cylinder, Palette.RunnerCap, new Vector3(0.55f, 0.16f, 0.55f), new Vector3(0, 1.2f, 0));
@@ -94,8 +113,9 @@ public static class Looks
     /// <summary>A guard: tall, square-shouldered, in uniform, with a peaked cap and a golden badge.</summary>
     public static void Guard(SceneObject root, Color uniform)
     {
-        var legs = Legs(root, 0.85f, 0.17f, 0.28f, Palette.GuardTrousers, Palette.GuardCap);
-        var body = Joint(root, "Body", new Vector3(0, 0.85f, 0));
+        var model = Model(root);
+        var legs = Legs(model, 0.85f, 0.17f, 0.28f, Palette.GuardTrousers, Palette.GuardCap);
+        var body = Joint(model, "Body", new Vector3(0, 0.85f, 0));
         Part(body, "Torso", ShapeKind.Box, uniform, new Vector3(0.86f, 0.86f, 0.5f), new Vector3(0, 0.4f, 0));
         Part(body, "Belt", ShapeKind.Box, Palette.GuardCap, new Vector3(0.88f, 0.12f, 0.52f), new Vector3(0, 0.04f, 0));
         Part(body, "Badge", ShapeKind.Box, Palette.Coin, new Vector3(0.16f, 0.18f, 0.04f), new Vector3(0.2f, 0.56f, 0.26f));
@@ -111,8 +131,9 @@ public static class Looks
     /// <summary>A background walker: slim, green, under a wide straw hat.</summary>
     public static void Walker(SceneObject root)
     {
-        var legs = Legs(root, 0.7f, 0.11f, 0.2f, Palette.WalkerTrousers, Palette.Shoe);
-        var body = Joint(root, "Body", new Vector3(0, 0.7f, 0));
+        var model = Model(root);
+        var legs = Legs(model, 0.7f, 0.11f, 0.2f, Palette.WalkerTrousers, Palette.Shoe);
+        var body = Joint(model, "Body", new Vector3(0, 0.7f, 0));
         Part(body, "Torso", ShapeKind.Capsule, Palette.Walker, new Vector3(0.5f, 0.8f, 0.45f), new Vector3(0, 0.34f, 0));
         Part(body, "Head", ShapeKind.Sphere, Palette.Skin, new Vector3(0.44f, 0.44f, 0.44f), new Vector3(0, 0.92f, 0));
         Part(body, "HatBrim", ShapeKind.Cylinder, Palette.Straw, new Vector3(0.95f, 0.05f, 0.95f), new Vector3(0, 1.08f, 0));
@@ -125,8 +146,9 @@ public static class Looks
     /// <summary>A spammer: a broad magenta box on short legs with an antenna and a ball ready in hand.</summary>
     public static void Spammer(SceneObject root)
     {
-        Legs(root, 0.35f, 0.22f, 0.26f, Palette.GuardTrousers, Palette.GuardCap);
-        var body = Part(root, "Body", ShapeKind.Box, Palette.Spammer, new Vector3(1.1f, 1.0f, 0.8f), new Vector3(0, 0.85f, 0));
+        var model = Model(root);
+        Legs(model, 0.35f, 0.22f, 0.26f, Palette.GuardTrousers, Palette.GuardCap);
+        var body = Part(model, "Body", ShapeKind.Box, Palette.Spammer, new Vector3(1.1f, 1.0f, 0.8f), new Vector3(0, 0.85f, 0));
         Part(body, "Head", ShapeKind.Sphere, Palette.Skin, new Vector3(0.55f, 0.55f, 0.55f), new Vector3(0, 0.75f, 0));
         Part(body, "Antenna", ShapeKind.Cylinder, Palette.Phone, new Vector3(0.06f, 0.7f, 0.06f), new Vector3(0.32f, 1.0f, 0));
         var tip = Part(body, "Tip", ShapeKind.Sphere, Palette.Agro, new Vector3(0.18f, 0.18f, 0.18f), new Vector3(0.32f, 1.4f, 0));
@@ -137,7 +159,8 @@ public static class Looks
     /// <summary>A ball thrower: a red barrel with a throwing arm and a basket of balls.</summary>
     public static void Thrower(SceneObject root)
     {
-        var body = Part(root, "Body", ShapeKind.Cylinder, Palette.Thrower, new Vector3(1.0f, 1.3f, 1.0f), new Vector3(0, 0.65f, 0));
+        var model = Model(root);
+        var body = Part(model, "Body", ShapeKind.Cylinder, Palette.Thrower, new Vector3(1.0f, 1.3f, 1.0f), new Vector3(0, 0.65f, 0));
         Part(body, "Band", ShapeKind.Cylinder, Palette.Wall, new Vector3(1.04f, 0.12f, 1.04f), new Vector3(0, 0.2f, 0));
         Part(body, "Head", ShapeKind.Sphere, Palette.Skin, new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0, 0.9f, 0));
         Part(body, "Arm", ShapeKind.Box, Palette.Thrower, new Vector3(0.2f, 0.2f, 0.9f), new Vector3(0.55f, 0.4f, 0.3f));
@@ -148,7 +171,8 @@ public static class Looks
     /// <summary>A rammer: low, wide and brown like a bull, with two pale horns.</summary>
     public static void Rammer(SceneObject root, Color color)
     {
-        var body = Part(root, "Body", ShapeKind.Box, color, new Vector3(1.1f, 0.9f, 1.5f), new Vector3(0, 0.75f, 0));
+        var model = Model(root);
+        var body = Part(model, "Body", ShapeKind.Box, color, new Vector3(1.1f, 0.9f, 1.5f), new Vector3(0, 0.75f, 0));
         Part(body, "Head", ShapeKind.Box, color, new Vector3(0.7f, 0.6f, 0.5f), new Vector3(0, 0.2f, 0.85f));
         Part(body, "Snout", ShapeKind.Box, Palette.Skin, new Vector3(0.5f, 0.25f, 0.12f), new Vector3(0, 0.05f, 1.12f));
         Part(body, "HornL", ShapeKind.Box, Palette.Horn, new Vector3(0.12f, 0.45f, 0.12f), new Vector3(-0.32f, 0.65f, 0.95f));
@@ -161,11 +185,12 @@ public static class Looks
     /// <summary>A crowd: three small purple figures close together.</summary>
     public static void Crowd(SceneObject root)
     {
+        var model = Model(root);
         for (var i = 0; i < 3; i++)
         {
             var angle = i * MathF.PI * 2 / 3;
             var at = new Vector3(MathF.Cos(angle) * 0.45f, 0.65f, MathF.Sin(angle) * 0.45f);
-            var body = Part(root, $"Member{i}", ShapeKind.Capsule, Palette.Crowd, new Vector3(0.45f, 1.0f, 0.45f), at);
+            var body = Part(model, $"Member{i}", ShapeKind.Capsule, Palette.Crowd, new Vector3(0.45f, 1.0f, 0.45f), at);
             Part(body, "Head", ShapeKind.Sphere, Palette.Skin, new Vector3(0.35f, 0.35f, 0.35f), new Vector3(0, 0.65f, 0));
         }
     }
@@ -204,7 +229,7 @@ public static class Looks
     {
         var effect = parent.Engine.CreateObject("AgroEffect", parent);
         var mark = parent.Engine.CreateObject("Mark", effect);
-        mark.LocalPosition = new Vector3(0, 2.75f, 0);
+        mark.LocalPosition = new Vector3(0, 3.45f, 0);
         mark.AddComponent<Billboard>();
         var bob = mark.AddComponent<Bob>();
         bob.Height = 0.12f;
@@ -224,14 +249,17 @@ public static class Looks
     public static SceneObject TauntPhone(SceneObject parent)
     {
         var taunt = parent.Engine.CreateObject("TauntEffect", parent);
-        taunt.LocalPosition = new Vector3(0, 2.9f, 0);
+        taunt.LocalPosition = new Vector3(0, 3.6f, 0);
         taunt.AddComponent<Spin>().DegreesPerSecond = 200f;
         taunt.AddComponent<Bob>().Height = 0.2f;
-        var phone = Part(taunt, "Phone", ShapeKind.Box, Palette.PhoneCase, new Vector3(0.4f, 0.64f, 0.08f), Vector3.Zero);
-        Part(phone, "Screen", ShapeKind.Box, Palette.PhoneScreen, new Vector3(0.32f, 0.52f, 0.02f), new Vector3(0, 0, 0.045f));
-        Part(phone, "Back", ShapeKind.Box, Palette.PhoneScreen, new Vector3(0.32f, 0.52f, 0.02f), new Vector3(0, 0, -0.045f));
-        for (var i = 0; i < 2; i++)
-            Star(taunt, $"Sparkle{i}", new Vector3(i == 0 ? -0.45f : 0.45f, 0.3f, 0), 0.22f, Palette.Coin);
+        var phone = Part(taunt, "Phone", ShapeKind.Box, Palette.PhoneCase, new Vector3(0.55f, 0.9f, 0.1f), Vector3.Zero);
+        Part(phone, "Screen", ShapeKind.Box, Palette.PhoneScreen, new Vector3(0.45f, 0.74f, 0.02f), new Vector3(0, 0, 0.055f));
+        Part(phone, "Back", ShapeKind.Box, Palette.PhoneScreen, new Vector3(0.45f, 0.74f, 0.02f), new Vector3(0, 0, -0.055f));
+        for (var i = 0; i < 3; i++)
+        {
+            var angle = i * MathF.PI * 2 / 3;
+            Star(taunt, $"Sparkle{i}", new Vector3(MathF.Cos(angle) * 0.6f, 0.35f, MathF.Sin(angle) * 0.6f), 0.34f, Palette.Coin);
+        }
         return taunt;
     }
 
@@ -298,7 +326,8 @@ public static class Looks
         }
 
         var hotspot = engine.CreateObject("Hotspot", effect);
-        hotspot.LocalPosition = new Vector3(0, 3.1f, 0);
+        hotspot.LocalPosition = new Vector3(0, 3.9f, 0);
+        hotspot.LocalScale = new Vector3(EffectScale);
         hotspot.AddComponent<Bob>().Height = 0.12f;
         var router = Part(hotspot, "Router", ShapeKind.Box, Palette.Router, new Vector3(0.8f, 0.22f, 0.55f), Vector3.Zero);
         router.AddComponent<Spin>().DegreesPerSecond = 45f;
@@ -314,7 +343,8 @@ public static class Looks
         for (var arc = 0; arc < 3; arc++) signal.Arcs.Add(Arc(sign, $"Arc{arc}", 0.32f + arc * 0.26f, 0.11f, Palette.WifiSign));
 
         var row = engine.CreateObject("Charges", zone);
-        row.LocalPosition = new Vector3(0, 5.25f, 0);
+        row.LocalPosition = new Vector3(0, 6.9f, 0);
+        row.LocalScale = new Vector3(EffectScale);
         row.AddComponent<Billboard>();
         var blue = new List<SceneObject>();
         var red = new List<SceneObject>();

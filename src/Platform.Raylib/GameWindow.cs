@@ -14,6 +14,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>The longest frame step in seconds.</summary>
     public const float MaxFrameTime = 0.1f;
 
+    /// <summary>How many frames a resize asked for by <see cref="Resize"/> may take before the window stops waiting for it.</summary>
+    public const int ResizeFrames = 60;
+
     private static readonly Color DefaultBackground = new(0.1f, 0.1f, 0.12f);
 
     private readonly Engine _engine;
@@ -21,7 +24,10 @@ public sealed class GameWindow : IDisposable
     private readonly ContentLibrary _content;
     private readonly SceneRenderer _scene;
     private readonly InterfaceRenderer _interface;
+    private readonly float? _fixedFrameTime;
     private string? _screenshotPath;
+    private (int Width, int Height)? _resizeTo;
+    private int _resizeWait;
     private bool _closed;
 
     private GameWindow(Engine engine, WindowOptions options)
@@ -30,8 +36,11 @@ public sealed class GameWindow : IDisposable
         _content = new ContentLibrary(options.ContentFolder, options.FontFile, engine.Log);
         _scene = new SceneRenderer();
         _interface = new InterfaceRenderer(_content, engine.Log);
+        _fixedFrameTime = options.FixedFrameTime is { } t && float.IsFinite(t) && t > 0f ? MathF.Min(t, MaxFrameTime) : null;
+        if (options.FixedFrameTime is not null && _fixedFrameTime is null)
+            engine.Log.Error($"A fixed frame time of {options.FixedFrameTime} s cannot be used; the window steps with the real frame time.");
         engine.Input = _input;
-        engine.Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        engine.Screen.SetSize(GetRenderWidth(), GetRenderHeight());
     }
 
     /// <summary>
@@ -76,17 +85,46 @@ public sealed class GameWindow : IDisposable
         ScreenshotFailed = false;
     }
 
+    /// <summary>
+    /// The size in pixels of what the window draws: its drawing surface as it is now. The engine's screen takes
+    /// it at every frame, so the scene and the interface are always laid out for the surface they are drawn on.
+    /// </summary>
+    public (int Width, int Height) Size => (GetRenderWidth(), GetRenderHeight());
+
+    /// <summary>
+    /// Asks for a new size of the window's drawing area (at least 1 by 1 pixel), leaving fullscreen first. The
+    /// desktop grants it within the next frames; until the drawing surface has the new size (or
+    /// <see cref="ResizeFrames"/> frames have passed) frames are drawn at the old size and a requested screenshot waits.
+    /// </summary>
+    public void Resize(int width, int height)
+    {
+        if (_closed) return;
+        if (IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+        _resizeTo = (Math.Max(1, width), Math.Max(1, height));
+        _resizeWait = ResizeFrames;
+        SetWindowSize(_resizeTo.Value.Width, _resizeTo.Value.Height);
+    }
+
     /// <summary>Reads input, steps the engine once and draws. False (and nothing done) once the window is to close.</summary>
     public bool Frame()
     {
         if (_closed || WindowShouldClose()) return false;
 
-        var height = GetScreenHeight();
+        // The drawing surface's size, not the window's: after a size change asked for by the program, the
+        // window reports its new size at once, but the surface (and the drawing library's viewport) follows only
+        // when the desktop has granted it; a frame laid out for the new size would draw into the old one.
+        var (width, height) = Size;
+        if (_resizeTo is { } wanted && (wanted == (width, height) || --_resizeWait <= 0))
+        {
+            if (wanted != (width, height))
+                _engine.Log.Error($"The window was to become {wanted.Width} by {wanted.Height} pixels and is {width} by {height}; it goes on at that size.");
+            _resizeTo = null;
+        }
         _input.Poll(height);
         if (_input.AltEnterPressed || _input.WasKeyPressed(Key.F11)) ToggleBorderlessWindowed();
-        _engine.Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        _engine.Screen.SetSize(width, height);
 
-        _engine.Step(MathF.Min(GetFrameTime(), MaxFrameTime));
+        _engine.Step(_fixedFrameTime ?? MathF.Min(GetFrameTime(), MaxFrameTime));
         Draw();
         return true;
     }
@@ -105,7 +143,7 @@ public sealed class GameWindow : IDisposable
             EndMode3D();
         }
         _interface.Draw(_engine);
-        if (_screenshotPath is { } path)
+        if (_screenshotPath is { } path && _resizeTo is null)
         {
             _screenshotPath = null;
             Rlgl.DrawRenderBatchActive();

@@ -14,6 +14,10 @@ internal sealed class InterfaceRenderer(ContentLibrary content, Log log)
 {
     private const int Quads = (int)DrawMode.Quads;
     private const float LineSpacing = 1.15f;
+    private const float ShadowAlpha = 0.6f;
+
+    /// <summary>The shadow's offset as a share of the text's pixel size.</summary>
+    private const float ShadowShare = 0.05f;
 
     private readonly List<Canvas> _canvases = new();
     private readonly HashSet<Component> _reported = new(ReferenceEqualityComparer.Instance);
@@ -126,6 +130,12 @@ internal sealed class InterfaceRenderer(ContentLibrary content, Log log)
         if (pixelSize < 1f) return;
         var rotation = -rect.ScreenRotation;
         var color = WorldSpace.ToDrawn(label.Color);
+        // Light text gets a soft dark shadow so it reads over a bright scene as well as on a panel.
+        var c = label.Color;
+        var shadowed = 0.3f * c.R + 0.59f * c.G + 0.11f * c.B > 0.5f;
+        var shadowColor = WorldSpace.ToDrawn(new Color(0.05f, 0.07f, 0.12f, c.A * ShadowAlpha));
+        // Down and to the right on the screen, whatever the label's turn (drawing pixels have y down).
+        var shadowOffset = new Vector2(1f, 1f) * MathF.Max(1f, pixelSize * ShadowShare);
 
         var size = rect.RectSize;
         var min = -rect.Pivot * size;
@@ -151,7 +161,9 @@ internal sealed class InterfaceRenderer(ContentLibrary content, Log log)
                 _ => max.X - width,
             };
             var topLeft = rect.LocalToScreen(new Vector2(left, top - i * lineHeight));
-            DrawTextPro(font, line, new Vector2(topLeft.X, _screenHeight - topLeft.Y), Vector2.Zero, rotation, pixelSize, 0f, color);
+            var at = new Vector2(topLeft.X, _screenHeight - topLeft.Y);
+            if (shadowed) DrawTextPro(font, line, at + shadowOffset, Vector2.Zero, rotation, pixelSize, 0f, shadowColor);
+            DrawTextPro(font, line, at, Vector2.Zero, rotation, pixelSize, 0f, color);
         }
     }
 

@@ -6,39 +6,47 @@ namespace HotspotDash.Platform.Raylib;
 
 /// <summary>
 /// Draws the 3D scene: the <see cref="Shape"/> of every object active in the scene (the component enabled
-/// and visible) with its colour, lit by a sun from above with soft ambient light; then the live particles of
-/// every active <see cref="ParticleSystem"/> as soft round billboards facing the camera.
+/// and visible) with its colour, flat-shaded face by face for a low-poly look and lit brightly: a warm sun
+/// from above and behind the usual view, a sky that lights what faces up, and a generous ambient light so no
+/// side falls dark. See-through shapes follow, farthest first. Then the live particles of every active
+/// <see cref="ParticleSystem"/> as soft round billboards facing the camera, fading and shrinking over the
+/// last part of their life so that a stream of them (a ball's trail) tapers off.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    /// <summary>The share of a particle's life over which it fades out at its end.</summary>
+    public const float ParticleFadeShare = 0.35f;
+
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
-        in vec3 vertexNormal;
         uniform mat4 mvp;
-        uniform mat4 matNormal;
-        out vec3 fragNormal;
+        uniform mat4 matModel;
+        out vec3 fragPosition;
         void main()
         {
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // The face's own normal from the screen-space change of its position: every triangle is lit as one flat
+    // face, whatever the mesh's smoothed normals say, and turned toward the viewer (both sides are drawn).
     private const string FragmentShader = """
         #version 330
-        in vec3 fragNormal;
+        in vec3 fragPosition;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
+        uniform vec3 viewPosition;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+            if (dot(n, viewPosition - fragPosition) < 0.0) n = -n;
             float sun = max(dot(n, -lightDirection), 0.0);
             float sky = 0.5 + 0.5 * n.y;
-            float light = 0.30 + 0.15 * sky + 0.60 * sun;
-            finalColor = vec4(colDiffuse.rgb * light, colDiffuse.a);
+            vec3 light = vec3(0.50 + 0.20 * sky) * vec3(0.97, 0.99, 1.04) + vec3(0.40 * sun) * vec3(1.04, 1.0, 0.92);
+            finalColor = vec4(min(colDiffuse.rgb * light, vec3(1.0)), colDiffuse.a);
         }
         """;
 
@@ -50,14 +58,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Shape> _shapes = new();
     private readonly List<Shape> _transparent = new();
     private readonly List<ParticleSystem> _systems = new();
+    private readonly List<(float Distance, Shape Shape)> _sorted = new();
     private readonly Texture2D _dot;
+    private readonly Shader _shader;
+    private readonly int _viewPositionLocation = -1;
     private Particle[] _particles = new Particle[256];
 
     public SceneRenderer()
     {
         _cube = GenMeshCube(1f, 1f, 1f);
-        _sphere = GenMeshSphere(0.5f, 16, 24);
-        _cylinder = GenMeshCylinder(0.5f, 1f, 24);
+        // Few facets on purpose: the flat shading shows them.
+        _sphere = GenMeshSphere(0.5f, 10, 14);
+        _cylinder = GenMeshCylinder(0.5f, 1f, 16);
         _plane = GenMeshPlane(1f, 1f, 1, 1);
         _material = LoadMaterialDefault();
         var dot = GenImageGradientRadial(64, 64, 0.45f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
@@ -69,20 +81,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var light = Vector3.Normalize(WorldSpace.ToDrawn(new Vector3(0.35f, -1f, 0.25f)));
             SetShaderValue(shader, GetShaderLocation(shader, "lightDirection"), light, ShaderUniformDataType.Vec3);
+            _viewPositionLocation = GetShaderLocation(shader, "viewPosition");
             _material.Shader = shader;
+            _shader = shader;
         }
     }
 
     public void Draw(Engine engine, Camera3D camera)
     {
-        DrawShapes(engine);
+        if (_viewPositionLocation >= 0) SetShaderValue(_shader, _viewPositionLocation, camera.Position, ShaderUniformDataType.Vec3);
+        DrawShapes(engine, camera);
         DrawParticles(engine, camera);
     }
 
-    private void DrawShapes(Engine engine)
+    private void DrawShapes(Engine engine, Camera3D camera)
     {
         _shapes.Clear();
         _transparent.Clear();
+        _sorted.Clear();
         foreach (var scene in engine.Scenes.Loaded)
             foreach (var root in scene.RootObjects)
                 root.GetComponentsInChildren(_shapes);
@@ -92,11 +108,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (shape.Color.A < 0.999f) _transparent.Add(shape);
             else DrawShape(shape);
         }
-        // See-through shapes last, without writing depth, so what lies behind them still shows.
+        // See-through shapes last, farthest first and without writing depth, so what lies behind them still shows.
         if (_transparent.Count == 0) return;
+        foreach (var shape in _transparent)
+        {
+            var centre = WorldSpace.ToDrawn(shape.SceneObject.TransformPoint(shape.Offset));
+            _sorted.Add((Vector3.DistanceSquared(centre, camera.Position), shape));
+        }
+        _sorted.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var shape in _transparent) DrawShape(shape);
+        foreach (var (_, shape) in _sorted) DrawShape(shape);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
@@ -118,7 +140,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 ref readonly var p = ref _particles[i];
                 if (!(p.Size > 0f) || !(p.RemainingLifetime > 0f)) continue;
-                DrawBillboard(camera, _dot, WorldSpace.ToDrawn(p.Position), p.Size, WorldSpace.ToDrawn(p.Color));
+                var fade = p.StartLifetime > 0f ? Math.Clamp(p.RemainingLifetime / (p.StartLifetime * ParticleFadeShare), 0f, 1f) : 1f;
+                var color = p.Color with { A = p.Color.A * fade };
+                DrawBillboard(camera, _dot, WorldSpace.ToDrawn(p.Position), p.Size * (0.4f + 0.6f * fade), WorldSpace.ToDrawn(color));
             }
         }
         Rlgl.DrawRenderBatchActive();

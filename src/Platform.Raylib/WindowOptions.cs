@@ -8,6 +8,12 @@ public sealed record WindowOptions
     public int Height { get; init; } = Screen.ReferenceHeight;
     public bool VSync { get; init; } = true;
 
+    /// <summary>
+    /// When set, every frame steps the engine by this many seconds instead of the real frame time, so a run
+    /// plays the same way however fast the machine draws (tests, recordings). Null: the real frame time.
+    /// </summary>
+    public float? FixedFrameTime { get; init; }
+
     /// <summary>Folder of the app's content (Fonts/, Textures/).</summary>
     public string ContentFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Content");
 

@@ -96,7 +96,8 @@ public static class LevelBuilder
         var ground = engine.CreateObject("Ground");
         ground.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(width + 4, 1, depth + 4);
-        var grass = Looks.Part(ground, "Grass", ShapeKind.Plane, Palette.Ground, new Vector3(width + 4, 0, depth + 4), new Vector3(0, 0.5f, 0));
+        // The grass runs on well past the hedges, so the camera never sees the sky under the edge of the world.
+        var grass = Looks.Part(ground, "Grass", ShapeKind.Plane, Palette.Ground, new Vector3(width + 80, 0, depth + 80), new Vector3(0, 0.5f, 0));
         grass.GetComponent<Shape>()!.Offset = Vector3.Zero;
         Looks.Part(ground, "StreetX", ShapeKind.Box, Palette.Street, new Vector3(width, 0.02f, 5), new Vector3(0, 0.51f, 0));
         Looks.Part(ground, "StreetZ", ShapeKind.Box, Palette.Street, new Vector3(5, 0.02f, depth), new Vector3(0, 0.51f, 0));
@@ -171,7 +172,7 @@ public static class LevelBuilder
         o.Position = level.SpawnPosition;
         o.Rotation = VectorMath.Euler(0, -90, 0);
         var phone = Looks.Runner(o);
-        var stars = Looks.StunStars(o, 2.3f);
+        var stars = Looks.StunStars(o, Looks.RunnerStarsHeight);
         stars.SetActive(false);
 
         var body = o.AddComponent<RigidBody>();
@@ -233,10 +234,7 @@ public static class LevelBuilder
             var data = level.Coins[i];
             var coin = engine.CreateObject($"Coin{i + 1}");
             coin.Position = Place.At(data.At, 1f);
-            coin.AddComponent<Spin>().DegreesPerSecond = 150f;
-            var face = Looks.Part(coin, "Face", ShapeKind.Cylinder, Palette.Coin, new Vector3(0.8f, 0.12f, 0.8f), Vector3.Zero);
-            face.LocalRotation = VectorMath.Euler(90, 0, 0);
-            face.AddComponent<Bob>().Height = 0.12f;
+            Looks.Coin(coin);
             coin.AddComponent<SphereCollider>().Radius = 0.45f;
             var money = coin.AddComponent<MoneyAbility>();
             money.PrefFXCoin = templates.CoinPickup.Root;
@@ -268,38 +266,16 @@ public static class LevelBuilder
         sphere.Radius = unit.radius > 0 ? unit.radius : 3f;
         sphere.Center = new Vector3(0, 1f, 0);
 
-        var disk = Looks.Part(o, "Disk", ShapeKind.Cylinder, Palette.Zone, new Vector3(2, 0.06f, 2), new Vector3(0, 0.05f, 0));
-        disk.AddComponent<ZoneDisk>().Zone = sphere;
-        Looks.Part(o, "Mast", ShapeKind.Cylinder, Palette.Wall, new Vector3(0.15f, 2.4f, 0.15f), new Vector3(0, 1.2f, 0));
-        var fx = engine.CreateObject("WifiFX", o);
-        fx.LocalPosition = new Vector3(0, 2.5f, 0);
-        for (var wave = 0; wave < 3; wave++)
-        {
-            var ring = Looks.Part(fx, $"Wave{wave}", ShapeKind.Cylinder, Palette.ZoneRing.WithAlpha(0.55f), new Vector3(2.4f, 0.05f, 2.4f), Vector3.Zero);
-            var pulse = ring.AddComponent<Pulse>();
-            pulse.Phase = wave / 3f;
-        }
-
-        var blue = new List<SceneObject>();
-        var red = new List<SceneObject>();
-        for (var c = 0; c < data.Charges; c++)
-        {
-            var angle = c * MathF.PI * 2 / data.Charges;
-            var at = new Vector3(MathF.Cos(angle) * 0.8f, 3.4f, MathF.Sin(angle) * 0.8f);
-            blue.Add(Looks.Part(o, $"Charge{c}", ShapeKind.Sphere, Palette.ChargeFull, new Vector3(0.45f, 0.45f, 0.45f), at));
-            var used = Looks.Part(o, $"Used{c}", ShapeKind.Box, Palette.ChargeUsed, new Vector3(0.35f, 0.35f, 0.35f), at);
-            used.SetActive(false);
-            red.Add(used);
-        }
+        var look = Looks.Zone(o, sphere, data.Charges);
 
         var compass = o.AddComponent<CompasAbility>();
         compass.compasScript = session.Templates.ZoneCompass;
         var zone = o.AddComponent<TriggerZone>();
         zone.oneChargeTime = data.ChargeTime;
         zone.progressPerCharge = data.ProgressPerCharge;
-        zone.blueIndicators = blue;
-        zone.redIndicators = red;
-        zone.wifiFX = fx;
+        zone.blueIndicators = look.Blue;
+        zone.redIndicators = look.Red;
+        zone.wifiFX = look.Effect;
         zone.compasAbility = compass;
         return o;
     }

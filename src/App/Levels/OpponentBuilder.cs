@@ -77,7 +77,7 @@ internal static class OpponentBuilder
         var o = Character(engine, $"Guard{index + 1}", start, 0.45f, 1.9f, kinematic: true);
         o.Tag = "Stealer";
         Looks.Guard(o, data.Unit == "Guard" ? Palette.Guard : Palette.GuardCap);
-        var stars = Looks.StunStars(o, 2.5f);
+        var stars = Looks.StunStars(o, Looks.GuardStarsHeight);
         var agro = Looks.AgroMark(o);
         var taunt = Looks.TauntPhone(o);
         agro.SetActive(false);

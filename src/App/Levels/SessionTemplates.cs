@@ -44,11 +44,11 @@ internal sealed class SessionTemplates
         shape.Color = Palette.Ball;
         shape.Size = new System.Numerics.Vector3(0.5f, 0.5f, 0.5f);
         var trail = root.AddComponent<ParticleSystem>();
-        trail.RateOverTime = 40f;
-        trail.StartLifetime = 0.35f;
+        trail.RateOverTime = 60f;
+        trail.StartLifetime = 0.4f;
         trail.StartSpeed = 0f;
-        trail.StartSize = 0.3f;
-        trail.StartColor = Palette.Ball.WithAlpha(0.6f);
+        trail.StartSize = 0.5f;
+        trail.StartColor = Palette.BallTrail;
         var ball = root.AddComponent<Game.Opponents.BallChargeAbility>();
         ball.NeedDestroy = true;
         ball.timeMove = 0.5f;
@@ -61,13 +61,15 @@ internal sealed class SessionTemplates
         var template = engine.CreateTemplate("CoinPickup");
         var stream = template.CreateObject("Stream");
         var sparks = stream.AddComponent<ParticleSystem>();
-        sparks.RateOverTime = 0f;
-        sparks.Bursts = [new ParticleBurst(0f, 14)];
+        // A quick run of sparks rather than one burst: the attraction grows with a spark's age, so sparks
+        // born one after another string out into a stream on their way to the icon.
+        sparks.RateOverTime = 70f;
         sparks.Loop = false;
-        sparks.Duration = 0.2f;
+        sparks.Duration = 0.3f;
+        sparks.ShapeRadius = 0.5f;
         sparks.StartLifetime = 1.1f;
         sparks.StartSpeed = 4f;
-        sparks.StartSize = 0.28f;
+        sparks.StartSize = 0.24f;
         sparks.StartColor = Palette.Coin;
         sparks.DestroyWhenDone = true;
         stream.AddComponent<HotspotDash.Game.Player.ParticlesToTransform>().affectDistance = 100f;

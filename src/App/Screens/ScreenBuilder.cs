@@ -44,7 +44,7 @@ public static class ScreenBuilder
             new Vector2(0, 150), new Vector2(1000, 100), 80, Palette.Accent);
         Ui.Label(win, "CoinsCaption", "Coins this run", Centre, new Vector2(-60, 50), new Vector2(400, 50), 36, Palette.Text,
             TextAlignment.Right);
-        var coinsThisRun = Ui.Label(win, "Coins", "0", Centre, new Vector2(160, 50), new Vector2(200, 50), 44, Palette.Coin,
+        var coinsThisRun = Ui.Label(win, "Coins", "0", Centre, new Vector2(250, 50), new Vector2(200, 50), 44, Palette.Coin,
             TextAlignment.Left);
         var next = Ui.Button(win, "NextButton", last ? "PLAY AGAIN" : "NEXT LEVEL", Centre, new Vector2(0, -70),
             new Vector2(360, 90), true, flow.NextLevel);
@@ -122,7 +122,7 @@ public static class ScreenBuilder
         var bar = barBack.AddComponent<ProgressBarUpgrade>();
         bar.image = fill;
         var progress = Ui.Label(barBack, "Percent", "0%", Centre, Vector2.Zero, new Vector2(200, 34), 28, Palette.Text);
-        Ui.Label(hud, "ProgressCaption", "Wi-Fi charge", TopCentre, new Vector2(-330, -100), new Vector2(140, 30), 24,
+        Ui.Label(hud, "ProgressCaption", "Wi-Fi charge", TopCentre, new Vector2(-342, -100), new Vector2(140, 30), 24,
             Palette.Text, TextAlignment.Right, new Vector2(0.5f, 1));
 
         var levelPanel = Ui.Image(hud, "LevelPanel", TopLeft, new Vector2(16, -16), new Vector2(200, 56), Palette.Panel).SceneObject;

@@ -14,7 +14,7 @@ public static class Palette
         Color.FromBytes(236, 170, 120), Color.FromBytes(240, 220, 150), Color.FromBytes(180, 150, 210),
         Color.FromBytes(150, 200, 210), Color.FromBytes(230, 140, 150),
     ];
-    public static readonly Color Roof = Color.FromBytes(120, 90, 80);
+    public static readonly Color Roof = Color.FromBytes(220, 140, 115);
     public static readonly Color Window = Color.FromBytes(90, 140, 190);
     public static readonly Color Wall = Color.FromBytes(200, 190, 170);
     public static readonly Color Bench = Color.FromBytes(150, 100, 60);

@@ -8,8 +8,7 @@ public sealed class Scenes
 {
     private readonly Engine _engine;
     private readonly List<Scene> _loaded = new();
-    private readonly Dictionary<string, (SceneObject? Found, int Version)> _tagLookups = new(StringComparer.Ordinal);
-    private int _version;
+    private readonly Dictionary<string, SceneObject?> _tagLookups = new(StringComparer.Ordinal);
 
     internal Scenes(Engine engine)
     {
@@ -97,9 +96,13 @@ public sealed class Scenes
 
     /// <summary>
     /// Marks a change that may alter what a search by tag finds: an object's tag, its being active in a scene,
-    /// or the order of the trees (roots, children, loaded scenes).
+    /// or the order of the trees (roots, children, loaded scenes). The answers kept so far are dropped, so none
+    /// outlives its object either (a destroyed level must not stay in memory through them).
     /// </summary>
-    internal void Changed() => _version++;
+    internal void Changed()
+    {
+        if (_tagLookups.Count > 0) _tagLookups.Clear();
+    }
 
     /// <summary>
     /// The first active object with the tag, or null. Components ask for the same tag every frame, so the answer
@@ -107,9 +110,9 @@ public sealed class Scenes
     /// </summary>
     public SceneObject? FindWithTag(string tag)
     {
-        if (_tagLookups.TryGetValue(tag, out var known) && known.Version == _version) return known.Found;
+        if (_tagLookups.TryGetValue(tag, out var known)) return known;
         var found = SearchTag(tag);
-        _tagLookups[tag] = (found, _version);
+        _tagLookups[tag] = found;
         return found;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HotspotDash.Platform;
 
 namespace HotspotDash.Platform.Tests.Scene;
@@ -125,6 +126,30 @@ public class SceneTests
                 break;
         }
         Assert.Same(expected, engine.Scenes.FindWithTag("Player"));
+    }
+
+    [Fact]
+    public void An_object_found_by_its_tag_is_not_kept_in_memory_once_it_is_destroyed()
+    {
+        var engine = TestScene.NewEngine();
+        var gone = FindByTagThenDestroy(engine);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(gone.IsAlive, "the search by tag kept the destroyed object in memory");
+        Assert.Null(engine.Scenes.FindWithTag("Player"));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference FindByTagThenDestroy(Engine engine)
+    {
+        var player = engine.CreateObject("player");
+        player.Tag = "Player";
+        Assert.Same(player, engine.Scenes.FindWithTag("Player"));
+        player.DestroyNow();
+        return new WeakReference(player);
     }
 
     [Fact]

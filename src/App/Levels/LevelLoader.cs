@@ -79,28 +79,10 @@ public static class LevelLoader
         void Fail(string item, string problem) => throw new LevelFormatException($"{file}: {item}: {problem}");
 
         static bool Finite(params float[] values) => values.All(float.IsFinite);
-        void NotNull<T>(string item, List<T>? list) where T : class
-        {
-            if (list is null) Fail(item, "must be a list (it is null)");
-            for (var i = 0; i < list!.Count; i++)
-                if (list[i] is null) Fail($"{item}[{i}]", "is null");
-        }
-        NotNull("obstacles", level.Obstacles);
-        NotNull("zones", level.Zones);
-        NotNull("guards", level.Guards);
-        NotNull("walkers", level.Walkers);
-        NotNull("spammers", level.Spammers);
-        NotNull("throwers", level.Throwers);
-        NotNull("rammers", level.Rammers);
-        NotNull("coins", level.Coins);
-        for (var i = 0; i < level.Guards.Count; i++) NotNull($"guards[{i}].waypoints", level.Guards[i].Waypoints);
-        for (var i = 0; i < level.Walkers.Count; i++) NotNull($"walkers[{i}].waypoints", level.Walkers[i].Waypoints);
-        for (var i = 0; i < level.Rammers.Count; i++) NotNull($"rammers[{i}].waypoints", level.Rammers[i].Waypoints);
-        if (level.Name is null) Fail("name", "must be a text");
+        CheckPresent(level, Fail);
 
         if (level.Ground is not [> 0, > 0] || !Finite(level.Ground)) Fail("ground", "needs a positive, finite width and depth");
         if (!(level.TimeOutPhone >= 0) || !float.IsFinite(level.TimeOutPhone)) Fail("timeOutPhone", "must be a finite number of seconds, 0 or more");
-        CheckPresent(level, Fail);
         var half = new Vector2(level.Ground[0] / 2, level.Ground[1] / 2);
 
         void CheckPlace(string item, float[]? xz, bool mayTouchObstacles = false)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HotspotDash.Game.Config;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
@@ -38,5 +39,20 @@ public sealed class BallChargeAbility : Component
         if (other.Tag != PlayerTag) return;
         PhysMovePlayer.GiveMoveOffset(Position, timeMove);
         PhysMovePlayer.GiveStun(timeStun);
+    }
+
+    /// <summary>
+    /// Throws a copy of the ball template from <paramref name="from"/>: it knocks back and stuns the given player for
+    /// <paramref name="stun"/> seconds, and leaves with the velocity change <paramref name="velocity"/>.
+    /// </summary>
+    internal static void Throw(Engine engine, Template template, Vector3 from, Vector3 velocity,
+        SceneObject player, PhysMoveAbility movement, float stun)
+    {
+        var ball = engine.Instantiate(template, from, Quaternion.Identity);
+        var charge = ball.GetComponent<BallChargeAbility>()!;
+        charge.PhysMovePlayer = movement;
+        charge.TransformPlayer = player;
+        charge.timeStun = stun;
+        ball.GetComponent<RigidBody>()!.AddVelocityChange(velocity);
     }
 }

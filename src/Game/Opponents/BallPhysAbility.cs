@@ -79,11 +79,6 @@ public sealed class BallPhysAbility : Component
     private IEnumerator SpawnBallRoutine()
     {
         yield return _throwWait;
-        var ball = Engine.Instantiate(BulletPrefab, Point.Position, Quaternion.Identity);
-        var charge = ball.GetComponent<BallChargeAbility>()!;
-        charge.PhysMovePlayer = PhysPlayer;
-        charge.TransformPlayer = TransformPlayer;
-        charge.timeStun = unit.StunTime;
-        ball.GetComponent<RigidBody>()!.AddVelocityChange(direction);
+        BallChargeAbility.Throw(Engine, BulletPrefab, Point.Position, direction, TransformPlayer, PhysPlayer, unit.StunTime);
     }
 }

@@ -104,11 +104,6 @@ public sealed class SpammerLogic : Component
     private IEnumerator AttackPlayer()
     {
         yield return _throwWait;
-        var ball = Engine.Instantiate(BulletPrefab, Point.Position, Quaternion.Identity);
-        var charge = ball.GetComponent<BallChargeAbility>()!;
-        charge.PhysMovePlayer = moveAbility;
-        charge.TransformPlayer = playerTransform;
-        charge.timeStun = unit.StunTime;
-        ball.GetComponent<RigidBody>()!.AddVelocityChange(direction);
+        BallChargeAbility.Throw(Engine, BulletPrefab, Point.Position, direction, playerTransform, moveAbility, unit.StunTime);
     }
 }

@@ -56,6 +56,7 @@ public sealed class Engine : IDisposable
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
         Input = new ScriptedInput();
+        Audio = new AudioMixer(this);
     }
 
     public EngineOptions Options { get; }
@@ -68,6 +69,9 @@ public sealed class Engine : IDisposable
     public Http Http { get; }
     public PhysicsWorld Physics { get; }
     public NavigationWorld Navigation { get; }
+
+    /// <summary>The voices playing and their mix, made after every frame.</summary>
+    public AudioMixer Audio { get; }
 
     /// <summary>The screen's size, the main camera and the interface controls that take the pointer.</summary>
     public Screen Screen { get; } = new();
@@ -237,6 +241,8 @@ public sealed class Engine : IDisposable
 
         // 6. destructions
         RunDestroys();
+
+        Audio.EndFrame(delta);
     }
 
     /// <summary>Says once per engine that a frame delta was unusable, and once that one was cut to the longest frame.</summary>

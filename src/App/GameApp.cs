@@ -98,7 +98,7 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
             setup.Build(engine, options);
             return true;
         }
-        catch (Levels.LevelFormatException e)
+        catch (Content.LevelFormatException e)
         {
             engine.Log.Error(e.Message);
             Fail(e.Message);

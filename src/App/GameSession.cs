@@ -1,4 +1,5 @@
-using HotspotDash.App.Levels;
+using HotspotDash.App.Building;
+using HotspotDash.App.Content;
 using HotspotDash.Game.Config;
 using HotspotDash.Game.Player;
 using HotspotDash.Game.Zones;
@@ -96,7 +97,7 @@ public sealed class GameSession
         _engine.Scenes.LoadMain(e => LevelBuilder.World(e, level));
         _engine.Navigation.Bake(new System.Numerics.Vector3(-level.Ground[0] / 2, -1, -level.Ground[1] / 2),
             new System.Numerics.Vector3(level.Ground[0] / 2, 5, level.Ground[1] / 2));
-        using (_engine.DeferCallbacks()) Current = LevelBuilder.Build(_engine, this, _units, index);
+        using (_engine.DeferCallbacks()) Current = LevelBuilder.Build(_engine, Content, Templates, _units, index, RequestRebuild);
         _engine.Log.Info($"Level {index + 1} \"{level.Name}\" built from {level.File}.");
         if (BotInput is not null)
         {

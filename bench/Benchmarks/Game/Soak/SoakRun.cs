@@ -1,5 +1,6 @@
 using HotspotDash.App;
-using HotspotDash.App.Levels;
+using HotspotDash.App.Building;
+using HotspotDash.App.Content;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 

@@ -62,8 +62,7 @@ public sealed class GameSession
         _engine.Resources.RegisterTemplate(DynamicCanvas.TemplateName, Templates.DynamicCanvas);
 
         var loaderObject = _engine.CreateObject("ConfigLoader");
-        var driver = loaderObject.AddComponent<SessionDriver>();
-        driver.Session = this;
+        _engine.FrameEnded.Add(AfterFrame);
         using (_engine.DeferCallbacks())
         {
             var loader = loaderObject.AddComponent<OnlineConfigParser>();
@@ -76,7 +75,8 @@ public sealed class GameSession
     /// <summary>Builds the level anew at the end of this frame (retry, next level).</summary>
     public void RequestRebuild() => _rebuildRequested = true;
 
-    internal void AfterFrame()
+    /// <summary>The session's end-of-frame work: a rebuild asked for during the frame.</summary>
+    private void AfterFrame()
     {
         if (!_rebuildRequested) return;
         _rebuildRequested = false;
@@ -106,13 +106,5 @@ public sealed class GameSession
             pilot.Scene = Current;
         }
         LevelBuilt?.Invoke(Current);
-    }
-
-    /// <summary>Runs the session's end-of-frame work; lives on the kept loader object.</summary>
-    private sealed class SessionDriver : Component
-    {
-        public GameSession Session = null!;
-
-        protected override void OnLateUpdate() => Session.AfterFrame();
     }
 }

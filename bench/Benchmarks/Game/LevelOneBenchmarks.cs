@@ -50,7 +50,7 @@ public class LevelOneBenchmarks
 
     private void Frame()
     {
-        _engine.Step(GameApp.HeadlessFrameTime);
+        _engine.Step(HeadlessHost.FrameTime);
         _player.Timer = WifiAbility.StartTimer;
     }
 }

@@ -50,6 +50,11 @@ public sealed partial class Engine
 
         // 6. destructions
         RunDestroys();
+
+        // 7. the end-of-frame notice
+        if (FrameEnded.Count == 0) return;
+        try { FrameEnded.Raise(); }
+        catch (Exception e) { Log.Error(e.InnerException ?? e); }
     }
 
     /// <summary>Says once per engine that a frame delta was unusable, and once that one was cut to the longest frame.</summary>

@@ -17,8 +17,10 @@ namespace HotspotDash.Platform;
 /// <item>results handed back from other threads (HTTP), then timed routines whose wait is over;</item>
 /// <item>the after-frame callbacks (<see cref="Component.OnLateUpdate"/>);</item>
 /// <item>objects destroyed during the frame, and those whose destruction delay has run out, go
-/// (<see cref="Component.OnDeactivate"/> then <see cref="Component.OnDestroy"/>).</item>
+/// (<see cref="Component.OnDeactivate"/> then <see cref="Component.OnDestroy"/>);</item>
+/// <item>the end-of-frame notice, <see cref="FrameEnded"/>.</item>
 /// </list>
+/// <para>A host (<see cref="IGameHost"/>) calls <see cref="Step"/> frame after frame; tests call it themselves.</para>
 /// <para>Outside the frame: adding a component to an active object, creating, activating or instantiating an
 /// object runs <see cref="Component.OnCreate"/> (once, the first time the object is active) and then
 /// <see cref="Component.OnActivate"/> at once. When a whole tree is built at once (a copy of a template,
@@ -74,6 +76,12 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Raised once when the application quits.</summary>
     public Notice Quitting { get; } = new();
+
+    /// <summary>
+    /// Raised at the very end of every <see cref="Step"/>, after the destructions: the place for work that follows
+    /// each frame outside the scene (session bookkeeping, recording, mixing). A failing listener is logged.
+    /// </summary>
+    public Notice FrameEnded { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
     internal RoutineScheduler Routines { get; }

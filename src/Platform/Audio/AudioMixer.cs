@@ -40,7 +40,11 @@ public sealed class AudioMixer
     private float _musicVolume = 1f;
     private float _effectsVolume = 1f;
 
-    internal AudioMixer(Engine engine) => _engine = engine;
+    internal AudioMixer(Engine engine)
+    {
+        _engine = engine;
+        engine.FrameEnded.Add(() => EndFrame(engine.Time.UnscaledDeltaTime));
+    }
 
     /// <summary>Volume of the music bus, 0..1.</summary>
     public float MusicVolume
@@ -163,7 +167,7 @@ public sealed class AudioMixer
         }
     }
 
-    /// <summary>Mixes the samples of <paramref name="seconds"/> of real time (the engine calls it after every frame).</summary>
+    /// <summary>Mixes the samples of <paramref name="seconds"/> of real time (at the end of every frame).</summary>
     internal void EndFrame(float seconds)
     {
         _sampleDebt += seconds * (double)AudioClip.SampleRate;

@@ -26,8 +26,8 @@ internal static class SoundBuilder
         music.Bus = AudioBus.Music;
         music.Loop = true;
         var effects = o.AddComponent<AudioSource>();
-        var screenEffects = o.AddComponent<AudioSource>();
-        screenEffects.IgnoresPause = true;
+        var interfaceSounds = o.AddComponent<AudioSource>();
+        interfaceSounds.IgnoresPause = true;
 
         var cues = o.AddComponent<GameCues>();
         cues.Player = player;
@@ -38,7 +38,8 @@ internal static class SoundBuilder
         cues.Sounds = sounds;
         var screens = o.AddComponent<ScreenCues>();
         screens.Screens = scene.Screens;
-        screens.Effects = screenEffects;
+        screens.Effects = effects;
+        screens.Interface = interfaceSounds;
         screens.Sounds = sounds;
         var tunes = o.AddComponent<MusicCues>();
         tunes.Player = player;
@@ -76,8 +77,9 @@ internal static class SoundBuilder
     /// <summary>The thrown ball's sounds, on the ball template.</summary>
     public static void Ball(SceneObject ball)
     {
+        var source = Positional(ball); // before the cues, so it is active when the ball's first cue plays
         var cues = ball.AddComponent<BallCues>();
-        cues.Source = Positional(ball);
+        cues.Source = source;
         cues.Throw = SoundBank.Shared.Throw;
         cues.Hit = SoundBank.Shared.Hit;
     }

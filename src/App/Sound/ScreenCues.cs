@@ -5,12 +5,13 @@ namespace HotspotDash.App.Sound;
 
 /// <summary>
 /// The screens' cues: a click for every button, "Ready?" and "GO!" of the opening banner, pause and resume.
-/// Its source plays while the game is paused.
+/// The clicks, pause and resume play on <see cref="Interface"/>, a source heard while the game is paused.
 /// </summary>
 public sealed class ScreenCues : Component
 {
     public GameScreens Screens = null!;
     public AudioSource Effects = null!;
+    public AudioSource Interface = null!;
     public SoundBank Sounds = null!;
 
     private string _banner = "";
@@ -40,12 +41,12 @@ public sealed class ScreenCues : Component
             _banner = banner;
         }
         var paused = Screens.PauseCanvas.ActiveSelf;
-        if (paused != _paused) Effects.PlayOneShot(paused ? Sounds.Pause : Sounds.Resume);
+        if (paused != _paused) Interface.PlayOneShot(paused ? Sounds.Pause : Sounds.Resume);
         _paused = paused;
     }
 
     private void Click()
     {
-        if (IsActiveAndEnabled) Effects.PlayOneShot(Sounds.Click);
+        if (IsActiveAndEnabled) Interface.PlayOneShot(Sounds.Click);
     }
 }

@@ -53,10 +53,17 @@ public sealed class WifiAbility : Component
     public SceneObject? LastZone;
     public SceneObject phoneReveal = null!;
     private GameState _gameState;
-    internal Animator extraCutscene = null!;
-    internal SceneObject sceneLoose = null!;
-    internal SceneObject sceneWin = null!;
-    internal SceneObject startButton = null!;
+    /// <summary>The cut-scene controller: "Start", into gameplay, and the end of an attempt.</summary>
+    public Animator extraCutscene = null!;
+
+    /// <summary>The loss screen's scene, shown when the time runs out.</summary>
+    public SceneObject sceneLoose = null!;
+
+    /// <summary>The win screen's scene, shown when the bar is full.</summary>
+    public SceneObject sceneWin = null!;
+
+    /// <summary>The start screen with its button, shown when an attempt begins.</summary>
+    public SceneObject startButton = null!;
     private Animator ch_animator = null!;
     private PhysMoveAbility physabil = null!;
     private UnitAbility? unit;

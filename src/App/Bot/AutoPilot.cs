@@ -1,5 +1,6 @@
 using System.Numerics;
-using HotspotDash.App.Levels;
+using HotspotDash.App.Building;
+using HotspotDash.App.Content;
 using HotspotDash.Game.Opponents;
 using HotspotDash.Game.Player;
 using HotspotDash.Game.Zones;

@@ -11,9 +11,6 @@ namespace HotspotDash.Game.Config;
 /// </summary>
 public class OnlineConfigParser : Component
 {
-    /// <summary>Name of the built-in text resource that holds the unit sheet.</summary>
-    public const string BuiltInSheetName = "Units";
-
     /// <summary>Seconds the request may take before it counts as failed.</summary>
     public const float RequestTimeout = 3f;
 

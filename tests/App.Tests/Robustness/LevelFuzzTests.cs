@@ -1,5 +1,6 @@
 using FsCheck.Xunit;
-using HotspotDash.App.Levels;
+using HotspotDash.App.Building;
+using HotspotDash.App.Content;
 
 namespace HotspotDash.App.Tests.Robustness;
 

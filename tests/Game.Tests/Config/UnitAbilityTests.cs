@@ -229,6 +229,46 @@ public class UnitAbilityTests
     }
 
     [Fact]
+    public void A_unit_given_its_record_before_activation_has_its_readers_copy_it_in_their_first_activation()
+    {
+        var engine = TestScene.NewEngine();
+        var loader = SpawnLoader(engine);
+        engine.Frames(1);
+        var record = loader.UnitsConfigs.Find(c => c.Name == "Tolpa")!;
+
+        UnitAbility unit = null!;
+        ParamReader reader = null!;
+        engine.Build(() =>
+        {
+            (unit, reader) = SpawnUnit(engine, "Tolpa");
+            unit.Take(record);
+        });
+
+        Assert.Equal([true], reader.LoadSeenOnActivation);
+        Assert.Equal(1.2f, reader.Speed);
+        Assert.Equal(0f, unit.StunTime); // the crowd never stuns, whatever its record says
+        engine.Frames(1);
+        Assert.Equal([true], reader.LoadSeenOnActivation);
+        Assert.Empty(engine.Errors());
+    }
+
+    [Fact]
+    public void A_unit_given_a_record_that_the_loaded_sheet_lacks_keeps_its_values_and_is_not_loaded()
+    {
+        var engine = TestScene.NewEngine();
+        var loader = SpawnLoader(engine);
+        engine.Frames(1);
+        var (unit, _) = SpawnUnit(engine, "Ghost");
+        unit.Take(loader.UnitsConfigs[0]);
+
+        engine.Frames(1);
+
+        Assert.False(unit.load);
+        Assert.Equal(3.5f, unit.Speed);
+        Assert.Equal(["No unit sheet record is named 'Ghost': the unit keeps its scene values"], engine.Errors());
+    }
+
+    [Fact]
     public void A_unit_without_a_loader_says_so_and_stays_active()
     {
         var engine = TestScene.NewEngine();

@@ -64,7 +64,8 @@ public class UnitAbility : Component
 
     /// <summary>
     /// Copies the first record whose name equals <see cref="Name"/> (exactly), marks the unit loaded and
-    /// activates its object. A unit without a record is activated with its scene values and is not loaded.
+    /// activates its object. A unit without a record is activated with its scene values and is not loaded; it
+    /// says so once for its name, and not at all after a failed request.
     /// </summary>
     public void ConfigLoad()
     {
@@ -74,10 +75,14 @@ public class UnitAbility : Component
         }
         _waitingOn = null;
         var unitObject = _object ?? SceneObject;
-        var config = OnlineConfigParser.Instance(Engine)?.UnitsConfigs.Find(c => string.Equals(c.Name, Name, StringComparison.Ordinal));
+        var loader = OnlineConfigParser.Instance(Engine);
+        var config = loader?.UnitsConfigs.Find(c => string.Equals(c.Name, Name, StringComparison.Ordinal));
         if (config == null)
         {
-            Log.Error($"No unit sheet record is named '{Name}': the unit keeps its scene values", SceneObject);
+            if (loader == null || loader.ShouldReportMissing(Name))
+            {
+                Log.Error($"No unit sheet record is named '{CsvFormatException.Excerpt(Name)}': the unit keeps its scene values", SceneObject);
+            }
             load = false;
             unitObject.SetActive(true);
             return;

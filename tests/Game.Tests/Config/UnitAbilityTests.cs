@@ -165,7 +165,27 @@ public class UnitAbilityTests
         Assert.True(guard.SceneObject.ActiveSelf);
         Assert.Equal(2f, guard.Speed);
         Assert.Equal(-1f, reader.Speed);
-        Assert.Equal(["error request [no address, invalid address 'no address']", "No unit sheet record is named 'Guard': the unit keeps its scene values"], engine.Errors());
+        Assert.Equal(["error request [no address, invalid address 'no address']"], engine.Errors());
+        Assert.Contains("every unit plays with its built-in values", engine.Log.Entries[^1].Message);
+    }
+
+    [Fact]
+    public void A_missing_record_is_reported_once_per_name_however_often_units_are_built()
+    {
+        var engine = TestScene.NewEngine();
+        SpawnLoader(engine);
+        engine.Frames(1);
+
+        for (var build = 0; build < 3; build++)
+        {
+            SpawnUnit(engine, "Ghost");
+            SpawnUnit(engine, "Phantom");
+            engine.Frames(1);
+        }
+
+        Assert.Equal(
+            ["No unit sheet record is named 'Ghost': the unit keeps its scene values", "No unit sheet record is named 'Phantom': the unit keeps its scene values"],
+            engine.Errors());
     }
 
     [Fact]

@@ -59,7 +59,6 @@ public sealed class GameSession
             BotInput = new Bot.BotInput(_engine.Input);
             _engine.Input = BotInput;
         }
-        _engine.Resources.RegisterText(OnlineConfigParser.BuiltInSheetName, Content.SheetText);
         _engine.Resources.RegisterTemplate(DynamicCanvas.TemplateName, Templates.DynamicCanvas);
 
         var loaderObject = _engine.CreateObject("ConfigLoader");

@@ -2,6 +2,7 @@ using System.Numerics;
 using HotspotDash.App.Content;
 using HotspotDash.App.Looks;
 using HotspotDash.App.Screens;
+using HotspotDash.Game;
 using HotspotDash.Game.Config;
 using HotspotDash.Game.Player;
 using HotspotDash.Game.Zones;
@@ -168,8 +169,8 @@ public static class LevelBuilder
 
     private static WifiAbility Player(Engine engine, UnitValues units, LevelData level, GameScreens screens, SceneObject[] spawnPoints)
     {
-        var o = engine.CreateObject("Player");
-        o.Tag = "Player";
+        var o = engine.CreateObject(Tags.Player);
+        o.Tag = Tags.Player;
         o.Position = level.SpawnPosition;
         o.Rotation = VectorMath.Euler(0, -90, 0);
         var phone = Figures.Runner(o);
@@ -187,7 +188,7 @@ public static class LevelBuilder
         o.AddComponent<Animator>().Controller = Controllers.Player();
         o.AddComponent<ShowWhileBool>().Set(stars, "Stun");
 
-        units.AddUnit(o, "Player");
+        units.AddUnit(o, SceneDefaults.PlayerUnit);
         var movement = o.AddComponent<PhysMoveAbility>();
         movement.joystick = screens.Joystick;
         movement.rb = body;

@@ -2,6 +2,8 @@ using System.Numerics;
 using HotspotDash.App.Content;
 using HotspotDash.App.Looks;
 using HotspotDash.App.Screens;
+using HotspotDash.Game;
+using HotspotDash.Game.Config;
 using HotspotDash.Game.Opponents;
 using HotspotDash.Game.Player;
 using HotspotDash.Game.Zones;
@@ -78,7 +80,7 @@ internal static class OpponentBuilder
     {
         var start = Place.At(data.Waypoints[0]);
         var o = Character(engine, $"Guard{index + 1}", start, 0.45f, 1.9f, kinematic: true);
-        o.Tag = "Stealer";
+        o.Tag = Tags.Stealer;
         Figures.Guard(o, data.Unit == "Guard" ? Palette.Guard : Palette.GuardCap);
         var stars = Figures.StunStars(o, Figures.GuardStarsHeight);
         var agro = Figures.AgroMark(o);
@@ -186,7 +188,7 @@ internal static class OpponentBuilder
     private static SceneObject Rammer(Engine engine, UnitValues units, RammerData data, WifiAbility player,
         PhysMoveAbility movement, int index)
     {
-        var crowd = data.Unit == "Tolpa";
+        var crowd = data.Unit == UnitAbility.NoStunUnit;
         var o = Character(engine, $"{(crowd ? "Crowd" : "Rammer")}{index + 1}", Place.At(data.At), crowd ? 0.9f : 0.7f, 1.4f,
             kinematic: true);
         if (crowd) Figures.Crowd(o);

@@ -7,6 +7,9 @@ namespace HotspotDash.App.Content;
 /// </summary>
 public static class SceneDefaults
 {
+    /// <summary>The runner's unit name (the level files name the other characters' units).</summary>
+    public const string PlayerUnit = "Player";
+
     /// <summary>The runner's speed without a record.</summary>
     public const float PlayerSpeed = 7f;
 

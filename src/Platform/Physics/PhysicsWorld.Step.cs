@@ -50,7 +50,7 @@ public sealed partial class PhysicsWorld
         var position = o.Position;
         if (position != rec.SyncedPosition)
         {
-            if (IsFinite(position))
+            if (VectorMath.IsFinite(position))
             {
                 j.Position = position.ToJ();
             }
@@ -168,6 +168,4 @@ public sealed partial class PhysicsWorld
             rec.Driven = false;
         }
     }
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -1,7 +1,7 @@
 using HotspotDash.App.Building;
 using HotspotDash.App.Content;
 
-namespace HotspotDash.App.Tests.Levels;
+namespace HotspotDash.App.Tests.Content;
 
 public class LevelLoaderTests
 {

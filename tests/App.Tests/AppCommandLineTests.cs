@@ -17,6 +17,8 @@ public class AppCommandLineTests
     [InlineData("--config-url not-a-url", "http")]
     [InlineData("--record-audio run.mp3", "WAV")]
     [InlineData("--bogus", "--bogus")]
+    [InlineData("--level-file /no/such/level.json", "there is no file")]
+    [InlineData("--level 2 --level-file /no/such/level.json", "not both")]
     public void Bad_options_give_a_one_line_reason_and_no_run(string args, string mentions)
     {
         var outcome = AppCommandLine.Parse(args.Split(' '));

@@ -28,7 +28,10 @@ public sealed class UnitValues(Engine engine, GameContent content)
     {
         var unit = o.AddComponent<UnitAbility>();
         unit.Name = name;
-        if (For(name) is { } record) unit.Take(record);
+        // The built-in record first: a value of a loaded record that the game cannot play leaves the built-in one.
+        var builtIn = content.BuiltInUnit(name);
+        if (builtIn is not null) unit.Take(builtIn);
+        if (For(name) is { } record && record != builtIn) unit.Take(record);
         return unit;
     }
 }

@@ -95,21 +95,42 @@ public class UnitAbility : Component
     /// <summary>
     /// Copies the balance values of a sheet record and marks the unit loaded: the one place where a record's
     /// values enter a unit, on the first load and on every level build alike. The readers copy them from here
-    /// in their own activation step.
+    /// in their own activation step. A value outside what the game can play (<see cref="UnitValueRanges"/>)
+    /// is not taken: the unit keeps the value it has for that field, and one error line per unit name and
+    /// column says so, however often the unit is built.
     /// </summary>
     public void Take(UnitsConfig config)
     {
-        Speed = config.Speed;
-        StunTime = Name == NoStunUnit ? 0f : config.StunTime;
-        CD = config.CD;
-        TimeAnima = config.TimeAnima;
-        radius = config.radius;
-        TimeSpeedAgro = config.TimeSpeedAgro;
-        SpeedAgro = config.SpeedAgro;
-        Timeagro = config.Timeagro;
-        TimeIAAgro = config.TimeIAAgro;
-        TimeWithPhone = config.TimeWithPhone;
-        TimeShowPhone = config.TimeShowPhone;
+        var columns = UnitValueRanges.Columns;
+        Speed = Checked(0, config.Speed, Speed);
+        StunTime = Name == NoStunUnit ? 0f : Checked(1, config.StunTime, StunTime);
+        CD = Checked(2, config.CD, CD);
+        TimeAnima = Checked(3, config.TimeAnima, TimeAnima);
+        radius = Checked(4, config.radius, radius);
+        TimeSpeedAgro = Checked(5, config.TimeSpeedAgro, TimeSpeedAgro);
+        SpeedAgro = Checked(6, config.SpeedAgro, SpeedAgro);
+        Timeagro = Checked(7, config.Timeagro, Timeagro);
+        TimeIAAgro = Checked(8, config.TimeIAAgro, TimeIAAgro);
+        TimeWithPhone = Checked(9, config.TimeWithPhone, TimeWithPhone);
+        TimeShowPhone = Checked(10, config.TimeShowPhone, TimeShowPhone);
         load = true;
+
+        float Checked(int column, float value, float kept)
+        {
+            var (header, min, max) = columns[column];
+            if (value >= min && value <= max) return value;
+            if (Engine.ClassState<ReportedValues>().Names.Add((Name, header)))
+            {
+                Log.Error($"Unit sheet: unit '{CsvFormatException.Excerpt(Name)}' has {header} {value}, outside the {min} to {max} " +
+                          $"the game can play; the unit keeps its value {kept} for it", SceneObject);
+            }
+            return kept;
+        }
+    }
+
+    /// <summary>The unit names and columns whose values were refused, each said once per engine.</summary>
+    private sealed class ReportedValues
+    {
+        public readonly HashSet<(string, string)> Names = new();
     }
 }

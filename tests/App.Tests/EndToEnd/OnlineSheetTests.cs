@@ -60,6 +60,25 @@ public class OnlineSheetTests
     }
 
     [Fact]
+    public void A_runner_speed_the_game_cannot_play_is_said_once_and_the_runner_keeps_its_built_in_speed()
+    {
+        var wild = BuiltInSheet.Replace("\"Player\",\"700\"", "\"Player\",\"2147483647\"");
+        Assert.NotEqual(BuiltInSheet, wild);
+        using var server = new SheetServer(wild);
+        using var game = new Harness(level: 0, configUrl: server.Url("/sheet.csv"));
+
+        Assert.True(WaitForSheet(game));
+        game.StartGameplay();
+        game.Session.RequestRebuild();
+        game.Run(0.5f);
+
+        Assert.Equal(7f, game.Scene.Movement.Speed);
+        Assert.True(game.Player.Position.Y > -1f);
+        var error = Assert.Single(game.Engine.Log.OfLevel(LogLevel.Error)).Message;
+        Assert.Contains("unit 'Player' has Speed 21474836", error);
+    }
+
+    [Fact]
     public void A_server_that_never_answers_leaves_the_game_playable_after_the_time_out()
     {
         using var server = new SheetServer(BuiltInSheet);

@@ -170,6 +170,28 @@ public class UnitAbilityTests
     }
 
     [Fact]
+    public void A_value_the_game_cannot_play_leaves_that_field_at_its_scene_value_and_is_said_once()
+    {
+        const string wild = "Units,Speed,StunTime,KD\nGuard,2147483647,-50,300\n";
+        var engine = TestScene.NewEngine();
+        SpawnLoader(engine, wild);
+        engine.Frames(1);
+
+        var units = new List<UnitAbility>();
+        for (var build = 0; build < 2; build++)
+        {
+            units.Add(SpawnUnit(engine, "Guard", sceneSpeed: 7f).Unit);
+            engine.Frames(1);
+        }
+
+        Assert.All(units, u => Assert.Equal((7f, 0f, 3f, true), (u.Speed, u.StunTime, u.CD, u.load)));
+        Assert.Equal(
+            ["Unit sheet: unit 'Guard' has Speed 21474836, outside the 0 to 20 the game can play; the unit keeps its value 7 for it",
+             "Unit sheet: unit 'Guard' has StunTime -0.5, outside the 0 to 60 the game can play; the unit keeps its value 0 for it"],
+            engine.Errors());
+    }
+
+    [Fact]
     public void A_missing_record_is_reported_once_per_name_however_often_units_are_built()
     {
         var engine = TestScene.NewEngine();

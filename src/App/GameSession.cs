@@ -2,7 +2,6 @@ using HotspotDash.App.Building;
 using HotspotDash.App.Content;
 using HotspotDash.Game.Config;
 using HotspotDash.Game.Player;
-using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App;

@@ -1,4 +1,3 @@
-using HotspotDash.App.Building;
 using HotspotDash.App.Content;
 using HotspotDash.Platform;
 

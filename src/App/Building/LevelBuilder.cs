@@ -3,7 +3,6 @@ using HotspotDash.App.Content;
 using HotspotDash.App.Looks;
 using HotspotDash.App.Screens;
 using HotspotDash.Game;
-using HotspotDash.Game.Config;
 using HotspotDash.Game.Player;
 using HotspotDash.Game.Zones;
 using HotspotDash.Platform;

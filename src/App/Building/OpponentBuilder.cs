@@ -1,12 +1,10 @@
 using System.Numerics;
 using HotspotDash.App.Content;
 using HotspotDash.App.Looks;
-using HotspotDash.App.Screens;
 using HotspotDash.Game;
 using HotspotDash.Game.Config;
 using HotspotDash.Game.Opponents;
 using HotspotDash.Game.Player;
-using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Building;

@@ -6,7 +6,7 @@ namespace HotspotDash.Game.Config;
 /// <summary>
 /// Two readers of comma-separated text: a general table reader with quoting and a choice of
 /// delimiter (<see cref="LoadFromPath"/>, <see cref="LoadFromString"/>), and the record builder
-/// <see cref="ParseConfig"/> that turns a grid of <see cref="CSVReader.SplitCsvGrid"/> into
+/// <see cref="ParseConfig(string)"/> that turns a grid of <see cref="CSVReader.SplitCsvGrid"/> into
 /// header-keyed records (the path the unit sheet takes).
 /// </summary>
 public static class CSVparser

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
-using System.Numerics;
 using HotspotDash.Game.Config;
 using HotspotDash.Game.Opponents;
 using HotspotDash.Game.Zones;

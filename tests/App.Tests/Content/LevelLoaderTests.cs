@@ -1,4 +1,3 @@
-using HotspotDash.App.Building;
 using HotspotDash.App.Content;
 
 namespace HotspotDash.App.Tests.Content;

@@ -1,8 +1,6 @@
-using HotspotDash.App.Building;
 using HotspotDash.App.Content;
 using HotspotDash.Game.Config;
 using HotspotDash.Game.Opponents;
-using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Tests.EndToEnd;

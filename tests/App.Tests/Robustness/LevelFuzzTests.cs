@@ -1,5 +1,4 @@
 using FsCheck.Xunit;
-using HotspotDash.App.Building;
 using HotspotDash.App.Content;
 
 namespace HotspotDash.App.Tests.Robustness;

@@ -3,7 +3,6 @@ using HotspotDash.App.Looks;
 using HotspotDash.App.Screens;
 using HotspotDash.App.Sound;
 using HotspotDash.Game.Opponents;
-using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Building;

@@ -1,4 +1,3 @@
-using HotspotDash.App.Sound;
 using HotspotDash.App.Tests.EndToEnd;
 using HotspotDash.Game.Opponents;
 using HotspotDash.Game.Player;

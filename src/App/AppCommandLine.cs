@@ -1,6 +1,6 @@
 using System.CommandLine;
-using System.Globalization;
 using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace HotspotDash.App;
 
@@ -37,6 +37,10 @@ public static class AppCommandLine
             Description = "Start on level N (1 is the first).", HelpName = "N",
             CustomParser = r => Number<int>(r, "--level", "a level number from 1", t => WholeNumber(t) is > 0 and var v ? v : (int?)null),
         };
+        var levelFile = new Option<string?>("--level-file")
+        {
+            Description = "Play the level in FILE (see docs/levels.md); nothing is saved.", HelpName = "FILE",
+        };
         var resetProgress = new Option<bool>("--reset-progress") { Description = "Forget the saved coins and level first." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep saved progress in DIR.", HelpName = "DIR" };
         var configUrl = new Option<string?>("--config-url") { Description = "Fetch the unit sheet from URL.", HelpName = "URL" };
@@ -46,6 +50,8 @@ public static class AppCommandLine
             CustomParser = r => Number<int>(r, "--seed", "a whole number", WholeNumber),
         };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a simple bot play." };
+        var recordAudio = new Option<string?>("--record-audio") { Description = "Write everything the run sounds like to a WAV file.", HelpName = "FILE" };
+        var mute = new Option<bool>("--mute") { Description = "Start with the sound muted (M toggles it)." };
 
         screenshot.Validators.Add(r =>
         {
@@ -53,6 +59,20 @@ public static class AppCommandLine
             if (string.IsNullOrWhiteSpace(path)) r.AddError("--screenshot needs a file name");
             else if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--screenshot writes PNG files: '{path}' does not end in .png");
             else if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) r.AddError($"--screenshot: '{path}' is not a valid path");
+        });
+        recordAudio.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(path)) r.AddError("--record-audio needs a file name");
+            else if (!path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) r.AddError($"--record-audio writes WAV files: '{path}' does not end in .wav");
+            else if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) r.AddError($"--record-audio: '{path}' is not a valid path");
+        });
+        levelFile.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(path) || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+                r.AddError($"--level-file: '{path}' is not a valid file name");
+            else if (!File.Exists(path)) r.AddError($"--level-file: there is no file '{path}'");
         });
         dataDir.Validators.Add(r =>
         {
@@ -70,12 +90,14 @@ public static class AppCommandLine
 
         var root = new RootCommand("Hotspot Dash: carry the phone to the Wi-Fi zones, charge it, and keep it from the guards.")
         {
-            headless, seconds, frames, screenshot, level, resetProgress, dataDir, configUrl, seed, autoplay,
+            headless, seconds, frames, screenshot, level, levelFile, resetProgress, dataDir, configUrl, seed, autoplay, recordAudio, mute,
         };
         root.Validators.Add(r =>
         {
             if (r.GetResult(seconds) is not null && r.GetResult(frames) is not null)
                 r.AddError("give --seconds or --frames, not both");
+            if (r.GetResult(level) is not null && r.GetResult(levelFile) is not null)
+                r.AddError("give --level or --level-file, not both");
             if (r.GetResult(screenshot) is not null && r.GetValue(headless))
                 r.AddError("--screenshot needs the window; it cannot be used with --headless");
         });
@@ -88,7 +110,9 @@ public static class AppCommandLine
 
         var shot = result.GetValue(screenshot);
         var dir = result.GetValue(dataDir);
+        var ownLevel = result.GetValue(levelFile);
         var url = result.GetValue(configUrl);
+        var record = result.GetValue(recordAudio);
         return new Outcome(new AppOptions
         {
             Headless = result.GetValue(headless),
@@ -96,11 +120,14 @@ public static class AppCommandLine
             Frames = result.GetValue(frames),
             Screenshot = shot is null ? null : Path.GetFullPath(shot),
             Level = result.GetValue(level),
+            LevelFile = ownLevel is null ? null : Path.GetFullPath(ownLevel),
             ResetProgress = result.GetValue(resetProgress),
             DataDir = dir is null ? null : Path.GetFullPath(dir),
             ConfigUrl = url is null ? null : new Uri(url, UriKind.Absolute),
             Seed = result.GetValue(seed),
             Autoplay = result.GetValue(autoplay),
+            RecordAudio = record is null ? null : Path.GetFullPath(record),
+            Mute = result.GetValue(mute),
         }, null, null);
     }
 

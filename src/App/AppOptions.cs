@@ -18,6 +18,9 @@ public sealed record AppOptions
     /// <summary>The level to start on (1 is the first), or null for the saved one.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Absolute path of a level file of one's own to play instead of the shipped levels, or null.</summary>
+    public string? LevelFile { get; init; }
+
     /// <summary>Forget the saved coins and level before starting.</summary>
     public bool ResetProgress { get; init; }
 
@@ -32,6 +35,12 @@ public sealed record AppOptions
 
     /// <summary>A simple bot plays instead of the player.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>Absolute path of a WAV file that receives everything the run sounds like, or null.</summary>
+    public string? RecordAudio { get; init; }
+
+    /// <summary>Start with all sound muted (M unmutes).</summary>
+    public bool Mute { get; init; }
 
     /// <summary>How long a windowed run with a screenshot and no length of its own lasts.</summary>
     public const double ScreenshotRunSeconds = 2.0;

@@ -92,6 +92,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>Shapes drawn in the last frame.</summary>
     public int ShapesDrawn => _scene.ShapeCount;
 
+    /// <summary>How many times the static shapes were baked into their meshes.</summary>
+    internal int BakeCount => _scene.BakeCount;
+
     /// <summary>True after the player asked to close the window (its close button).</summary>
     public bool CloseRequested => !_closed && WindowShouldClose();
 

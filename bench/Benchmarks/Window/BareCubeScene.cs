@@ -1,5 +1,5 @@
 using System.Numerics;
-using HotspotDash.App.Levels;
+using HotspotDash.App.Building;
 using HotspotDash.Platform.Raylib;
 using Raylib_cs;
 using static Raylib_cs.Raylib;

@@ -11,7 +11,7 @@ namespace HotspotDash.Benchmarks.Audio;
 /// Sound in a frame of level 3 played by the bot with its music on, and an output listening (as the window's
 /// audio device or a WAV recording does), so every frame is really mixed. Each measured frame first starts a
 /// burst of 50 cues (every clip of the bank in turn, on the level's effects source and at places around the
-/// runner), which the voice caps and the pool hold to what can sound. <see cref="LevelThreeFrameWithBurst"/> is the whole
+/// runner), which the voice caps hold to 36 effect voices beside the music. <see cref="LevelThreeFrameWithBurst"/> is the whole
 /// frame (<see cref="LevelThreeFrame"/> the same frame without the burst); <see cref="MixOfOneFrame"/> is only the mix of a frame's samples with that many voices, to be read as a
 /// share of the 16.7 ms of a 60 Hz frame. Target: no allocation in either.
 /// </summary>

@@ -46,6 +46,17 @@ public static class AppCommandLine
             CustomParser = r => Number<int>(r, "--seed", "a whole number", WholeNumber),
         };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a simple bot play." };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Watch a recorded attempt (the replays folder in the data folder holds them); in the window Space pauses, F doubles the speed, Esc leaves.",
+            HelpName = "FILE",
+        };
+        replay.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(path) || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) r.AddError($"--replay: '{path}' is not a valid file name");
+            else if (!File.Exists(path)) r.AddError($"--replay: there is no file '{path}'");
+        });
 
         screenshot.Validators.Add(r =>
         {
@@ -70,7 +81,7 @@ public static class AppCommandLine
 
         var root = new RootCommand("Hotspot Dash: carry the phone to the Wi-Fi zones, charge it, and keep it from the guards.")
         {
-            headless, seconds, frames, screenshot, level, resetProgress, dataDir, configUrl, seed, autoplay,
+            headless, seconds, frames, screenshot, level, resetProgress, dataDir, configUrl, seed, autoplay, replay,
         };
         root.Validators.Add(r =>
         {
@@ -78,6 +89,12 @@ public static class AppCommandLine
                 r.AddError("give --seconds or --frames, not both");
             if (r.GetResult(screenshot) is not null && r.GetValue(headless))
                 r.AddError("--screenshot needs the window; it cannot be used with --headless");
+            if (r.GetResult(replay) is not null)
+            {
+                // The replay sets the level and the random numbers itself, and watching it changes no saves.
+                foreach (var other in new Option[] { autoplay, level, seed, resetProgress })
+                    if (r.GetResult(other) is not null) r.AddError($"{other.Name} cannot be used with --replay");
+            }
         });
         root.SetAction(_ => 0);
 
@@ -89,6 +106,7 @@ public static class AppCommandLine
         var shot = result.GetValue(screenshot);
         var dir = result.GetValue(dataDir);
         var url = result.GetValue(configUrl);
+        var replayFile = result.GetValue(replay);
         return new Outcome(new AppOptions
         {
             Headless = result.GetValue(headless),
@@ -101,6 +119,7 @@ public static class AppCommandLine
             ConfigUrl = url is null ? null : new Uri(url, UriKind.Absolute),
             Seed = result.GetValue(seed),
             Autoplay = result.GetValue(autoplay),
+            Replay = replayFile is null ? null : Path.GetFullPath(replayFile),
         }, null, null);
     }
 

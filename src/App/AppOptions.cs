@@ -33,6 +33,9 @@ public sealed record AppOptions
     /// <summary>A simple bot plays instead of the player.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>A replay file to play back instead of playing, or null.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>How long a windowed run with a screenshot and no length of its own lasts.</summary>
     public const double ScreenshotRunSeconds = 2.0;
 }

@@ -15,7 +15,11 @@ public sealed class LevelSetup(string? contentFolder = null) : IGameSetup
         var content = GameContent.Load(contentFolder);
         if (options.Level is { } level)
             engine.Prefs.SetInt(Game.Player.WifiAbility.LevelKey, Math.Clamp(level - 1, 0, content.Levels.Count - 1));
-        Session = new GameSession(engine, content, options.ConfigUrl?.ToString(), options.Autoplay);
+        Session = new GameSession(engine, content, options.ConfigUrl?.ToString(), options.Autoplay)
+        {
+            RecordInto = engine.Options.DataFolder is { } data ? new Replays.ReplayFolder(data) : null,
+            Pacing = options.Headless ? "headless 1/60 s" : "window",
+        };
         Session.Start();
     }
 }

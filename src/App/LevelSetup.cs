@@ -1,4 +1,3 @@
-using HotspotDash.App.Building;
 using HotspotDash.App.Content;
 using HotspotDash.Platform;
 
@@ -12,11 +11,18 @@ public sealed class LevelSetup(string? contentFolder = null) : IGameSetup
 
     public void Build(Engine engine, AppOptions options)
     {
-        var content = GameContent.Load(contentFolder);
+        var content = GameContent.Load(contentFolder, options.LevelFile);
+        if (options.LevelFile is not null)
+            engine.Prefs.SetInt(Game.Player.WifiAbility.LevelKey, 0);
         if (options.Level is { } level)
-            engine.Prefs.SetInt(Game.Player.WifiAbility.LevelKey, Math.Clamp(level - 1, 0, content.Levels.Count - 1));
+        {
+            if (level > content.Levels.Count)
+                throw new OptionsException($"--level {level}: there are {content.Levels.Count} levels");
+            engine.Prefs.SetInt(Game.Player.WifiAbility.LevelKey, level - 1);
+        }
         Session = new GameSession(engine, content, options.ConfigUrl?.ToString(), options.Autoplay)
         {
+            // A level of one's own is played without saving, and so without recording.
             RecordInto = engine.Options.DataFolder is { } data ? new Replays.ReplayFolder(data) : null,
             Pacing = options.Headless ? "headless 1/60 s" : "window",
         };

@@ -16,7 +16,9 @@ public class AppCommandLineTests
     [InlineData("--config-url ftp://example.org/sheet", "http")]
     [InlineData("--config-url not-a-url", "http")]
     [InlineData("--bogus", "--bogus")]
-    [InlineData("--replay /no/such/attempt.replay", "no file")]
+    [InlineData("--level-file /no/such/level.json", "there is no file")]
+    [InlineData("--level 2 --level-file /no/such/level.json", "not both")]
+    [InlineData("--replay /no/such/attempt.replay", "there is no file")]
     public void Bad_options_give_a_one_line_reason_and_no_run(string args, string mentions)
     {
         var outcome = AppCommandLine.Parse(args.Split(' '));
@@ -62,6 +64,7 @@ public class AppCommandLineTests
     [InlineData("--level 2")]
     [InlineData("--seed 3")]
     [InlineData("--reset-progress")]
+    [InlineData("--level-file level.json")]
     public void A_replay_sets_its_own_level_and_seed_and_changes_no_saves(string other)
     {
         var file = Path.GetTempFileName();

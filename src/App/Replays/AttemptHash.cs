@@ -6,7 +6,7 @@ namespace HotspotDash.App.Replays;
 
 /// <summary>
 /// The state of an attempt that a checkpoint compares, hashed part by part so that a difference names its part:
-/// the moving bodies (positions and velocities), the countdown, the progress, the charges left in the zones,
+/// the moving bodies (positions and velocities), the countdown, the progress, the charges left in the zones (their markers),
 /// who holds the phone, and the coins of the attempt.
 /// </summary>
 public static class AttemptHash
@@ -36,8 +36,10 @@ public static class AttemptHash
         var zones = scene.Zones;
         for (var i = 0; i < zones.Count; i++)
         {
-            charges.Add(zones[i]._availableCharges);
-            charges.Add(zones[i]._currentChargeTime);
+            // The charges left as the zone shows them: one blue marker each.
+            var markers = zones[i].blueIndicators;
+            for (var m = 0; m < markers.Count; m++) charges.Add(markers[m].ActiveSelf);
+            charges.Add(zones[i].SceneObject.ActiveSelf);
         }
         parts[3] = charges.Value;
 

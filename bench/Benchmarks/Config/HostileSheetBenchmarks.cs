@@ -39,7 +39,7 @@ public class HostileSheetBenchmarks
             "one-cell records" => Fill("Units\n", "a\n"),
             // Every limit reached: 64 columns, the most records, then continuation lines of values up to the most lines.
             "largest allowed" => header64 + "\n" + string.Concat(Enumerable.Repeat("a\n", CSVparser.MaxRecords))
-                                 + string.Concat(Enumerable.Repeat(string.Concat(Enumerable.Repeat(",x", 20)) + "\n", CSVparser.MaxLines - CSVparser.MaxRecords - 2)),
+                                 + string.Concat(Enumerable.Repeat(string.Concat(Enumerable.Repeat(",x", CSVparser.MaxColumns - 1)) + "\n", CSVparser.MaxLines - CSVparser.MaxRecords - 2)),
             _ => Fill("Units\n", ","),
         };
     }

@@ -33,7 +33,7 @@ public static class CSVparser
     public const int MaxRecords = 10_000;
 
     /// <summary>Lines a unit sheet may have, the header line and continuation lines included.</summary>
-    public const int MaxLines = 100_000;
+    public const int MaxLines = 20_000;
 
     private static readonly Regex LineBreak = new("\r\n|\r|\n", RegexOptions.CultureInvariant);
 

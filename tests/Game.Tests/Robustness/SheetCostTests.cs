@@ -41,14 +41,14 @@ public class SheetCostTests
     [Fact]
     public void A_sheet_at_every_limit_is_read_whole()
     {
-        var sheet = Header(CSVparser.MaxColumns) + "\n" + Lines("A\n,x\n", CSVparser.MaxRecords) +
-                    Lines("\n", CSVparser.MaxLines - 1 - 2 * CSVparser.MaxRecords - 1);
+        var continuations = CSVparser.MaxLines - CSVparser.MaxRecords - 2;
+        var sheet = Header(CSVparser.MaxColumns) + "\n" + Lines("A\n", CSVparser.MaxRecords) + Lines(",x\n", continuations);
 
         var records = CSVparser.ParseConfig(sheet);
 
         Assert.Equal(CSVparser.MaxRecords, records.Count);
         Assert.Equal(CSVparser.MaxColumns, records[^1].Count);
-        Assert.Equal([null, "x"], records[^1]["c1"]);
+        Assert.Equal(continuations + 1, records[^1]["c1"].Count);
     }
 
     /// <summary>Sheets that froze the game or ran it out of memory, at the body cap.</summary>

@@ -61,6 +61,8 @@ public static class AppCommandLine
             if (string.IsNullOrWhiteSpace(path) || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) r.AddError($"--replay: '{path}' is not a valid file name");
             else if (!File.Exists(path)) r.AddError($"--replay: there is no file '{path}'");
         });
+        var recordAudio = new Option<string?>("--record-audio") { Description = "Write everything the run sounds like to a WAV file.", HelpName = "FILE" };
+        var mute = new Option<bool>("--mute") { Description = "Start with the sound muted (M toggles it)." };
 
         screenshot.Validators.Add(r =>
         {
@@ -68,6 +70,13 @@ public static class AppCommandLine
             if (string.IsNullOrWhiteSpace(path)) r.AddError("--screenshot needs a file name");
             else if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--screenshot writes PNG files: '{path}' does not end in .png");
             else if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) r.AddError($"--screenshot: '{path}' is not a valid path");
+        });
+        recordAudio.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(path)) r.AddError("--record-audio needs a file name");
+            else if (!path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) r.AddError($"--record-audio writes WAV files: '{path}' does not end in .wav");
+            else if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) r.AddError($"--record-audio: '{path}' is not a valid path");
         });
         levelFile.Validators.Add(r =>
         {
@@ -92,7 +101,7 @@ public static class AppCommandLine
 
         var root = new RootCommand("Hotspot Dash: carry the phone to the Wi-Fi zones, charge it, and keep it from the guards.")
         {
-            headless, seconds, frames, screenshot, level, levelFile, resetProgress, dataDir, configUrl, seed, autoplay, replay,
+            headless, seconds, frames, screenshot, level, levelFile, resetProgress, dataDir, configUrl, seed, autoplay, recordAudio, mute, replay,
         };
         root.Validators.Add(r =>
         {
@@ -121,6 +130,7 @@ public static class AppCommandLine
         var ownLevel = result.GetValue(levelFile);
         var url = result.GetValue(configUrl);
         var replayFile = result.GetValue(replay);
+        var record = result.GetValue(recordAudio);
         return new Outcome(new AppOptions
         {
             Headless = result.GetValue(headless),
@@ -135,6 +145,8 @@ public static class AppCommandLine
             Seed = result.GetValue(seed),
             Autoplay = result.GetValue(autoplay),
             Replay = replayFile is null ? null : Path.GetFullPath(replayFile),
+            RecordAudio = record is null ? null : Path.GetFullPath(record),
+            Mute = result.GetValue(mute),
         }, null, null);
     }
 

@@ -76,6 +76,9 @@ public sealed class GameWindow : IDisposable
         return new GameWindow(engine, options);
     }
 
+    /// <summary>Steps the engine instead of the window's real-time frame when set (watching a replay).</summary>
+    public IFrameStepper? Stepper { get; set; }
+
     /// <summary>The figures of every frame drawn so far (see <see cref="FrameStatistics"/>).</summary>
     public FrameStatistics Statistics { get; } = new();
 
@@ -153,7 +156,8 @@ public sealed class GameWindow : IDisposable
         _engine.Screen.SetSize(width, height);
         _clock.InputRead();
 
-        _engine.Step(_fixedFrameTime ?? MathF.Min(GetFrameTime(), MaxFrameTime));
+        if (Stepper is { } stepper) stepper.StepFrame(_input);
+        else _engine.Step(_fixedFrameTime ?? MathF.Min(GetFrameTime(), MaxFrameTime));
         _clock.Stepped();
         Draw();
         _clock.End(_calls.Count);

@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using HotspotDash.Platform;
 using HotspotDash.Platform.Raylib;
-using HotspotDash.Platform.Tests;
 
 namespace HotspotDash.App.Tests.Window;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using HotspotDash.Platform.Raylib;
 
-namespace HotspotDash.App.Tests.Window;
+namespace HotspotDash.Platform.Raylib.Tests;
 
 public class UnitMeshTests
 {

@@ -52,6 +52,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _cameraPosition = camera.Position;
         _view = new ViewFrustum(camera, aspect, near, far);
+        _moving.Viewer = _seeThrough.Viewer = camera.Position;
         Collect(engine);
         if (_staticChanged || _staticMatched != _bakedShapes.Count) Bake();
         // What moves first, then the baked world with the ground last, so that the ground's hidden parts fail

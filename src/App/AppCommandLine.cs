@@ -46,6 +46,7 @@ public static class AppCommandLine
             CustomParser = r => Number<int>(r, "--seed", "a whole number", WholeNumber),
         };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a simple bot play." };
+        var verbose = new Option<bool>("--verbose") { Description = "Show information lines on the console too (they always go to log.txt)." };
 
         screenshot.Validators.Add(r =>
         {
@@ -70,7 +71,7 @@ public static class AppCommandLine
 
         var root = new RootCommand("Hotspot Dash: carry the phone to the Wi-Fi zones, charge it, and keep it from the guards.")
         {
-            headless, seconds, frames, screenshot, level, resetProgress, dataDir, configUrl, seed, autoplay,
+            headless, seconds, frames, screenshot, level, resetProgress, dataDir, configUrl, seed, autoplay, verbose,
         };
         root.Validators.Add(r =>
         {
@@ -101,6 +102,7 @@ public static class AppCommandLine
             ConfigUrl = url is null ? null : new Uri(url, UriKind.Absolute),
             Seed = result.GetValue(seed),
             Autoplay = result.GetValue(autoplay),
+            Verbose = result.GetValue(verbose),
         }, null, null);
     }
 

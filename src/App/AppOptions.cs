@@ -33,6 +33,9 @@ public sealed record AppOptions
     /// <summary>A simple bot plays instead of the player.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Echo information lines to the console too, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>How long a windowed run with a screenshot and no length of its own lasts.</summary>
     public const double ScreenshotRunSeconds = 2.0;
 }

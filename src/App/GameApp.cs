@@ -17,6 +17,7 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
     public int Run(AppOptions options)
     {
         using var engine = CreateEngine(options);
+        using var console = new ConsoleLog(engine, options.Verbose, _errors);
         using var logFile = LogFile.Open(engine, Path.Combine(options.DataDir ?? Prefs.DefaultDataFolder(), "log.txt"));
         if (options.ResetProgress)
         {
@@ -38,11 +39,10 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         return code;
     }
 
-    /// <summary>The engine for the options: seeded, logging to the console, saving into the data folder.</summary>
+    /// <summary>The engine for the options: seeded, saving into the data folder (the run echoes its log, see <see cref="ConsoleLog"/>).</summary>
     public static Engine CreateEngine(AppOptions options) => new(new EngineOptions
     {
         Seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue),
-        LogToConsole = true,
         DataFolder = options.DataDir ?? Prefs.DefaultDataFolder(),
     });
 

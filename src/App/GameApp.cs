@@ -17,7 +17,7 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
     public int Run(AppOptions options)
     {
         using var engine = CreateEngine(options);
-        using var console = new ConsoleLog(engine, options.Verbose, _errors);
+        using var console = new ConsoleLog(engine, options.Verbose);
         using var logFile = LogFile.Open(engine, Path.Combine(options.DataDir ?? Prefs.DefaultDataFolder(), "log.txt"));
         if (options.ResetProgress)
         {

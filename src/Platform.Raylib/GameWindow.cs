@@ -101,6 +101,9 @@ public sealed class GameWindow : IDisposable
         _resizeWait = ResizeFrames;
     }
 
+    /// <summary>The texts the last frame drew, with the boxes they took (for checks of the layout).</summary>
+    public IReadOnlyList<DrawnText> DrawnTexts => _interface.Texts;
+
     /// <summary>True after the player asked to close the window (its close button).</summary>
     public bool CloseRequested => !_closed && WindowShouldClose();
 

@@ -178,9 +178,9 @@ public static class ScreenBuilder
         Ui.Backdrop(win, "Shade", new Color(0.02f, 0.1f, 0.05f, 0.6f));
         var title = Ui.Label(win, "Title", last ? "You cleared every level!" : "Level complete!", Centre,
             new Vector2(0, 215), new Vector2(1100, 96), 76, Palette.Accent);
-        var stars = Ui.Label(win, "Stars", "", Centre, new Vector2(0, 125), new Vector2(600, 90), 80, Palette.Star);
-        var timeLeft = Row(win, "TimeLeft", "Time left", 45, 40, Palette.Accent);
-        var coins = Row(win, "Coins", "Coins this run", -5, 40, Palette.Coin);
+        var stars = Ui.Label(win, "Stars", "", Centre, new Vector2(0, 120), new Vector2(600, 80), 76, Palette.Star);
+        var timeLeft = Row(win, "TimeLeft", "Time left", 50, 40, Palette.Accent);
+        var coins = Row(win, "Coins", "Coins this run", -8, 40, Palette.Coin);
         coins.Text = "0";
         var best = Ui.Label(win, "Best", "", Centre, new Vector2(0, -62), new Vector2(1000, 40), 28, Palette.Text);
         var next = Ui.Button(win, "NextButton", last ? "PLAY AGAIN" : "NEXT LEVEL", Centre, new Vector2(0, -160),
@@ -264,7 +264,7 @@ public static class ScreenBuilder
         var coinPanel = Ui.Image(hud, "CoinPanel", TopRight, new Vector2(-16, -16), new Vector2(250, 100), Palette.Panel).SceneObject;
         var coinIcon = Ui.Image(coinPanel, "CoinIcon", TopLeft, new Vector2(14, -14), new Vector2(44, 44), Palette.Coin,
             texture: "Circle").SceneObject;
-        var total = Ui.Label(coinPanel, "Total", "0", TopLeft, new Vector2(70, -10), new Vector2(170, 50), 40, Palette.Coin,
+        var total = Ui.Label(coinPanel, "Total", "0", TopLeft, new Vector2(70, -8), new Vector2(170, 46), 40, Palette.Coin,
             TextAlignment.Left);
         Ui.Label(coinPanel, "RunCaption", "this run", BottomLeft, new Vector2(14, 10), new Vector2(110, 34), 22,
             Palette.Text, TextAlignment.Left);
@@ -274,8 +274,12 @@ public static class ScreenBuilder
         coins.Coin_Text = total;
         coins.Coin_Text2 = run;
 
-        var alert = Ui.Label(hud, "Alert", "", TopCentre, new Vector2(0, -150), new Vector2(1000, 56), 34, Palette.Alarm,
-            pivot: new Vector2(0.5f, 1));
+        var alertPanel = Ui.Image(hud, "AlertPanel", TopCentre, new Vector2(0, -150), new Vector2(1000, 56), Palette.Panel,
+            pivot: new Vector2(0.5f, 1)).SceneObject;
+        var alert = Ui.Fill(alertPanel, "Alert").AddComponent<TextLabel>();
+        alert.FontSize = 34;
+        alert.Color = Palette.Alarm;
+        alertPanel.SetActive(false);
 
         var layout = hud.AddComponent<HudLayout>();
         layout.Timer = timerPanel.GetComponent<ScreenRect>()!;
@@ -284,6 +288,7 @@ public static class ScreenBuilder
         layout.Level = levelPanel.GetComponent<ScreenRect>()!;
         layout.Coins = coinPanel.GetComponent<ScreenRect>()!;
         layout.Alert = alert;
+        layout.AlertPanel = alertPanel.GetComponent<ScreenRect>()!;
 
         var phone = BuildPhoneScreen(hud);
         return new HudParts(hud, timer, progress, level, bar, coins, coinIcon, phone, alert);

@@ -24,6 +24,7 @@ public sealed class HudLayout : Component
     public ScreenRect Level = null!;
     public ScreenRect Coins = null!;
     public TextLabel Alert = null!;
+    public ScreenRect AlertPanel = null!;
 
     /// <summary>True when the last layout was the stacked one.</summary>
     public bool IsNarrow { get; private set; }
@@ -37,7 +38,7 @@ public sealed class HudLayout : Component
         if (GetComponent<Canvas>() is not { } canvas || Timer is null) return;
         var size = canvas.Size;
         IsNarrow = size.X < size.Y * 4f / 3f || size.X < WideMinWidth;
-        var alert = Alert.GetComponent<ScreenRect>()!;
+        var alert = AlertPanel;
         if (!IsNarrow)
         {
             Place(Timer, TopCentre, new Vector2(0, -12));

@@ -5,7 +5,8 @@ namespace HotspotDash.App.Looks;
 
 /// <summary>
 /// The banner of the in-game interface: "Phone stolen! Bump the thief to get it back" when a guard takes the
-/// phone, "Phone back! Keep charging" when the runner takes it back, each for <see cref="ShowSeconds"/>.
+/// phone, "Phone back! Keep charging" when the runner takes it back, each for <see cref="ShowSeconds"/>, on a
+/// dark band (the banner's parent) that shows only with a text.
 /// </summary>
 public sealed class PhoneAlerts : Component
 {
@@ -31,5 +32,6 @@ public sealed class PhoneAlerts : Component
             _hideAt = Time.TimeSinceStart + ShowSeconds;
         }
         else if (Banner.Text.Length > 0 && Time.TimeSinceStart >= _hideAt) Banner.Text = "";
+        if (Banner.SceneObject.Parent is { } band && band.ActiveSelf != Banner.Text.Length > 0) band.SetActive(Banner.Text.Length > 0);
     }
 }

@@ -25,14 +25,18 @@ public sealed class ThiefMarker : Component
     {
         _rect ??= GetComponent<ScreenRect>();
         if (_rect is null) return;
-        var point = Guard is { SceneObject.ActiveInScene: true, IsHavePhone: true } && Camera is not null
-            ? Camera.WorldToScreenPoint(Guard.Position + new Vector3(0, HeadHeight, 0))
-            : new Vector3(0, 0, -1);
         var screen = Engine.Screen;
-        IsShown = point.Z > 0 && point.X >= 0 && point.X <= screen.Width && point.Y >= 0 && point.Y <= screen.Height;
+        var holding = Guard is { SceneObject.ActiveInScene: true, IsHavePhone: true } && Camera is not null;
+        var feet = holding ? Camera!.WorldToScreenPoint(Guard!.Position) : new Vector3(0, 0, -1);
+        IsShown = feet.Z > 0 && feet.X >= 0 && feet.X <= screen.Width && feet.Y >= 0 && feet.Y <= screen.Height;
         for (var i = 0; i < SceneObject.ChildCount; i++) SceneObject.GetChild(i).SetActive(IsShown);
         if (!IsShown) return;
+        // Over the head, kept whole on the screen when the head is near an edge.
+        var head = Camera!.WorldToScreenPoint(Guard!.Position + new Vector3(0, HeadHeight, 0));
+        var size = _rect.PixelSize;
         var bob = MathF.Abs(MathF.Sin((float)Time.UnscaledTimeSinceStart * MathF.PI * 2f)) * 10f * _rect.PixelsPerUnit;
-        _rect.Position = new Vector2(point.X, point.Y + bob);
+        var x = Math.Clamp(head.X, size.X / 2, MathF.Max(size.X / 2, screen.Width - size.X / 2));
+        var y = Math.Clamp(head.Y + bob, 0f, MathF.Max(0f, screen.Height - size.Y));
+        _rect.Position = new Vector2(x, y);
     }
 }

@@ -84,9 +84,16 @@ public sealed class GameFlow : Component
         if (IsPaused || Player.GetGameState != WifiAbility.GameState.Gameplay) return;
         Screens.PauseCanvas.SetActive(true);
         Screens.Joystick.Release();
+        // The pause screen shows the time left itself; the game's own interface waits under it unseen.
+        Screens.CommonInterface.SetActive(false);
     }
 
-    public void Resume() => Screens.PauseCanvas.SetActive(false);
+    public void Resume()
+    {
+        if (!IsPaused) return;
+        Screens.PauseCanvas.SetActive(false);
+        if (Player.GetGameState == WifiAbility.GameState.Gameplay) Screens.CommonInterface.SetActive(true);
+    }
 
     public void Quit() => Engine.Quit();
 

@@ -22,7 +22,7 @@ public sealed class PhoneCard : Component
         if (_player is null) return;
         var zone = _player.InWifiZone ? _player.LastZone?.GetComponent<TriggerZone>() : null;
         if (zone is null) return;
-        var left = zone._availableCharges;
+        var left = zone.ChargesLeft;
         if (left <= 0)
         {
             Charging.Text = "Zone\nempty!\nmove on";
@@ -30,7 +30,7 @@ public sealed class PhoneCard : Component
             Meter.FillAmount = 0f;
             return;
         }
-        var share = zone.oneChargeTime > 0f ? Math.Clamp(1f - zone._currentChargeTime / zone.oneChargeTime, 0f, 1f) : 1f;
+        var share = zone.oneChargeTime > 0f ? Math.Clamp(1f - zone.TimeToNextCharge / zone.oneChargeTime, 0f, 1f) : 1f;
         var percent = (int)(share * 100f);
         var charges = $"{left} left";
         var state = _player.IsHavePhone ? "" : "\nno phone!";

@@ -84,15 +84,23 @@ public sealed class GameFlow : Component
         if (IsPaused || Player.GetGameState != WifiAbility.GameState.Gameplay) return;
         Screens.PauseCanvas.SetActive(true);
         Screens.Joystick.Release();
-        // The pause screen shows the time left itself; the game's own interface waits under it unseen.
-        Screens.CommonInterface.SetActive(false);
+        ShowGameInterface(false);
     }
 
     public void Resume()
     {
-        if (!IsPaused) return;
         Screens.PauseCanvas.SetActive(false);
-        if (Player.GetGameState == WifiAbility.GameState.Gameplay) Screens.CommonInterface.SetActive(true);
+        ShowGameInterface(true);
+    }
+
+    /// <summary>
+    /// The pause screen shows the time left itself; the game's own interface is not drawn under it. It stays
+    /// active meanwhile, so the joystick still sees the keys let go.
+    /// </summary>
+    private void ShowGameInterface(bool shown)
+    {
+        if (Screens.CommonInterface.GetComponent<Canvas>() is { } hud) hud.Enabled = shown;
+        if (Engine.Scenes.FindFirst<DynamicCanvas>()?.GetComponent<Canvas>() is { } indicators) indicators.Enabled = shown;
     }
 
     public void Quit() => Engine.Quit();

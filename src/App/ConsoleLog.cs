@@ -3,8 +3,8 @@ using HotspotDash.Platform;
 namespace HotspotDash.App;
 
 /// <summary>
-/// Echoes the engine log to the console: errors to standard error always, information lines to standard
-/// output only when asked for (<c>--verbose</c>); the full log goes to the log file either way.
+/// Echoes the engine log to the console: warnings and errors to standard error always, information lines to
+/// standard output only when asked for (<c>--verbose</c>); the full log goes to the log file either way.
 /// </summary>
 public sealed class ConsoleLog : IDisposable
 {
@@ -22,7 +22,7 @@ public sealed class ConsoleLog : IDisposable
 
     private void Write(LogEntry entry)
     {
-        var to = entry.Level == LogLevel.Error ? _errors : _information;
+        var to = entry.Level == LogLevel.Info ? _information : _errors;
         to?.WriteLine(entry.ToString());
     }
 

@@ -19,11 +19,13 @@ public sealed class ConsoleLogTests : IDisposable
         using (new ConsoleLog(engine, verbose, errors, information))
         {
             engine.Log.Info("level built");
+            engine.Log.Warning("no sound");
             engine.Log.Error("sheet broken");
         }
         engine.Log.Error("after the end");
 
         Assert.Contains("sheet broken", errors.ToString());
+        Assert.Contains("[warning] no sound", errors.ToString());
         Assert.DoesNotContain("level built", errors.ToString());
         Assert.Equal(verbose, information.ToString().Contains("level built"));
         Assert.DoesNotContain("sheet broken", information.ToString());

@@ -16,7 +16,7 @@ public sealed class Log
         EchoToConsole = echoToConsole;
     }
 
-    /// <summary>Write every entry to standard output (information) or standard error (errors).</summary>
+    /// <summary>Write every entry to standard output (information) or standard error (warnings and errors).</summary>
     public bool EchoToConsole { get; set; }
 
     /// <summary>How many of the newest entries are kept in memory.</summary>
@@ -31,6 +31,8 @@ public sealed class Log
     public IReadOnlyList<LogEntry> Entries => _entries;
 
     public void Info(string message, SceneObject? context = null) => Write(LogLevel.Info, message, context);
+
+    public void Warning(string message, SceneObject? context = null) => Write(LogLevel.Warning, message, context);
 
     public void Error(string message, SceneObject? context = null) => Write(LogLevel.Error, message, context);
 
@@ -61,7 +63,7 @@ public sealed class Log
         if (_entries.Count > Capacity * 2) _entries.RemoveRange(0, _entries.Count - Capacity);
         if (EchoToConsole)
         {
-            if (level == LogLevel.Error) Console.Error.WriteLine(entry.ToString());
+            if (level != LogLevel.Info) Console.Error.WriteLine(entry.ToString());
             else Console.Out.WriteLine(entry.ToString());
         }
         Written?.Invoke(entry);

@@ -17,7 +17,8 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
     public int Run(AppOptions options)
     {
         using var engine = CreateEngine(options);
-        using var console = new ConsoleLog(engine, options.Verbose);
+        // The console shows warnings and errors; every line goes to the log file.
+        engine.Log.EchoInformation = options.Verbose;
         using var logFile = LogFile.Open(engine, Path.Combine(options.DataDir ?? Prefs.DefaultDataFolder(), "log.txt"));
         if (options.ResetProgress)
         {
@@ -46,10 +47,11 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         return code;
     }
 
-    /// <summary>The engine for the options: seeded, saving into the data folder (the run echoes its log, see <see cref="ConsoleLog"/>).</summary>
+    /// <summary>The engine for the options: seeded, logging to the console, saving into the data folder.</summary>
     public static Engine CreateEngine(AppOptions options) => new(new EngineOptions
     {
         Seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue),
+        LogToConsole = true,
         // A level of one's own is played without saving: its progress must not replace the shipped levels'.
         DataFolder = options.LevelFile is not null ? null : options.DataDir ?? Prefs.DefaultDataFolder(),
     });
@@ -86,14 +88,21 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         catch (OptionsException e)
         {
             engine.Log.Error(e.Message);
-            _errors.WriteLine($"hotspotdash: {e.Message} (see --help)");
+            Say($"hotspotdash: {e.Message} (see --help)");
             return 2;
         }
     }
 
     private int Fail(string reason)
     {
-        _errors.WriteLine($"hotspotdash: {reason}");
+        Say($"hotspotdash: {reason}");
         return 1;
+    }
+
+    /// <summary>The reason of an unsuccessful run, on the error stream when it takes it: the exit code says it too.</summary>
+    private void Say(string line)
+    {
+        try { _errors.WriteLine(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
     }
 }

@@ -9,6 +9,9 @@ public sealed class Log
 {
     private readonly List<LogEntry> _entries = new();
     private readonly Func<long> _frame;
+    private TextWriter? _standardOutput;
+    private TextWriter? _standardError;
+    private bool _consoleFailed;
 
     public Log(Func<long>? frame = null, bool echoToConsole = false)
     {
@@ -18,6 +21,9 @@ public sealed class Log
 
     /// <summary>Write every entry to standard output (information) or standard error (warnings and errors).</summary>
     public bool EchoToConsole { get; set; }
+
+    /// <summary>Echo information lines too; when false only warnings and errors reach the console (entries are kept either way).</summary>
+    public bool EchoInformation { get; set; } = true;
 
     /// <summary>How many of the newest entries are kept in memory.</summary>
     public int Capacity { get; set; } = 10_000;
@@ -61,11 +67,40 @@ public sealed class Log
         if (level == LogLevel.Error) ErrorCount++;
         _entries.Add(entry);
         if (_entries.Count > Capacity * 2) _entries.RemoveRange(0, _entries.Count - Capacity);
-        if (EchoToConsole)
-        {
-            if (level != LogLevel.Info) Console.Error.WriteLine(entry.ToString());
-            else Console.Out.WriteLine(entry.ToString());
-        }
+        if (EchoToConsole && !_consoleFailed && (EchoInformation || level != LogLevel.Info))
+            Echo(level == LogLevel.Info ? StandardOutput : StandardError, entry);
         Written?.Invoke(entry);
+    }
+
+    /// <summary>Where information lines are echoed (the console's standard output unless set).</summary>
+    internal TextWriter StandardOutput
+    {
+        get => _standardOutput ?? Console.Out;
+        set => _standardOutput = value;
+    }
+
+    /// <summary>Where warning and error lines are echoed (the console's standard error unless set).</summary>
+    internal TextWriter StandardError
+    {
+        get => _standardError ?? Console.Error;
+        set => _standardError = value;
+    }
+
+    /// <summary>
+    /// Echoing is best effort: a console that cannot be written (output sent to a full disk, a closed pipe) stops
+    /// the echo, said once on standard error if that still takes it; the entries are kept as ever.
+    /// </summary>
+    private void Echo(TextWriter writer, LogEntry entry)
+    {
+        try
+        {
+            writer.WriteLine(entry.ToString());
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            _consoleFailed = true;
+            try { StandardError.WriteLine($"hotspotdash: the console cannot be written ({e.Message}); log lines are no longer echoed to it."); }
+            catch (Exception again) when (again is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
+        }
     }
 }

@@ -31,4 +31,38 @@ public class LogTests
         doomed.DestroyNow();
         return new WeakReference(doomed);
     }
+
+    [Fact]
+    public void A_console_that_cannot_be_written_stops_the_echo_with_one_line_and_keeps_every_entry()
+    {
+        if (!File.Exists("/dev/full")) return;
+        using var full = new StreamWriter(new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0)) { AutoFlush = true };
+        var errors = new StringWriter();
+        var log = new Log(echoToConsole: true) { StandardOutput = full, StandardError = errors };
+
+        for (var i = 0; i < 10; i++) log.Info($"line {i}");
+        log.Error("an error");
+
+        Assert.Equal(11, log.Entries.Count);
+        Assert.Contains("the console cannot be written", Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_console_gets_warnings_and_errors_and_information_only_when_asked(bool information)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var log = new Log(echoToConsole: true) { StandardOutput = output, StandardError = errors, EchoInformation = information };
+
+        log.Info("level built");
+        log.Warning("no sound");
+        log.Error("sheet broken");
+
+        Assert.Equal(information, output.ToString().Contains("[info] level built"));
+        Assert.Equal(["[warning] no sound", "[error] sheet broken"], errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')));
+        Assert.Equal(3, log.Entries.Count);
+        Assert.Equal(1, log.ErrorCount);
+    }
 }

@@ -77,6 +77,15 @@ public static class ScreenBuilder
         };
     }
 
+    /// <summary>The switch of the best attempt's ghost, below the pause screen's buttons.</summary>
+    private static void GhostSwitch(SceneObject pause)
+    {
+        GhostToggle? toggle = null;
+        var button = Ui.Button(pause, "GhostButton", "GHOST: ON", Centre, new Vector2(0, -280), new Vector2(320, 60), false, () => toggle!.Toggle());
+        toggle = button.SceneObject.AddComponent<GhostToggle>();
+        toggle.Caption = button.SceneObject.GetComponentInChildren<TextLabel>()!;
+    }
+
     /// <summary>A canvas for a menu: its 1280 by 720 layout is scaled to fit the window whole.</summary>
     private static SceneObject MenuCanvas(Engine engine, string name, int sortOrder)
     {
@@ -216,6 +225,7 @@ public static class ScreenBuilder
         Ui.Button(pause, "ResumeButton", "RESUME", Centre, new Vector2(0, 20), new Vector2(320, 80), true, flow.Resume);
         Ui.Button(pause, "RestartButton", "RESTART", Centre, new Vector2(0, -80), new Vector2(320, 80), false, flow.Retry);
         Ui.Button(pause, "QuitButton", "QUIT", Centre, new Vector2(0, -180), new Vector2(320, 80), false, flow.Quit, Palette.QuitFace);
+        GhostSwitch(pause);
         pause.SetActive(false);
         return (pause, timer);
     }

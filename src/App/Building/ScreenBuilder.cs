@@ -81,7 +81,7 @@ public static class ScreenBuilder
     private static void GhostSwitch(SceneObject pause)
     {
         GhostToggle? toggle = null;
-        var button = Ui.Button(pause, "GhostButton", "GHOST: ON", Centre, new Vector2(0, -280), new Vector2(320, 60), false, () => toggle!.Toggle());
+        var button = Ui.Button(pause, "GhostButton", "GHOST: ON", Centre, new Vector2(0, -190), new Vector2(320, 56), false, () => toggle!.Toggle());
         toggle = button.SceneObject.AddComponent<GhostToggle>();
         toggle.Caption = button.SceneObject.GetComponentInChildren<TextLabel>()!;
     }
@@ -219,12 +219,13 @@ public static class ScreenBuilder
         var pause = MenuCanvas(engine, "PauseCanvas", sortOrder: 30);
         pause.AddComponent<CanvasTimeScaler>();
         Ui.Backdrop(pause, "Shade", new Color(0, 0, 0, 0.6f));
-        Ui.Label(pause, "Title", "Paused", Centre, new Vector2(0, 210), new Vector2(600, 100), 84, Palette.Text);
-        var timer = Row(pause, "TimeLeft", "Time left", 120, 44, Palette.Accent);
+        Ui.Label(pause, "Title", "Paused", Centre, new Vector2(0, 215), new Vector2(600, 90), 80, Palette.Text);
+        var timer = Row(pause, "TimeLeft", "Time left", 115, 44, Palette.Accent);
         timer.Text = "2:30";
-        Ui.Button(pause, "ResumeButton", "RESUME", Centre, new Vector2(0, 20), new Vector2(320, 80), true, flow.Resume);
-        Ui.Button(pause, "RestartButton", "RESTART", Centre, new Vector2(0, -80), new Vector2(320, 80), false, flow.Retry);
-        Ui.Button(pause, "QuitButton", "QUIT", Centre, new Vector2(0, -180), new Vector2(320, 80), false, flow.Quit, Palette.QuitFace);
+        // From the top: resume, restart, quit, the ghost's switch, then the sound's sliders along the bottom.
+        Ui.Button(pause, "ResumeButton", "RESUME", Centre, new Vector2(0, 35), new Vector2(320, 64), true, flow.Resume);
+        Ui.Button(pause, "RestartButton", "RESTART", Centre, new Vector2(0, -40), new Vector2(320, 64), false, flow.Retry);
+        Ui.Button(pause, "QuitButton", "QUIT", Centre, new Vector2(0, -115), new Vector2(320, 64), false, flow.Quit, Palette.QuitFace);
         GhostSwitch(pause);
         pause.SetActive(false);
         return (pause, timer);

@@ -1,7 +1,7 @@
-using HotspotDash.App.Levels;
+using HotspotDash.App.Building;
+using HotspotDash.App.Content;
 using HotspotDash.Game.Config;
 using HotspotDash.Game.Player;
-using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App;
@@ -57,12 +57,10 @@ public sealed class GameSession
             BotInput = new Bot.BotInput(_engine.Input);
             _engine.Input = BotInput;
         }
-        _engine.Resources.RegisterText(OnlineConfigParser.BuiltInSheetName, Content.SheetText);
         _engine.Resources.RegisterTemplate(DynamicCanvas.TemplateName, Templates.DynamicCanvas);
 
         var loaderObject = _engine.CreateObject("ConfigLoader");
-        var driver = loaderObject.AddComponent<SessionDriver>();
-        driver.Session = this;
+        _engine.FrameEnded.Add(AfterFrame);
         using (_engine.DeferCallbacks())
         {
             var loader = loaderObject.AddComponent<OnlineConfigParser>();
@@ -75,7 +73,8 @@ public sealed class GameSession
     /// <summary>Builds the level anew at the end of this frame (retry, next level).</summary>
     public void RequestRebuild() => _rebuildRequested = true;
 
-    internal void AfterFrame()
+    /// <summary>The session's end-of-frame work: a rebuild asked for during the frame.</summary>
+    private void AfterFrame()
     {
         if (!_rebuildRequested) return;
         _rebuildRequested = false;
@@ -96,7 +95,7 @@ public sealed class GameSession
         _engine.Scenes.LoadMain(e => LevelBuilder.World(e, level));
         _engine.Navigation.Bake(new System.Numerics.Vector3(-level.Ground[0] / 2, -1, -level.Ground[1] / 2),
             new System.Numerics.Vector3(level.Ground[0] / 2, 5, level.Ground[1] / 2));
-        using (_engine.DeferCallbacks()) Current = LevelBuilder.Build(_engine, this, _units, index);
+        using (_engine.DeferCallbacks()) Current = LevelBuilder.Build(_engine, Content, Templates, _units, index, RequestRebuild);
         _engine.Log.Info($"Level {index + 1} \"{level.Name}\" built from {level.File}.");
         if (BotInput is not null)
         {
@@ -105,13 +104,5 @@ public sealed class GameSession
             pilot.Scene = Current;
         }
         LevelBuilt?.Invoke(Current);
-    }
-
-    /// <summary>Runs the session's end-of-frame work; lives on the kept loader object.</summary>
-    private sealed class SessionDriver : Component
-    {
-        public GameSession Session = null!;
-
-        protected override void OnLateUpdate() => Session.AfterFrame();
     }
 }

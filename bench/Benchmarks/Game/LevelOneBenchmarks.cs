@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using HotspotDash.App;
-using HotspotDash.App.Levels;
+using HotspotDash.App.Content;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -49,7 +49,7 @@ public class LevelOneBenchmarks
 
     private void Frame()
     {
-        _engine.Step(GameApp.HeadlessFrameTime);
+        _engine.Step(HeadlessHost.FrameTime);
         _player.Timer = WifiAbility.StartTimer;
     }
 }

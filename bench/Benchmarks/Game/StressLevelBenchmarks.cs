@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using HotspotDash.App;
+using HotspotDash.Platform;
 
 namespace HotspotDash.Benchmarks.Game;
 
@@ -23,14 +23,14 @@ public class StressLevelBenchmarks
     public void Setup()
     {
         _level = StressLevel.Build(Guards);
-        for (var i = 0; i < 120; i++) _level.Engine.Step(GameApp.HeadlessFrameTime); // paths found, balls under way
+        for (var i = 0; i < 120; i++) _level.Engine.Step(HeadlessHost.FrameTime); // paths found, balls under way
     }
 
     [GlobalCleanup]
     public void Cleanup() => _level.Engine.Dispose();
 
     [Benchmark]
-    public void StressFrame() => _level.Engine.Step(GameApp.HeadlessFrameTime);
+    public void StressFrame() => _level.Engine.Step(HeadlessHost.FrameTime);
 
     private sealed class Columns : ManualConfig
     {

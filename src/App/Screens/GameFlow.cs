@@ -14,7 +14,9 @@ public sealed class GameFlow : Component
     public const string CutsceneIntoGameplay = "Start-To_Gameplay";
     public const float CutsceneLength = 1.2f;
 
-    public GameSession Session = null!;
+    /// <summary>Builds the level anew at the end of the frame (the session's rebuild).</summary>
+    public Action RequestRebuild = () => { };
+
     public WifiAbility Player = null!;
     public GameScreens Screens = null!;
     public SceneObject Spawner = null!;
@@ -58,10 +60,10 @@ public sealed class GameFlow : Component
     {
         if (IsLastLevel) Engine.Prefs.SetInt(WifiAbility.LevelKey, 0);
         else Player.LevelUp();
-        Session.RequestRebuild();
+        RequestRebuild();
     }
 
-    public void Retry() => Session.RequestRebuild();
+    public void Retry() => RequestRebuild();
 
     public void Pause()
     {

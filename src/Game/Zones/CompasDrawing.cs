@@ -10,9 +10,6 @@ namespace HotspotDash.Game.Zones;
 /// </summary>
 internal sealed class CompasDrawing
 {
-    public const string ArrowName = "Arrow";
-    public const string TextName = "Text";
-    public const string PlayerTag = "Player";
     public const float EdgeMargin = 0.13f;
     public const int DistanceMultiply = 5;
     public const float Rad2Deg = 57.29578f;
@@ -32,14 +29,14 @@ internal sealed class CompasDrawing
     {
         var o = indicator.SceneObject;
         var rect = o.GetComponent<ScreenRect>();
-        var arrow = o.FindChild(ArrowName);
-        var text = o.FindChild(TextName);
+        var arrow = o.FindChild(CompasParts.ArrowName);
+        var text = o.FindChild(CompasParts.TextName);
         _icon = o.GetComponent<Image>();
         _arrowImage = arrow?.GetComponent<Image>();
         _label = text?.GetComponent<TextLabel>();
         if (rect is null || _icon is null || _arrowImage is null || _label is null)
             indicator.Log.Error(
-                $"{indicator.GetType().Name} '{o.Name}' needs an Image and a ScreenRect on its root, a child \"{ArrowName}\" with an Image and a child \"{TextName}\" with a TextLabel; the missing parts are not drawn.",
+                $"{indicator.GetType().Name} '{o.Name}' needs an Image and a ScreenRect on its root, a child \"{CompasParts.ArrowName}\" with an Image and a child \"{CompasParts.TextName}\" with a TextLabel; the missing parts are not drawn.",
                 o);
         o.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
         return (arrow, text, rect);
@@ -65,7 +62,7 @@ internal sealed class CompasDrawing
         ref Vector3 ownerField, ref Vector3 playerField, ref float distanceField)
     {
         ownerField = ownerPosition;
-        var player = indicator.Engine.Scenes.FindWithTag(PlayerTag);
+        var player = indicator.Engine.Scenes.FindWithTag(Tags.Player);
         if (player is null) return;
         playerField = player.Position;
         distanceField = MathF.Abs(VectorMath.Distance(playerField, ownerField));

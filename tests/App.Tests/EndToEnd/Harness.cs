@@ -1,4 +1,5 @@
-using HotspotDash.App.Levels;
+using HotspotDash.App.Building;
+using HotspotDash.App.Content;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 

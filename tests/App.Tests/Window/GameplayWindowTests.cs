@@ -1,5 +1,5 @@
 using System.Numerics;
-using HotspotDash.App.Levels;
+using HotspotDash.App.Building;
 using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
 using HotspotDash.Platform.Raylib;
@@ -28,7 +28,7 @@ public sealed class GameplayWindowTests(WindowTestDisplay display) : IDisposable
         var engine = GameApp.CreateEngine(options);
         engine.Log.EchoToConsole = false;
         engine.RunStartupHooks();
-        var window = GameWindow.Open(engine, new WindowOptions { FixedFrameTime = GameApp.HeadlessFrameTime }, out var error);
+        var window = GameWindow.Open(engine, new WindowOptions { FixedFrameTime = HeadlessHost.FrameTime }, out var error);
         Assert.True(window is not null, error);
         var setup = new LevelSetup();
         setup.Build(engine, options);

@@ -35,7 +35,7 @@ internal sealed class CompasRig
         Engine.Build(() =>
         {
             zone = Engine.Spawn<TriggerZone>("Zone", position: new Vector3(0f, 0f, Depth));
-            zone.SceneObject.With<CompasAbility>(c => c.compasScript = CompasTemplates.Zone(Engine));
+            zone.SceneObject.With<CompasAbility>(c => c.compasScript = IndicatorTemplates.Zone(Engine));
             more?.Invoke(Engine);
         });
         Zone = zone;

@@ -23,7 +23,7 @@ public class CompasStealerTests
             Rig = new CompasRig(more: engine =>
             {
                 second = engine.Spawn<TriggerZone>("Zone 2", position: new Vector3(0f, 0f, CompasRig.Depth));
-                second.SceneObject.With<CompasAbility>(c => c.compasScript = CompasTemplates.Zone(engine));
+                second.SceneObject.With<CompasAbility>(c => c.compasScript = IndicatorTemplates.Zone(engine));
 
                 var o = engine.CreateObject("Guard");
                 o.Tag = "Stealer";
@@ -36,7 +36,7 @@ public class CompasStealerTests
                 guard.AgroEffect = engine.CreateObject("agro");
                 guard.TransformPlayer = engine.Scenes.FindWithTag("Player")!;
                 guard.rangeAgro = 0f;
-                o.AddComponent<CompasStealerAbility>().compasScript = CompasTemplates.Stealer(engine);
+                o.AddComponent<CompasStealerAbility>().compasScript = IndicatorTemplates.Stealer(engine);
             });
             Guard = guard;
             SecondZone = second;

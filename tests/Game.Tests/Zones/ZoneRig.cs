@@ -62,7 +62,7 @@ internal sealed class ZoneRig
             collider.IsTrigger = true;
             collider.Radius = ZoneRadius;
             var compas = o.AddComponent<CompasAbility>();
-            compas.compasScript = CompasTemplates.Zone(Engine);
+            compas.compasScript = IndicatorTemplates.Zone(Engine);
             zone = o.AddComponent<TriggerZone>();
             zone.oneChargeTime = oneChargeTime;
             zone.progressPerCharge = progressPerCharge;

@@ -1,5 +1,4 @@
 using System.Collections;
-using HotspotDash.Platform;
 
 namespace HotspotDash.Platform.Tests.Scene;
 
@@ -28,20 +27,21 @@ public class CallbackOrderTests
         var journal = new List<string>();
         var r = engine.Spawn<Recorder>("a", c => c.Journal = journal);
         r.SceneObject.With<RoutineRecorder>(c => c.Journal = journal);
+        engine.FrameEnded.Add(() => journal.Add("frame ended"));
         Assert.Equal(["r.create", "r.activate"], journal);
 
         journal.Clear();
         engine.Step(0.02f);
-        Assert.Equal(["r.start", "r.physics", "r.update", "routine", "r.late"], journal);
+        Assert.Equal(["r.start", "r.physics", "r.update", "routine", "r.late", "frame ended"], journal);
 
         journal.Clear();
         r.SceneObject.Destroy();
         engine.Step(0.02f);
-        Assert.Equal(["r.physics", "r.update", "routine", "r.late", "r.deactivate", "r.destroy"], journal);
+        Assert.Equal(["r.physics", "r.update", "routine", "r.late", "r.deactivate", "r.destroy", "frame ended"], journal);
 
         journal.Clear();
         engine.Step(0.02f);
-        Assert.Empty(journal);
+        Assert.Equal(["frame ended"], journal);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using HotspotDash.App;
-using HotspotDash.App.Levels;
+using HotspotDash.App.Content;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -64,7 +64,7 @@ public sealed class SoakRun(int frames, int seed = 11)
             var scene = session.Current;
             var inGameplay = scene.Player.GetGameState == WifiAbility.GameState.Gameplay && !scene.Screens.PauseCanvas.ActiveSelf;
             input.BeforeFrame(inGameplay, engine.Screen.Width, engine.Screen.Height);
-            engine.Step(GameApp.HeadlessFrameTime);
+            engine.Step(HeadlessHost.FrameTime);
             frame++;
 
             var now = session.Current.Player;

@@ -1,0 +1,283 @@
+using System.Numerics;
+using HotspotDash.App.Content;
+using HotspotDash.App.Looks;
+using HotspotDash.App.Screens;
+using HotspotDash.Game;
+using HotspotDash.Game.Player;
+using HotspotDash.Game.Zones;
+using HotspotDash.Platform;
+
+namespace HotspotDash.App.Building;
+
+/// <summary>
+/// Turns a level file into scene objects and wires every reference the game components expect: the ground and
+/// obstacles, the player with its spawn points (one per level), the camera, the screens, the zones of every
+/// level with their markers and arrows, the zone spawner, the opponents and the coins. Runs inside a deferred
+/// build, so every field is filled before any component's creation step.
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>The camera looks along +x (the joystick's up) and down at the runner.</summary>
+    public static readonly Quaternion CameraRotation = VectorMath.Euler(52f, 90f, 0f);
+
+    public const float CameraDistance = 27f;
+
+    internal static LevelScene Build(Engine engine, GameContent content, SessionTemplates templates, UnitValues units, int levelIndex,
+        Action requestRebuild)
+    {
+        var level = content.Levels[levelIndex];
+        var isLast = levelIndex == content.Levels.Count - 1;
+
+        var flow = engine.CreateObject("GameFlow").AddComponent<GameFlow>();
+        var screens = ScreenBuilder.Build(engine, level, levelIndex, content.Levels.Count, flow);
+
+        var spawnRoot = engine.CreateObject("SpawnPoints");
+        var spawnPoints = content.Levels.Select((l, i) =>
+        {
+            var point = engine.CreateObject($"Spawn{i + 1}", spawnRoot);
+            point.Position = l.SpawnPosition;
+            return point;
+        }).ToArray();
+
+        var player = Player(engine, units, level, screens, spawnPoints);
+        var movement = player.GetComponent<PhysMoveAbility>()!;
+
+        var cameraObject = engine.CreateObject("MainCamera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Rotation = CameraRotation;
+        cameraObject.Position = level.SpawnPosition - cameraObject.Forward * CameraDistance;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Background = Palette.Sky;
+        camera.FieldOfView = 55f;
+        var follow = cameraObject.AddComponent<CameraCont>();
+        follow.CharacterTransform = player.SceneObject;
+        follow.Distance = CameraDistance;
+
+        var zoneGroups = content.Levels.Select((l, i) => ZoneGroup(engine, templates, units, l, i)).ToArray();
+        var spawnerObject = engine.CreateObject("ZoneSpawner");
+        spawnerObject.SetActive(false);
+        var spawner = spawnerObject.AddComponent<SpawnerTriggerZone>();
+        spawner.TriggerZones = zoneGroups;
+
+        var cutscene = engine.CreateObject("CutsceneController").AddComponent<Animator>();
+        cutscene.Controller = Controllers.Cutscene(GameFlow.CutsceneLength, flow.BeginGameplay);
+        player.extraCutscene = cutscene;
+
+        flow.RequestRebuild = requestRebuild;
+        flow.Player = player;
+        flow.Screens = screens;
+        flow.Spawner = spawnerObject;
+        flow.Cutscene = cutscene;
+        flow.IsLastLevel = isLast;
+
+        var scene = new LevelScene
+        {
+            Level = level,
+            LevelIndex = levelIndex,
+            IsLastLevel = isLast,
+            Player = player,
+            Movement = movement,
+            Joystick = screens.Joystick,
+            Camera = camera,
+            Screens = screens,
+            Spawner = spawner,
+            Zones = zoneGroups[levelIndex].WifiZone.Select(z => z.GetComponent<TriggerZone>()!).ToList(),
+        };
+        OpponentBuilder.Build(engine, scene, units, templates);
+        Coins(engine, level, screens, templates);
+        return scene;
+    }
+
+    // ----- the world -----
+
+    /// <summary>The ground, the hedges round it and the obstacles: the static world the navigation area is baked from.</summary>
+    internal static void World(Engine engine, LevelData level)
+    {
+        var (width, depth) = (level.Ground[0], level.Ground[1]);
+        var ground = engine.CreateObject("Ground");
+        ground.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(width + 4, 1, depth + 4);
+        // The grass runs on well past the hedges, so the camera never sees the sky under the edge of the world.
+        var grass = Figures.Part(ground, "Grass", ShapeKind.Plane, Palette.Ground, new Vector3(width + 80, 0, depth + 80), new Vector3(0, 0.5f, 0));
+        grass.GetComponent<Shape>()!.Offset = Vector3.Zero;
+        Figures.Part(ground, "StreetX", ShapeKind.Box, Palette.Street, new Vector3(width, 0.02f, 5), new Vector3(0, 0.51f, 0));
+        Figures.Part(ground, "StreetZ", ShapeKind.Box, Palette.Street, new Vector3(5, 0.02f, depth), new Vector3(0, 0.51f, 0));
+
+        // Hedges around the ground keep everyone on it.
+        Solid(engine, "HedgeNorth", new Vector3(0, 0.6f, depth / 2 + 0.5f), new Vector3(width + 2, 1.2f, 1), Palette.Border);
+        Solid(engine, "HedgeSouth", new Vector3(0, 0.6f, -depth / 2 - 0.5f), new Vector3(width + 2, 1.2f, 1), Palette.Border);
+        Solid(engine, "HedgeEast", new Vector3(width / 2 + 0.5f, 0.6f, 0), new Vector3(1, 1.2f, depth + 2), Palette.Border);
+        Solid(engine, "HedgeWest", new Vector3(-width / 2 - 0.5f, 0.6f, 0), new Vector3(1, 1.2f, depth + 2), Palette.Border);
+
+        for (var i = 0; i < level.Obstacles.Count; i++) Obstacle(engine, level.Obstacles[i], i);
+    }
+
+    private static SceneObject Solid(Engine engine, string name, Vector3 centre, Vector3 size, Color color, float rotation = 0)
+    {
+        var o = engine.CreateObject(name);
+        o.Position = centre;
+        o.Rotation = VectorMath.Euler(0, rotation, 0);
+        o.AddComponent<BoxCollider>().Size = size;
+        var shape = o.AddComponent<Shape>();
+        shape.Kind = ShapeKind.Box;
+        shape.Color = color;
+        shape.Size = size;
+        return o;
+    }
+
+    private static void Obstacle(Engine engine, ObstacleData data, int index)
+    {
+        var size = new Vector3(data.Size[0], data.Size[1], data.Size[2]);
+        var centre = Place.At(data.At, size.Y / 2);
+        switch (data.Kind)
+        {
+            case ObstacleKind.Building:
+            {
+                var house = Solid(engine, $"Building{index}", centre, size, Palette.Buildings[index % Palette.Buildings.Length], data.Rotation);
+                Figures.Part(house, "Roof", ShapeKind.Box, Palette.Roof, new Vector3(size.X + 0.4f, 0.4f, size.Z + 0.4f),
+                    new Vector3(0, size.Y / 2 + 0.2f, 0));
+                for (var floor = 1; floor < size.Y - 1; floor += 3)
+                {
+                    Figures.Part(house, $"WindowsW{floor}", ShapeKind.Box, Palette.Window, new Vector3(0.05f, 1f, size.Z * 0.7f),
+                        new Vector3(-size.X / 2 - 0.03f, floor - size.Y / 2 + 0.8f, 0));
+                    Figures.Part(house, $"WindowsS{floor}", ShapeKind.Box, Palette.Window, new Vector3(size.X * 0.7f, 1f, 0.05f),
+                        new Vector3(0, floor - size.Y / 2 + 0.8f, -size.Z / 2 - 0.03f));
+                    Figures.Part(house, $"WindowsN{floor}", ShapeKind.Box, Palette.Window, new Vector3(size.X * 0.7f, 1f, 0.05f),
+                        new Vector3(0, floor - size.Y / 2 + 0.8f, size.Z / 2 + 0.03f));
+                }
+                break;
+            }
+            case ObstacleKind.Wall:
+                Solid(engine, $"Wall{index}", centre, size, Palette.Wall, data.Rotation);
+                break;
+            default:
+            {
+                var bench = engine.CreateObject($"Bench{index}");
+                bench.Position = centre;
+                bench.Rotation = VectorMath.Euler(0, data.Rotation, 0);
+                bench.AddComponent<BoxCollider>().Size = size;
+                Figures.Part(bench, "Seat", ShapeKind.Box, Palette.Bench, new Vector3(size.X, 0.12f, size.Z), new Vector3(0, size.Y / 2 - 0.2f, 0));
+                Figures.Part(bench, "Back", ShapeKind.Box, Palette.Bench, new Vector3(size.X, 0.4f, 0.08f),
+                    new Vector3(0, size.Y / 2, size.Z / 2 - 0.04f));
+                break;
+            }
+        }
+    }
+
+    // ----- the player -----
+
+    private static WifiAbility Player(Engine engine, UnitValues units, LevelData level, GameScreens screens, SceneObject[] spawnPoints)
+    {
+        var o = engine.CreateObject(Tags.Player);
+        o.Tag = Tags.Player;
+        o.Position = level.SpawnPosition;
+        o.Rotation = VectorMath.Euler(0, -90, 0);
+        var phone = Figures.Runner(o);
+        var stars = Figures.StunStars(o, Figures.RunnerStarsHeight);
+        stars.SetActive(false);
+
+        var body = o.AddComponent<RigidBody>();
+        body.FreezeRotation = true;
+        body.Mass = 1f;
+        var collider = o.AddComponent<CapsuleCollider>();
+        collider.Radius = 0.4f;
+        collider.Height = 1.6f;
+        collider.Center = new Vector3(0, 0.8f, 0);
+        collider.Friction = 0f;
+        o.AddComponent<Animator>().Controller = Controllers.Player();
+        o.AddComponent<ShowWhileBool>().Set(stars, "Stun");
+
+        units.AddUnit(o, SceneDefaults.PlayerUnit);
+        var movement = o.AddComponent<PhysMoveAbility>();
+        movement.joystick = screens.Joystick;
+        movement.rb = body;
+        movement.Speed = SceneDefaults.PlayerSpeed;
+        movement.StunObject = stars;
+
+        var wifi = o.AddComponent<WifiAbility>();
+        wifi.NeedTime = level.NeedTime;
+        wifi.timeOutPhone = level.TimeOutPhone;
+        wifi.SpawnPoints = spawnPoints;
+        wifi.Text_timer = screens.Timer;
+        wifi.Text_timer2 = screens.PauseTimer;
+        wifi.Text_Progress = screens.Progress;
+        wifi.Text_Level = screens.LevelLabel;
+        wifi.PR = screens.Coins;
+        wifi.bar = screens.Bar;
+        wifi.joystick = screens.Joystick;
+        wifi.WinCanvas = screens.WinCanvas;
+        wifi.LoseCanvas = screens.LoseCanvas;
+        wifi.CommonInterface = screens.CommonInterface;
+        wifi.phoneReveal = screens.PhoneScreen;
+        wifi.sceneLoose = screens.SceneLoose;
+        wifi.sceneWin = screens.SceneWin;
+        wifi.startButton = screens.StartScreen;
+        screens.Bar.maxvalue = level.NeedTime;
+        screens.CommonInterface.SetActive(false);
+
+        o.AddComponent<PlayerStateMashine>();
+        o.AddComponent<PhoneInHand>().Phone = phone;
+        return wifi;
+    }
+
+    // ----- coins -----
+
+    private static void Coins(Engine engine, LevelData level, GameScreens screens, SessionTemplates templates)
+    {
+        var target = engine.CreateObject("CoinIconInWorld");
+        var anchor = target.AddComponent<ScreenPointAnchor>();
+        anchor.Icon = screens.CoinIcon.GetComponent<ScreenRect>()!;
+        var catcher = target.AddComponent<SphereCollider>();
+        catcher.IsTrigger = true;
+        catcher.Radius = 0.3f;
+        for (var i = 0; i < level.Coins.Count; i++)
+        {
+            var data = level.Coins[i];
+            var coin = engine.CreateObject($"Coin{i + 1}");
+            coin.Position = Place.At(data.At, 1f);
+            Figures.Coin(coin);
+            coin.AddComponent<SphereCollider>().Radius = 0.45f;
+            var money = coin.AddComponent<MoneyAbility>();
+            money.PrefFXCoin = templates.CoinPickup.Root;
+            money.UI = screens.CommonInterface;
+            money.UICoin = target;
+            money.Reward = data.Reward;
+        }
+    }
+
+    // ----- zones -----
+
+    private static WifiZones ZoneGroup(Engine engine, SessionTemplates templates, UnitValues units, LevelData level, int index)
+    {
+        var group = engine.CreateObject($"Zones{index + 1}");
+        var zones = level.Zones.Select((z, i) => Zone(engine, templates, units, z, group, i)).ToArray();
+        var wifiZones = group.AddComponent<WifiZones>();
+        wifiZones.WifiZone = zones;
+        return wifiZones;
+    }
+
+    private static SceneObject Zone(Engine engine, SessionTemplates templates, UnitValues units, ZoneData data, SceneObject group, int index)
+    {
+        var o = engine.CreateObject($"Zone{index + 1}", group);
+        o.Position = Place.At(data.At);
+        o.SetActive(false);
+        units.AddUnit(o, data.Unit);
+        var sphere = o.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = SceneDefaults.ZoneRadius;
+        sphere.Center = new Vector3(0, 1f, 0);
+
+        var look = Figures.Zone(o, sphere, data.Charges);
+
+        var compass = o.AddComponent<CompasAbility>();
+        compass.compasScript = templates.ZoneCompass;
+        var zone = o.AddComponent<TriggerZone>();
+        zone.oneChargeTime = data.ChargeTime;
+        zone.progressPerCharge = data.ProgressPerCharge;
+        zone.blueIndicators = look.Blue;
+        zone.redIndicators = look.Red;
+        zone.wifiFX = look.Effect;
+        zone.compasAbility = compass;
+        return o;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using HotspotDash.App.Looks;
+using HotspotDash.Platform;
+
+namespace HotspotDash.App.Building;
+
+/// <summary>Short-hands for building interface objects: canvases, rectangles, labels, images and buttons.</summary>
+public static class Ui
+{
+    /// <summary>A screen canvas (its children are laid out for 1280 by 720 and scaled with the window).</summary>
+    public static SceneObject Canvas(Engine engine, string name, int sortOrder = 0, SceneObject? parent = null)
+    {
+        var o = engine.CreateObject(name, parent);
+        o.AddComponent<Canvas>().SortOrder = sortOrder;
+        o.AddComponent<ScreenRect>();
+        return o;
+    }
+
+    /// <summary>
+    /// A rectangle anchored at <paramref name="anchor"/> of its parent (0,0 bottom left, 1,1 top right), its pivot
+    /// <paramref name="offset"/> canvas units away from that point.
+    /// </summary>
+    public static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
+    {
+        var o = parent.Engine.CreateObject(name, parent);
+        var rect = o.AddComponent<ScreenRect>();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = pivot ?? anchor;
+        rect.AnchoredPosition = offset;
+        rect.Size = size;
+        return o;
+    }
+
+    /// <summary>A rectangle that fills its parent.</summary>
+    public static SceneObject Fill(SceneObject parent, string name)
+    {
+        var o = parent.Engine.CreateObject(name, parent);
+        var rect = o.AddComponent<ScreenRect>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.Size = Vector2.Zero;
+        return o;
+    }
+
+    public static TextLabel Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size,
+        float fontSize, Color color, TextAlignment alignment = TextAlignment.Center, Vector2? pivot = null)
+    {
+        var o = Rect(parent, name, anchor, offset, size, pivot);
+        var label = o.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Alignment = alignment;
+        return label;
+    }
+
+    public static Image Image(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color color,
+        string? texture = null, Vector2? pivot = null)
+    {
+        var o = Rect(parent, name, anchor, offset, size, pivot);
+        var image = o.AddComponent<Image>();
+        image.Color = color;
+        image.Texture = texture;
+        return image;
+    }
+
+    /// <summary>A panel that fills its parent with a colour.</summary>
+    public static Image Backdrop(SceneObject parent, string name, Color color)
+    {
+        var o = Fill(parent, name);
+        var image = o.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    /// <summary>A button with a coloured face and a caption; Enter, Space and the pad's A press the default one.</summary>
+    public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size,
+        bool isDefault, Action onClick)
+    {
+        var o = Rect(parent, name, anchor, offset, size, new Vector2(0.5f, 0.5f));
+        o.AddComponent<Image>().Color = Palette.ButtonFace;
+        var button = o.AddComponent<Button>();
+        button.IsDefault = isDefault;
+        button.Clicked.Add(onClick);
+        Label(o, "Caption", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, size, size.Y * 0.5f, Palette.Text);
+        return button;
+    }
+}

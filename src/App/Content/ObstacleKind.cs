@@ -1,0 +1,8 @@
+namespace HotspotDash.App.Content;
+
+public enum ObstacleKind
+{
+    Building,
+    Wall,
+    Bench,
+}

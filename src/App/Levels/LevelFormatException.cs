@@ -1,4 +1,0 @@
-namespace HotspotDash.App.Levels;
-
-/// <summary>A level file that cannot be played: the message names the file and the item.</summary>
-public sealed class LevelFormatException(string message) : Exception(message);

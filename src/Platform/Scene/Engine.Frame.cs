@@ -1,0 +1,132 @@
+namespace HotspotDash.Platform;
+
+// The frame: the phases of Step in their order.
+public sealed partial class Engine
+{
+    private double _physicsAccumulator;
+    private bool _reportedLongFrame;
+    private bool _reportedUnusableDelta;
+
+    /// <summary>Runs one frame of <paramref name="frameDelta"/> real seconds (see the class summary for the order).</summary>
+    public void Step(float frameDelta)
+    {
+        var delta = EngineTime.Sanitize(frameDelta);
+        if (delta != frameDelta) ReportFrameDelta(frameDelta, delta);
+        var scaled = delta * Time.TimeScale;
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = delta;
+        Time.UnscaledTimeSinceStart += delta;
+        Time.TimeSinceStart += scaled;
+        Time.DeltaTime = scaled;
+
+        // 1. first-frame callbacks
+        Lifecycle.RunStarts();
+
+        // 2. physics
+        _physicsAccumulator += scaled;
+        var steps = 0;
+        while (_physicsAccumulator + 1e-6 >= EngineTime.FixedStep && steps < EngineTime.MaxPhysicsStepsPerFrame)
+        {
+            _physicsAccumulator -= EngineTime.FixedStep;
+            steps++;
+            PhysicsStep();
+        }
+        if (_physicsAccumulator >= EngineTime.FixedStep) _physicsAccumulator = 0; // a hitch is not replayed later
+        Time.DeltaTime = scaled;
+
+        // 3. frame callbacks
+        Lifecycle.RunPhase(Lifecycle.Updates, Lifecycle.Phase.Update);
+
+        // 4. results from other threads, then routines
+        while (_mainThreadQueue.TryDequeue(out var action))
+        {
+            try { action(); }
+            catch (Exception e) { Log.Error(e); }
+        }
+        Routines.RunReady();
+
+        // 5. after-frame callbacks
+        Lifecycle.RunPhase(Lifecycle.LateUpdates, Lifecycle.Phase.LateUpdate);
+
+        // 6. destructions
+        RunDestroys();
+
+        // 7. the end-of-frame notice
+        if (FrameEnded.Count == 0) return;
+        try { FrameEnded.Raise(); }
+        catch (Exception e) { Log.Error(e.InnerException ?? e); }
+    }
+
+    /// <summary>Says once per engine that a frame delta was unusable, and once that one was cut to the longest frame.</summary>
+    private void ReportFrameDelta(float given, float used)
+    {
+        if (used > 0f)
+        {
+            if (_reportedLongFrame) return;
+            _reportedLongFrame = true;
+            Log.Info($"A frame delta of {given:0.###} s was cut to {used} s so that physics does not fall behind; longer frames are cut the same way without a further message.");
+        }
+        else
+        {
+            if (_reportedUnusableDelta) return;
+            _reportedUnusableDelta = true;
+            Log.Error($"A frame delta of {given} s is not a usable time; such frames count as 0 s (no physics, no time passes), and further ones are not reported.");
+        }
+    }
+
+    /// <summary>Runs frames of <paramref name="frameDelta"/> until the condition holds or <paramref name="maxFrames"/> have run.</summary>
+    /// <returns>True when the condition held.</returns>
+    public bool StepUntil(Func<bool> condition, int maxFrames, float frameDelta = EngineTime.FixedStep)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step(frameDelta);
+        }
+        return condition();
+    }
+
+    /// <summary>Runs frames of <paramref name="frameDelta"/> covering <paramref name="seconds"/> of real time.</summary>
+    public void StepSeconds(float seconds, float frameDelta = EngineTime.FixedStep)
+    {
+        var frames = (int)Math.Round(seconds / frameDelta);
+        for (var i = 0; i < frames; i++) Step(frameDelta);
+    }
+
+    private void PhysicsStep()
+    {
+        Time.InPhysicsStep = true;
+        Time.DeltaTime = EngineTime.FixedStep;
+        Lifecycle.RunPhase(Lifecycle.PhysicsSteps, Lifecycle.Phase.PhysicsStep);
+        try { Physics.Step(EngineTime.FixedStep); }
+        catch (Exception e) { Log.Error(e); }
+        // Physics reports what happened in the step; the lifecycle hands it to the components.
+        Lifecycle.Dispatch(Physics.TakeReports());
+        Time.InPhysicsStep = false;
+        Time.PhysicsStepCount++;
+    }
+
+    private void RunDestroys()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                var (o, time) = _delayedDestroys[i];
+                if (o.IsDestroyed) _delayedDestroys.RemoveAt(i);
+                else if (Time.TimeSinceStart + 1e-6 >= time)
+                {
+                    _delayedDestroys.RemoveAt(i);
+                    _destroyAtEndOfFrame.Add(o);
+                }
+            }
+        }
+        if (_destroyAtEndOfFrame.Count == 0) return;
+        var batch = _destroyAtEndOfFrame.ToArray();
+        _destroyAtEndOfFrame.Clear();
+        foreach (var o in batch) DestroyNow(o);
+    }
+
+    /// <summary>Hands work from another thread to the main thread; it runs in the next frame, before routines.</summary>
+    internal void PostToMainThread(Action action) => _mainThreadQueue.Enqueue(action);
+}

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace HotspotDash.Platform;
 
 /// <summary>
@@ -32,7 +30,7 @@ internal sealed class FlowField
     private int _pending;
     private int _current;
     private readonly int[] _chain = new int[Lookahead + 1];
-    private static int s_versions;
+    private static int _versions;
 
     public FlowField()
     {
@@ -69,7 +67,7 @@ internal sealed class FlowField
         for (var d = 0; d < 8; d++) _offset[d] = NavGrid.StepX[d] + NavGrid.StepZ[d] * grid.Width;
         Goal = goal;
         Region = grid.Region[goal];
-        Version = Interlocked.Increment(ref s_versions);
+        Version = Interlocked.Increment(ref _versions);
         Array.Clear(_bucketCount);
         _pending = 0;
         _current = 0;

@@ -28,8 +28,8 @@ internal sealed class NavGrid
     public readonly byte[] Links;
 
     /// <summary>The eight steps: the four sides first, then the diagonals.</summary>
-    public static ReadOnlySpan<int> StepX => [1, -1, 0, 0, 1, -1, 1, -1];
-    public static ReadOnlySpan<int> StepZ => [0, 0, 1, -1, 1, 1, -1, -1];
+    public static readonly int[] StepX = [1, -1, 0, 0, 1, -1, 1, -1];
+    public static readonly int[] StepZ = [0, 0, 1, -1, 1, 1, -1, -1];
 
     public NavGrid(int width, int depth, float cellSize, float minX, float minZ)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Security.Cryptography;
 using HotspotDash.Platform;
 using HotspotDash.Platform.Raylib;
@@ -17,6 +18,8 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
     public int Run(AppOptions options)
     {
         using var engine = CreateEngine(options);
+        // The console shows warnings and errors; every line goes to the log file.
+        engine.Log.EchoInformation = options.Verbose;
         using var logFile = LogFile.Open(engine, Path.Combine(options.DataDir ?? Prefs.DefaultDataFolder(), "log.txt"));
         if (options.ResetProgress)
         {
@@ -34,12 +37,20 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
             host.Dispose();
             return Fail($"the sound cannot be recorded into '{file}' (see the log)");
         }
+        var statistics = options.Stats ? StatisticsOf(host) : null;
         int code;
         using (host)
         {
             code = TryBuild(engine, options) is { } failed ? failed
                 : host.Run(LengthOf(options)) is { } reason ? Fail(reason)
                 : 0;
+        }
+        if (statistics is not null)
+        {
+            // Asked for: on the console whatever its level of detail, and in the log file.
+            var line = $"Frame statistics of the run: {statistics.Whole()}.";
+            engine.Log.Info(line);
+            if (!engine.Log.EchoInformation) Console.Out.WriteLine(line);
         }
         engine.Quit();
         return code;
@@ -59,6 +70,28 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         error = null;
         if (options.Headless) return new HeadlessHost(engine);
         return WindowHost.Open(engine, new WindowOptions(), out error);
+    }
+
+    /// <summary>
+    /// The frame figures the host keeps: the window's own (drawing included), or for a run without a window the
+    /// time from the end of one frame to the end of the next (the first frame has none), all of it the engine's step.
+    /// </summary>
+    private static FrameStatistics StatisticsOf(IGameHost host)
+    {
+        if (host is WindowHost window) return window.Window.Statistics;
+        var statistics = new FrameStatistics();
+        var last = 0L;
+        host.Engine.FrameEnded.Add(() =>
+        {
+            var now = Stopwatch.GetTimestamp();
+            if (last != 0)
+            {
+                var seconds = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+                statistics.Add(new FrameSample(seconds, seconds, 0, 0));
+            }
+            last = now;
+        });
+        return statistics;
     }
 
     /// <summary>How long the run lasts: a windowed run with a screenshot and no length of its own lasts <see cref="AppOptions.ScreenshotRunSeconds"/>.</summary>

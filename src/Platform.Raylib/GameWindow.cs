@@ -22,8 +22,11 @@ public sealed class GameWindow : IDisposable
     private readonly Engine _engine;
     private readonly RaylibInput _input = new();
     private readonly ContentLibrary _content;
+    private readonly DrawCalls _calls = new();
     private readonly SceneRenderer _scene;
     private readonly InterfaceRenderer _interface;
+    private readonly FrameClock _clock;
+    private readonly StatisticsOverlay _overlay;
     private readonly float? _fixedFrameTime;
     private readonly RaylibAudioOutput? _audio;
     private string? _screenshotPath;
@@ -35,8 +38,10 @@ public sealed class GameWindow : IDisposable
     {
         _engine = engine;
         _content = new ContentLibrary(options.ContentFolder, options.FontFile, engine.Log);
-        _scene = new SceneRenderer();
-        _interface = new InterfaceRenderer(_content, engine.Log);
+        _scene = new SceneRenderer(_calls);
+        _interface = new InterfaceRenderer(_content, _calls, engine.Log);
+        _clock = new FrameClock(Statistics, engine.Log);
+        _overlay = new StatisticsOverlay(_content);
         _fixedFrameTime = options.FixedFrameTime is { } t && float.IsFinite(t) && t > 0f ? MathF.Min(t, MaxFrameTime) : null;
         if (options.FixedFrameTime is not null && _fixedFrameTime is null)
             engine.Log.Error($"A fixed frame time of {options.FixedFrameTime} s cannot be used; the window steps with the real frame time.");
@@ -56,10 +61,14 @@ public sealed class GameWindow : IDisposable
             return null;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
+        var fit = options.Width is null || options.Height is null;
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        // A window sized for its monitor opens hidden: the monitor is known only once the library has started.
+        if (fit) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
-        InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        InitWindow(Math.Max(1, options.Width ?? WindowSizing.PreferredWidth), Math.Max(1, options.Height ?? WindowSizing.PreferredHeight),
+            options.Title);
         if (!IsWindowReady())
         {
             error = "the window could not be opened (no usable display or no OpenGL 3.3); run with --headless or under xvfb-run";
@@ -68,11 +77,61 @@ public sealed class GameWindow : IDisposable
         // Esc belongs to the game (pause); the window closes by its close button only.
         SetExitKey(KeyboardKey.Null);
         error = null;
-        return new GameWindow(engine, options);
+        var size = fit ? FitToMonitor(engine.Log) : ((int, int)?)null;
+        var window = new GameWindow(engine, options);
+        if (size is { } s) window.AwaitSize(s.Item1, s.Item2);
+        return window;
     }
+
+    /// <summary>Sizes the hidden window for its monitor's work area, centres it and shows it; returns the size asked for.</summary>
+    private static (int Width, int Height) FitToMonitor(Log log)
+    {
+        var monitor = GetCurrentMonitor();
+        int monitorWidth = GetMonitorWidth(monitor), monitorHeight = GetMonitorHeight(monitor);
+        var (areaWidth, areaHeight) = (monitorWidth, monitorHeight);
+        if (WorkArea.Size() is { } area)
+            (areaWidth, areaHeight) = (areaWidth > 0 ? Math.Min(areaWidth, area.Width) : area.Width,
+                areaHeight > 0 ? Math.Min(areaHeight, area.Height) : area.Height);
+        var (width, height) = WindowSizing.FirstSize(areaWidth, areaHeight);
+        SetWindowSize(width, height);
+        var origin = GetMonitorPosition(monitor);
+        SetWindowPosition((int)origin.X + Math.Max(0, (monitorWidth - width) / 2), (int)origin.Y + Math.Max(0, (monitorHeight - height) / 2));
+        ClearWindowState(ConfigFlags.HiddenWindow);
+        log.Info($"Window of {width} by {height} pixels for a work area of {areaWidth} by {areaHeight}.");
+        return (width, height);
+    }
+
+    /// <summary>Waits (as after <see cref="Resize"/>) for the drawing surface to take a size the window was given.</summary>
+    private void AwaitSize(int width, int height)
+    {
+        _resizeTo = (Math.Max(1, width), Math.Max(1, height));
+        _resizeWait = ResizeFrames;
+    }
+
+    /// <summary>The texts the last frame drew, with the boxes they took (for checks of the layout).</summary>
+    public IReadOnlyList<DrawnText> DrawnTexts => _interface.Texts;
 
     /// <summary>Steps the engine instead of the window's real-time frame when set (watching a replay).</summary>
     public IFrameStepper? Stepper { get; set; }
+
+    /// <summary>The figures of every frame drawn so far (see <see cref="FrameStatistics"/>).</summary>
+    public FrameStatistics Statistics { get; } = new();
+
+    /// <summary>Whether the frame figures are shown over the picture; F3 switches them.</summary>
+    public bool ShowsStatistics
+    {
+        get => _overlay.Visible;
+        set => _overlay.Visible = value;
+    }
+
+    /// <summary>Times the next frame from its own start: the loop paused after the last one on purpose.</summary>
+    internal void RestartFrameClock() => _clock.Restart();
+
+    /// <summary>Shapes drawn in the last frame.</summary>
+    public int ShapesDrawn => _scene.ShapeCount;
+
+    /// <summary>How many times the static shapes were baked into their meshes.</summary>
+    internal int BakeCount => _scene.BakeCount;
 
     /// <summary>True after the player asked to close the window (its close button).</summary>
     public bool CloseRequested => !_closed && WindowShouldClose();
@@ -114,6 +173,7 @@ public sealed class GameWindow : IDisposable
     public bool Frame()
     {
         if (_closed || WindowShouldClose()) return false;
+        _clock.Begin();
 
         // The drawing surface's size, not the window's: after a size change asked for by the program, the
         // window reports its new size at once, but the surface (and the drawing library's viewport) follows only
@@ -127,35 +187,46 @@ public sealed class GameWindow : IDisposable
         }
         _input.Poll(height);
         if (_input.AltEnterPressed || _input.WasKeyPressed(Key.F11)) ToggleBorderlessWindowed();
+        if (_input.WasKeyPressed(Key.F3)) ShowsStatistics = !ShowsStatistics;
         _engine.Screen.SetSize(width, height);
+        _clock.InputRead();
 
         if (Stepper is { } stepper) stepper.StepFrame(_input);
         else _engine.Step(_fixedFrameTime ?? MathF.Min(GetFrameTime(), MaxFrameTime));
+        _clock.Stepped();
         Draw();
+        _clock.End(_calls.Count);
         return true;
     }
 
     private void Draw()
     {
+        _calls.Restart();
         BeginDrawing();
         var camera = _engine.Screen.MainCamera;
         ClearBackground(WorldSpace.ToDrawn(camera?.Background ?? DefaultBackground));
         if (camera is not null)
         {
-            Rlgl.SetClipPlanes(Math.Max(camera.Near, 0.001f), Math.Max(camera.Far, camera.Near + 0.01f));
+            var (near, far) = (MathF.Max(camera.Near, 0.001f), MathF.Max(camera.Far, camera.Near + 0.01f));
+            Rlgl.SetClipPlanes(near, far);
             var view = WorldSpace.ToDrawn(camera);
             BeginMode3D(view);
-            _scene.Draw(_engine, view);
+            _scene.Draw(_engine, view, GetRenderWidth() / (float)Math.Max(1, GetRenderHeight()), near, far);
             EndMode3D();
         }
+        _clock.SceneDrawn();
         _interface.Draw(_engine);
+        _overlay.Draw(Statistics, GetTime(), GetRenderHeight());
+        _calls.Flush();
+        _clock.InterfaceDrawn();
         if (_screenshotPath is { } path && _resizeTo is null)
         {
             _screenshotPath = null;
-            Rlgl.DrawRenderBatchActive();
+            _calls.Flush();
             SaveScreenshot(path);
         }
         EndDrawing();
+        _clock.Presented();
     }
 
     private void SaveScreenshot(string path)
@@ -190,6 +261,7 @@ public sealed class GameWindow : IDisposable
         _audio?.Dispose();
         _content.Dispose();
         _scene.Dispose();
+        _calls.Dispose();
         CloseWindow();
     }
 }

@@ -10,7 +10,7 @@ namespace HotspotDash.Platform.Raylib;
 /// <see cref="TextLabel"/> placed by its <see cref="ScreenRect"/>. A graphic whose object has no rectangle is
 /// reported once and not drawn.
 /// </summary>
-internal sealed class InterfaceRenderer(ContentLibrary content, Log log)
+internal sealed class InterfaceRenderer(ContentLibrary content, DrawCalls calls, Log log)
 {
     private const int Quads = (int)DrawMode.Quads;
     private const float LineSpacing = 1.15f;
@@ -20,23 +20,28 @@ internal sealed class InterfaceRenderer(ContentLibrary content, Log log)
     private const float ShadowShare = 0.05f;
 
     private readonly List<Canvas> _canvases = new();
+    private readonly List<DrawnText> _texts = new();
     private readonly HashSet<Component> _reported = new(ReferenceEqualityComparer.Instance);
     private int _screenHeight;
+
+    /// <summary>The texts of the last frame, in the order they were drawn.</summary>
+    public IReadOnlyList<DrawnText> Texts => _texts;
 
     public void Draw(Engine engine)
     {
         _screenHeight = engine.Screen.Height;
         _canvases.Clear();
+        _texts.Clear();
         foreach (var scene in engine.Scenes.Loaded)
             foreach (var root in scene.RootObjects)
                 root.GetComponentsInChildren(_canvases);
         // Stable: canvases of equal order keep their tree order.
         var ordered = _canvases.Where(c => c.IsActiveAndEnabled).OrderBy(c => c.SortOrder).ToList();
 
-        Rlgl.DrawRenderBatchActive();
+        calls.Flush();
         Rlgl.DisableBackfaceCulling();
         foreach (var canvas in ordered) DrawTree(canvas.SceneObject, isCanvasRoot: true);
-        Rlgl.DrawRenderBatchActive();
+        calls.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -149,6 +154,8 @@ internal sealed class InterfaceRenderer(ContentLibrary content, Log log)
             1 => (min.Y + max.Y) * 0.5f + blockHeight * 0.5f,
             _ => min.Y + blockHeight,
         };
+        var boxMin = new Vector2(float.MaxValue);
+        var boxMax = new Vector2(float.MinValue);
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i].TrimEnd('\r');
@@ -161,10 +168,16 @@ internal sealed class InterfaceRenderer(ContentLibrary content, Log log)
                 _ => max.X - width,
             };
             var topLeft = rect.LocalToScreen(new Vector2(left, top - i * lineHeight));
+            foreach (var corner in (ReadOnlySpan<Vector2>)[topLeft, rect.LocalToScreen(new Vector2(left + width, top - i * lineHeight - label.FontSize))])
+            {
+                boxMin = Vector2.Min(boxMin, corner);
+                boxMax = Vector2.Max(boxMax, corner);
+            }
             var at = new Vector2(topLeft.X, _screenHeight - topLeft.Y);
             if (shadowed) DrawTextPro(font, line, at + shadowOffset, Vector2.Zero, rotation, pixelSize, 0f, shadowColor);
             DrawTextPro(font, line, at, Vector2.Zero, rotation, pixelSize, 0f, color);
         }
+        if (boxMin.X <= boxMax.X) _texts.Add(new DrawnText(label, boxMin, boxMax));
     }
 
     private static int Horizontal(TextAlignment a) => (int)a % 3;

@@ -23,7 +23,7 @@ public static class LevelBuilder
     public const float CameraDistance = 27f;
 
     internal static LevelScene Build(Engine engine, GameContent content, SessionTemplates templates, UnitValues units, int levelIndex,
-        Action requestRebuild)
+        Action requestRebuild, Action requestRetry)
     {
         var level = content.Levels[levelIndex];
         var isLast = levelIndex == content.Levels.Count - 1;
@@ -64,6 +64,8 @@ public static class LevelBuilder
         player.extraCutscene = cutscene;
 
         flow.RequestRebuild = requestRebuild;
+        flow.RequestRetry = requestRetry;
+        flow.LevelNumber = levelIndex + 1;
         flow.Player = player;
         flow.Screens = screens;
         flow.Spawner = spawnerObject;
@@ -84,6 +86,7 @@ public static class LevelBuilder
             Zones = zoneGroups[levelIndex].WifiZone.Select(z => z.GetComponent<TriggerZone>()!).ToList(),
         };
         OpponentBuilder.Build(engine, scene, units, templates);
+        FeedbackBuilder.Build(scene);
         Coins(engine, level, screens, templates);
         SoundBuilder.Build(engine, scene);
         return scene;
@@ -111,6 +114,10 @@ public static class LevelBuilder
         Solid(engine, "HedgeWest", new Vector3(-width / 2 - 0.5f, 0.6f, 0), new Vector3(1, 1.2f, depth + 2), Palette.Border);
 
         for (var i = 0; i < level.Obstacles.Count; i++) Obstacle(engine, level.Obstacles[i], i);
+
+        // None of it ever moves: the window bakes it into a few meshes.
+        foreach (var shape in engine.Scenes.Active.RootObjects.SelectMany(o => o.GetComponentsInChildren<Shape>(includeInactive: true)))
+            shape.Static = true;
     }
 
     private static SceneObject Solid(Engine engine, string name, Vector3 centre, Vector3 size, Color color, float rotation = 0)

@@ -75,7 +75,7 @@ public sealed class AppWindowTests(WindowTestDisplay display) : IDisposable
         File.WriteAllText(nullDevice, "pcm.!default {\n  type null\n}\n");
         _environment["ALSA_CONFIG_PATH"] = nullDevice;
         _environment["PULSE_SERVER"] = "unix:" + Path.Combine(_folder, "no-server");
-        var (code, output, err) = RunApp(display.Display, "--autoplay", "--seconds", "3", "--screenshot", Path.Combine(_folder, "sound.png"));
+        var (code, output, err) = RunApp(display.Display, "--verbose", "--autoplay", "--seconds", "3", "--screenshot", Path.Combine(_folder, "sound.png"));
         Assert.True(code == 0, $"exit code {code}: {err}");
         var played = System.Text.RegularExpressions.Regex.Match(output, @"audio device played (\d+\.\d) s");
         Assert.True(played.Success, "no report of the sound played:\n" + output);
@@ -103,6 +103,18 @@ public sealed class AppWindowTests(WindowTestDisplay display) : IDisposable
         // Interface text: the white strokes of the start screen's subtitle, not a white block.
         var white = p.Count(0, 440, 1280, 500, Picture.IsWhite);
         Assert.InRange(white, 300, 30_000);
+    }
+
+    [Fact]
+    public void With_stats_a_run_ends_with_one_line_of_its_frame_figures()
+    {
+        var (code, output, err) = RunApp(null, "--headless", "--frames", "120", "--stats");
+        Assert.True(code == 0, $"exit code {code}: {err}");
+        var lines = output.Split('\n').Where(l => l.Contains("Frame statistics of the run", StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(lines);
+        Assert.Contains("119 frames", line); // the first has no frame before it to be timed from
+        Assert.Contains("fps, frame median", line);
+        Assert.Contains("draw calls", line);
     }
 
     [Fact]

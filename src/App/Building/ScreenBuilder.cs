@@ -34,6 +34,7 @@ public static class ScreenBuilder
         Ui.Label(start, "Level", $"Level {levelIndex + 1} of {levelCount}: {level.Name}", Centre, new Vector2(0, 40),
             new Vector2(900, 50), 38, Palette.Text);
         var startButton = Ui.Button(start, "StartButton", "START", Centre, new Vector2(0, -60), new Vector2(300, 90), true, flow.StartGameplay);
+        LevelList(engine, start, levelIndex, levelCount, flow);
         Ui.Label(start, "Controls", "Drag, WASD, arrows or the left stick to run  -  Enter to start  -  Esc to pause",
             Centre, new Vector2(0, -170), new Vector2(1100, 40), 24, Palette.Text.WithAlpha(0.85f));
         var banner = Ui.Label(Ui.Canvas(engine, "Cutscene", sortOrder: 5), "Banner", "", Centre, new Vector2(0, 80),
@@ -50,6 +51,7 @@ public static class ScreenBuilder
             TextAlignment.Left);
         var next = Ui.Button(win, "NextButton", last ? "PLAY AGAIN" : "NEXT LEVEL", Centre, new Vector2(0, -70),
             new Vector2(360, 90), true, flow.NextLevel);
+        var watchWin = Ui.Button(win, "WatchButton", "WATCH", Centre, new Vector2(0, -180), new Vector2(260, 70), false, flow.Watch);
         win.SetActive(false);
 
         var lose = Ui.Canvas(engine, "LoseCanvas", sortOrder: 20);
@@ -58,6 +60,7 @@ public static class ScreenBuilder
         Ui.Label(lose, "Hint", "Charge faster: the arrows point to the zones.", Centre, new Vector2(0, 40),
             new Vector2(1000, 50), 32, Palette.Text);
         var retry = Ui.Button(lose, "RetryButton", "RETRY", Centre, new Vector2(0, -70), new Vector2(300, 90), true, flow.Retry);
+        var watchLose = Ui.Button(lose, "WatchButton", "WATCH", Centre, new Vector2(0, -180), new Vector2(260, 70), false, flow.Watch);
         lose.SetActive(false);
 
         var pause = Ui.Canvas(engine, "PauseCanvas", sortOrder: 30);
@@ -98,12 +101,35 @@ public static class ScreenBuilder
             NextButton = next,
             LoseCanvas = lose,
             RetryButton = retry,
+            WatchButtons = [watchWin, watchLose],
             PauseCanvas = pause,
             PauseTimer = pauseTimer,
             SceneWin = sceneWin,
             SceneLoose = sceneLoose,
             Banner = banner,
         };
+    }
+
+    /// <summary>The title's list of the levels reached so far, each with its best stars and time left; the one shown is marked.</summary>
+    private static void LevelList(Engine engine, SceneObject start, int levelIndex, int levelCount, GameFlow flow)
+    {
+        var reached = Math.Min(LevelChoice.Furthest(engine.Prefs), levelCount - 1) + 1;
+        if (reached < 2) return;
+        const float width = 210, gap = 16;
+        for (var i = 0; i < reached; i++)
+        {
+            var index = i;
+            var stars = LevelChoice.BestStars(engine.Prefs, i);
+            var left = LevelChoice.BestTimeLeft(engine.Prefs, i);
+            var caption = $"{i + 1}  " + (stars > 0 ? new string('\u2605', stars) + new string('\u2606', 3 - stars) + $" {left / 60}:{left % 60:00}" : "-");
+            var x = (i - (reached - 1) / 2f) * (width + gap);
+            var button = Ui.Button(start, $"Level{i + 1}Button", caption, Centre, new Vector2(x, -250), new Vector2(width, 56), false,
+                () => flow.ChooseLevel(index));
+            button.SceneObject.GetComponentInChildren<TextLabel>()!.FontSize = 24;
+            if (i != levelIndex) continue;
+            button.Interactable = false;
+            button.GetComponent<Image>()!.Color = Palette.Accent;
+        }
     }
 
     /// <summary>The switch of the best attempt's ghost, below the pause screen's buttons.</summary>

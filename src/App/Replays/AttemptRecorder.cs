@@ -103,7 +103,8 @@ public sealed class AttemptRecorder
         }
     }
 
-    private void AfterFrame()
+    /// <summary>The recorder's work after a frame (the benchmarks call it alone).</summary>
+    internal void AfterFrame()
     {
         var frame = Input.EndFrame();
         if (_writer is not { } writer || _scene is not { } scene) return;

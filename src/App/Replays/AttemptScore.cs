@@ -1,5 +1,3 @@
-using HotspotDash.Game.Player;
-
 namespace HotspotDash.App.Replays;
 
 /// <summary>
@@ -8,9 +6,12 @@ namespace HotspotDash.App.Replays;
 /// </summary>
 public readonly record struct AttemptScore(int Stars, int SecondsLeft) : IComparable<AttemptScore>
 {
-    /// <summary>The stars of a win with <paramref name="secondsLeft"/> of the countdown left: one, two with a third of it left, three with two thirds.</summary>
-    public static int StarsFor(int secondsLeft) =>
-        secondsLeft * 3 >= WifiAbility.StartTimer * 2 ? 3 : secondsLeft * 3 >= WifiAbility.StartTimer ? 2 : 1;
+    /// <summary>
+    /// The stars of a win with <paramref name="secondsLeft"/> of the countdown left, as the win screen gives them:
+    /// three with a minute or more, two with half a minute, one below. (The one place that reads the rule: when the
+    /// win screen's own rule is at hand, this points at it.)
+    /// </summary>
+    public static int StarsFor(int secondsLeft) => secondsLeft >= 60 ? 3 : secondsLeft >= 30 ? 2 : 1;
 
     public int CompareTo(AttemptScore other) =>
         Stars != other.Stars ? Stars.CompareTo(other.Stars) : SecondsLeft.CompareTo(other.SecondsLeft);

@@ -17,6 +17,9 @@ public sealed class GameFlow : Component
     /// <summary>Builds the level anew at the end of the frame (the session's rebuild).</summary>
     public Action RequestRebuild = () => { };
 
+    /// <summary>Shows the attempt just played again (the session's replay of it); nothing when it was not recorded.</summary>
+    public Action WatchReplay = () => { };
+
     public WifiAbility Player = null!;
     public GameScreens Screens = null!;
     public SceneObject Spawner = null!;
@@ -58,12 +61,21 @@ public sealed class GameFlow : Component
 
     public void NextLevel()
     {
-        if (IsLastLevel) Engine.Prefs.SetInt(WifiAbility.LevelKey, 0);
+        if (IsLastLevel) LevelChoice.Choose(Engine.Prefs, 0);
         else Player.LevelUp();
         RequestRebuild();
     }
 
     public void Retry() => RequestRebuild();
+
+    /// <summary>A level of the title's list: it is played next, and the furthest level stays stored.</summary>
+    public void ChooseLevel(int index)
+    {
+        LevelChoice.Choose(Engine.Prefs, index);
+        RequestRebuild();
+    }
+
+    public void Watch() => WatchReplay();
 
     public void Pause()
     {

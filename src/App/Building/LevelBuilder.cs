@@ -111,6 +111,10 @@ public static class LevelBuilder
         Solid(engine, "HedgeWest", new Vector3(-width / 2 - 0.5f, 0.6f, 0), new Vector3(1, 1.2f, depth + 2), Palette.Border);
 
         for (var i = 0; i < level.Obstacles.Count; i++) Obstacle(engine, level.Obstacles[i], i);
+
+        // None of it ever moves: the window bakes it into a few meshes.
+        foreach (var shape in engine.Scenes.Active.RootObjects.SelectMany(o => o.GetComponentsInChildren<Shape>(includeInactive: true)))
+            shape.Static = true;
     }
 
     private static SceneObject Solid(Engine engine, string name, Vector3 centre, Vector3 size, Color color, float rotation = 0)

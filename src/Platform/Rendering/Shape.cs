@@ -20,6 +20,13 @@ public sealed class Shape : Component
 
     public bool Visible { get; set; } = true;
 
+    /// <summary>
+    /// Set on shapes that neither move nor change while they are drawn (the ground, the buildings): the window
+    /// bakes them together into shared meshes once. A static shape that changes after all is still drawn as it
+    /// is, at the cost of baking them all again on that frame.
+    /// </summary>
+    public bool Static { get; set; }
+
     /// <summary>True when the window should draw it this frame.</summary>
     public bool IsDrawn => Visible && IsActiveAndEnabled;
 

@@ -2,17 +2,11 @@ namespace HotspotDash.App.Replays;
 
 /// <summary>
 /// How good a won attempt was: its stars, then its seconds left. The best attempt of a level is the one with the
-/// most stars, and of equal stars the one with the most time left.
+/// most stars, and of equal stars the one with the most time left (the stars are the win screen's,
+/// <see cref="Screens.BestRecords.StarsFor"/>).
 /// </summary>
 public readonly record struct AttemptScore(int Stars, int SecondsLeft) : IComparable<AttemptScore>
 {
-    /// <summary>
-    /// The stars of a win with <paramref name="secondsLeft"/> of the countdown left, as the win screen gives them:
-    /// three with a minute or more, two with half a minute, one below. (The one place that reads the rule: when the
-    /// win screen's own rule is at hand, this points at it.)
-    /// </summary>
-    public static int StarsFor(int secondsLeft) => secondsLeft >= 60 ? 3 : secondsLeft >= 30 ? 2 : 1;
-
     public int CompareTo(AttemptScore other) =>
         Stars != other.Stars ? Stars.CompareTo(other.Stars) : SecondsLeft.CompareTo(other.SecondsLeft);
 

@@ -7,8 +7,7 @@ namespace HotspotDash.App.Screens;
 /// Playing a level other than the furthest one: the stored level index ("PlayerLevel") stays the furthest level
 /// unlocked, yet the game components read it to know the level being played. So while a lower level is chosen,
 /// the furthest one waits under <see cref="FurthestKey"/> and the stored index names the chosen level; the next
-/// start of the game and its quit put the furthest one back, and playing on past it forgets the wait. The best
-/// results shown beside each level are read here too, from the keys the win screen keeps.
+/// start of the game and its quit put the furthest one back, and playing on past it forgets the wait.
 /// </summary>
 public static class LevelChoice
 {
@@ -40,10 +39,4 @@ public static class LevelChoice
         prefs.SetInt(WifiAbility.LevelKey, Furthest(prefs));
         prefs.DeleteKey(FurthestKey);
     }
-
-    /// <summary>The most stars a win of the level (0 is level 1) has had, 0 before its first win.</summary>
-    public static int BestStars(Prefs prefs, int index) => Math.Clamp(prefs.GetInt($"BestStars{index + 1}", 0), 0, 3);
-
-    /// <summary>The most seconds left at a win of the level, 0 before its first win.</summary>
-    public static int BestTimeLeft(Prefs prefs, int index) => Math.Max(0, prefs.GetInt($"BestTimeLeft{index + 1}", 0));
 }

@@ -23,7 +23,7 @@ public static class LevelBuilder
     public const float CameraDistance = 27f;
 
     internal static LevelScene Build(Engine engine, GameContent content, SessionTemplates templates, UnitValues units, int levelIndex,
-        Action requestRebuild)
+        Action requestRebuild, Action requestRetry)
     {
         var level = content.Levels[levelIndex];
         var isLast = levelIndex == content.Levels.Count - 1;
@@ -64,6 +64,8 @@ public static class LevelBuilder
         player.extraCutscene = cutscene;
 
         flow.RequestRebuild = requestRebuild;
+        flow.RequestRetry = requestRetry;
+        flow.LevelNumber = levelIndex + 1;
         flow.Player = player;
         flow.Screens = screens;
         flow.Spawner = spawnerObject;
@@ -84,6 +86,7 @@ public static class LevelBuilder
             Zones = zoneGroups[levelIndex].WifiZone.Select(z => z.GetComponent<TriggerZone>()!).ToList(),
         };
         OpponentBuilder.Build(engine, scene, units, templates);
+        FeedbackBuilder.Build(scene);
         Coins(engine, level, screens, templates);
         SoundBuilder.Build(engine, scene);
         return scene;

@@ -38,6 +38,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 viewPosition;
+        uniform float daylight;
+        uniform vec3 ambientTint;
+        uniform int lightCount;
+        uniform vec3 lightPositions[16];
+        uniform vec4 lightColors[16];
+        uniform float glow;
         out vec4 finalColor;
         void main()
         {
@@ -45,8 +51,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (dot(n, viewPosition - fragPosition) < 0.0) n = -n;
             float sun = max(dot(n, -lightDirection), 0.0);
             float sky = 0.5 + 0.5 * n.y;
-            vec3 light = vec3(0.50 + 0.20 * sky) * vec3(0.97, 0.99, 1.04) + vec3(0.40 * sun) * vec3(1.04, 1.0, 0.92);
-            finalColor = vec4(min(colDiffuse.rgb * light, vec3(1.0)), colDiffuse.a);
+            vec3 light = daylight * (vec3(0.50 + 0.20 * sky) * vec3(0.97, 0.99, 1.04) * ambientTint + vec3(0.40 * sun) * vec3(1.04, 1.0, 0.92));
+            // Point lights: a pool of light that fades to nothing at each light's range.
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 toLight = lightPositions[i] - fragPosition;
+                float d = length(toLight);
+                float reach = clamp(1.0 - d / lightColors[i].w, 0.0, 1.0);
+                float facing = 0.35 + 0.65 * max(dot(n, toLight / max(d, 0.001)), 0.0);
+                light += lightColors[i].rgb * (reach * reach * facing * 1.3);
+            }
+            vec3 lit = min(colDiffuse.rgb * light, vec3(1.0));
+            finalColor = vec4(mix(lit, colDiffuse.rgb, glow), colDiffuse.a);
         }
         """;
 
@@ -62,6 +78,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D _dot;
     private readonly Shader _shader;
     private readonly int _viewPositionLocation = -1;
+    private readonly SceneLighting? _lighting;
     private Particle[] _particles = new Particle[256];
 
     public SceneRenderer()
@@ -84,12 +101,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _viewPositionLocation = GetShaderLocation(shader, "viewPosition");
             _material.Shader = shader;
             _shader = shader;
+            _lighting = new SceneLighting(shader);
         }
     }
 
     public void Draw(Engine engine, Camera3D camera)
     {
         if (_viewPositionLocation >= 0) SetShaderValue(_shader, _viewPositionLocation, camera.Position, ShaderUniformDataType.Vec3);
+        _lighting?.Apply(engine, MiddleOfView(camera));
         DrawShapes(engine, camera);
         DrawParticles(engine, camera);
     }
@@ -121,6 +140,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var (_, shape) in _sorted) DrawShape(shape);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Where the view's middle meets the ground (or a point ahead of the camera when it looks up), in world axes.</summary>
+    private static Vector3 MiddleOfView(Camera3D camera)
+    {
+        var position = WorldSpace.ToDrawn(camera.Position);
+        var forward = WorldSpace.ToDrawn(camera.Target) - position;
+        var along = forward.Y < -1e-3f ? MathF.Min(position.Y / -forward.Y, 200f) : 20f;
+        return WorldSpace.ToDrawn(position + forward * along);
     }
 
     private void DrawParticles(Engine engine, Camera3D camera)
@@ -156,6 +184,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var rotation = o.Rotation;
         var centre = o.TransformPoint(shape.Offset);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = WorldSpace.ToDrawn(shape.Color);
+        _lighting?.SetGlow(shape.Glows);
         switch (shape.Kind)
         {
             case ShapeKind.Box:

@@ -20,6 +20,9 @@ public sealed class Shape : Component
 
     public bool Visible { get; set; } = true;
 
+    /// <summary>A shape that gives light of its own (a lit window, a street light): drawn in its colour whatever the light.</summary>
+    public bool Glows { get; set; }
+
     /// <summary>True when the window should draw it this frame.</summary>
     public bool IsDrawn => Visible && IsActiveAndEnabled;
 

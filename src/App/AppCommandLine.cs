@@ -37,6 +37,10 @@ public static class AppCommandLine
             Description = "Start on level N (1 is the first).", HelpName = "N",
             CustomParser = r => Number<int>(r, "--level", "a level number from 1", t => WholeNumber(t) is > 0 and var v ? v : (int?)null),
         };
+        var levelFile = new Option<string?>("--level-file")
+        {
+            Description = "Play the level in FILE (see docs/levels.md); nothing is saved.", HelpName = "FILE",
+        };
         var resetProgress = new Option<bool>("--reset-progress") { Description = "Forget the saved coins and level first." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep saved progress in DIR.", HelpName = "DIR" };
         var configUrl = new Option<string?>("--config-url") { Description = "Fetch the unit sheet from URL.", HelpName = "URL" };
@@ -54,6 +58,13 @@ public static class AppCommandLine
             else if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--screenshot writes PNG files: '{path}' does not end in .png");
             else if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) r.AddError($"--screenshot: '{path}' is not a valid path");
         });
+        levelFile.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(path) || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+                r.AddError($"--level-file: '{path}' is not a valid file name");
+            else if (!File.Exists(path)) r.AddError($"--level-file: there is no file '{path}'");
+        });
         dataDir.Validators.Add(r =>
         {
             var path = r.GetValueOrDefault<string?>();
@@ -70,12 +81,14 @@ public static class AppCommandLine
 
         var root = new RootCommand("Hotspot Dash: carry the phone to the Wi-Fi zones, charge it, and keep it from the guards.")
         {
-            headless, seconds, frames, screenshot, level, resetProgress, dataDir, configUrl, seed, autoplay,
+            headless, seconds, frames, screenshot, level, levelFile, resetProgress, dataDir, configUrl, seed, autoplay,
         };
         root.Validators.Add(r =>
         {
             if (r.GetResult(seconds) is not null && r.GetResult(frames) is not null)
                 r.AddError("give --seconds or --frames, not both");
+            if (r.GetResult(level) is not null && r.GetResult(levelFile) is not null)
+                r.AddError("give --level or --level-file, not both");
             if (r.GetResult(screenshot) is not null && r.GetValue(headless))
                 r.AddError("--screenshot needs the window; it cannot be used with --headless");
         });
@@ -88,6 +101,7 @@ public static class AppCommandLine
 
         var shot = result.GetValue(screenshot);
         var dir = result.GetValue(dataDir);
+        var ownLevel = result.GetValue(levelFile);
         var url = result.GetValue(configUrl);
         return new Outcome(new AppOptions
         {
@@ -96,6 +110,7 @@ public static class AppCommandLine
             Frames = result.GetValue(frames),
             Screenshot = shot is null ? null : Path.GetFullPath(shot),
             Level = result.GetValue(level),
+            LevelFile = ownLevel is null ? null : Path.GetFullPath(ownLevel),
             ResetProgress = result.GetValue(resetProgress),
             DataDir = dir is null ? null : Path.GetFullPath(dir),
             ConfigUrl = url is null ? null : new Uri(url, UriKind.Absolute),

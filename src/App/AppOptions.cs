@@ -18,6 +18,9 @@ public sealed record AppOptions
     /// <summary>The level to start on (1 is the first), or null for the saved one.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Absolute path of a level file of one's own to play instead of the shipped levels, or null.</summary>
+    public string? LevelFile { get; init; }
+
     /// <summary>Forget the saved coins and level before starting.</summary>
     public bool ResetProgress { get; init; }
 

@@ -30,7 +30,7 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         int code;
         using (host)
         {
-            code = !TryBuild(engine, options) ? 1
+            code = TryBuild(engine, options) is { } failed ? failed
                 : host.Run(LengthOf(options)) is { } reason ? Fail(reason)
                 : 0;
         }
@@ -43,7 +43,8 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
     {
         Seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue),
         LogToConsole = true,
-        DataFolder = options.DataDir ?? Prefs.DefaultDataFolder(),
+        // A level of one's own is played without saving: its progress must not replace the shipped levels'.
+        DataFolder = options.LevelFile is not null ? null : options.DataDir ?? Prefs.DefaultDataFolder(),
     });
 
     private static IGameHost? OpenHost(Engine engine, AppOptions options, out string? error)
@@ -59,19 +60,27 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         options.Seconds ?? (!options.Headless && options.Frames is null && options.Screenshot is not null ? AppOptions.ScreenshotRunSeconds : null),
         options.Headless ? null : options.Screenshot);
 
-    /// <summary>Builds the game; a level or sheet that cannot be played ends the run with its one-line reason.</summary>
-    private bool TryBuild(Engine engine, AppOptions options)
+    /// <summary>
+    /// Builds the game; null when it is built. A level or sheet that cannot be played ends the run with its
+    /// one-line reason (1), options that ask for what the game does not have with theirs (2).
+    /// </summary>
+    private int? TryBuild(Engine engine, AppOptions options)
     {
         try
         {
             setup.Build(engine, options);
-            return true;
+            return null;
         }
         catch (Content.LevelFormatException e)
         {
             engine.Log.Error(e.Message);
-            Fail(e.Message);
-            return false;
+            return Fail(e.Message);
+        }
+        catch (OptionsException e)
+        {
+            engine.Log.Error(e.Message);
+            _errors.WriteLine($"hotspotdash: {e.Message} (see --help)");
+            return 2;
         }
     }
 

@@ -2,7 +2,6 @@ using HotspotDash.App.Building;
 using HotspotDash.App.Content;
 using HotspotDash.Game.Config;
 using HotspotDash.Game.Player;
-using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App;
@@ -58,7 +57,6 @@ public sealed class GameSession
             BotInput = new Bot.BotInput(_engine.Input);
             _engine.Input = BotInput;
         }
-        _engine.Resources.RegisterText(OnlineConfigParser.BuiltInSheetName, Content.SheetText);
         _engine.Resources.RegisterTemplate(DynamicCanvas.TemplateName, Templates.DynamicCanvas);
 
         var loaderObject = _engine.CreateObject("ConfigLoader");

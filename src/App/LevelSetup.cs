@@ -1,4 +1,3 @@
-using HotspotDash.App.Building;
 using HotspotDash.App.Content;
 using HotspotDash.Platform;
 
@@ -12,9 +11,15 @@ public sealed class LevelSetup(string? contentFolder = null) : IGameSetup
 
     public void Build(Engine engine, AppOptions options)
     {
-        var content = GameContent.Load(contentFolder);
+        var content = GameContent.Load(contentFolder, options.LevelFile);
+        if (options.LevelFile is not null)
+            engine.Prefs.SetInt(Game.Player.WifiAbility.LevelKey, 0);
         if (options.Level is { } level)
-            engine.Prefs.SetInt(Game.Player.WifiAbility.LevelKey, Math.Clamp(level - 1, 0, content.Levels.Count - 1));
+        {
+            if (level > content.Levels.Count)
+                throw new OptionsException($"--level {level}: there are {content.Levels.Count} levels");
+            engine.Prefs.SetInt(Game.Player.WifiAbility.LevelKey, level - 1);
+        }
         Session = new GameSession(engine, content, options.ConfigUrl?.ToString(), options.Autoplay);
         Session.Start();
     }

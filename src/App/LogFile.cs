@@ -2,26 +2,42 @@ using HotspotDash.Platform;
 
 namespace HotspotDash.App;
 
-/// <summary>Mirrors the engine log of this run into a text file in the data folder (written anew at every start).</summary>
+/// <summary>
+/// Mirrors the engine log of this run into a text file in the data folder, written anew at every start and
+/// starting with the lines written before it opened (what the save store said while loading). Writing is best
+/// effort: when the file cannot be written (a full disk, a removed folder) the console says so once and the
+/// log goes on on the console only; nothing of it ever stops the game.
+/// </summary>
 public sealed class LogFile : IDisposable
 {
     private readonly Engine _engine;
-    private readonly StreamWriter _writer;
+    private readonly string _path;
+    private readonly TextWriter _console;
+    private StreamWriter? _writer;
 
-    private LogFile(Engine engine, StreamWriter writer)
+    internal LogFile(Engine engine, Stream stream, string path, TextWriter? console = null)
     {
         _engine = engine;
-        _writer = writer;
+        _path = path;
+        _console = console ?? Console.Error;
+        _writer = new StreamWriter(stream) { AutoFlush = true };
+        foreach (var entry in engine.Log.Entries) Write(entry);
         engine.Log.Written += Write;
     }
 
-    /// <summary>Opens the file; a folder that cannot be written leaves the run without a log file, with one error line.</summary>
+    /// <summary>
+    /// Opens the file; a folder that cannot be written leaves the run without a log file, with one error line.
+    /// Whatever stands at the path is replaced, not written into: a link planted there is removed (its target
+    /// is left as it is) and the new file is created only if nothing is there.
+    /// </summary>
     public static LogFile? Open(Engine engine, string path)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            return new LogFile(engine, new StreamWriter(path, append: false) { AutoFlush = true });
+            if (File.Exists(path) || new FileInfo(path).LinkTarget is not null) File.Delete(path);
+            var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            return new LogFile(engine, stream, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -32,13 +48,31 @@ public sealed class LogFile : IDisposable
 
     private void Write(LogEntry entry)
     {
+        if (_writer is null) return;
         try { _writer.WriteLine($"{entry.Frame,8} {entry}"); }
-        catch (IOException) { }
+        catch (Exception e) { GiveUp(e); }
+    }
+
+    /// <summary>Stops writing the file after its first failure, and says so once on the console.</summary>
+    private void GiveUp(Exception e)
+    {
+        var writer = _writer;
+        _writer = null;
+        try { writer?.Dispose(); }
+        catch (Exception) { }
+        try { _console.WriteLine($"hotspotdash: the log could not be written to {_path} ({e.Message}); it goes on on the console only."); }
+        catch (Exception) { }
     }
 
     public void Dispose()
     {
         _engine.Log.Written -= Write;
-        _writer.Dispose();
+        if (_writer is null) return;
+        try
+        {
+            _writer.Dispose();
+            _writer = null;
+        }
+        catch (Exception e) { GiveUp(e); }
     }
 }

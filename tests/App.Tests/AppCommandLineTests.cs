@@ -16,6 +16,8 @@ public class AppCommandLineTests
     [InlineData("--config-url ftp://example.org/sheet", "http")]
     [InlineData("--config-url not-a-url", "http")]
     [InlineData("--bogus", "--bogus")]
+    [InlineData("--level-file /no/such/level.json", "there is no file")]
+    [InlineData("--level 2 --level-file /no/such/level.json", "not both")]
     public void Bad_options_give_a_one_line_reason_and_no_run(string args, string mentions)
     {
         var outcome = AppCommandLine.Parse(args.Split(' '));

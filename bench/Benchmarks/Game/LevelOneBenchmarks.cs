@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using HotspotDash.App;
-using HotspotDash.App.Building;
 using HotspotDash.App.Content;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;

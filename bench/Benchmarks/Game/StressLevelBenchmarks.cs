@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using HotspotDash.App;
 using HotspotDash.Platform;
 
 namespace HotspotDash.Benchmarks.Game;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HotspotDash.App.Building;
-using HotspotDash.App.Content;
 using HotspotDash.Game.Opponents;
 using HotspotDash.Game.Player;
 using HotspotDash.Game.Zones;
@@ -93,7 +92,7 @@ public sealed class AutoPilot : Component
         for (var i = 0; i < zones.Count; i++) // an index loop: the enumerator of a read-only list would be boxed every frame
         {
             var zone = zones[i];
-            if (!zone.SceneObject.ActiveInScene || zone._availableCharges <= 0) continue;
+            if (!zone.SceneObject.ActiveInScene || !HasChargeLeft(zone)) continue;
             var d = Vector3.Distance(here, zone.Position);
             if (d < bestDistance)
             {
@@ -102,6 +101,15 @@ public sealed class AutoPilot : Component
             }
         }
         return best?.Position;
+    }
+
+    /// <summary>What a player sees of a zone's charges: a charge marker still shows.</summary>
+    private static bool HasChargeLeft(TriggerZone zone)
+    {
+        var markers = zone.blueIndicators;
+        for (var i = 0; i < markers.Count; i++)
+            if (markers[i].ActiveSelf) return true;
+        return false;
     }
 
     private Vector3 AwayFromGuards(Vector3 here)

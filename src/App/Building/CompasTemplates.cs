@@ -1,7 +1,4 @@
 using System.Numerics;
-using HotspotDash.App.Content;
-using HotspotDash.App.Looks;
-using HotspotDash.App.Screens;
 using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
 

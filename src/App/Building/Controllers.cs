@@ -1,7 +1,3 @@
-using HotspotDash.App.Content;
-using HotspotDash.App.Looks;
-using HotspotDash.App.Screens;
-using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Building;

@@ -2,7 +2,7 @@ using System.Numerics;
 using HotspotDash.App.Content;
 using HotspotDash.App.Looks;
 using HotspotDash.App.Screens;
-using HotspotDash.Game.Config;
+using HotspotDash.Game;
 using HotspotDash.Game.Player;
 using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
@@ -238,8 +238,8 @@ public static class LevelBuilder
 
     private static WifiAbility Player(Engine engine, UnitValues units, LevelData level, GameScreens screens, SceneObject[] spawnPoints)
     {
-        var o = engine.CreateObject("Player");
-        o.Tag = "Player";
+        var o = engine.CreateObject(Tags.Player);
+        o.Tag = Tags.Player;
         o.Position = level.SpawnPosition;
         o.Rotation = VectorMath.Euler(0, -90, 0);
         var phone = Figures.Runner(o);
@@ -257,11 +257,11 @@ public static class LevelBuilder
         o.AddComponent<Animator>().Controller = Controllers.Player();
         o.AddComponent<ShowWhileBool>().Set(stars, "Stun");
 
-        var unit = units.AddUnit(o, "Player");
+        units.AddUnit(o, SceneDefaults.PlayerUnit);
         var movement = o.AddComponent<PhysMoveAbility>();
         movement.joystick = screens.Joystick;
         movement.rb = body;
-        movement.Speed = unit.Speed > 0 ? unit.Speed : 7f;
+        movement.Speed = SceneDefaults.PlayerSpeed;
         movement.StunObject = stars;
 
         var wifi = o.AddComponent<WifiAbility>();
@@ -333,10 +333,10 @@ public static class LevelBuilder
         var o = engine.CreateObject($"Zone{index + 1}", group);
         o.Position = Place.At(data.At);
         o.SetActive(false);
-        var unit = units.AddUnit(o, data.Unit);
+        units.AddUnit(o, data.Unit);
         var sphere = o.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
-        sphere.Radius = unit.radius > 0 ? unit.radius : 3f;
+        sphere.Radius = SceneDefaults.ZoneRadius;
         sphere.Center = new Vector3(0, 1f, 0);
 
         var look = Figures.Zone(o, sphere, data.Charges);

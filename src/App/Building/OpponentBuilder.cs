@@ -1,10 +1,10 @@
 using System.Numerics;
 using HotspotDash.App.Content;
 using HotspotDash.App.Looks;
-using HotspotDash.App.Screens;
+using HotspotDash.Game;
+using HotspotDash.Game.Config;
 using HotspotDash.Game.Opponents;
 using HotspotDash.Game.Player;
-using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Building;
@@ -78,7 +78,7 @@ internal static class OpponentBuilder
     {
         var start = Place.At(data.Waypoints[0]);
         var o = Character(engine, $"Guard{index + 1}", start, 0.45f, 1.9f, kinematic: true);
-        o.Tag = "Stealer";
+        o.Tag = Tags.Stealer;
         Figures.Guard(o, data.Unit == "Guard" ? Palette.Guard : Palette.GuardCap);
         var stars = Figures.StunStars(o, Figures.GuardStarsHeight);
         var agro = Figures.AgroMark(o);
@@ -88,8 +88,8 @@ internal static class OpponentBuilder
         var animator = o.AddComponent<Animator>();
         animator.Controller = Controllers.Guard();
         o.AddComponent<ShowWhileBool>().Set(stars, "Stun");
-        var unit = units.AddUnit(o, data.Unit);
-        Agent(o, unit.Speed > 0 ? unit.Speed : 3f, 0.45f);
+        units.AddUnit(o, data.Unit);
+        Agent(o, SceneDefaults.GuardSpeed, 0.45f);
         o.AddComponent<Stealer>();
         var guard = o.AddComponent<PatrolAgro>();
         guard.tauntEffect = taunt;
@@ -100,16 +100,6 @@ internal static class OpponentBuilder
         guard.anim = animator;
         guard.wayPoints = Waypoints(engine, o, data.Waypoints);
         guard.curWayPoint = 1 % data.Waypoints.Count;
-        // The scene values are the sheet's: a level built after the sheet has loaded plays the same.
-        guard.rangeAgro = unit.radius;
-        guard.timeStun = unit.StunTime;
-        guard.timeSpeedAgro = unit.TimeSpeedAgro;
-        guard.speedAgro = unit.SpeedAgro;
-        guard.timeAgro = unit.Timeagro;
-        guard.timeCDAgro = unit.CD;
-        guard.timeIAAgro = unit.TimeIAAgro;
-        guard.timeWithPhone = unit.TimeWithPhone;
-        guard.timeShowPhone = unit.TimeShowPhone;
         o.AddComponent<Game.Zones.CompasStealerAbility>().compasScript = templates.StealerCompass;
         return o;
     }
@@ -142,10 +132,8 @@ internal static class OpponentBuilder
         trigger.Center = new Vector3(0, 1, 0);
         var animator = o.AddComponent<Animator>();
         animator.Controller = Controllers.Thrower();
-        var unit = units.AddUnit(o, data.Unit);
+        units.AddUnit(o, data.Unit);
         var spammer = o.AddComponent<SpammerLogic>();
-        spammer.timerCD = unit.CD;
-        spammer.timerAnimCD = unit.TimeAnima;
         spammer.animator = animator;
         spammer.playerTransform = player.SceneObject;
         spammer.moveAbility = movement;
@@ -182,33 +170,31 @@ internal static class OpponentBuilder
         trigger.IsTrigger = true;
         var animator = o.AddComponent<Animator>();
         animator.Controller = Controllers.Thrower();
-        var unit = units.AddUnit(o, data.Unit);
+        units.AddUnit(o, data.Unit);
         var thrower = o.AddComponent<BallPhysAbility>();
         thrower.animator = animator;
         thrower.Point = point;
         thrower.Power = ThrowerPower;
         thrower.BulletPrefab = templates.Ball;
-        thrower.attackRadius = 12f;
+        thrower.attackRadius = SceneDefaults.ThrowerReach;
         thrower.radiusCollider = trigger;
         thrower.TransformPlayer = player.SceneObject;
         thrower.PhysPlayer = movement;
-        if (unit.CD > 0) thrower.timercd = unit.CD;
-        if (unit.TimeAnima > 0) thrower.timeranimcd = unit.TimeAnima;
         return o;
     }
 
     private static SceneObject Rammer(Engine engine, UnitValues units, RammerData data, WifiAbility player,
         PhysMoveAbility movement, int index)
     {
-        var crowd = data.Unit == "Tolpa";
+        var crowd = data.Unit == UnitAbility.NoStunUnit;
         var o = Character(engine, $"{(crowd ? "Crowd" : "Rammer")}{index + 1}", Place.At(data.At), crowd ? 0.9f : 0.7f, 1.4f,
             kinematic: true);
         if (crowd) Figures.Crowd(o);
         else Figures.Rammer(o, Palette.Rammer);
         var animator = o.AddComponent<Animator>();
         animator.Controller = Controllers.Rammer();
-        var unit = units.AddUnit(o, data.Unit);
-        Agent(o, unit.Speed > 0 ? unit.Speed : 3f, 0.7f);
+        units.AddUnit(o, data.Unit);
+        Agent(o, SceneDefaults.RammerSpeed, 0.7f);
         if (data.Waypoints.Count > 0)
         {
             var route = o.AddComponent<PatrolWaypoints>();
@@ -221,8 +207,7 @@ internal static class OpponentBuilder
         ram.TransformPlayer = player.SceneObject;
         ram.PhysMovePlayer = movement;
         ram.radius = data.Radius;
-        ram.timercd = 2f;
-        ram.TimeStun = unit.StunTime;
+        ram.timercd = SceneDefaults.RammerRest;
         Ring(o, data.Radius, crowd ? Palette.Crowd : Palette.Rammer);
         return o;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HotspotDash.App.Building;
 using HotspotDash.App.Content;
 using HotspotDash.App.Looks;
 using HotspotDash.App.Screens;

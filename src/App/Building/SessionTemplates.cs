@@ -1,6 +1,4 @@
-using HotspotDash.App.Content;
 using HotspotDash.App.Looks;
-using HotspotDash.App.Screens;
 using HotspotDash.Game.Player;
 using HotspotDash.Game.Zones;
 using HotspotDash.Platform;

@@ -1,8 +1,5 @@
 using System.Numerics;
-using HotspotDash.App.Content;
 using HotspotDash.App.Looks;
-using HotspotDash.App.Screens;
-using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Building;

@@ -28,8 +28,11 @@ public sealed class GameContent
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Content");
 
-    /// <summary>Reads the sheet and every level; a broken file stops here with a message naming it.</summary>
-    public static GameContent Load(string? folder = null)
+    /// <summary>
+    /// Reads the sheet and every level, or only the level in <paramref name="levelFile"/> when one is given; a
+    /// broken file stops here with a message naming it.
+    /// </summary>
+    public static GameContent Load(string? folder = null, string? levelFile = null)
     {
         folder ??= DefaultFolder;
         var sheetPath = Path.Combine(folder, "units.csv");
@@ -48,8 +51,12 @@ public sealed class GameContent
         {
             throw new LevelFormatException($"units.csv: {e.Message}");
         }
+        if (sheet.Count == 0)
+            throw new LevelFormatException($"{sheetPath}: the built-in unit sheet holds no unit records");
         var names = sheet.Where(u => u.Name is not null).Select(u => u.Name!).ToHashSet(StringComparer.Ordinal);
-        var levels = LevelLoader.LoadFolder(Path.Combine(folder, "Levels"), names);
+        var levels = levelFile is null
+            ? LevelLoader.LoadFolder(Path.Combine(folder, "Levels"), names)
+            : [LevelLoader.Load(levelFile, names)];
         return new GameContent(folder, text, sheet, levels);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -7,7 +8,8 @@ namespace HotspotDash.App.Content;
 /// <summary>
 /// Reads level files and refuses a level that cannot be played, with one message naming the file and the
 /// item: an unknown field or unit, a place off the ground, a zone or waypoint inside an obstacle, a guard
-/// with fewer than two waypoints, a target the zones cannot reach.
+/// with fewer than two waypoints, a target the zones cannot reach, a count or size beyond
+/// <see cref="LevelLimits"/>. A level that passes always builds.
 /// </summary>
 public static class LevelLoader
 {
@@ -32,13 +34,26 @@ public static class LevelLoader
             .ThenBy(f => f, StringComparer.Ordinal)
             .ToList();
         if (files.Count == 0) throw new LevelFormatException($"{folder}: no level files (level1.json, ...)");
+        // The levels are numbered from 1 with no gap: a missing one is said, not skipped.
+        var numbers = files.Select(Number).Where(n => n > 0).ToHashSet();
+        for (var n = 1; n <= (numbers.Count == 0 ? 0 : numbers.Max()); n++)
+        {
+            if (!numbers.Contains(n))
+                throw new LevelFormatException($"level{n}.json: missing from {folder} (the levels are numbered from 1 with no gap, up to level{numbers.Max()}.json)");
+        }
         return files.Select(f => Load(f, knownUnits)).ToList();
     }
 
     public static LevelData Load(string path, ISet<string> knownUnits)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            var length = new FileInfo(path).Length;
+            if (length > LevelLimits.MaxFileBytes)
+                throw new LevelFormatException($"{Path.GetFileName(path)}: the file is {length} bytes long, more than the {LevelLimits.MaxFileBytes} a level may have");
+            text = File.ReadAllText(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelFormatException($"{Path.GetFileName(path)}: cannot be read ({e.Message})");
@@ -81,8 +96,29 @@ public static class LevelLoader
         static bool Finite(params float[] values) => values.All(float.IsFinite);
         CheckPresent(level, Fail);
 
+        void Count(string item, int count, int most)
+        {
+            if (count > most) Fail(item, $"{count} of them, more than the {most} a level may have");
+        }
+        void Within(string item, string field, float value, float least, float most, string unit)
+        {
+            if (!(value >= least && value <= most)) Fail(item, $"{field} {value} is outside {least} to {most} {unit}");
+        }
+
+        if (level.Name.Length > LevelLimits.MaxNameLength) Fail("name", $"{level.Name.Length} characters, more than {LevelLimits.MaxNameLength}");
         if (level.Ground is not [> 0, > 0] || !Finite(level.Ground)) Fail("ground", "needs a positive, finite width and depth");
+        Within("ground", "width", level.Ground[0], LevelLimits.MinGround, LevelLimits.MaxGround, "m");
+        Within("ground", "depth", level.Ground[1], LevelLimits.MinGround, LevelLimits.MaxGround, "m");
         if (!(level.TimeOutPhone >= 0) || !float.IsFinite(level.TimeOutPhone)) Fail("timeOutPhone", "must be a finite number of seconds, 0 or more");
+        Within("timeOutPhone", "the lock-out", level.TimeOutPhone, 0, LevelLimits.MaxTimeOutPhone, "s");
+        Count("obstacles", level.Obstacles.Count, LevelLimits.MaxObstacles);
+        Count("zones", level.Zones.Count, LevelLimits.MaxZones);
+        Count("guards", level.Guards.Count, LevelLimits.MaxOpponentsOfAKind);
+        Count("walkers", level.Walkers.Count, LevelLimits.MaxOpponentsOfAKind);
+        Count("spammers", level.Spammers.Count, LevelLimits.MaxOpponentsOfAKind);
+        Count("throwers", level.Throwers.Count, LevelLimits.MaxOpponentsOfAKind);
+        Count("rammers", level.Rammers.Count, LevelLimits.MaxOpponentsOfAKind);
+        Count("coins", level.Coins.Count, LevelLimits.MaxCoins);
         var half = new Vector2(level.Ground[0] / 2, level.Ground[1] / 2);
 
         void CheckPlace(string item, float[]? xz, bool mayTouchObstacles = false)
@@ -106,6 +142,8 @@ public static class LevelLoader
         {
             if (waypoints.Count < least)
                 Fail(item, $"needs at least {least} waypoints (has {waypoints.Count})");
+            if (waypoints.Count > LevelLimits.MaxWaypoints)
+                Fail(item, $"{waypoints.Count} waypoints, more than the {LevelLimits.MaxWaypoints} a route may have");
             for (var i = 0; i < waypoints.Count; i++) CheckPlace($"{item}.waypoints[{i}]", waypoints[i]);
         }
 
@@ -114,10 +152,14 @@ public static class LevelLoader
             var o = level.Obstacles[i];
             CheckPlace($"obstacles[{i}]", o.At, mayTouchObstacles: true);
             if (o.Size is not [> 0, > 0, > 0] || !Finite(o.Size)) Fail($"obstacles[{i}]", "size is three positive, finite numbers [width, height, depth]");
+            Within($"obstacles[{i}]", "width", o.Size[0], LevelLimits.MinObstacleSide, LevelLimits.MaxObstacleSide, "m");
+            Within($"obstacles[{i}]", "height", o.Size[1], LevelLimits.MinObstacleSide, LevelLimits.MaxObstacleHeight, "m");
+            Within($"obstacles[{i}]", "depth", o.Size[2], LevelLimits.MinObstacleSide, LevelLimits.MaxObstacleSide, "m");
             if (!float.IsFinite(o.Rotation)) Fail($"obstacles[{i}]", "rotation must be a finite number of degrees");
         }
         CheckPlace("spawn", level.Spawn);
         if (!(level.NeedTime > 0) || !float.IsFinite(level.NeedTime)) Fail("needTime", "the target must be positive and finite");
+        Within("needTime", "the target", level.NeedTime, 0, LevelLimits.MaxNeedTime, "of progress");
         if (level.Zones.Count == 0) Fail("zones", "a level needs at least one zone");
 
         var offered = 0f;
@@ -127,8 +169,11 @@ public static class LevelLoader
             CheckUnit($"zones[{i}]", z.Unit);
             CheckPlace($"zones[{i}]", z.At);
             if (z.Charges < 1) Fail($"zones[{i}]", "needs at least one charge");
+            if (z.Charges > LevelLimits.MaxCharges) Fail($"zones[{i}]", $"{z.Charges} charges, more than the {LevelLimits.MaxCharges} a zone may hold");
             if (!(z.ChargeTime > 0) || !float.IsFinite(z.ChargeTime)) Fail($"zones[{i}]", "chargeTime must be positive and finite");
+            Within($"zones[{i}]", "chargeTime", z.ChargeTime, LevelLimits.MinChargeTime, LevelLimits.MaxChargeTime, "s");
             if (!(z.ProgressPerCharge > 0) || !float.IsFinite(z.ProgressPerCharge)) Fail($"zones[{i}]", "progressPerCharge must be positive and finite");
+            Within($"zones[{i}]", "progressPerCharge", z.ProgressPerCharge, 0, LevelLimits.MaxProgressPerCharge, "of progress");
             offered += z.Charges * z.ProgressPerCharge;
         }
         if (offered < level.NeedTime * ProgressMargin)
@@ -143,12 +188,14 @@ public static class LevelLoader
         {
             CheckRoute($"walkers[{i}]", level.Walkers[i].Waypoints, 2);
             if (!(level.Walkers[i].Speed > 0) || !float.IsFinite(level.Walkers[i].Speed)) Fail($"walkers[{i}]", "speed must be positive and finite");
+            Within($"walkers[{i}]", "speed", level.Walkers[i].Speed, LevelLimits.MinWalkerSpeed, LevelLimits.MaxWalkerSpeed, "m/s");
         }
         for (var i = 0; i < level.Spammers.Count; i++)
         {
             CheckUnit($"spammers[{i}]", level.Spammers[i].Unit);
             CheckPlace($"spammers[{i}]", level.Spammers[i].At);
             if (!(level.Spammers[i].Radius > 0) || !float.IsFinite(level.Spammers[i].Radius)) Fail($"spammers[{i}]", "radius must be positive and finite");
+            Within($"spammers[{i}]", "radius", level.Spammers[i].Radius, LevelLimits.MinRadius, LevelLimits.MaxRadius, "m");
         }
         for (var i = 0; i < level.Throwers.Count; i++)
         {
@@ -162,11 +209,13 @@ public static class LevelLoader
             CheckPlace($"rammers[{i}]", level.Rammers[i].At);
             CheckRoute($"rammers[{i}]", level.Rammers[i].Waypoints, 0);
             if (!(level.Rammers[i].Radius > 0) || !float.IsFinite(level.Rammers[i].Radius)) Fail($"rammers[{i}]", "radius must be positive and finite");
+            Within($"rammers[{i}]", "radius", level.Rammers[i].Radius, LevelLimits.MinRadius, LevelLimits.MaxRadius, "m");
         }
         for (var i = 0; i < level.Coins.Count; i++)
         {
             CheckPlace($"coins[{i}]", level.Coins[i].At);
             if (level.Coins[i].Reward < 1) Fail($"coins[{i}]", "reward must be at least 1");
+            if (level.Coins[i].Reward > LevelLimits.MaxReward) Fail($"coins[{i}]", $"reward {level.Coins[i].Reward} is more than {LevelLimits.MaxReward}");
         }
     }
 
@@ -215,6 +264,10 @@ public static class LevelLoader
             List($"rammers[{i}].waypoints", level.Rammers[i].Waypoints);
         }
     }
+
+    /// <summary>The number of a file named levelN.json, or 0.</summary>
+    private static int Number(string file) =>
+        int.TryParse(Path.GetFileNameWithoutExtension(file)[5..], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
 
     /// <summary>True when the ground point lies inside the obstacle's footprint grown by <paramref name="margin"/>.</summary>
     public static bool Inside(ObstacleData o, float[] xz, float margin)

@@ -4,9 +4,10 @@ using HotspotDash.Platform;
 namespace HotspotDash.App.Content;
 
 /// <summary>
-/// Gives every unit the scene values the builder writes: the records of the sheet in use (the loaded one once
-/// the config loader has finished, the built-in one before), so a level rebuilt after loading plays with the
-/// same balance as the first.
+/// Gives every unit of a level being built the sheet record in use, before its object activates: the loaded
+/// sheet's once the config loader has finished, the built-in sheet's before (the loader then hands over the
+/// loaded one, as on the first load). The unit's readers copy the values in their own activation step, so a
+/// level rebuilt after loading plays with the same balance as the first.
 /// </summary>
 public sealed class UnitValues(Engine engine, GameContent content)
 {
@@ -22,23 +23,15 @@ public sealed class UnitValues(Engine engine, GameContent content)
         return content.BuiltInUnit(name);
     }
 
-    /// <summary>Adds a unit named <paramref name="name"/> with its scene values to the object.</summary>
+    /// <summary>Adds a unit named <paramref name="name"/> to the object, with its record when a sheet has one.</summary>
     public UnitAbility AddUnit(SceneObject o, string name)
     {
         var unit = o.AddComponent<UnitAbility>();
         unit.Name = name;
-        if (For(name) is not { } record) return unit;
-        unit.Speed = record.Speed;
-        unit.StunTime = name == UnitAbility.NoStunUnit ? 0f : record.StunTime;
-        unit.CD = record.CD;
-        unit.TimeAnima = record.TimeAnima;
-        unit.radius = record.radius;
-        unit.TimeSpeedAgro = record.TimeSpeedAgro;
-        unit.SpeedAgro = record.SpeedAgro;
-        unit.Timeagro = record.Timeagro;
-        unit.TimeIAAgro = record.TimeIAAgro;
-        unit.TimeWithPhone = record.TimeWithPhone;
-        unit.TimeShowPhone = record.TimeShowPhone;
+        // The built-in record first: a value of a loaded record that the game cannot play leaves the built-in one.
+        var builtIn = content.BuiltInUnit(name);
+        if (builtIn is not null) unit.Take(builtIn);
+        if (For(name) is { } record && record != builtIn) unit.Take(record);
         return unit;
     }
 }

@@ -31,6 +31,7 @@ public sealed class LifetimePool : Component
     [NonSerialized] private Scene? poolScene;
     [NonSerialized] private readonly List<ILifetimePoolable> scratch = new();
     [NonSerialized] private bool registered;
+    [NonSerialized] private bool lateUpdated;
 
     /// <summary>The registered pool of the engine: the one in the scene, or a new one on a scene object named "LifetimePool".</summary>
     public static LifetimePool PoolInstance(Engine engine)
@@ -98,26 +99,42 @@ public sealed class LifetimePool : Component
     /// <summary>Picks what was taken out this frame, then lets the first pool that wants one make a spare copy.</summary>
     protected override void OnLateUpdate()
     {
-        if (pickPoolables.Count > 0)
-        {
-            // Copies taken out while these picks run are picked at the end of the next frame.
-            (picking, pickPoolables) = (pickPoolables!, picking!);
-            for (var i = 0; i < picking.Count; i++)
-            {
-                if (picking[i] is not { } poolable) continue;
-                try { poolable.Pick(); }
-                catch (Exception e) { Log.Error($"{e.GetType().Name} while picking {poolable}: {e.Message}\n{e.StackTrace}", (poolable as Component)?.SceneObject); }
-            }
-            picking.Clear();
-        }
+        lateUpdated = true;
+        PickTaken();
         for (var i = 0; i < templatePools.Count; i++)
             if (templatePools[i].PrePopulate()) break;
+    }
+
+    /// <summary>
+    /// The end of the frame in which the pool was made: a pool made inside a frame has its first after-frame
+    /// callback only in the next one, so what was taken out in this frame is picked here, in this frame.
+    /// </summary>
+    private void FirstFrameEnded()
+    {
+        Engine.FrameEnded.Remove(FirstFrameEnded);
+        if (!lateUpdated && !SceneObject.IsDestroyed) PickTaken();
+    }
+
+    private void PickTaken()
+    {
+        if (pickPoolables.Count == 0) return;
+        // Copies taken out while these picks run are picked at the end of the next frame.
+        (picking, pickPoolables) = (pickPoolables!, picking!);
+        for (var i = 0; i < picking.Count; i++)
+        {
+            if (picking[i] is not { } poolable) continue;
+            if (poolable is Component { SceneObject.IsDestroyed: true }) continue;
+            try { poolable.Pick(); }
+            catch (Exception e) { Log.Error($"{e.GetType().Name} while picking {poolable}: {e.Message}\n{e.StackTrace}", (poolable as Component)?.SceneObject); }
+        }
+        picking.Clear();
     }
 
     protected override void OnDestroy()
     {
         var state = Engine.ClassState<State>();
         if (state.instance == this) state.instance = null;
+        Engine.FrameEnded.Remove(FirstFrameEnded);
         pickPoolables.Clear();
         picking.Clear();
         if (poolScene is { IsLoaded: true } scene) Engine.Scenes.Unload(scene);
@@ -128,6 +145,7 @@ public sealed class LifetimePool : Component
         if (registered) return;
         registered = true;
         Engine.ClassState<State>().instance = this;
+        Engine.FrameEnded.Add(FirstFrameEnded);
         poolScene = Engine.Scenes.Create("Pool");
         foreach (var template in templates)
             if (template is not null) AddPool_Private(template, initialSpawnCount);

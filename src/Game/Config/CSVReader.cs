@@ -58,26 +58,49 @@ public class CSVReader : Component
     /// </summary>
     internal static string[][] SplitCsvRows(string csvText)
     {
-        var text = csvText.AsSpan();
-        var rows = new string[text.Count('\n') + 1][];
-        var cells = new List<string>();
-        var strings = new CellStrings();
-        int start = 0;
+        var reader = new RowReader(csvText);
+        var rows = new string[csvText.AsSpan().Count('\n') + 1][];
         for (int y = 0; y < rows.Length; y++)
         {
-            int length = text[start..].IndexOf('\n');
-            var line = length < 0 ? text[start..] : text.Slice(start, length);
-            start += line.Length + 1;
-            cells.Clear();
-            SplitCsvLine(line, cells, strings);
-            var row = cells.ToArray();
+            reader.TryRead(out rows[y]);
+        }
+        return rows;
+    }
+
+    /// <summary>
+    /// Reads the rows of <see cref="SplitCsvGrid"/> one line at a time, so that a reader can stop at the
+    /// first line it has no use for without splitting the rest of the text.
+    /// </summary>
+    internal sealed class RowReader(string csvText, int maxCells = int.MaxValue)
+    {
+        private readonly List<string> _cells = new();
+        private readonly CellStrings _strings = new();
+        private int _start;
+
+        /// <summary>
+    /// The next line's cells, doubled quotes removed; false after the last line. A line is split into at most
+    /// one cell more than the reader's cell limit: enough to tell that it is wider.
+    /// </summary>
+        public bool TryRead(out string[] row)
+        {
+            if (_start > csvText.Length)
+            {
+                row = [];
+                return false;
+            }
+            var text = csvText.AsSpan();
+            int length = text[_start..].IndexOf('\n');
+            var line = length < 0 ? text[_start..] : text.Slice(_start, length);
+            _start += line.Length + 1;
+            _cells.Clear();
+            SplitCsvLine(line, _cells, _strings, maxCells);
+            row = _cells.ToArray();
             for (int x = 0; x < row.Length; x++)
             {
                 row[x] = row[x].Replace("\"\"", "");
             }
-            rows[y] = row;
+            return true;
         }
-        return rows;
     }
 
     /// <summary>
@@ -88,15 +111,18 @@ public class CSVReader : Component
     public static string[] SplitCsvLine(string line)
     {
         var result = new List<string>();
-        SplitCsvLine(line.AsSpan(), result, strings: null);
+        SplitCsvLine(line.AsSpan(), result, strings: null, maxCells: int.MaxValue);
         return result.ToArray();
     }
 
-    /// <summary>Adds the cells of one line (see <see cref="SplitCsvLine(string)"/>) to <paramref name="result"/>.</summary>
-    private static void SplitCsvLine(ReadOnlySpan<char> line, List<string> result, CellStrings? strings)
+    /// <summary>
+    /// Adds the cells of one line (see <see cref="SplitCsvLine(string)"/>) to <paramref name="result"/>, and
+    /// stops once it holds more than <paramref name="maxCells"/>.
+    /// </summary>
+    private static void SplitCsvLine(ReadOnlySpan<char> line, List<string> result, CellStrings? strings, int maxCells)
     {
         int pos = 0;
-        while (pos < line.Length)
+        while (pos < line.Length && result.Count <= maxCells)
         {
             char c = line[pos];
             if (c == ',' || c == '\r' || c == '\n')

@@ -6,7 +6,7 @@ namespace HotspotDash.Game.Config;
 /// <summary>
 /// Two readers of comma-separated text: a general table reader with quoting and a choice of
 /// delimiter (<see cref="LoadFromPath"/>, <see cref="LoadFromString"/>), and the record builder
-/// <see cref="ParseConfig"/> that turns a grid of <see cref="CSVReader.SplitCsvGrid"/> into
+/// <see cref="ParseConfig(string)"/> that turns a grid of <see cref="CSVReader.SplitCsvGrid"/> into
 /// header-keyed records (the path the unit sheet takes).
 /// </summary>
 public static class CSVparser
@@ -22,6 +22,18 @@ public static class CSVparser
         [Delimiter.Comma] = ',',
         [Delimiter.Tab] = '\t',
     };
+
+    /// <summary>
+    /// Cells a line of a unit sheet may have. Every record holds one list per column, so a header line much
+    /// wider than this would make even a short sheet cost memory and time in proportion to records times columns.
+    /// </summary>
+    public const int MaxColumns = 64;
+
+    /// <summary>Records (lines whose first cell is not empty) a unit sheet may have: one per unit kind is the use.</summary>
+    public const int MaxRecords = 10_000;
+
+    /// <summary>Lines a unit sheet may have, the header line and continuation lines included.</summary>
+    public const int MaxLines = 20_000;
 
     private static readonly Regex LineBreak = new("\r\n|\r|\n", RegexOptions.CultureInvariant);
 
@@ -145,8 +157,9 @@ public static class CSVparser
     /// to the record's columns. A record maps every header to that column's values in row order.
     /// </summary>
     /// <exception cref="CsvFormatException">
-    /// The sheet breaks the layout: a repeated header, a line wider than the header line, or a
-    /// value before the first record line. No records are returned; the exception carries the
+    /// The sheet breaks the layout: a repeated header, a line wider than the header line, a value
+    /// before the first record line; or it is larger than a unit sheet can be: a line of more than
+    /// <see cref="MaxColumns"/> cells, more than <see cref="MaxRecords"/> records or <see cref="MaxLines"/> lines. No records are returned; the exception carries the
     /// records of the lines above the fault.
     /// </exception>
     public static List<Dictionary<string, List<string?>>> ParseConfig(string csvText)
@@ -160,76 +173,127 @@ public static class CSVparser
     /// </summary>
     internal static List<Dictionary<string, List<string?>>> ParseConfig(string csvText, List<int>? recordLines)
     {
-        // The rows of the grid of CSVReader.SplitCsvGrid, read line by line.
-        var rows = CSVReader.SplitCsvRows(csvText);
-        var fault = FindFault(rows);
+        // The rows of the grid of CSVReader.SplitCsvGrid, read line by line up to the first fault.
+        var rows = new List<string[]>();
+        var fault = FindFault(new CSVReader.RowReader(csvText, MaxColumns), rows);
         if (fault is { } f)
         {
             var before = ReadRecords(rows, f.Row, recordLines);
             throw new CsvFormatException(f.Message, f.Row + 1, f.Column + 1, before);
         }
-        return ReadRecords(rows, rows.Length, recordLines);
+        return ReadRecords(rows, rows.Count, recordLines);
     }
 
     private readonly record struct Fault(int Row, int Column, string Message);
 
     /// <summary>
-    /// The first place, in text order, where building the records would break: headers only matter
-    /// once some line starts a record, while a value above the first record line has nothing to join.
+    /// Reads rows into <paramref name="rows"/> until the first place, in text order, where building the
+    /// records would break, and returns that place. Headers only matter once some line starts a record,
+    /// and a line wider than the header line only matters then too, while a value above the first record
+    /// line has nothing to join. So a fault above the first record line is settled once a record line
+    /// appears or the text ends; every other fault as soon as its line is read.
     /// </summary>
-    private static Fault? FindFault(string[][] rows)
+    private static Fault? FindFault(CSVReader.RowReader reader, List<string[]> rows)
     {
-        int height = rows.Length;
-        var headers = rows[0];
+        reader.TryRead(out var headers);
+        rows.Add(headers);
         int headerCount = headers.Length;
-
-        int firstRecordRow = -1;
-        for (int i = 1; i < height && firstRecordRow < 0; i++)
+        if (headerCount > MaxColumns)
         {
-            if (!IsEmpty(Cell(rows, 0, i)))
-            {
-                firstRecordRow = i;
-            }
+            return TooWide(0);
         }
 
-        if (firstRecordRow >= 0)
+        // Faults above the first record line: the first wider than the header line, the first with a value.
+        Fault? wideAbove = null;
+        Fault? valueAbove = null;
+        bool recordSeen = false;
+        int records = 0;
+
+        while (reader.TryRead(out var row))
         {
-            var seen = new Dictionary<string, int>(headerCount, StringComparer.Ordinal);
-            for (int j = 0; j < headerCount; j++)
+            int i = rows.Count;
+            rows.Add(row);
+            int cells = row.Length;
+            if (cells > MaxColumns)
             {
-                var header = headers[j];
-                if (!seen.TryAdd(header, j))
+                return !recordSeen && valueAbove is { } beforeWide ? beforeWide : TooWide(i);
+            }
+            if (i >= MaxLines)
+            {
+                // Past the limit nothing is read: a value above the first record line stays the first fault.
+                return !recordSeen && valueAbove is { } early ? early : new Fault(i, 0, $"more than {MaxLines} lines");
+            }
+
+            if (!recordSeen)
+            {
+                if (IsEmpty(Cell(row, 0)))
                 {
-                    return new Fault(0, j, $"header '{header}' repeats the header of column {seen[header] + 1}");
+                    if (cells > headerCount)
+                    {
+                        wideAbove ??= new Fault(i, headerCount, $"line has {cells} cells but the header line only {headerCount}");
+                    }
+                    if (valueAbove is null)
+                    {
+                        for (int j = 1; j < cells; j++)
+                        {
+                            if (!IsEmpty(row[j]))
+                            {
+                                var under = j < headerCount ? $"under header '{CsvFormatException.Excerpt(headers[j])}'" : "beyond the header line";
+                                valueAbove = new Fault(i, j, $"value '{CsvFormatException.Excerpt(row[j])}' {under} comes before the first record line (a line whose first cell is not empty)");
+                                break;
+                            }
+                        }
+                    }
+                    continue;
+                }
+
+                recordSeen = true;
+                if (HeaderFault(headers) is { } header)
+                {
+                    return header;
+                }
+                if (wideAbove is { } w && (valueAbove is not { } v || w.Row <= v.Row))
+                {
+                    return w;
+                }
+                if (valueAbove is { } value)
+                {
+                    return value;
                 }
             }
-        }
 
-        for (int i = 1; i < height; i++)
-        {
-            var row = rows[i];
-            int cells = row.Length;
-            if (firstRecordRow >= 0 && cells > headerCount)
+            if (cells > headerCount)
             {
                 return new Fault(i, headerCount, $"line has {cells} cells but the header line only {headerCount}");
             }
-            if (firstRecordRow >= 0 && i >= firstRecordRow)
+            if (cells > 0 && !IsEmpty(row[0]) && ++records > MaxRecords)
             {
-                continue;
+                return new Fault(i, 0, $"more than {MaxRecords} unit records");
             }
-            for (int j = 1; j < cells; j++)
+        }
+        return valueAbove;
+    }
+
+    private static Fault TooWide(int row)
+    {
+        return new Fault(row, MaxColumns, $"line has more than {MaxColumns} cells, the most a unit sheet may have");
+    }
+
+    /// <summary>A header line that no record can be built on: a header that repeats.</summary>
+    private static Fault? HeaderFault(string[] headers)
+    {
+        var seen = new Dictionary<string, int>(headers.Length, StringComparer.Ordinal);
+        for (int j = 0; j < headers.Length; j++)
+        {
+            if (!seen.TryAdd(headers[j], j))
             {
-                if (!IsEmpty(row[j]))
-                {
-                    var under = j < headerCount ? $"under header '{headers[j]}'" : "beyond the header line";
-                    return new Fault(i, j, $"value '{row[j]}' {under} comes before the first record line (a line whose first cell is not empty)");
-                }
+                return new Fault(0, j, $"header '{CsvFormatException.Excerpt(headers[j])}' repeats the header of column {seen[headers[j]] + 1}");
             }
         }
         return null;
     }
 
-    private static List<Dictionary<string, List<string?>>> ReadRecords(string[][] rows, int rowsEnd, List<int>? recordLines)
+    private static List<Dictionary<string, List<string?>>> ReadRecords(List<string[]> rows, int rowsEnd, List<int>? recordLines)
     {
         var headers = rows[0];
         int headerCount = headers.Length;
@@ -272,9 +336,13 @@ public static class CSVparser
     }
 
     /// <summary>A cell the line did not reach is absent (null), as in the grid.</summary>
-    private static string? Cell(string[][] rows, int column, int row)
+    private static string? Cell(List<string[]> rows, int column, int row)
     {
-        var cells = rows[row];
+        return Cell(rows[row], column);
+    }
+
+    private static string? Cell(string[] cells, int column)
+    {
         return column < cells.Length ? cells[column] : null;
     }
 

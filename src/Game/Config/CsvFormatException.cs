@@ -16,6 +16,20 @@ public sealed class CsvFormatException : FormatException
         RecordsBefore = recordsBefore;
     }
 
+    /// <summary>Characters of a cell quoted in a message; a longer cell is cut, with its length said.</summary>
+    public const int MaxQuotedLength = 60;
+
+    /// <summary>A cell as a message quotes it: whole when short, else its start and its length.</summary>
+    public static string Excerpt(string? cell)
+    {
+        if (cell is null || cell.Length <= MaxQuotedLength)
+        {
+            return cell ?? "";
+        }
+        int cut = char.IsHighSurrogate(cell[MaxQuotedLength - 1]) ? MaxQuotedLength - 1 : MaxQuotedLength;
+        return $"{cell[..cut]}... ({cell.Length} characters)";
+    }
+
     /// <summary>What is wrong, without the position.</summary>
     public string Problem { get; }
 

@@ -11,9 +11,6 @@ namespace HotspotDash.Game.Config;
 /// </summary>
 public class OnlineConfigParser : Component
 {
-    /// <summary>Name of the built-in text resource that holds the unit sheet.</summary>
-    public const string BuiltInSheetName = "Units";
-
     /// <summary>Seconds the request may take before it counts as failed.</summary>
     public const float RequestTimeout = 3f;
 
@@ -38,6 +35,12 @@ public class OnlineConfigParser : Component
 
     /// <summary>Raised once when loading has finished, whether the sheet arrived or not.</summary>
     public readonly Notice OnConfigsLoad = new();
+
+    /// <summary>Names of units already told that the sheet has no record for them.</summary>
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+
+    /// <summary>True once a sheet's text has been read (fetched or built-in), malformed or not.</summary>
+    public bool SheetRead { get; private set; }
 
     /// <summary>
     /// The CSV export of the sheet "WifiTEMP" of a shared spreadsheet on the online spreadsheet service.
@@ -140,6 +143,7 @@ public class OnlineConfigParser : Component
     /// </summary>
     private void ReadSheet(string sheetText)
     {
+        SheetRead = true;
         var units = new List<UnitsConfig>();
         var lines = new List<int>();
         CsvFormatException? fault = null;
@@ -178,6 +182,17 @@ public class OnlineConfigParser : Component
     private void ReportRequestError(string error)
     {
         Log.Error(string.Format("error request [{0}, {1}]", UnitsConfigUrl, error));
+        Log.Info("The unit sheet could not be fetched: every unit plays with its built-in values.");
+    }
+
+    /// <summary>
+    /// Whether a unit named <paramref name="name"/> that finds no record should say so: only when a sheet was
+    /// read (after a failed request no unit has a record, and the request's error line already said why), and
+    /// only the first time for each name, however often levels are built.
+    /// </summary>
+    public bool ShouldReportMissing(string name)
+    {
+        return SheetRead && _reportedMissing.Add(name);
     }
 
     /// <summary>The engine's one registered loader.</summary>

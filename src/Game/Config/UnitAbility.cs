@@ -4,9 +4,11 @@ namespace HotspotDash.Game.Config;
 
 /// <summary>
 /// A unit's name and its own copy of the balance values of its sheet record. Until the sheet has
-/// loaded the unit waits with its object inactive; then it copies the first record with its name,
-/// sets <see cref="load"/> and activates the object again, so that the other components read the
-/// values in their activation step. Readers copy only when <see cref="load"/> is true.
+/// loaded the unit waits with its object inactive; then it copies the first record with its name
+/// (<see cref="Take"/>), sets <see cref="load"/> and activates the object again, so that the other
+/// components read the values in their activation step. Readers copy only when <see cref="load"/> is
+/// true. A unit built while a sheet is in use is given its record before its object activates (the
+/// level builder does so), so its readers copy the values in their first activation as well.
 /// </summary>
 public class UnitAbility : Component
 {
@@ -62,7 +64,8 @@ public class UnitAbility : Component
 
     /// <summary>
     /// Copies the first record whose name equals <see cref="Name"/> (exactly), marks the unit loaded and
-    /// activates its object. A unit without a record is activated with its scene values and stays unloaded.
+    /// activates its object. A unit without a record is activated with its scene values and is not loaded; it
+    /// says so once for its name, and not at all after a failed request.
     /// </summary>
     public void ConfigLoad()
     {
@@ -72,26 +75,62 @@ public class UnitAbility : Component
         }
         _waitingOn = null;
         var unitObject = _object ?? SceneObject;
-        var config = OnlineConfigParser.Instance(Engine)?.UnitsConfigs.Find(c => string.Equals(c.Name, Name, StringComparison.Ordinal));
+        var loader = OnlineConfigParser.Instance(Engine);
+        var config = loader?.UnitsConfigs.Find(c => string.Equals(c.Name, Name, StringComparison.Ordinal));
         if (config == null)
         {
-            Log.Error($"No unit sheet record is named '{Name}': the unit keeps its scene values", SceneObject);
+            if (loader == null || loader.ShouldReportMissing(Name))
+            {
+                Log.Error($"No unit sheet record is named '{CsvFormatException.Excerpt(Name)}': the unit keeps its scene values", SceneObject);
+            }
+            load = false;
             unitObject.SetActive(true);
             return;
         }
 
-        Speed = config.Speed;
-        StunTime = Name == NoStunUnit ? 0f : config.StunTime;
-        CD = config.CD;
-        TimeAnima = config.TimeAnima;
-        radius = config.radius;
-        TimeSpeedAgro = config.TimeSpeedAgro;
-        SpeedAgro = config.SpeedAgro;
-        Timeagro = config.Timeagro;
-        TimeIAAgro = config.TimeIAAgro;
-        TimeWithPhone = config.TimeWithPhone;
-        TimeShowPhone = config.TimeShowPhone;
-        load = true;
+        Take(config);
         unitObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// Copies the balance values of a sheet record and marks the unit loaded: the one place where a record's
+    /// values enter a unit, on the first load and on every level build alike. The readers copy them from here
+    /// in their own activation step. A value outside what the game can play (<see cref="UnitValueRanges"/>)
+    /// is not taken: the unit keeps the value it has for that field, and one error line per unit name and
+    /// column says so, however often the unit is built.
+    /// </summary>
+    public void Take(UnitsConfig config)
+    {
+        var columns = UnitValueRanges.Columns;
+        Speed = Checked(0, config.Speed, Speed);
+        StunTime = Name == NoStunUnit ? 0f : Checked(1, config.StunTime, StunTime);
+        CD = Checked(2, config.CD, CD);
+        TimeAnima = Checked(3, config.TimeAnima, TimeAnima);
+        radius = Checked(4, config.radius, radius);
+        TimeSpeedAgro = Checked(5, config.TimeSpeedAgro, TimeSpeedAgro);
+        SpeedAgro = Checked(6, config.SpeedAgro, SpeedAgro);
+        Timeagro = Checked(7, config.Timeagro, Timeagro);
+        TimeIAAgro = Checked(8, config.TimeIAAgro, TimeIAAgro);
+        TimeWithPhone = Checked(9, config.TimeWithPhone, TimeWithPhone);
+        TimeShowPhone = Checked(10, config.TimeShowPhone, TimeShowPhone);
+        load = true;
+
+        float Checked(int column, float value, float kept)
+        {
+            var (header, min, max) = columns[column];
+            if (value >= min && value <= max) return value;
+            if (Engine.ClassState<ReportedValues>().Names.Add((Name, header)))
+            {
+                Log.Error($"Unit sheet: unit '{CsvFormatException.Excerpt(Name)}' has {header} {value}, outside the {min} to {max} " +
+                          $"the game can play; the unit keeps its value {kept} for it", SceneObject);
+            }
+            return kept;
+        }
+    }
+
+    /// <summary>The unit names and columns whose values were refused, each said once per engine.</summary>
+    private sealed class ReportedValues
+    {
+        public readonly HashSet<(string, string)> Names = new();
     }
 }

@@ -46,7 +46,7 @@ public class UnitsConfig
             }
             if (!TryReadHundredths(cell, out int hundredths))
             {
-                var what = string.IsNullOrEmpty(cell) ? "is empty" : $"holds '{cell}'";
+                var what = string.IsNullOrEmpty(cell) ? "is empty" : $"holds '{CsvFormatException.Excerpt(cell)}'";
                 throw new CsvFormatException($"column '{header}' {what}, not a whole number of hundredths", 0, column, []);
             }
             Store(header, IntToFloat(hundredths));

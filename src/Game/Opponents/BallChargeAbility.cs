@@ -14,8 +14,6 @@ public sealed class BallChargeAbility : Component
     /// <summary>Seconds a self-destroying ball lives at most.</summary>
     public const float LifeTime = 3f;
 
-    public const string PlayerTag = "Player";
-
     public SceneObject TransformPlayer = null!;
     public PhysMoveAbility PhysMovePlayer = null!;
     public float timeMove = 0.5f;
@@ -27,7 +25,7 @@ public sealed class BallChargeAbility : Component
     {
         unit = GetComponent<UnitAbility>();
         if (NeedDestroy) SceneObject.Destroy(LifeTime);
-        var player = Engine.Scenes.FindWithTag(PlayerTag);
+        var player = Engine.Scenes.FindWithTag(Tags.Player);
         if (player is null) return;
         TransformPlayer = player;
         PhysMovePlayer = player.GetComponent<PhysMoveAbility>()!;
@@ -36,7 +34,7 @@ public sealed class BallChargeAbility : Component
     protected override void OnContactBegin(SceneObject other)
     {
         if (NeedDestroy) SceneObject.Destroy();
-        if (other.Tag != PlayerTag) return;
+        if (other.Tag != Tags.Player) return;
         PhysMovePlayer.GiveMoveOffset(Position, timeMove);
         PhysMovePlayer.GiveStun(timeStun);
     }

@@ -20,8 +20,6 @@ public sealed class PatrolAgro : Component
     /// <summary>A guard is at its waypoint when it is nearer than this.</summary>
     public const float ArrivalDistance = 3.5f;
 
-    public const string PlayerTag = "Player";
-
     public SceneObject tauntEffect = null!;
     public SceneObject AgroEffect = null!;
     public SceneObject TransformPlayer = null!;
@@ -156,7 +154,7 @@ public sealed class PatrolAgro : Component
     /// <summary>Theft: a chasing guard that touches the player takes the phone.</summary>
     protected override void OnContactBegin(SceneObject other)
     {
-        if (other.Tag != PlayerTag || !IsAgro || IsHavePhone) return;
+        if (other.Tag != Tags.Player || !IsAgro || IsHavePhone) return;
         tauntEffect.SetActive(true);
         AgroEffect.SetActive(false);
         IsHavePhone = true;
@@ -190,7 +188,7 @@ public sealed class PatrolAgro : Component
     // taken back by then: then it sends the guard back to its route and starts one more cool-down.
     private IEnumerator AgroCorr(float time)
     {
-        yield return Waits.For(ref _agroWait, time);
+        yield return WaitSeconds.Cached(ref _agroWait, time);
         if (IsHavePhone) yield break;
         IsAgro = false;
         agent.SetDestination(wayPoints[curWayPoint].Position);
@@ -199,7 +197,7 @@ public sealed class PatrolAgro : Component
 
     private IEnumerator CDAgroCorr(float time)
     {
-        yield return Waits.For(ref _cdAgroWait, time);
+        yield return WaitSeconds.Cached(ref _cdAgroWait, time);
         IsInactive = false;
         IsCanAgro = true;
         agent.Speed = start_speed;
@@ -208,7 +206,7 @@ public sealed class PatrolAgro : Component
 
     private IEnumerator SpeedAgroCorr(float time)
     {
-        yield return Waits.For(ref _speedAgroWait, time);
+        yield return WaitSeconds.Cached(ref _speedAgroWait, time);
         agent.Speed = start_speed;
     }
 }

@@ -17,8 +17,6 @@ public sealed class SpammerLogic : Component
     /// <summary>Seconds from the start of an attack to the ball leaving <see cref="Point"/>.</summary>
     public const float ThrowDelay = 0.4f;
 
-    public const string PlayerTag = "Player";
-
     private UnitState _spammerState = UnitState.WithBall;
     private SpammerStateMashine _stateMashine = null!;
     private bool _readyForAttack;
@@ -94,7 +92,7 @@ public sealed class SpammerLogic : Component
 
     private void TryAttack(SceneObject other)
     {
-        if (other.Tag == PlayerTag && spammerState == UnitState.WithBall && readyForAttack)
+        if (other.Tag == Tags.Player && spammerState == UnitState.WithBall && readyForAttack)
             _stateMashine.Enter<SpammerStateAttack>();
     }
 

@@ -25,7 +25,7 @@ public sealed class SpammerStateAttack : Component, IChState
     private IEnumerator WaitAttackAnim(float time)
     {
         _spammer.getAnimator.SetBool("Ball", false);
-        yield return Waits.For(ref _wait, time);
+        yield return WaitSeconds.Cached(ref _wait, time);
         Next();
     }
 }

@@ -24,7 +24,7 @@ public sealed class SpammerStateWithBall : Component, IChState
     /// <summary>Waits <paramref name="time"/> seconds, then makes the spammer ready to attack.</summary>
     public IEnumerator WaitWithBallCoroutine(float time)
     {
-        yield return Waits.For(ref _wait, time);
+        yield return WaitSeconds.Cached(ref _wait, time);
         _spammer.readyForAttack = true;
     }
 }

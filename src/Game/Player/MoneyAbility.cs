@@ -9,8 +9,6 @@ namespace HotspotDash.Game.Player;
 /// </summary>
 public sealed class MoneyAbility : Component
 {
-    public const string PlayerTag = "Player";
-
     /// <summary>The pickup effect; its first child carries a particle system and a <see cref="ParticlesToTransform"/>.</summary>
     public SceneObject PrefFXCoin = null!;
     public SceneObject UI = null!;
@@ -20,7 +18,7 @@ public sealed class MoneyAbility : Component
 
     protected override void OnContactBegin(SceneObject other)
     {
-        if (other.Tag != PlayerTag) return;
+        if (other.Tag != Tags.Player) return;
         var effect = Engine.Instantiate(PrefFXCoin, Position, Quaternion.Identity);
         var stream = effect.GetChild(0);
         stream.GetComponent<ParticlesToTransform>()!.Target = UICoin;

@@ -131,13 +131,13 @@ public sealed class PhysMoveAbility : Component
 
     private IEnumerator OffsetCorr(float time)
     {
-        yield return CachedWait(ref _offsetWait, time);
+        yield return WaitSeconds.Cached(ref _offsetWait, time);
         IsOffset = false;
     }
 
     private IEnumerator StunCorr(float time)
     {
-        yield return CachedWait(ref _stunWait, time);
+        yield return WaitSeconds.Cached(ref _stunWait, time);
         EndStun();
     }
 
@@ -146,12 +146,5 @@ public sealed class PhysMoveAbility : Component
         StunObject?.SetActive(false);
         Anim.SetBool("Stun", false);
         IsStunned = false;
-    }
-
-    // Callers use the same few times again and again; a wait object holds no state, so one is kept per last time.
-    private static WaitSeconds CachedWait(ref WaitSeconds? cache, float seconds)
-    {
-        if (cache is null || cache.Seconds != seconds) cache = new WaitSeconds(seconds);
-        return cache;
     }
 }

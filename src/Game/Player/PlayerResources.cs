@@ -16,21 +16,41 @@ public sealed class PlayerResources : Component
     public TextLabel Coin_Text3 = null!;
     public int CoinsEarned;
 
-    /// <summary>The saved coin total.</summary>
+    private bool _negativeReported;
+
+    /// <summary>
+    /// The saved coin total. A negative stored total cannot come from play (sums saturate): it reads as 0, and
+    /// the first such read says so.
+    /// </summary>
     public int Coins
     {
-        get => Engine.Prefs.GetInt(CoinsKey, 0);
+        get
+        {
+            var stored = Engine.Prefs.GetInt(CoinsKey, 0);
+            if (stored >= 0) return stored;
+            if (!_negativeReported)
+            {
+                _negativeReported = true;
+                Log.Error($"The saved coin total is {stored}, below 0; it counts as 0.", SceneObject);
+            }
+            return 0;
+        }
         set => Engine.Prefs.SetInt(CoinsKey, value);
     }
 
-    /// <summary>Adds coins to the saved total and to the coins of the attempt, and refreshes the labels.</summary>
+    /// <summary>
+    /// Adds coins to the saved total and to the coins of the attempt, and refreshes the labels. Both sums stop at
+    /// the largest and the smallest value an int holds instead of wrapping around.
+    /// </summary>
     public void AddCoins(int i)
     {
-        Coins += i;
+        Coins = Saturated(Coins, i);
         Coin_Text.Text = Decimal(Coins);
-        CoinsEarned += i;
+        CoinsEarned = Saturated(CoinsEarned, i);
         UpdateText();
     }
+
+    private static int Saturated(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     /// <summary>Rewrites the two labels of the coins earned in the attempt.</summary>
     public void UpdateText()

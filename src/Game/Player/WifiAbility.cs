@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
-using System.Numerics;
 using HotspotDash.Game.Config;
 using HotspotDash.Game.Opponents;
 using HotspotDash.Game.Zones;
@@ -26,7 +25,6 @@ public sealed class WifiAbility : Component
 
     public const string LevelKey = "PlayerLevel";
     public const int StartTimer = 150;
-    public const string StealerTag = "Stealer";
 
     private const string CUTSCENE_LOOSE = "Cutscene_Loose";
     private const string CUTSCENE_START_TO_GAMEPLAY = "Start-To_Gameplay";
@@ -53,10 +51,17 @@ public sealed class WifiAbility : Component
     public SceneObject? LastZone;
     public SceneObject phoneReveal = null!;
     private GameState _gameState;
-    internal Animator extraCutscene = null!;
-    internal SceneObject sceneLoose = null!;
-    internal SceneObject sceneWin = null!;
-    internal SceneObject startButton = null!;
+    /// <summary>The cut-scene controller: "Start", into gameplay, and the end of an attempt.</summary>
+    public Animator extraCutscene = null!;
+
+    /// <summary>The loss screen's scene, shown when the time runs out.</summary>
+    public SceneObject sceneLoose = null!;
+
+    /// <summary>The win screen's scene, shown when the bar is full.</summary>
+    public SceneObject sceneWin = null!;
+
+    /// <summary>The start screen with its button, shown when an attempt begins.</summary>
+    public SceneObject startButton = null!;
     private Animator ch_animator = null!;
     private PhysMoveAbility physabil = null!;
     private UnitAbility? unit;
@@ -239,11 +244,11 @@ public sealed class WifiAbility : Component
     /// <summary>Taking the phone back: bumping the guard that holds it, once the lock-out is over.</summary>
     protected override void OnContactBegin(SceneObject other)
     {
-        if (other.Tag != StealerTag || IsHavePhone || !IsCanTakePhone) return;
+        if (other.Tag != Tags.Stealer || IsHavePhone || !IsCanTakePhone) return;
         var guard = other.GetComponent<PatrolAgro>();
         if (guard is null)
         {
-            Log.Error($"'{other.Name}' is tagged {StealerTag} but has no PatrolAgro; the phone stays with it.", other);
+            Log.Error($"'{other.Name}' is tagged {Tags.Stealer} but has no PatrolAgro; the phone stays with it.", other);
             return;
         }
         if (!guard.IsHavePhone) return;
@@ -255,8 +260,7 @@ public sealed class WifiAbility : Component
 
     private IEnumerator OutPhoneCorr(float time)
     {
-        if (_waitOutPhone is null || _waitOutPhone.Seconds != time) _waitOutPhone = new WaitSeconds(time);
-        yield return _waitOutPhone;
+        yield return WaitSeconds.Cached(ref _waitOutPhone, time);
         IsCanTakePhone = true;
     }
 

@@ -10,7 +10,6 @@ namespace HotspotDash.Game.Zones;
 /// </summary>
 internal sealed class CompasDrawing
 {
-    public const string PlayerTag = "Player";
     public const float EdgeMargin = 0.13f;
     public const int DistanceMultiply = 5;
     public const float Rad2Deg = 57.29578f;
@@ -63,7 +62,7 @@ internal sealed class CompasDrawing
         ref Vector3 ownerField, ref Vector3 playerField, ref float distanceField)
     {
         ownerField = ownerPosition;
-        var player = indicator.Engine.Scenes.FindWithTag(PlayerTag);
+        var player = indicator.Engine.Scenes.FindWithTag(Tags.Player);
         if (player is null) return;
         playerField = player.Position;
         distanceField = MathF.Abs(VectorMath.Distance(playerField, ownerField));

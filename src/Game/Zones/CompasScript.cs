@@ -28,7 +28,7 @@ public sealed class CompasScript : Component
 
     protected override void OnStart()
     {
-        var player = Engine.Scenes.FindWithTag(CompasDrawing.PlayerTag);
+        var player = Engine.Scenes.FindWithTag(Tags.Player);
         _drawing = new CompasDrawing();
         (arrow, text, _rectTransform) = _drawing.Start(this);
         compasInfo._distanceMultiply = CompasDrawing.DistanceMultiply;
@@ -36,7 +36,7 @@ public sealed class CompasScript : Component
         compasInfo._compasOffsetY = Engine.Screen.Height * CompasDrawing.EdgeMargin;
         compasInfo._Player = player?.GetComponent<WifiAbility>();
         if (compasInfo._Player is null)
-            Log.Error($"CompasScript '{SceneObject.Name}' finds no WifiAbility on an object tagged \"{CompasDrawing.PlayerTag}\"; it stays hidden.", SceneObject);
+            Log.Error($"CompasScript '{SceneObject.Name}' finds no WifiAbility on an object tagged \"{Tags.Player}\"; it stays hidden.", SceneObject);
     }
 
     protected override void OnLateUpdate()

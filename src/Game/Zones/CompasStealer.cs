@@ -28,7 +28,7 @@ public sealed class CompasStealer : Component
 
     protected override void OnStart()
     {
-        var player = Engine.Scenes.FindWithTag(CompasDrawing.PlayerTag);
+        var player = Engine.Scenes.FindWithTag(Tags.Player);
         _drawing = new CompasDrawing();
         (arrow, text, _rectTransform) = _drawing.Start(this);
         compasInfo._distanceMultiply = CompasDrawing.DistanceMultiply;

@@ -13,7 +13,6 @@ namespace HotspotDash.Game.Zones;
 /// </summary>
 public sealed class TriggerZone : Component
 {
-    public const string PlayerTag = "Player";
     public const string RevealState = "Reveal";
     public const string DisableState = "Disable";
 
@@ -71,7 +70,7 @@ public sealed class TriggerZone : Component
 
     protected override void OnTriggerEnter(SceneObject other)
     {
-        if (other.Tag != PlayerTag) return;
+        if (other.Tag != Tags.Player) return;
         var wifi = PlayerOf(other);
         if (wifi is null) return;
         wifi.InWifiZone = true;
@@ -83,7 +82,7 @@ public sealed class TriggerZone : Component
 
     protected override void OnTriggerStay(SceneObject other)
     {
-        if (other.Tag != PlayerTag || _player is null) return;
+        if (other.Tag != Tags.Player || _player is null) return;
         if (_currentChargeTime > 0f)
         {
             if (_player.IsHavePhone) _currentChargeTime -= Time.DeltaTime;
@@ -117,7 +116,7 @@ public sealed class TriggerZone : Component
 
     protected override void OnTriggerLeave(SceneObject other)
     {
-        if (other.Tag != PlayerTag) return;
+        if (other.Tag != Tags.Player) return;
         var wifi = PlayerOf(other);
         if (wifi is null) return;
         wifi.InWifiZone = false;
@@ -131,7 +130,7 @@ public sealed class TriggerZone : Component
         if (wifi is null && !_playerMissingLogged)
         {
             _playerMissingLogged = true;
-            Log.Error($"TriggerZone '{SceneObject.Name}': '{other.Name}' is tagged \"{PlayerTag}\" but has no WifiAbility; it is not counted.", SceneObject);
+            Log.Error($"TriggerZone '{SceneObject.Name}': '{other.Name}' is tagged \"{Tags.Player}\" but has no WifiAbility; it is not counted.", SceneObject);
         }
         return wifi;
     }

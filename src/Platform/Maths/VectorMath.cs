@@ -10,6 +10,9 @@ public static class VectorMath
 
     public static float Distance(Vector3 a, Vector3 b) => Vector3.Distance(a, b);
 
+    /// <summary>True when no component is NaN or infinite.</summary>
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
     /// <summary>The unit vector along v; a zero (or almost zero) vector stays zero.</summary>
     public static Vector3 Normalize(Vector3 v)
     {

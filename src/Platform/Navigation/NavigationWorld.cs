@@ -68,7 +68,7 @@ public sealed class NavigationWorld
     public void Bake(Vector3 min, Vector3 max, float cellSize = 0.5f, float agentRadius = 0.4f,
         Func<SceneObject, bool>? counts = null)
     {
-        if (!IsFinite(min) || !IsFinite(max) || max.X <= min.X || max.Z <= min.Z || max.Y < min.Y)
+        if (!VectorMath.IsFinite(min) || !VectorMath.IsFinite(max) || max.X <= min.X || max.Z <= min.Z || max.Y < min.Y)
         {
             _engine.Log.Error($"Navigation bake: the area {min} to {max} is empty or not finite; the walkable area is unchanged.");
             return;
@@ -246,6 +246,4 @@ public sealed class NavigationWorld
         _reportedUnbaked = true;
         _engine.Log.Info("Navigation is not baked: agents walk straight to their destinations.");
     }
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -121,7 +121,23 @@ public sealed class Http : IDisposable
             try { encoding = Encoding.GetEncoding(charset.Trim('"')); }
             catch (ArgumentException) { }
         }
-        return (status, encoding.GetString(buffer.GetBuffer(), 0, (int)buffer.Length), null);
+        return (status, Decode(buffer.GetBuffer().AsSpan(0, (int)buffer.Length), encoding), null);
+    }
+
+    /// <summary>
+    /// The body as text. A byte-order mark at the start chooses the encoding, whatever the headers say, and is
+    /// dropped, as a file reader drops it: a served copy of a file reads like the file itself.
+    /// </summary>
+    internal static string Decode(ReadOnlySpan<byte> body, Encoding declared)
+    {
+        Encoding[] marked = [Encoding.UTF8, Encoding.Unicode, Encoding.BigEndianUnicode];
+        foreach (var encoding in marked)
+        {
+            var mark = encoding.Preamble;
+            if (body.StartsWith(mark)) return encoding.GetString(body[mark.Length..]);
+        }
+        var text = declared.GetString(body);
+        return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
     }
 
     public void Dispose() => _client.Dispose();

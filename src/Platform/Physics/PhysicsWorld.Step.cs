@@ -1,9 +1,5 @@
 using System.Numerics;
-using Jitter2;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace HotspotDash.Platform;
@@ -11,7 +7,7 @@ namespace HotspotDash.Platform;
 // The step: placement carried over to the bodies, the library's sub-steps, placement handed back.
 public sealed partial class PhysicsWorld
 {
-    /// <summary>One fixed step of the world, followed by the contact and trigger callbacks.</summary>
+    /// <summary>One fixed step of the world; what it finds waits in <see cref="TakeReports"/>.</summary>
     internal void Step(float dt)
     {
         if (_disposed) return;
@@ -29,7 +25,6 @@ public sealed partial class PhysicsWorld
             FinishObjects();
             UpdateTriggers();
         }
-        Dispatch();
     }
 
     /// <summary>Brings the static colliders up to their objects' placement and their current size (before a bake).</summary>
@@ -51,7 +46,7 @@ public sealed partial class PhysicsWorld
         var position = o.Position;
         if (position != rec.SyncedPosition)
         {
-            if (IsFinite(position))
+            if (VectorMath.IsFinite(position))
             {
                 j.Position = position.ToJ();
             }
@@ -169,6 +164,4 @@ public sealed partial class PhysicsWorld
             rec.Driven = false;
         }
     }
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -3,8 +3,6 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace HotspotDash.Platform;
 
@@ -19,7 +17,7 @@ namespace HotspotDash.Platform;
 /// <item>the sub-steps run;</item>
 /// <item>bodies hand their placement back to their objects;</item>
 /// <item>trigger volumes are tested against the solid colliders of other objects;</item>
-/// <item>the reports go out to the components of both objects, each naming the other: first the trigger
+/// <item>the reports wait for the engine, which hands them to the components of both objects, each naming the other: first the trigger
 /// leaves caused by deactivations since the last step, then contact begins, then trigger enter, stay and
 /// leave.</item>
 /// </list>

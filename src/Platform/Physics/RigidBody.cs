@@ -86,7 +86,7 @@ public sealed class RigidBody : Component
         get => Owner?.Jitter is { } j ? j.Velocity.ToVector3() : _velocity;
         set
         {
-            if (!IsFinite(value))
+            if (!VectorMath.IsFinite(value))
             {
                 Log.Error($"RigidBody on '{SceneObject.Name}': velocity {value} ignored.", SceneObject);
                 return;
@@ -106,7 +106,7 @@ public sealed class RigidBody : Component
     /// <summary>Adds a change of velocity at once, whatever the mass (a kinematic body ignores it).</summary>
     public void AddVelocityChange(Vector3 dv)
     {
-        if (!IsFinite(dv))
+        if (!VectorMath.IsFinite(dv))
         {
             Log.Error($"RigidBody on '{SceneObject.Name}': velocity change {dv} ignored.", SceneObject);
             return;
@@ -122,7 +122,7 @@ public sealed class RigidBody : Component
     /// </summary>
     public void MovePosition(Vector3 position)
     {
-        if (!IsFinite(position))
+        if (!VectorMath.IsFinite(position))
         {
             Log.Error($"RigidBody on '{SceneObject.Name}': position {position} ignored.", SceneObject);
             return;
@@ -163,6 +163,4 @@ public sealed class RigidBody : Component
     {
         if (Owner is not null) Engine.Physics.ApplySettings(Owner);
     }
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

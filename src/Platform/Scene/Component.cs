@@ -7,8 +7,10 @@ namespace HotspotDash.Platform;
 /// A piece of behaviour attached to a scene object. The engine calls the overridable callbacks below at
 /// fixed moments; their order is described once, in <see cref="Engine"/>. A component that does not
 /// override a per-frame callback costs nothing in that phase.
-/// Public fields hold what the scene gives (references and tuning values); they are copied when the
-/// object is instantiated from a template. Fields marked <see cref="NonSerializedAttribute"/> hold run-time
+/// Public fields hold what the scene gives (references and tuning values), and they are the one way a
+/// builder gives them: it sets them inside a deferred build (<see cref="Engine.DeferCallbacks"/>), so every
+/// field is filled before the component's creation step, as a scene file would fill them. They are copied
+/// when the object is instantiated from a template. Fields marked <see cref="NonSerializedAttribute"/> hold run-time
 /// state and are not copied: the copy keeps what its constructor made.
 /// </summary>
 public abstract class Component : IEngineObject

@@ -35,7 +35,7 @@ public sealed partial class Engine
         Time.DeltaTime = scaled;
 
         // 3. frame callbacks
-        RunPhase(Lifecycle.Updates, Phase.Update);
+        Lifecycle.RunPhase(Lifecycle.Updates, Lifecycle.Phase.Update);
 
         // 4. results from other threads, then routines
         while (_mainThreadQueue.TryDequeue(out var action))
@@ -46,7 +46,7 @@ public sealed partial class Engine
         Routines.RunReady();
 
         // 5. after-frame callbacks
-        RunPhase(Lifecycle.LateUpdates, Phase.LateUpdate);
+        Lifecycle.RunPhase(Lifecycle.LateUpdates, Lifecycle.Phase.LateUpdate);
 
         // 6. destructions
         RunDestroys();
@@ -97,66 +97,13 @@ public sealed partial class Engine
     {
         Time.InPhysicsStep = true;
         Time.DeltaTime = EngineTime.FixedStep;
-        RunPhase(Lifecycle.PhysicsSteps, Phase.PhysicsStep);
+        Lifecycle.RunPhase(Lifecycle.PhysicsSteps, Lifecycle.Phase.PhysicsStep);
         try { Physics.Step(EngineTime.FixedStep); }
         catch (Exception e) { Log.Error(e); }
+        // Physics reports what happened in the step; the lifecycle hands it to the components.
+        Lifecycle.Dispatch(Physics.TakeReports());
         Time.InPhysicsStep = false;
         Time.PhysicsStepCount++;
-    }
-
-    private enum Phase { Update, LateUpdate, PhysicsStep }
-
-    private void RunPhase(ComponentList list, Phase phase)
-    {
-        var count = list.Count;
-        var i = 0;
-        while (i < count)
-        {
-            try
-            {
-                RunCallbacks(list, phase, ref i, count);
-            }
-            catch (Exception e)
-            {
-                LogCallbackError(e, list.Items[i]);
-                i++;
-            }
-        }
-        list.Compact();
-    }
-
-    /// <summary>
-    /// Calls the phase's callback of the components from <paramref name="cursor"/> on, leaving it at the one that
-    /// threw. The loop lives outside the try block of <see cref="RunPhase"/>: an index that the handler reads
-    /// is kept in memory there, which made every call about twice as slow.
-    /// </summary>
-    private static void RunCallbacks(ComponentList list, Phase phase, ref int cursor, int count)
-    {
-        switch (phase)
-        {
-            case Phase.Update:
-                for (var i = cursor; i < count; i++)
-                {
-                    cursor = i;
-                    list.Items[i]?.OnUpdate();
-                }
-                break;
-            case Phase.LateUpdate:
-                for (var i = cursor; i < count; i++)
-                {
-                    cursor = i;
-                    list.Items[i]?.OnLateUpdate();
-                }
-                break;
-            default:
-                for (var i = cursor; i < count; i++)
-                {
-                    cursor = i;
-                    list.Items[i]?.OnPhysicsStep();
-                }
-                break;
-        }
-        cursor = count;
     }
 
     private void RunDestroys()
@@ -179,4 +126,7 @@ public sealed partial class Engine
         _destroyAtEndOfFrame.Clear();
         foreach (var o in batch) DestroyNow(o);
     }
+
+    /// <summary>Hands work from another thread to the main thread; it runs in the next frame, before routines.</summary>
+    internal void PostToMainThread(Action action) => _mainThreadQueue.Enqueue(action);
 }

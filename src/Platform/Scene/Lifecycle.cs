@@ -4,7 +4,7 @@ namespace HotspotDash.Platform;
 /// Runs the creation, activation, deactivation and destruction callbacks of components and keeps the lists
 /// of components that take part in the per-frame phases. See <see cref="Engine"/> for the order.
 /// </summary>
-internal sealed class Lifecycle(Engine engine)
+internal sealed partial class Lifecycle(Engine engine)
 {
     public readonly ComponentList Updates = new(0);
     public readonly ComponentList LateUpdates = new(1);
@@ -84,7 +84,7 @@ internal sealed class Lifecycle(Engine engine)
         Deactivate(c);
         StopRoutines(c);
         c.IsDestroyed = true;
-        if (c.IsCreated) engine.Invoke(c, static x => x.OnDestroy());
+        if (c.IsCreated) Invoke(c, static x => x.OnDestroy());
     }
 
     public void StopRoutines(Component c)
@@ -107,7 +107,7 @@ internal sealed class Lifecycle(Engine engine)
             if (!c.IsActivated || c.IsStarted) continue;
             c.IsStarted = true;
             AddToPhases(c);
-            if (c.Callbacks.Start) engine.Invoke(c, static x => x.OnStart());
+            if (c.Callbacks.Start) Invoke(c, static x => x.OnStart());
         }
         _startingNow.Clear();
     }
@@ -149,14 +149,14 @@ internal sealed class Lifecycle(Engine engine)
     {
         if (c.IsCreated || c.IsDestroyed) return;
         c.IsCreated = true;
-        engine.Invoke(c, static x => x.OnCreate());
+        Invoke(c, static x => x.OnCreate());
     }
 
     private void TryActivate(Component c)
     {
         if (c.IsActivated || c.IsDestroyed || !c.IsCreated || !c.Enabled || !c.SceneObject.ActiveInScene) return;
         c.IsActivated = true;
-        engine.Invoke(c, static x => x.OnActivate());
+        Invoke(c, static x => x.OnActivate());
         if (!c.IsActivated) return;
         if (c.IsStarted) AddToPhases(c);
         else if (!c.PendingStart)
@@ -173,7 +173,7 @@ internal sealed class Lifecycle(Engine engine)
         Updates.Remove(c);
         LateUpdates.Remove(c);
         PhysicsSteps.Remove(c);
-        engine.Invoke(c, static x => x.OnDeactivate());
+        Invoke(c, static x => x.OnDeactivate());
     }
 
     private void AddToPhases(Component c)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
 
 namespace HotspotDash.Platform;
@@ -6,16 +7,23 @@ namespace HotspotDash.Platform;
 /// <summary>
 /// The preferences file: a "HotspotDashPrefs 1" header, then one "key=value" line per entry (keys
 /// percent-escaped). Saves run on a background thread, one at a time and coalesced (the newest values
-/// win), atomically: a temporary file in the same folder is written and flushed to disk, renamed over the
-/// old file, then the folder itself is synced so that the rename survives a power cut.
+/// win), atomically: a temporary file under an unguessable name is created (only if nothing is there),
+/// written and flushed to disk, renamed over the old file, then the folder itself is synced so that the
+/// rename survives a power cut.
 /// <para>A failed save is reported once (until a save succeeds again), on the main thread; the values stay
-/// in memory and the next change, or the flush at quit, tries again. A file that cannot be read is moved
-/// aside under a name not used yet and never written over; if even that fails, nothing is written this run.</para>
+/// in memory and the next change, or the flush at quit, tries again. A file that reads but is damaged is
+/// moved aside (the newest <see cref="KeptCopies"/> such copies are kept) and never written over; if even
+/// that fails, nothing is written this run. A save path that is a symbolic link (never followed), a folder,
+/// a pipe or a device, or a file the game may not read, is left as it is: the run plays from memory and
+/// writes nothing.</para>
 /// </summary>
 internal sealed class PrefsFile : IDisposable
 {
     private const string Header = "HotspotDashPrefs 1";
-    private const long MaxFileBytes = 1 << 20;
+    private const int MaxFileBytes = 1 << 20;
+
+    /// <summary>Damaged copies kept aside at most; older ones are removed.</summary>
+    public const int KeptCopies = 3;
     private static readonly TimeSpan FlushLimit = TimeSpan.FromSeconds(5);
 
     private readonly Log _log;
@@ -38,7 +46,6 @@ internal sealed class PrefsFile : IDisposable
 
     public string Folder { get; }
     public string Path { get; }
-    public string TempPath => Path + ".tmp";
 
     /// <summary>True while the last save failed and the values live in memory only.</summary>
     public bool IsFailing
@@ -46,44 +53,111 @@ internal sealed class PrefsFile : IDisposable
         get { lock (_gate) return _failing; }
     }
 
-    /// <summary>Reads the file; a missing one gives no values, a broken one no values and one error line.</summary>
+    /// <summary>
+    /// Reads the file; a missing one gives no values. Every other case gives no values and one error line: a
+    /// path that is not a regular file (a symbolic link, a folder, a pipe, a device) or a file the game may not
+    /// read is left as it is and never written this run; a file that reads but is damaged is kept aside.
+    /// </summary>
     public Dictionary<string, int> Load()
     {
         var values = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (!File.Exists(Path)) return values;
+        RemoveLeftoverTemporaries();
+        byte[] bytes;
         try
         {
-            var info = new FileInfo(Path);
-            if (info.Length > MaxFileBytes) throw new InvalidDataException($"the file is {info.Length} bytes long");
-            var text = File.ReadAllText(Path, Encoding.UTF8);
-            if (text.Length == 0) throw new InvalidDataException("the file is empty");
-            // Every line the writer writes ends in a line break: without one the file was cut short, and its
-            // last value may have lost digits.
-            if (text[^1] != '\n') throw new InvalidDataException("the file ends in the middle of a line (cut short)");
-            var lines = text.Split('\n');
-            for (var i = 0; i < lines.Length; i++) lines[i] = lines[i].TrimEnd('\r');
-            if (lines[0] != Header) throw new InvalidDataException("the header is missing");
-            for (var i = 1; i < lines.Length; i++)
+            var read = ReadBytes(Path, out var kind);
+            if (read is null)
             {
-                if (lines[i].Length == 0) continue;
-                var eq = lines[i].LastIndexOf('=');
-                if (eq <= 0 || !int.TryParse(lines[i].AsSpan(eq + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
-                    throw new InvalidDataException($"line {i + 1} is not key=value");
-                values[Uri.UnescapeDataString(lines[i][..eq])] = value;
+                if (kind != EntryKind.Missing) Refuse(kind);
+                return values;
             }
+            bytes = read;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _writable = false;
+            _log.Error($"Preferences file {Path} may not be read ({e.Message}); it is left as it is, and the game "
+                       + "plays from defaults in memory this run without writing it.");
             return values;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        try
+        {
+            if (bytes.Length > MaxFileBytes) throw new InvalidDataException($"the file is longer than {MaxFileBytes} bytes");
+            Parse(Encoding.UTF8.GetString(bytes), values);
+            return values;
+        }
+        catch (InvalidDataException e)
         {
             SetAside(e.Message);
             return new Dictionary<string, int>(StringComparer.Ordinal);
         }
     }
 
+    /// <summary>
+    /// Reads a regular file of at most <see cref="MaxFileBytes"/> (one byte more tells that it is longer); null
+    /// with the kind of what is there when that is not a regular file. Tests may stand in for the disk.
+    /// </summary>
+    internal Func<string, (byte[]? Bytes, EntryKind Kind)> Reader { get; set; } = ReadRegularFile;
+
+    private byte[]? ReadBytes(string path, out EntryKind kind)
+    {
+        (var bytes, kind) = Reader(path);
+        return bytes;
+    }
+
+    private static (byte[]? Bytes, EntryKind Kind) ReadRegularFile(string path)
+    {
+        using var handle = FileProbe.OpenRegular(path, out var kind);
+        if (handle is null) return (null, kind);
+        var buffer = new byte[MaxFileBytes + 1];
+        var length = 0;
+        int read;
+        while (length < buffer.Length && (read = RandomAccess.Read(handle, buffer.AsSpan(length), length)) > 0) length += read;
+        return (buffer[..length], kind);
+    }
+
+    private static void Parse(string text, Dictionary<string, int> values)
+    {
+        if (text.Length == 0) throw new InvalidDataException("the file is empty");
+        // Every line the writer writes ends in a line break: without one the file was cut short, and its
+        // last value may have lost digits.
+        if (text[^1] != '\n') throw new InvalidDataException("the file ends in the middle of a line (cut short)");
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++) lines[i] = lines[i].TrimEnd('\r');
+        if (lines[0] != Header) throw new InvalidDataException("the header is missing");
+        for (var i = 1; i < lines.Length; i++)
+        {
+            if (lines[i].Length == 0) continue;
+            var eq = lines[i].LastIndexOf('=');
+            if (eq <= 0 || !int.TryParse(lines[i].AsSpan(eq + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+                throw new InvalidDataException($"line {i + 1} is not key=value");
+            values[Uri.UnescapeDataString(lines[i][..eq])] = value;
+        }
+    }
+
+    /// <summary>A save path that is not a regular file: nothing is read from it or written to it this run.</summary>
+    private void Refuse(EntryKind kind)
+    {
+        _writable = false;
+        var what = kind switch
+        {
+            EntryKind.SymbolicLink => "a symbolic link, which the game does not follow",
+            EntryKind.Directory => "a folder",
+            _ => "not a regular file (a pipe, a device or a socket)",
+        };
+        _log.Error($"Preferences file {Path} is {what}; it is left as it is, and the game plays from defaults in "
+                   + "memory this run without saving.");
+    }
+
+    /// <summary>
+    /// Moves the damaged file aside as prefs.txt.corrupt, then prefs.txt.corrupt.1, .2 and so on, and keeps only
+    /// the newest <see cref="KeptCopies"/> such copies.
+    /// </summary>
     private void SetAside(string problem)
     {
-        var aside = Path + ".corrupt";
-        for (var n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{Path}.corrupt.{n}";
+        var copies = CorruptCopies();
+        var next = copies.Count == 0 ? 0 : copies.Keys.Max() + 1;
+        var aside = CorruptName(next);
         try
         {
             File.Move(Path, aside, overwrite: false);
@@ -94,7 +168,48 @@ internal sealed class PrefsFile : IDisposable
             _writable = false;
             _log.Error($"Preferences file {Path} cannot be read ({problem}) nor moved aside ({e.Message}); using defaults, "
                        + "and changes stay in memory this run so that the file is not written over.");
+            return;
         }
+        foreach (var (n, name) in copies)
+        {
+            if (n > next - KeptCopies) continue;
+            try { File.Delete(name); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private string CorruptName(int n) => n == 0 ? Path + ".corrupt" : $"{Path}.corrupt.{n}";
+
+    /// <summary>The damaged copies kept aside so far, by number (prefs.txt.corrupt is 0).</summary>
+    private Dictionary<int, string> CorruptCopies()
+    {
+        var copies = new Dictionary<int, string>();
+        if (!Directory.Exists(Folder)) return copies;
+        var prefix = System.IO.Path.GetFileName(Path) + ".corrupt";
+        foreach (var entry in Directory.EnumerateFileSystemEntries(Folder, prefix + "*"))
+        {
+            var rest = System.IO.Path.GetFileName(entry)[prefix.Length..];
+            if (rest.Length == 0) copies[0] = entry;
+            else if (rest[0] == '.' && int.TryParse(rest.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
+                copies[n] = entry;
+        }
+        return copies;
+    }
+
+    /// <summary>Temporary files of saves that never finished (the game was killed while writing).</summary>
+    private void RemoveLeftoverTemporaries()
+    {
+        if (!Directory.Exists(Folder)) return;
+        var name = System.IO.Path.GetFileName(Path);
+        try
+        {
+            foreach (var entry in Directory.EnumerateFileSystemEntries(Folder, name + ".*tmp"))
+            {
+                var kind = FileProbe.KindOf(entry);
+                if (kind is EntryKind.RegularFile or EntryKind.SymbolicLink) File.Delete(entry); // a link goes, not its target
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Queues the values for writing; returns at once.</summary>
@@ -183,12 +298,24 @@ internal sealed class PrefsFile : IDisposable
         var text = new StringBuilder(Header).Append('\n');
         foreach (var (key, value) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
             text.Append(Uri.EscapeDataString(key)).Append('=').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        // A new file under a name no one can guess, created only if nothing is there: a link planted under the
+        // temporary name is never followed, and the rename below replaces prefs.txt itself, never a link's target.
+        var temp = $"{Path}.{Convert.ToHexString(RandomNumberGenerator.GetBytes(8))}.tmp";
+        try
         {
-            stream.Write(Encoding.UTF8.GetBytes(text.ToString()));
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(Encoding.UTF8.GetBytes(text.ToString()));
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, Path, overwrite: true);
         }
-        File.Move(TempPath, Path, overwrite: true);
+        catch
+        {
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
         FolderSync.Sync(Folder);
     }
 }

@@ -6,7 +6,7 @@ namespace HotspotDash.Platform;
 /// The part of its rectangle that an image covers, as a fan of points around the first one, in fractions of
 /// the rectangle (0,0 bottom left, 1,1 top right). The window turns it into triangles.
 /// </summary>
-internal static class ImageFill
+public static class ImageFill
 {
     /// <summary>Enough room for any fill: the centre, the start, four corners and the end.</summary>
     public const int MaxPoints = 8;

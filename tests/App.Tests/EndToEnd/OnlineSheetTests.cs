@@ -1,7 +1,6 @@
-using HotspotDash.App.Building;
 using HotspotDash.App.Content;
 using HotspotDash.Game.Config;
-using HotspotDash.Game.Player;
+using HotspotDash.Game.Opponents;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Tests.EndToEnd;
@@ -31,6 +30,52 @@ public class OnlineSheetTests
         Assert.Equal(9.5f, game.Scene.Movement.Speed);
         Assert.True(game.Player.SceneObject.ActiveInScene);
         Assert.Empty(game.Engine.Log.OfLevel(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_level_rebuilt_after_the_sheet_loaded_plays_with_the_same_values_as_the_first_build()
+    {
+        // A zero speed is a value like any other: the first build takes it once the sheet arrives, and so must a rebuild.
+        var sheet = BuiltInSheet
+            .Replace("\"Player\",\"700\"", "\"Player\",\"950\"")
+            .Replace("\"Guard\",\"300\",\"150\",\"400\",\"0\",\"700\"", "\"Guard\",\"0\",\"150\",\"400\",\"0\",\"1100\"");
+        Assert.DoesNotContain("\"Guard\",\"300\"", sheet);
+        using var server = new SheetServer(sheet);
+        using var game = new Harness(level: 0, configUrl: server.Url("/sheet.csv"));
+        Assert.True(WaitForSheet(game));
+        game.Run(0.1f);
+
+        var builds = new List<(float Player, float GuardAgent, float GuardRange)>();
+        for (var build = 0; build < 2; build++)
+        {
+            var guard = game.Scene.Guards[0];
+            builds.Add((game.Scene.Movement.Speed, guard.GetComponent<NavAgent>()!.Speed, guard.GetComponent<PatrolAgro>()!.rangeAgro));
+            game.Session.RequestRebuild();
+            game.Run(0.1f);
+        }
+
+        Assert.Equal((9.5f, 0f, 11f), builds[0]);
+        Assert.Equal(builds[0], builds[1]);
+        Assert.Empty(game.Engine.Log.OfLevel(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_runner_speed_the_game_cannot_play_is_said_once_and_the_runner_keeps_its_built_in_speed()
+    {
+        var wild = BuiltInSheet.Replace("\"Player\",\"700\"", "\"Player\",\"2147483647\"");
+        Assert.NotEqual(BuiltInSheet, wild);
+        using var server = new SheetServer(wild);
+        using var game = new Harness(level: 0, configUrl: server.Url("/sheet.csv"));
+
+        Assert.True(WaitForSheet(game));
+        game.StartGameplay();
+        game.Session.RequestRebuild();
+        game.Run(0.5f);
+
+        Assert.Equal(7f, game.Scene.Movement.Speed);
+        Assert.True(game.Player.Position.Y > -1f);
+        var error = Assert.Single(game.Engine.Log.OfLevel(LogLevel.Error)).Message;
+        Assert.Contains("unit 'Player' has Speed 21474836", error);
     }
 
     [Fact]

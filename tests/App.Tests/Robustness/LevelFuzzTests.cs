@@ -1,5 +1,4 @@
 using FsCheck.Xunit;
-using HotspotDash.App.Building;
 using HotspotDash.App.Content;
 
 namespace HotspotDash.App.Tests.Robustness;
@@ -11,6 +10,12 @@ namespace HotspotDash.App.Tests.Robustness;
 [Properties(Arbitrary = [typeof(HostileLevelArbitraries)], MaxTest = 1000)]
 public class LevelFuzzTests
 {
+    /// <summary>What building and playing one level may allocate before it counts as a blow-up.</summary>
+    private const long RunBudgetBytes = 200L * 1024 * 1024;
+
+    /// <summary>A build and its seconds of play that take longer count as a hang.</summary>
+    private static readonly TimeSpan RunBound = TimeSpan.FromSeconds(60);
+
     private static readonly HashSet<string> Units = ["Zone", "Guard", "GuardFast", "Spammer", "Thrower", "Rammer", "Tolpa", "Player"];
 
     [Property]
@@ -42,5 +47,35 @@ public class LevelFuzzTests
         Assert.All(places, p => Assert.True(p is [var x, var z] && float.IsFinite(x) && float.IsFinite(z)));
         Assert.All(level.Obstacles, o => Assert.True(o.Size is [> 0, > 0, > 0] && o.Size.All(float.IsFinite)));
         Assert.All(level.Guards.Select(g => g.Unit).Concat(level.Zones.Select(z => z.Unit)), u => Assert.Contains(u, Units));
+    }
+
+    /// <summary>
+    /// A damaged level that the loader lets through builds and plays two seconds with the bot: no exception
+    /// reaches the log, nothing hangs, and the run stays within its memory budget.
+    /// </summary>
+    [Property(MaxTest = 30)]
+    public void A_damaged_level_that_loads_builds_and_plays(HostileLevel hostile)
+    {
+        try
+        {
+            LevelLoader.Parse(hostile.Text, hostile.File, Units);
+        }
+        catch (LevelFormatException)
+        {
+            return;
+        }
+
+        LevelRun? result = null;
+        Exception? failure = null;
+        var run = new Thread(() =>
+        {
+            try { result = LevelRun.Play(hostile.Text, hostile.File, seconds: 2); }
+            catch (Exception e) { failure = e; }
+        }) { IsBackground = true };
+        run.Start();
+        Assert.True(run.Join(RunBound), $"building and playing took over {RunBound.TotalSeconds} s");
+        Assert.Null(failure);
+        Assert.Empty(result!.Errors);
+        Assert.True(result.BuildBytes + result.PlayBytes < RunBudgetBytes, $"the run allocated {(result.BuildBytes + result.PlayBytes) / 1e6:0} MB");
     }
 }

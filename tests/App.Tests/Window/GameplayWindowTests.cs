@@ -1,6 +1,5 @@
 using System.Numerics;
 using HotspotDash.App.Building;
-using HotspotDash.App.Content;
 using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
 using HotspotDash.Platform.Raylib;

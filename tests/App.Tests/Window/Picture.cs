@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace HotspotDash.App.Tests.Window;
 
 /// <summary>A PNG read into memory, addressed in the game's screen pixels (origin bottom left, y up).</summary>

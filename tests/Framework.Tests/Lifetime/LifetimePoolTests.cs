@@ -125,6 +125,20 @@ public class LifetimePoolTests
         Assert.Equal(0, PoolOf(balls).InUseCount);
     }
 
+    [Fact]
+    public void A_pool_first_used_inside_a_frame_picks_its_copy_at_the_end_of_that_frame()
+    {
+        var engine = StartedEngine();
+        var balls = CountedTemplate(engine);
+        SceneObject taken = null!;
+
+        InFrame(engine, () => taken = LifetimePool.GetInstance(balls.Root));
+
+        Assert.All(taken.GetComponentsInChildren<Counted>(), c => Assert.Equal(1, c.Initializes));
+        engine.Frames(2);
+        Assert.All(taken.GetComponentsInChildren<Counted>(), c => Assert.Equal(1, c.Initializes));
+    }
+
     /// <summary>Gives another copy back when it is initialised.</summary>
     public sealed class GivesBack : LifetimeComponent
     {

@@ -48,7 +48,7 @@ public class CsvReaderPropertyTests
     }
 
     [Property]
-    public void ParseConfig_fails_only_where_a_plain_reading_breaks_and_otherwise_agrees(CsvText text)
+    public void ParseConfig_fails_only_where_a_plain_reading_breaks_or_a_line_is_too_wide_and_otherwise_agrees(CsvText text)
     {
         var grid = CSVReader.SplitCsvGrid(text.Text);
         List<Dictionary<string, List<string?>>>? plain = null;
@@ -60,7 +60,7 @@ public class CsvReaderPropertyTests
         {
         }
 
-        if (plain != null)
+        if (plain != null && grid.GetLength(0) <= CSVparser.MaxColumns)
         {
             Assert.Equal(Show(plain), Show(CSVparser.ParseConfig(text.Text)));
             return;

@@ -142,6 +142,20 @@ public class OnlineConfigParserTests
         Assert.Empty(engine.Errors());
     }
 
+    [Theory]
+    [InlineData("\uFEFF")]
+    [InlineData("")]
+    public void A_fetched_sheet_reads_like_the_built_in_one_with_or_without_a_byte_order_mark(string mark)
+    {
+        using var server = SheetServer.Serving(mark + Sheet);
+        var (engine, loader, _) = Start(l => l.UseSheetAt(server.Url));
+
+        StepUntilLoaded(engine, loader);
+
+        Assert.Equal(["Guard", "Rammer", "Guard"], loader.UnitsConfigs.Select(u => u.Name));
+        Assert.Empty(engine.Errors());
+    }
+
     [Fact]
     public void An_error_status_is_logged_and_loading_finishes_without_records()
     {

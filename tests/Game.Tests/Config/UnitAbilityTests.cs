@@ -165,7 +165,49 @@ public class UnitAbilityTests
         Assert.True(guard.SceneObject.ActiveSelf);
         Assert.Equal(2f, guard.Speed);
         Assert.Equal(-1f, reader.Speed);
-        Assert.Equal(["error request [no address, invalid address 'no address']", "No unit sheet record is named 'Guard': the unit keeps its scene values"], engine.Errors());
+        Assert.Equal(["error request [no address, invalid address 'no address']"], engine.Errors());
+        Assert.Contains("every unit plays with its built-in values", engine.Log.Entries[^1].Message);
+    }
+
+    [Fact]
+    public void A_value_the_game_cannot_play_leaves_that_field_at_its_scene_value_and_is_said_once()
+    {
+        const string wild = "Units,Speed,StunTime,KD\nGuard,2147483647,-50,300\n";
+        var engine = TestScene.NewEngine();
+        SpawnLoader(engine, wild);
+        engine.Frames(1);
+
+        var units = new List<UnitAbility>();
+        for (var build = 0; build < 2; build++)
+        {
+            units.Add(SpawnUnit(engine, "Guard", sceneSpeed: 7f).Unit);
+            engine.Frames(1);
+        }
+
+        Assert.All(units, u => Assert.Equal((7f, 0f, 3f, true), (u.Speed, u.StunTime, u.CD, u.load)));
+        Assert.Equal(
+            ["Unit sheet: unit 'Guard' has Speed 21474836, outside the 0 to 20 the game can play; the unit keeps its value 7 for it",
+             "Unit sheet: unit 'Guard' has StunTime -0.5, outside the 0 to 60 the game can play; the unit keeps its value 0 for it"],
+            engine.Errors());
+    }
+
+    [Fact]
+    public void A_missing_record_is_reported_once_per_name_however_often_units_are_built()
+    {
+        var engine = TestScene.NewEngine();
+        SpawnLoader(engine);
+        engine.Frames(1);
+
+        for (var build = 0; build < 3; build++)
+        {
+            SpawnUnit(engine, "Ghost");
+            SpawnUnit(engine, "Phantom");
+            engine.Frames(1);
+        }
+
+        Assert.Equal(
+            ["No unit sheet record is named 'Ghost': the unit keeps its scene values", "No unit sheet record is named 'Phantom': the unit keeps its scene values"],
+            engine.Errors());
     }
 
     [Fact]
@@ -206,6 +248,46 @@ public class UnitAbilityTests
         unit.SceneObject.SetActive(false);
         unit.SceneObject.SetActive(true);
         Assert.Equal(3.5f, reader.Speed);
+    }
+
+    [Fact]
+    public void A_unit_given_its_record_before_activation_has_its_readers_copy_it_in_their_first_activation()
+    {
+        var engine = TestScene.NewEngine();
+        var loader = SpawnLoader(engine);
+        engine.Frames(1);
+        var record = loader.UnitsConfigs.Find(c => c.Name == "Tolpa")!;
+
+        UnitAbility unit = null!;
+        ParamReader reader = null!;
+        engine.Build(() =>
+        {
+            (unit, reader) = SpawnUnit(engine, "Tolpa");
+            unit.Take(record);
+        });
+
+        Assert.Equal([true], reader.LoadSeenOnActivation);
+        Assert.Equal(1.2f, reader.Speed);
+        Assert.Equal(0f, unit.StunTime); // the crowd never stuns, whatever its record says
+        engine.Frames(1);
+        Assert.Equal([true], reader.LoadSeenOnActivation);
+        Assert.Empty(engine.Errors());
+    }
+
+    [Fact]
+    public void A_unit_given_a_record_that_the_loaded_sheet_lacks_keeps_its_values_and_is_not_loaded()
+    {
+        var engine = TestScene.NewEngine();
+        var loader = SpawnLoader(engine);
+        engine.Frames(1);
+        var (unit, _) = SpawnUnit(engine, "Ghost");
+        unit.Take(loader.UnitsConfigs[0]);
+
+        engine.Frames(1);
+
+        Assert.False(unit.load);
+        Assert.Equal(3.5f, unit.Speed);
+        Assert.Equal(["No unit sheet record is named 'Ghost': the unit keeps its scene values"], engine.Errors());
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Reflection;
 using System.Text;
 using HotspotDash.Game.Config;
-using HotspotDash.Game.Opponents;
 using HotspotDash.Game.Tests.Player;
 using HotspotDash.Platform;
 using HotspotDash.Platform.Tests;

@@ -35,4 +35,23 @@ public class PlayerResourcesTests
         Assert.Equal(("7", "0", "0"), (rig.Coins.Text, rig.Coins2.Text, rig.Coins3.Text));
         Assert.Equal(7, rig.Resources.Coins);
     }
+
+    [Theory]
+    [InlineData(int.MaxValue - 10, 25, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(-32, 25, 50)]
+    public void The_saved_total_saturates_and_a_negative_one_reads_as_zero_once_reported(int stored, int reward, int expected)
+    {
+        var rig = new PlayerRig();
+        rig.Engine.Prefs.SetInt(PlayerResources.CoinsKey, stored);
+
+        rig.Resources.AddCoins(reward);
+        rig.Resources.AddCoins(reward);
+        rig.Engine.Frames(2);
+
+        Assert.Equal(expected, rig.Engine.Prefs.GetInt(PlayerResources.CoinsKey));
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), rig.Coins.Text);
+        Assert.True(rig.Resources.CoinsEarned > 0);
+        Assert.Equal(stored < 0 ? 1 : 0, rig.Engine.Errors().Count(e => e.Contains("below 0")));
+    }
 }

@@ -1,5 +1,3 @@
-using HotspotDash.Platform;
-
 namespace HotspotDash.Platform.Tests.Animation;
 
 public class AnimatorTests

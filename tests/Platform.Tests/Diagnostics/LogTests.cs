@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using HotspotDash.Platform;
 
 namespace HotspotDash.Platform.Tests.Diagnostics;
 

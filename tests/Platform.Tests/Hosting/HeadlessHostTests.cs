@@ -1,5 +1,3 @@
-using HotspotDash.Platform;
-
 namespace HotspotDash.Platform.Tests.Hosting;
 
 public class HeadlessHostTests

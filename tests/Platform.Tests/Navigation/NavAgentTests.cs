@@ -1,5 +1,4 @@
 using System.Numerics;
-using HotspotDash.Platform;
 using HotspotDash.Platform.Tests.Physics;
 
 namespace HotspotDash.Platform.Tests.Navigation;

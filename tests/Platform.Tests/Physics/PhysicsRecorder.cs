@@ -1,5 +1,3 @@
-using HotspotDash.Platform;
-
 namespace HotspotDash.Platform.Tests.Physics;
 
 /// <summary>Notes every contact and trigger report with the physics step it arrived in.</summary>

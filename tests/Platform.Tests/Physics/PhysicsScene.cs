@@ -1,5 +1,4 @@
 using System.Numerics;
-using HotspotDash.Platform;
 
 namespace HotspotDash.Platform.Tests.Physics;
 

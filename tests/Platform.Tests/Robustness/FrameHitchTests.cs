@@ -73,8 +73,8 @@ public class FrameHitchTests
         {
             var p = b.SceneObject.Position;
             var v = b.Velocity;
-            Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"{b.SceneObject.Name} at {p}");
-            Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z), $"{b.SceneObject.Name} moving {v}");
+            Assert.True(VectorMath.IsFinite(p), $"{b.SceneObject.Name} at {p}");
+            Assert.True(VectorMath.IsFinite(v), $"{b.SceneObject.Name} moving {v}");
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using HotspotDash.Platform;
 using Child = HotspotDash.PrefsCrashChild.Program;
 
 namespace HotspotDash.Platform.Tests.Robustness;

@@ -1,5 +1,3 @@
-using HotspotDash.Platform;
-
 namespace HotspotDash.Platform.Tests.Scene;
 
 /// <summary>A component that writes every callback it gets into a shared journal.</summary>

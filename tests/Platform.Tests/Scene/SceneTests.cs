@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using HotspotDash.Platform;
 
 namespace HotspotDash.Platform.Tests.Scene;
 

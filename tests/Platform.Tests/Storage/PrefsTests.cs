@@ -1,5 +1,4 @@
 using System.Text;
-using HotspotDash.Platform;
 
 namespace HotspotDash.Platform.Tests.Storage;
 

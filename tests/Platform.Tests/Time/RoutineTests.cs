@@ -1,5 +1,4 @@
 using System.Collections;
-using HotspotDash.Platform;
 
 namespace HotspotDash.Platform.Tests.Time;
 

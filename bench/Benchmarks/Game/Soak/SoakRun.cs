@@ -1,5 +1,4 @@
 using HotspotDash.App;
-using HotspotDash.App.Building;
 using HotspotDash.App.Content;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;

@@ -1,0 +1,107 @@
+namespace HotspotDash.Platform;
+
+// Dispatch: every call of a component's callback goes through here, guarded, so a callback that throws is
+// logged and ends alone: the per-frame phases, the creation and activation steps, and what physics reports.
+internal sealed partial class Lifecycle
+{
+    public enum Phase { Update, LateUpdate, PhysicsStep }
+
+    public void RunPhase(ComponentList list, Phase phase)
+    {
+        var count = list.Count;
+        var i = 0;
+        while (i < count)
+        {
+            try
+            {
+                RunCallbacks(list, phase, ref i, count);
+            }
+            catch (Exception e)
+            {
+                LogCallbackError(e, list.Items[i]);
+                i++;
+            }
+        }
+        list.Compact();
+    }
+
+    /// <summary>
+    /// Calls the phase's callback of the components from <paramref name="cursor"/> on, leaving it at the one that
+    /// threw. The loop lives outside the try block of <see cref="RunPhase"/>: an index that the handler reads
+    /// is kept in memory there, which made every call about twice as slow.
+    /// </summary>
+    private static void RunCallbacks(ComponentList list, Phase phase, ref int cursor, int count)
+    {
+        switch (phase)
+        {
+            case Phase.Update:
+                for (var i = cursor; i < count; i++)
+                {
+                    cursor = i;
+                    list.Items[i]?.OnUpdate();
+                }
+                break;
+            case Phase.LateUpdate:
+                for (var i = cursor; i < count; i++)
+                {
+                    cursor = i;
+                    list.Items[i]?.OnLateUpdate();
+                }
+                break;
+            default:
+                for (var i = cursor; i < count; i++)
+                {
+                    cursor = i;
+                    list.Items[i]?.OnPhysicsStep();
+                }
+                break;
+        }
+        cursor = count;
+    }
+
+    /// <summary>Runs one callback of a component; a failure is logged with the component and its object.</summary>
+    public void Invoke(Component c, Action<Component> callback)
+    {
+        try { callback(c); }
+        catch (Exception e) { LogCallbackError(e, c); }
+    }
+
+    /// <summary>Hands the reports of a physics step to the components of both objects, each naming the other.</summary>
+    public void Dispatch(List<PhysicsEvent> reports)
+    {
+        foreach (var e in reports)
+        {
+            Send(e.First, e.Second, e.Kind);
+            Send(e.Second, e.First, e.Kind);
+        }
+        reports.Clear();
+    }
+
+    private void Send(SceneObject self, SceneObject other, PhysicsEventKind kind)
+    {
+        var list = self.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsActivated) continue;
+            if (kind == PhysicsEventKind.ContactBegin ? !c.Callbacks.Contacts : !c.Callbacks.Triggers) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case PhysicsEventKind.ContactBegin: c.OnContactBegin(other); break;
+                    case PhysicsEventKind.TriggerEnter: c.OnTriggerEnter(other); break;
+                    case PhysicsEventKind.TriggerStay: c.OnTriggerStay(other); break;
+                    default: c.OnTriggerLeave(other); break;
+                }
+            }
+            catch (Exception e) { LogCallbackError(e, c); }
+        }
+    }
+
+    private void LogCallbackError(Exception e, Component? c)
+    {
+        var where = c is null ? "" : $" in {c.GetType().Name} on '{c.SceneObject.Name}'";
+        engine.Log.Error($"{e.GetType().Name}{where}: {e.Message}\n{e.StackTrace}", c?.SceneObject);
+    }
+}

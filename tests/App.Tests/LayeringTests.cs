@@ -1,0 +1,42 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using HotspotDash.Platform;
+using HotspotDash.Platform.Raylib;
+
+namespace HotspotDash.App.Tests;
+
+public class LayeringTests
+{
+    private static readonly Assembly[] Production =
+    [
+        typeof(Engine).Assembly,
+        typeof(GameWindow).Assembly,
+        Assembly.Load("Harrowmint"),
+        typeof(Game.Player.WifiAbility).Assembly,
+        typeof(GameApp).Assembly,
+    ];
+
+    [Fact]
+    public void No_production_assembly_shows_its_internals_to_another()
+    {
+        var names = Production.Select(a => a.GetName().Name!).ToHashSet();
+        var openings =
+            from a in Production
+            from attribute in a.GetCustomAttributes<InternalsVisibleToAttribute>()
+            where names.Contains(attribute.AssemblyName.Split(',')[0].Trim())
+            select $"{a.GetName().Name} -> {attribute.AssemblyName}";
+        Assert.Empty(openings);
+    }
+
+    [Theory]
+    [InlineData("Raylib-cs", "HotspotDash.Platform.Raylib")]
+    [InlineData("Jitter2", "HotspotDash.Platform")]
+    public void A_library_is_reached_from_one_assembly_only(string library, string only)
+    {
+        var users = Production
+            .Where(a => a.GetReferencedAssemblies().Any(r => r.Name == library))
+            .Select(a => a.GetName().Name)
+            .ToList();
+        Assert.Equal([only], users);
+    }
+}

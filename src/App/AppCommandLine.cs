@@ -50,6 +50,8 @@ public static class AppCommandLine
             CustomParser = r => Number<int>(r, "--seed", "a whole number", WholeNumber),
         };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a simple bot play." };
+        var recordAudio = new Option<string?>("--record-audio") { Description = "Write everything the run sounds like to a WAV file.", HelpName = "FILE" };
+        var mute = new Option<bool>("--mute") { Description = "Start with the sound muted (M toggles it)." };
 
         screenshot.Validators.Add(r =>
         {
@@ -57,6 +59,13 @@ public static class AppCommandLine
             if (string.IsNullOrWhiteSpace(path)) r.AddError("--screenshot needs a file name");
             else if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--screenshot writes PNG files: '{path}' does not end in .png");
             else if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) r.AddError($"--screenshot: '{path}' is not a valid path");
+        });
+        recordAudio.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(path)) r.AddError("--record-audio needs a file name");
+            else if (!path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) r.AddError($"--record-audio writes WAV files: '{path}' does not end in .wav");
+            else if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) r.AddError($"--record-audio: '{path}' is not a valid path");
         });
         levelFile.Validators.Add(r =>
         {
@@ -81,7 +90,7 @@ public static class AppCommandLine
 
         var root = new RootCommand("Hotspot Dash: carry the phone to the Wi-Fi zones, charge it, and keep it from the guards.")
         {
-            headless, seconds, frames, screenshot, level, levelFile, resetProgress, dataDir, configUrl, seed, autoplay,
+            headless, seconds, frames, screenshot, level, levelFile, resetProgress, dataDir, configUrl, seed, autoplay, recordAudio, mute,
         };
         root.Validators.Add(r =>
         {
@@ -103,6 +112,7 @@ public static class AppCommandLine
         var dir = result.GetValue(dataDir);
         var ownLevel = result.GetValue(levelFile);
         var url = result.GetValue(configUrl);
+        var record = result.GetValue(recordAudio);
         return new Outcome(new AppOptions
         {
             Headless = result.GetValue(headless),
@@ -116,6 +126,8 @@ public static class AppCommandLine
             ConfigUrl = url is null ? null : new Uri(url, UriKind.Absolute),
             Seed = result.GetValue(seed),
             Autoplay = result.GetValue(autoplay),
+            RecordAudio = record is null ? null : Path.GetFullPath(record),
+            Mute = result.GetValue(mute),
         }, null, null);
     }
 

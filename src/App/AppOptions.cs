@@ -36,6 +36,12 @@ public sealed record AppOptions
     /// <summary>A simple bot plays instead of the player.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Absolute path of a WAV file that receives everything the run sounds like, or null.</summary>
+    public string? RecordAudio { get; init; }
+
+    /// <summary>Start with all sound muted (M unmutes).</summary>
+    public bool Mute { get; init; }
+
     /// <summary>How long a windowed run with a screenshot and no length of its own lasts.</summary>
     public const double ScreenshotRunSeconds = 2.0;
 }

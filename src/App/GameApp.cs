@@ -27,6 +27,13 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         // The host comes first: it feeds the engine its input, which the setup may wrap (the bot does).
         var host = OpenHost(engine, options, out var error);
         if (host is null) return Fail(error!);
+        engine.Audio.Muted = options.Mute;
+        using var recording = options.RecordAudio is { } wav ? WavRecording.Start(engine, wav) : null;
+        if (options.RecordAudio is { } file && recording is null)
+        {
+            host.Dispose();
+            return Fail($"the sound cannot be recorded into '{file}' (see the log)");
+        }
         int code;
         using (host)
         {

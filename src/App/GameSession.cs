@@ -52,6 +52,7 @@ public sealed class GameSession
     public void Start()
     {
         Templates = SessionTemplates.Create(_engine);
+        Sound.SoundSettings.Restore(_engine);
         if (AutoPlay)
         {
             BotInput = new Bot.BotInput(_engine.Input);

@@ -7,7 +7,7 @@ namespace HotspotDash.Platform.Raylib;
 /// The desktop window: it feeds the engine with pointer, keys and gamepad, steps it once a frame with the
 /// frame's real time (capped, so a minimised or dragged window does not make one huge step), and draws the
 /// scene (shapes, particles) through the main camera with the interface on top. Resizable, with vsync; F11 or Alt+Enter toggles
-/// borderless fullscreen; Esc is left to the game. No audio device is opened. One window at a time.
+/// borderless fullscreen; Esc is left to the game. The engine's mix plays through the audio device when there is one. One window at a time.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -25,6 +25,7 @@ public sealed class GameWindow : IDisposable
     private readonly SceneRenderer _scene;
     private readonly InterfaceRenderer _interface;
     private readonly float? _fixedFrameTime;
+    private readonly RaylibAudioOutput? _audio;
     private string? _screenshotPath;
     private (int Width, int Height)? _resizeTo;
     private int _resizeWait;
@@ -41,6 +42,7 @@ public sealed class GameWindow : IDisposable
             engine.Log.Error($"A fixed frame time of {options.FixedFrameTime} s cannot be used; the window steps with the real frame time.");
         engine.Input = _input;
         engine.Screen.SetSize(GetRenderWidth(), GetRenderHeight());
+        if (options.Sound) _audio = RaylibAudioOutput.Open(engine);
     }
 
     /// <summary>
@@ -181,6 +183,7 @@ public sealed class GameWindow : IDisposable
     {
         if (_closed) return;
         _closed = true;
+        _audio?.Dispose();
         _content.Dispose();
         _scene.Dispose();
         CloseWindow();

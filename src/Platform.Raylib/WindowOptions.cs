@@ -8,6 +8,9 @@ public sealed record WindowOptions
     public int Height { get; init; } = Screen.ReferenceHeight;
     public bool VSync { get; init; } = true;
 
+    /// <summary>Plays the engine's mix through the audio device (when there is one).</summary>
+    public bool Sound { get; init; } = true;
+
     /// <summary>
     /// When set, every frame steps the engine by this many seconds instead of the real frame time, so a run
     /// plays the same way however fast the machine draws (tests, recordings). Null: the real frame time.

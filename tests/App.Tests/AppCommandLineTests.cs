@@ -15,6 +15,7 @@ public class AppCommandLineTests
     [InlineData("--seed x", "--seed")]
     [InlineData("--config-url ftp://example.org/sheet", "http")]
     [InlineData("--config-url not-a-url", "http")]
+    [InlineData("--record-audio run.mp3", "WAV")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--level-file /no/such/level.json", "there is no file")]
     [InlineData("--level 2 --level-file /no/such/level.json", "not both")]
@@ -33,7 +34,7 @@ public class AppCommandLineTests
         var outcome = AppCommandLine.Parse(
         [
             "--seconds", "2.5", "--screenshot", "out/shot.png", "--level", "3", "--reset-progress", "--data-dir", "data",
-            "--config-url", "https://example.org/sheet.csv", "--seed", "-4", "--autoplay",
+            "--config-url", "https://example.org/sheet.csv", "--seed", "-4", "--autoplay", "--record-audio", "out/run.wav", "--mute",
         ]);
         Assert.Null(outcome.Error);
         var o = outcome.Options!;
@@ -47,6 +48,8 @@ public class AppCommandLineTests
         Assert.Equal(new Uri("https://example.org/sheet.csv"), o.ConfigUrl);
         Assert.Equal(-4, o.Seed);
         Assert.True(o.Autoplay);
+        Assert.Equal(Path.GetFullPath("out/run.wav"), o.RecordAudio);
+        Assert.True(o.Mute);
     }
 
     [Fact]

@@ -40,8 +40,7 @@ public class ParseConfigBenchmarks
     public static string UnitSheet(int bytes)
     {
         var text = new StringBuilder(bytes + 256);
-        text.Append("\"Units\",\"Speed\",\"StunTime\",\"KD\",\"TimeAnima\",\"radius\",\"Time Speed Agro\",\"Speed Agro\",")
-            .Append("\"Time agro\",\"Time IA Agro\",\"Time With Phone\",\"Time Show Phone\",\"Comment\"\n");
+        text.AppendJoin(',', Testing.UnitSheet.Columns.Append("Comment").Select(c => $"\"{c}\"")).Append('\n');
         for (var i = 0; text.Length < bytes; i++)
         {
             if (i % 10 == 9)

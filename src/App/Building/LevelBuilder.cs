@@ -101,6 +101,7 @@ public static class LevelBuilder
         };
         OpponentBuilder.Build(engine, scene, units, templates);
         Coins(engine, level, screens, templates);
+        SoundBuilder.Build(engine, scene);
         return scene;
     }
 

@@ -53,6 +53,7 @@ internal sealed class SessionTemplates
         var ball = root.AddComponent<Game.Opponents.BallChargeAbility>();
         ball.NeedDestroy = true;
         ball.timeMove = 0.5f;
+        SoundBuilder.Ball(root);
         return template;
     }
 

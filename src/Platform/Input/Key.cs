@@ -4,7 +4,7 @@ namespace HotspotDash.Platform;
 public enum Key
 {
     None,
-    W, A, S, D, P, R, Q, F,
+    W, A, S, D, P, R, Q, F, M,
     Up, Down, Left, Right,
     Space, Enter, Escape, Tab, Backspace,
     LeftAlt, RightAlt, LeftShift, RightShift,

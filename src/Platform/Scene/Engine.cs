@@ -52,6 +52,7 @@ public sealed partial class Engine : IDisposable
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
         Input = new ScriptedInput();
+        Audio = new AudioMixer(this);
     }
 
     public EngineOptions Options { get; }
@@ -64,6 +65,9 @@ public sealed partial class Engine : IDisposable
     public Http Http { get; }
     public PhysicsWorld Physics { get; }
     public NavigationWorld Navigation { get; }
+
+    /// <summary>The voices playing and their mix, made at the end of every frame.</summary>
+    public AudioMixer Audio { get; }
 
     /// <summary>The screen's size, the main camera and the interface controls that take the pointer.</summary>
     public Screen Screen { get; } = new();

@@ -77,7 +77,8 @@ internal sealed partial class Lifecycle
         reports.Clear();
     }
 
-    private void Send(SceneObject self, SceneObject other, PhysicsEventKind kind)
+    /// <summary>Tells the components of <paramref name="self"/> about an event with <paramref name="other"/>.</summary>
+    public void Send(SceneObject self, SceneObject other, PhysicsEventKind kind)
     {
         var list = self.ComponentList;
         for (var i = 0; i < list.Count; i++)

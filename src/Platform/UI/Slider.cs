@@ -15,19 +15,19 @@ public sealed class Slider : Component
     public float MinValue
     {
         get => _min;
-        set { if (Accept(value, nameof(MinValue))) { _min = value; Refresh(); } }
+        set { if (Accept(value, nameof(MinValue))) { var old = _value; _min = value; Refresh(old); } }
     }
 
     public float MaxValue
     {
         get => _max;
-        set { if (Accept(value, nameof(MaxValue))) { _max = value; Refresh(); } }
+        set { if (Accept(value, nameof(MaxValue))) { var old = _value; _max = value; Refresh(old); } }
     }
 
     public float Value
     {
         get => _value;
-        set { if (Accept(value, nameof(Value))) { _value = value; Refresh(); } }
+        set { if (Accept(value, nameof(Value))) { var old = _value; _value = value; Refresh(old); } }
     }
 
     /// <summary>The value's place in the range, 0..1 (0 when the range is empty).</summary>
@@ -41,13 +41,13 @@ public sealed class Slider : Component
     public ScreenRect? FillRect
     {
         get => _fillRect;
-        set { _fillRect = value; Refresh(); }
+        set { _fillRect = value; Refresh(_value); }
     }
 
     /// <summary>Raised with the new value when a change of value, minimum or maximum changed the value.</summary>
     public Notice<float> ValueChanged { get; } = new();
 
-    protected internal override void OnActivate() => Refresh();
+    protected internal override void OnActivate() => Refresh(_value);
 
     private bool Accept(float v, string what)
     {
@@ -57,9 +57,9 @@ public sealed class Slider : Component
         return false;
     }
 
-    private void Refresh()
+    /// <summary>Keeps the value in range, shows it, and raises <see cref="ValueChanged"/> when it is not <paramref name="old"/>.</summary>
+    private void Refresh(float old)
     {
-        var old = _value;
         // Clamp as the range stands, the minimum winning when the range is reversed.
         if (_value > _max) _value = _max;
         if (_value < _min) _value = _min;

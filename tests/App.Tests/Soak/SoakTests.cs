@@ -1,4 +1,4 @@
-using HotspotDash.Benchmarks.Game.Soak;
+using HotspotDash.Testing.Soak;
 
 namespace HotspotDash.App.Tests.Soak;
 

@@ -9,6 +9,9 @@ public sealed class AppWindowTests(WindowTestDisplay display) : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("hotspotdash-app-window-").FullName;
 
+    /// <summary>Variables set in the app's environment on top of this process's.</summary>
+    private readonly Dictionary<string, string> _environment = new();
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     /// <summary>Runs the built app with the arguments; a run that does not end within two minutes is stopped and fails.</summary>
@@ -27,6 +30,7 @@ public sealed class AppWindowTests(WindowTestDisplay display) : IDisposable
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(Path.Combine(_folder, "data"));
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in _environment) start.Environment[name] = value;
         if (displayName is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = displayName;
         var output = new StringBuilder();
@@ -44,6 +48,23 @@ public sealed class AppWindowTests(WindowTestDisplay display) : IDisposable
         }
         process.WaitForExit(); // lets the last output lines arrive
         return (process.ExitCode, output.ToString(), error.ToString());
+    }
+
+    [WindowFact]
+    public void Without_an_audio_device_the_window_says_so_once_and_plays_silent()
+    {
+        // no sound card and no sound server, whatever this machine has
+        var noCards = Path.Combine(_folder, "no-cards.conf");
+        File.WriteAllText(noCards, "");
+        _environment["ALSA_CONFIG_PATH"] = noCards;
+        _environment["PULSE_SERVER"] = "unix:" + Path.Combine(_folder, "no-server");
+        var shot = Path.Combine(_folder, "silent.png");
+        var (code, output, err) = RunApp(display.Display, "--screenshot", shot, "--frames", "60");
+        Assert.True(code == 0, $"exit code {code}: {err}");
+        Assert.True(File.Exists(shot));
+        var lines = (output + err).Split('\n');
+        Assert.Single(lines, l => l.Contains("audio device", StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(lines, l => l.Contains("ALSA lib") || l.Contains("AUDIO:"));
     }
 
     [WindowFact]

@@ -177,4 +177,31 @@ public sealed class GameplayWindowTests(WindowTestDisplay display) : IDisposable
             Assert.True(errors.Count == 0, "errors while resizing:\n" + string.Join("\n", errors));
         }
     }
+
+    [WindowFact]
+    public void The_pause_screen_shows_the_music_and_effects_volumes_as_filled_sliders()
+    {
+        var (engine, window, session) = Start();
+        using (engine)
+        using (window)
+        {
+            PlayUntil(window, () => session.Current.Screens.CommonInterface.ActiveInScene, "gameplay");
+            engine.Audio.MusicVolume = 0.7f;
+            engine.Audio.EffectsVolume = 0.3f;
+            session.Current.Screens.PauseCanvas.SetActive(true);
+            var p = Shoot(window, "paused");
+            static bool IsAccent((byte R, byte G, byte B) c) => c.R > 220 && c.G is > 130 and < 210 && c.B < 90;
+            Span<Vector2> corners = stackalloc Vector2[4];
+            foreach (var (name, share) in new[] { ("MusicVolume", 0.7f), ("EffectsVolume", 0.3f) })
+            {
+                var track = session.Current.Screens.PauseCanvas.FindChild(name)!.GetComponent<ScreenRect>()!;
+                track.GetScreenCorners(corners);
+                var (x0, x1) = ((int)corners[0].X, (int)corners[2].X);
+                var y = (int)((corners[0].Y + corners[2].Y) / 2);
+                var (first, last) = p.InkColumns(x0, y - 2, x1, y + 2, IsAccent);
+                Assert.True(first >= 0, $"no fill drawn on the {name} slider");
+                Assert.InRange((last - x0 + 1) / (float)(x1 - x0), share - 0.03f, share + 0.03f);
+            }
+        }
+    }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using HotspotDash.Platform;
 using HotspotDash.Platform.Raylib;
-using HotspotDash.Platform.Tests;
 
 namespace HotspotDash.App.Tests.Window;
 

@@ -1,6 +1,5 @@
 using FsCheck.Xunit;
 using Harrowmint.LifetimeManagement;
-using HotspotDash.Platform.Tests;
 
 namespace Harrowmint.Tests.LifetimeManagement;
 

@@ -1,5 +1,4 @@
 using Harrowmint.LifetimeManagement;
-using HotspotDash.Platform.Tests;
 using static Harrowmint.Tests.FrameworkTest;
 
 namespace Harrowmint.Tests.LifetimeManagement;

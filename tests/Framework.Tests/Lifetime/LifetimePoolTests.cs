@@ -2,7 +2,6 @@ using System.Numerics;
 using Harrowmint.LifetimeManagement;
 using Harrowmint.Tests.UnitFramework;
 using HotspotDash.Platform;
-using HotspotDash.Platform.Tests;
 using static Harrowmint.Tests.FrameworkTest;
 
 namespace Harrowmint.Tests.LifetimeManagement;

@@ -1,6 +1,5 @@
 using Harrowmint.UnitFramework;
 using HotspotDash.Platform;
-using HotspotDash.Platform.Tests;
 using static Harrowmint.Tests.FrameworkTest;
 
 namespace Harrowmint.Tests.UnitFramework;

@@ -1,7 +1,6 @@
 using Harrowmint.LifetimeManagement;
 using Harrowmint.UnitFramework;
 using HotspotDash.Platform;
-using HotspotDash.Platform.Tests;
 using static Harrowmint.Tests.FrameworkTest;
 
 namespace Harrowmint.Tests.UnitFramework;

@@ -1,13 +1,12 @@
 using HotspotDash.Game.Config;
 using HotspotDash.Platform;
-using HotspotDash.Platform.Tests;
 
 namespace HotspotDash.Game.Tests.Config;
 
 public class UnitAbilityTests
 {
     private const string Sheet =
-        "Units,Speed,StunTime,KD,TimeAnima,radius,Time Speed Agro,Speed Agro,Time agro,Time IA Agro,Time With Phone,Time Show Phone\n" +
+        UnitSheet.Header + "\n" +
         "Guard,350,150,200,50,400,300,600,700,800,900,1000\n" +
         "Tolpa,120,250,30,40,50,60,70,80,90,100,110\n" +
         "guard,1,1,1,1,1,1,1,1,1,1,1\n" +

@@ -1,8 +1,7 @@
 using System.Numerics;
 using HotspotDash.Game.Opponents;
 using HotspotDash.Platform;
-using HotspotDash.Platform.Tests;
-using HotspotDash.Platform.Tests.Physics;
+using HotspotDash.Testing.Physics;
 
 namespace HotspotDash.Game.Tests.Opponents;
 

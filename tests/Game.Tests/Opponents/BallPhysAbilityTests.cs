@@ -1,7 +1,6 @@
 using System.Numerics;
 using HotspotDash.Game.Opponents;
 using HotspotDash.Platform;
-using HotspotDash.Platform.Tests;
 
 namespace HotspotDash.Game.Tests.Opponents;
 

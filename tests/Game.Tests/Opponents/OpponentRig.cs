@@ -1,11 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using System.Text;
 using HotspotDash.Game.Config;
 using HotspotDash.Game.Tests.Player;
 using HotspotDash.Platform;
-using HotspotDash.Platform.Tests;
+using HotspotDash.Testing.Physics;
 
 namespace HotspotDash.Game.Tests.Opponents;
 
@@ -17,14 +16,7 @@ namespace HotspotDash.Game.Tests.Opponents;
 /// </summary>
 internal sealed class OpponentRig
 {
-    private const string Header =
-        "Units,Speed,StunTime,KD,TimeAnima,radius,Time Speed Agro,Speed Agro,Time agro,Time IA Agro,Time With Phone,Time Show Phone\n";
-
-    private static readonly MethodInfo ContactBegin = Callback("OnContactBegin");
-    private static readonly MethodInfo TriggerEnter = Callback("OnTriggerEnter");
-    private static readonly MethodInfo TriggerStay = Callback("OnTriggerStay");
-
-    private readonly StringBuilder _sheet = new(Header);
+    private readonly StringBuilder _sheet = new(UnitSheet.Header + "\n");
 
     public readonly Engine Engine;
     public readonly PlayerRig Player;
@@ -84,26 +76,12 @@ internal sealed class OpponentRig
     }
 
     /// <summary>Tells the components of <paramref name="self"/> that a contact with <paramref name="other"/> began, as the physics world does.</summary>
-    public static void Contact(SceneObject self, SceneObject other) => Send(ContactBegin, self, other);
+    public static void Contact(SceneObject self, SceneObject other) => SimulatedPhysics.ContactBegin(self, other);
 
     /// <summary>A contact between two bodies, reported to both.</summary>
-    public static void Touch(SceneObject a, SceneObject b)
-    {
-        Contact(a, b);
-        Contact(b, a);
-    }
+    public static void Touch(SceneObject a, SceneObject b) => SimulatedPhysics.Touch(a, b);
 
-    public static void Enter(SceneObject volume, SceneObject other) => Send(TriggerEnter, volume, other);
+    public static void Enter(SceneObject volume, SceneObject other) => SimulatedPhysics.TriggerEnter(volume, other);
 
-    public static void Stay(SceneObject volume, SceneObject other) => Send(TriggerStay, volume, other);
-
-    private static void Send(MethodInfo callback, SceneObject self, SceneObject other)
-    {
-        foreach (var c in self.Components.ToList())
-            if (c.IsActiveAndEnabled) callback.Invoke(c, [other]);
-    }
-
-    private static MethodInfo Callback(string name) =>
-        typeof(Component).GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic)
-        ?? throw new MissingMethodException(nameof(Component), name);
+    public static void Stay(SceneObject volume, SceneObject other) => SimulatedPhysics.TriggerStay(volume, other);
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using HotspotDash.Game.Config;
 using HotspotDash.Game.Opponents;
 using HotspotDash.Platform;
-using HotspotDash.Platform.Tests;
 
 namespace HotspotDash.Game.Tests.Player;
 

@@ -1,5 +1,4 @@
 using HotspotDash.Game.Player;
-using HotspotDash.Platform.Tests;
 
 namespace HotspotDash.Game.Tests.Player;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using HotspotDash.Game.Player;
 using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
-using HotspotDash.Platform.Tests;
 
 namespace HotspotDash.Game.Tests.Player;
 

@@ -1,6 +1,5 @@
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
-using HotspotDash.Platform.Tests;
 
 namespace HotspotDash.Game.Tests.Player;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using HotspotDash.Game.Config;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
-using HotspotDash.Platform.Tests;
 using static HotspotDash.Game.Player.WifiAbility;
 
 namespace HotspotDash.Game.Tests.Player;

@@ -72,11 +72,7 @@ public sealed record Edit(EditKind Kind, int Place, string Payload)
 
 public static class HostileSheetArbitraries
 {
-    public static readonly string[] Header =
-    [
-        "Units", "Speed", "StunTime", "KD", "TimeAnima", "radius", "Time Speed Agro", "Speed Agro",
-        "Time agro", "Time IA Agro", "Time With Phone", "Time Show Phone", "Comment",
-    ];
+    public static readonly string[] Header = [.. UnitSheet.Columns, "Comment"];
 
     private static readonly string[] Payloads =
     [

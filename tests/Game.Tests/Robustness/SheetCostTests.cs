@@ -1,6 +1,5 @@
 using System.Text;
 using HotspotDash.Game.Config;
-using HotspotDash.Platform.Tests;
 
 namespace HotspotDash.Game.Tests.Robustness;
 

@@ -1,7 +1,6 @@
 using FsCheck.Xunit;
 using HotspotDash.Game.Config;
 using HotspotDash.Platform;
-using HotspotDash.Platform.Tests;
 
 namespace HotspotDash.Game.Tests.Robustness;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HotspotDash.Platform.Tests;
 
 namespace HotspotDash.Game.Tests.Zones;
 

@@ -3,7 +3,6 @@ using HotspotDash.Game.Config;
 using HotspotDash.Game.Opponents;
 using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
-using HotspotDash.Platform.Tests;
 
 namespace HotspotDash.Game.Tests.Zones;
 

@@ -1,7 +1,6 @@
 using HotspotDash.Game.Config;
 using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
-using HotspotDash.Platform.Tests;
 
 namespace HotspotDash.Game.Tests.Zones;
 

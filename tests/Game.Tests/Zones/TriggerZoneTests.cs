@@ -2,7 +2,6 @@ using HotspotDash.Game.Config;
 using HotspotDash.Game.Player;
 using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
-using HotspotDash.Platform.Tests;
 
 namespace HotspotDash.Game.Tests.Zones;
 
@@ -205,7 +204,7 @@ public class TriggerZoneTests
     }
 
     private const string Sheet =
-        "Units,Speed,StunTime,KD,TimeAnima,radius,Time Speed Agro,Speed Agro,Time agro,Time IA Agro,Time With Phone,Time Show Phone\n" +
+        UnitSheet.Header + "\n" +
         "Wifi,0,0,150,0,300,0,0,0,0,0,0\n";
 
     [Fact]

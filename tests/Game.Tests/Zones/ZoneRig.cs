@@ -3,7 +3,6 @@ using HotspotDash.Game.Player;
 using HotspotDash.Game.Tests.Player;
 using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
-using HotspotDash.Platform.Tests;
 
 namespace HotspotDash.Game.Tests.Zones;
 

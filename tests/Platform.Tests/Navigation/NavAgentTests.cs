@@ -1,5 +1,5 @@
 using System.Numerics;
-using HotspotDash.Platform.Tests.Physics;
+using HotspotDash.Testing.Physics;
 
 namespace HotspotDash.Platform.Tests.Navigation;
 

@@ -51,7 +51,8 @@ public sealed class HttpTests : IDisposable
     [InlineData("/hop/6", 307, "too many redirects")]
     public void A_failure_ends_as_an_error_text(string path, int status, string error)
     {
-        var request = GetAndWait(_server.Url(path), timeoutSeconds: 0.5f);
+        // A short time-out where the time-out is the point; elsewhere room enough for a busy machine.
+        var request = GetAndWait(_server.Url(path), timeoutSeconds: error == "timeout" ? 0.5f : 10f);
 
         Assert.False(request.Succeeded);
         Assert.Null(request.Text);

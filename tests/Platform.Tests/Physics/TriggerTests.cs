@@ -1,4 +1,5 @@
 using System.Numerics;
+using HotspotDash.Testing.Physics;
 
 namespace HotspotDash.Platform.Tests.Physics;
 

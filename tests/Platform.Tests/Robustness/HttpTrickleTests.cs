@@ -1,6 +1,5 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
+using HotspotDash.Testing.Net;
 
 namespace HotspotDash.Platform.Tests.Robustness;
 
@@ -32,46 +31,34 @@ public class HttpTrickleTests
         Assert.InRange(server.TrickledBytes, 1, 6);
     }
 
+    /// <summary>Answers one byte a second (in the headers or in the body) until the client hangs up.</summary>
     private sealed class TrickleServer : IDisposable
     {
         private const int MaxBytes = 60;
-        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-        private readonly CancellationTokenSource _stop = new();
+        private readonly LoopbackServer _server;
         private readonly Trickled _part;
         private int _trickled;
 
         public TrickleServer(Trickled part)
         {
             _part = part;
-            _listener.Start();
-            _ = Task.Run(Serve);
+            _server = new LoopbackServer(Serve);
         }
 
-        public string Url => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/units.csv";
+        public string Url => _server.Url("/units.csv");
 
         /// <summary>Bytes sent one a second before the client closed the connection.</summary>
         public int TrickledBytes => Volatile.Read(ref _trickled);
 
         public ManualResetEventSlim HungUp { get; } = new();
 
-        private async Task Serve()
+        private async Task Serve(LoopbackExchange x)
         {
             try
             {
-                using var client = await _listener.AcceptTcpClientAsync(_stop.Token);
-                var stream = client.GetStream();
-                var head = new StringBuilder();
-                var buffer = new byte[4096];
-                while (!head.ToString().Contains("\r\n\r\n"))
-                {
-                    var read = await stream.ReadAsync(buffer, _stop.Token);
-                    if (read == 0) return;
-                    head.Append(Encoding.ASCII.GetString(buffer, 0, read));
-                }
-                // The client closing its side is seen by a read that returns 0.
                 var closed = Task.Run(async () =>
                 {
-                    try { while (await stream.ReadAsync(buffer, _stop.Token) > 0) { } }
+                    try { await x.UntilClientCloses(); }
                     catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException) { }
                     HungUp.Set();
                 });
@@ -79,26 +66,22 @@ public class HttpTrickleTests
                 var prefix = _part == Trickled.Headers
                     ? "HTTP/1.1 200 OK\r\nX-Slow: "
                     : $"HTTP/1.1 200 OK\r\nContent-Length: {MaxBytes * 10}\r\n\r\n";
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(prefix), _stop.Token);
+                await x.Write(prefix);
                 var slow = Encoding.ASCII.GetBytes(_part == Trickled.Headers ? "a" : "b");
                 for (var i = 0; i < MaxBytes && !HungUp.IsSet; i++)
                 {
-                    await stream.WriteAsync(slow, _stop.Token);
+                    await x.Write(slow);
                     Interlocked.Increment(ref _trickled);
-                    await Task.WhenAny(closed, Task.Delay(TimeSpan.FromSeconds(1), _stop.Token));
+                    await Task.WhenAny(closed, Task.Delay(TimeSpan.FromSeconds(1), x.Stopping));
                 }
-                await closed.WaitAsync(TimeSpan.FromSeconds(5), _stop.Token);
+                await closed.WaitAsync(TimeSpan.FromSeconds(5), x.Stopping);
             }
-            catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException or TimeoutException)
+            catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or OperationCanceledException or ObjectDisposedException or TimeoutException)
             {
                 HungUp.Set();
             }
         }
 
-        public void Dispose()
-        {
-            _stop.Cancel();
-            _listener.Stop();
-        }
+        public void Dispose() => _server.Dispose();
     }
 }

@@ -36,6 +36,21 @@ public class SliderAndImageTests
     }
 
     [Fact]
+    public void A_change_of_value_raises_the_notice_once_with_the_value_kept_and_no_change_raises_nothing()
+    {
+        var engine = TestScene.NewEngine();
+        var slider = engine.Spawn<Slider>("bar");
+        var seen = new List<float>();
+        slider.ValueChanged.Add(seen.Add);
+        slider.Value = 0.4f;   // a change inside the range
+        slider.Value = 0.4f;   // no change
+        slider.Value = 7f;     // clamped to 1
+        slider.MaxValue = 0.5f; // the range moves under the value
+        slider.MinValue = 0f;   // no change
+        Assert.Equal([0.4f, 1f, 0.5f], seen);
+    }
+
+    [Fact]
     public void A_value_that_is_not_a_number_is_logged_and_the_old_value_kept()
     {
         var engine = TestScene.NewEngine();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using HotspotDash.Testing.Soak;
 
 namespace HotspotDash.Benchmarks.Game.Soak;
 

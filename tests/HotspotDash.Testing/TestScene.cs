@@ -1,6 +1,7 @@
 using System.Numerics;
+using HotspotDash.Platform;
 
-namespace HotspotDash.Platform.Tests;
+namespace HotspotDash.Testing;
 
 /// <summary>One-line scene building for tests: a fresh engine, objects with components set up before their callbacks run.</summary>
 public static class TestScene
@@ -56,7 +57,7 @@ public static class TestScene
         float frameDelta = EngineTime.FixedStep)
     {
         if (!engine.StepUntil(condition, maxFrames, frameDelta))
-            throw new Xunit.Sdk.XunitException($"{what} did not happen within {maxFrames} frames");
+            throw new TimeoutException($"{what} did not happen within {maxFrames} frames");
     }
 
     /// <summary>The errors of the engine log, one text per entry.</summary>

@@ -1,4 +1,6 @@
-namespace HotspotDash.Platform.Tests.Physics;
+using HotspotDash.Platform;
+
+namespace HotspotDash.Testing.Physics;
 
 /// <summary>Notes every contact and trigger report with the physics step it arrived in.</summary>
 public sealed class PhysicsRecorder : Component

@@ -1,6 +1,7 @@
 using System.Numerics;
+using HotspotDash.Platform;
 
-namespace HotspotDash.Platform.Tests.Physics;
+namespace HotspotDash.Testing.Physics;
 
 /// <summary>Small physics scenes in one line each.</summary>
 public static class PhysicsScene

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HotspotDash.Platform;
 
-namespace HotspotDash.Benchmarks.Game.Soak;
+namespace HotspotDash.Testing.Soak;
 
 /// <summary>
 /// Random play on top of the bot: drags on the joystick area, held movement keys, gamepad sticks and buttons,

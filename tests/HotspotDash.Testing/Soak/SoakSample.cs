@@ -1,4 +1,4 @@
-namespace HotspotDash.Benchmarks.Game.Soak;
+namespace HotspotDash.Testing.Soak;
 
 /// <summary>What a soak run sees at the end of one simulated minute.</summary>
 /// <param name="Minute">Simulated minutes so far.</param>

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace HotspotDash.Benchmarks.Game.Soak;
+namespace HotspotDash.Testing.Soak;
 
 /// <summary>
 /// What a soak run saw, and its verdict: no error in the log, every level played, and after the warm-up

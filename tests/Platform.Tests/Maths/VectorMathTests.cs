@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HotspotDash.Platform.Tests.Scene;
+namespace HotspotDash.Platform.Tests.Maths;
 
 public class VectorMathTests
 {

@@ -1,0 +1,118 @@
+using System.Numerics;
+using HotspotDash.App.Looks;
+using HotspotDash.App.Screens;
+using HotspotDash.App.Sound;
+using HotspotDash.Game.Opponents;
+using HotspotDash.Platform;
+
+namespace HotspotDash.App.Building;
+
+/// <summary>
+/// Gives a built level its sound: the music and the game's cues on an object of their own, an alarm on every
+/// guard, a charge cue on every rammer, a cue on every zone, M to mute, and the pause screen's volume sliders.
+/// The runner is where positional sounds are heard from.
+/// </summary>
+internal static class SoundBuilder
+{
+    public static void Build(Engine engine, LevelScene scene)
+    {
+        var sounds = SoundBank.Shared;
+        var player = scene.Player;
+        engine.Audio.Listener = player.SceneObject;
+
+        var o = engine.CreateObject("Sound");
+        var music = o.AddComponent<AudioSource>();
+        music.Bus = AudioBus.Music;
+        music.Loop = true;
+        var effects = o.AddComponent<AudioSource>();
+        var interfaceSounds = o.AddComponent<AudioSource>();
+        interfaceSounds.IgnoresPause = true;
+
+        var cues = o.AddComponent<GameCues>();
+        cues.Player = player;
+        cues.Runner = player.GetComponent<Animator>()!;
+        cues.Phone = scene.Screens.PhoneScreen.GetComponent<Animator>()!;
+        cues.Coins = scene.Screens.Coins;
+        cues.Effects = effects;
+        cues.Sounds = sounds;
+        var screens = o.AddComponent<ScreenCues>();
+        screens.Screens = scene.Screens;
+        screens.Effects = effects;
+        screens.Interface = interfaceSounds;
+        screens.Sounds = sounds;
+        var tunes = o.AddComponent<MusicCues>();
+        tunes.Player = player;
+        tunes.Music = music;
+        tunes.Sounds = sounds;
+        o.AddComponent<MuteKey>();
+
+        foreach (var guard in scene.Guards)
+        {
+            var alarm = guard.AddComponent<GuardCues>();
+            alarm.Guard = guard.GetComponent<PatrolAgro>()!;
+            alarm.Source = Positional(guard);
+            alarm.Chase = sounds.Chase;
+        }
+        foreach (var opponent in scene.Opponents)
+        {
+            if (opponent.GetComponent<ChargeAbility>() is not { } ram) continue;
+            var cue = opponent.AddComponent<AnimatorCue>();
+            cue.Animator = ram.animator;
+            cue.Parameter = "Attack";
+            cue.Source = Positional(opponent);
+            cue.Clip = sounds.Ram;
+        }
+        foreach (var zone in scene.Zones)
+        {
+            if (zone.wifiFX is null) continue;
+            var cue = zone.SceneObject.AddComponent<ZoneCues>();
+            cue.Effect = zone.wifiFX;
+            cue.Source = Positional(zone.SceneObject);
+            cue.Emptied = sounds.ZoneEmpty;
+        }
+        VolumeSliders(scene.Screens.PauseCanvas);
+    }
+
+    /// <summary>The thrown ball's sounds, on the ball template.</summary>
+    public static void Ball(SceneObject ball)
+    {
+        var source = Positional(ball); // before the cues, so it is active when the ball's first cue plays
+        var cues = ball.AddComponent<BallCues>();
+        cues.Source = source;
+        cues.Throw = SoundBank.Shared.Throw;
+        cues.Hit = SoundBank.Shared.Hit;
+    }
+
+    private static AudioSource Positional(SceneObject o)
+    {
+        var source = o.AddComponent<AudioSource>();
+        source.Positional = true;
+        return source;
+    }
+
+    /// <summary>Music and effects sliders along the bottom of the pause screen.</summary>
+    private static void VolumeSliders(SceneObject pause)
+    {
+        VolumeSlider(pause, "Music", AudioBus.Music, -255);
+        VolumeSlider(pause, "Effects", AudioBus.Effects, -310);
+    }
+
+    private static void VolumeSlider(SceneObject pause, string caption, AudioBus bus, float y)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        Ui.Label(pause, $"{caption}Caption", caption, centre, new Vector2(-120, y), new Vector2(200, 44), 32, Palette.Text,
+            TextAlignment.Right, new Vector2(1, 0.5f));
+        var track = Ui.Image(pause, $"{caption}Volume", centre, new Vector2(-100, y), new Vector2(320, 22), new Color(1, 1, 1, 0.25f),
+            pivot: new Vector2(0, 0.5f));
+        var fill = Ui.Fill(track.SceneObject, "Fill");
+        fill.AddComponent<Image>().Color = Palette.Accent;
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fill.GetComponent<ScreenRect>();
+        var drag = track.SceneObject.AddComponent<SliderDrag>();
+        drag.Slider = slider;
+        drag.Rect = track.SceneObject.GetComponent<ScreenRect>()!;
+        var volume = track.SceneObject.AddComponent<VolumeSlider>();
+        volume.Slider = slider;
+        volume.Bus = bus;
+    }
+}

@@ -1,0 +1,146 @@
+using HotspotDash.Platform;
+
+namespace HotspotDash.App.Sound;
+
+/// <summary>
+/// Every sound of the game, made by the synthesiser when first asked for and shared by every engine of the
+/// process (clips never change once made).
+/// </summary>
+public sealed class SoundBank
+{
+    private static readonly Lazy<SoundBank> Made = new(() => new SoundBank());
+
+    public static SoundBank Shared => Made.Value;
+
+    private static readonly Envelope Soft = new(0.01f, 0.08f, 0.6f, 0.06f);
+
+    private SoundBank()
+    {
+        Click = new Synth(0.06f)
+            .Tone(Waveform.Square, 0, 0.05f, 1320, 990, 0.35f, Envelope.Pluck(0.04f))
+            .ToClip("click", maxVoices: 2);
+        Ready = new Synth(0.4f)
+            .Tone(Waveform.Triangle, 0, 0.16f, N("C5"), 0.5f, Soft)
+            .Tone(Waveform.Triangle, 0.18f, 0.2f, N("G5"), 0.5f, Soft)
+            .ToClip("ready", maxVoices: 1);
+        Go = new Synth(0.7f)
+            .Tone(Waveform.Square, 0, 0.08f, N("C6"), 0.3f, Soft)
+            .Tone(Waveform.Square, 0.07f, 0.08f, N("E6"), 0.3f, Soft)
+            .Tone(Waveform.Square, 0.14f, 0.5f, N("G6"), 0.3f, new Envelope(0.005f, 0.2f, 0.4f, 0.2f))
+            .Tone(Waveform.Triangle, 0.14f, 0.5f, N("C5"), 0.4f, new Envelope(0.005f, 0.2f, 0.4f, 0.2f))
+            .ToClip("go", maxVoices: 1);
+        Coin = new Synth(0.3f)
+            .Tone(Waveform.Square, 0, 0.07f, N("B5"), 0.35f, Soft)
+            .Tone(Waveform.Square, 0.07f, 0.22f, N("E6"), 0.35f, Envelope.Pluck(0.2f))
+            .ToClip("coin");
+        ZoneEnter = new Synth(0.45f)
+            .Tone(Waveform.Sine, 0, 0.4f, 420, 980, 0.45f, new Envelope(0.03f, 0.1f, 0.7f, 0.2f))
+            .Tone(Waveform.Sine, 0.18f, 0.25f, N("E6"), 0.2f, Envelope.Pluck(0.2f))
+            .ToClip("zone-enter", maxVoices: 1);
+        Charge = new Synth(0.6f)
+            .Tone(Waveform.Sine, 0, 0.55f, N("A5"), 0.45f, Envelope.Pluck(0.5f))
+            .Tone(Waveform.Sine, 0, 0.4f, N("E6") * 2, 0.12f, Envelope.Pluck(0.3f))
+            .Tone(Waveform.Triangle, 0.05f, 0.45f, N("E6"), 0.2f, Envelope.Pluck(0.4f))
+            .ToClip("charge", maxVoices: 2);
+        ZoneEmpty = new Synth(0.6f)
+            .Tone(Waveform.Triangle, 0, 0.15f, N("G5"), 0.45f, Soft)
+            .Tone(Waveform.Triangle, 0.15f, 0.15f, N("E5"), 0.45f, Soft)
+            .Tone(Waveform.Triangle, 0.3f, 0.28f, N("C5"), 0.45f, Envelope.Pluck(0.28f))
+            .ToClip("zone-empty", maxVoices: 2);
+        Win = Fanfare();
+        Loss = new Synth(1.4f)
+            .Tone(Waveform.Triangle, 0, 0.3f, N("G4"), 0.45f, Soft)
+            .Tone(Waveform.Triangle, 0.3f, 0.3f, N("F#4"), 0.45f, Soft)
+            .Tone(Waveform.Triangle, 0.6f, 0.75f, N("F4"), N("C4"), 0.5f, new Envelope(0.01f, 0.2f, 0.7f, 0.4f))
+            .Tone(Waveform.Saw, 0.6f, 0.75f, N("F3"), N("C3"), 0.25f, new Envelope(0.01f, 0.2f, 0.7f, 0.4f))
+            .ToClip("loss", maxVoices: 1);
+        Tick = new Synth(0.09f)
+            .Tone(Waveform.Sine, 0, 0.08f, 1250, 1150, 0.5f, Envelope.Pluck(0.07f))
+            .Noise(0, 0.02f, 6000, 3000, 0.25f, Envelope.Pluck(0.015f))
+            .ToClip("tick", maxVoices: 2);
+        Chase = new Synth(0.5f)
+            .Tone(Waveform.Square, 0, 0.11f, 880, 0.35f, Soft)
+            .Tone(Waveform.Square, 0.12f, 0.11f, 660, 0.35f, Soft)
+            .Tone(Waveform.Square, 0.24f, 0.11f, 880, 0.35f, Soft)
+            .Tone(Waveform.Square, 0.36f, 0.11f, 660, 0.35f, Soft)
+            .ToClip("chase");
+        Stolen = new Synth(0.5f)
+            .Noise(0, 0.35f, 7000, 500, 0.5f, new Envelope(0.02f, 0.1f, 0.6f, 0.15f))
+            .Tone(Waveform.Square, 0.05f, 0.4f, 820, 260, 0.3f, new Envelope(0.01f, 0.1f, 0.7f, 0.15f))
+            .ToClip("stolen", maxVoices: 1);
+        TakenBack = new Synth(0.45f)
+            .Noise(0, 0.25f, 500, 6000, 0.35f, new Envelope(0.02f, 0.1f, 0.6f, 0.1f))
+            .Tone(Waveform.Triangle, 0.05f, 0.35f, 330, 990, 0.45f, new Envelope(0.01f, 0.1f, 0.7f, 0.12f))
+            .Tone(Waveform.Sine, 0.25f, 0.18f, N("B6"), 0.15f, Envelope.Pluck(0.15f))
+            .ToClip("taken-back", maxVoices: 1);
+        Stun = new Synth(0.7f)
+            .Tone(Waveform.Sine, 0, 0.2f, 160, 50, 0.7f, Envelope.Pluck(0.18f))
+            .Noise(0, 0.12f, 1800, 300, 0.5f, Envelope.Pluck(0.1f))
+            .Tone(Waveform.Sine, 0.15f, 0.5f, N("E6"), N("A6"), 0.12f, new Envelope(0.02f, 0.1f, 0.8f, 0.2f))
+            .Tone(Waveform.Sine, 0.2f, 0.45f, N("C7"), N("F6"), 0.1f, new Envelope(0.02f, 0.1f, 0.8f, 0.2f))
+            .ToClip("stun", maxVoices: 2);
+        Throw = new Synth(0.3f)
+            .Noise(0, 0.28f, 800, 4000, 0.45f, new Envelope(0.05f, 0.05f, 0.8f, 0.15f))
+            .ToClip("throw", maxVoices: 4);
+        Hit = new Synth(0.25f)
+            .Tone(Waveform.Sine, 0, 0.2f, 230, 70, 0.7f, Envelope.Pluck(0.18f))
+            .Noise(0, 0.08f, 3000, 800, 0.5f, Envelope.Pluck(0.07f))
+            .ToClip("hit", maxVoices: 4);
+        Ram = new Synth(0.6f)
+            .Tone(Waveform.Saw, 0, 0.55f, 80, 150, 0.45f, new Envelope(0.03f, 0.1f, 0.8f, 0.2f))
+            .Noise(0, 0.5f, 300, 900, 0.4f, new Envelope(0.03f, 0.1f, 0.8f, 0.2f))
+            .ToClip("ram", maxVoices: 3);
+        Pause = new Synth(0.25f)
+            .Tone(Waveform.Triangle, 0, 0.1f, N("E5"), 0.4f, Soft)
+            .Tone(Waveform.Triangle, 0.1f, 0.14f, N("A4"), 0.4f, Envelope.Pluck(0.13f))
+            .ToClip("pause", maxVoices: 1);
+        Resume = new Synth(0.25f)
+            .Tone(Waveform.Triangle, 0, 0.1f, N("A4"), 0.4f, Soft)
+            .Tone(Waveform.Triangle, 0.1f, 0.14f, N("E5"), 0.4f, Envelope.Pluck(0.13f))
+            .ToClip("resume", maxVoices: 1);
+        MenuMusic = Tunes.Menu();
+        PlayMusic = Tunes.Play(hurry: false);
+        HurryMusic = Tunes.Play(hurry: true);
+    }
+
+    public AudioClip Click { get; }
+    public AudioClip Ready { get; }
+    public AudioClip Go { get; }
+    public AudioClip Coin { get; }
+    public AudioClip ZoneEnter { get; }
+    public AudioClip Charge { get; }
+    public AudioClip ZoneEmpty { get; }
+    public AudioClip Win { get; }
+    public AudioClip Loss { get; }
+    public AudioClip Tick { get; }
+    public AudioClip Chase { get; }
+    public AudioClip Stolen { get; }
+    public AudioClip TakenBack { get; }
+    public AudioClip Stun { get; }
+    public AudioClip Throw { get; }
+    public AudioClip Hit { get; }
+    public AudioClip Ram { get; }
+    public AudioClip Pause { get; }
+    public AudioClip Resume { get; }
+
+    /// <summary>The start screen's tune.</summary>
+    public AudioClip MenuMusic { get; }
+
+    /// <summary>The tune under play, and its faster version with an added part for the countdown's last seconds.</summary>
+    public AudioClip PlayMusic { get; }
+    public AudioClip HurryMusic { get; }
+
+    private static AudioClip Fanfare()
+    {
+        var s = new Synth(1.7f);
+        var step = 0.11f;
+        string[] run = ["C5", "E5", "G5", "C6"];
+        for (var i = 0; i < run.Length; i++) s.Tone(Waveform.Square, i * step, step * 0.9f, N(run[i]), 0.3f, Soft);
+        var hold = new Envelope(0.01f, 0.3f, 0.55f, 0.5f);
+        foreach (var n in new[] { "C5", "E5", "G5", "C6" }) s.Tone(Waveform.Triangle, 4 * step, 1.2f, N(n), 0.25f, hold);
+        s.Tone(Waveform.Square, 4 * step, 1.2f, N("E6"), 0.15f, hold);
+        return s.ToClip("win", maxVoices: 1);
+    }
+
+    private static float N(string note) => Synth.NoteFrequency(note);
+}

@@ -1,0 +1,136 @@
+namespace HotspotDash.Platform;
+
+/// <summary>
+/// A small synthesiser: oscillators that may glide from one pitch to another, filtered noise, and envelopes,
+/// layered into one clip. Everything is computed from the arguments alone (the noise has its own fixed seed),
+/// so the same calls always make the same samples.
+/// </summary>
+public sealed class Synth
+{
+    /// <summary>The loudest sample a finished clip holds; louder layers are scaled down to it.</summary>
+    public const float Peak = 0.9f;
+
+    private readonly float[] _samples;
+    private uint _noise = 0x9E3779B9u;
+
+    /// <param name="seconds">the clip's length</param>
+    public Synth(float seconds)
+    {
+        if (!float.IsFinite(seconds) || seconds <= 0f) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a clip lasts more than 0 seconds");
+        _samples = new float[(int)Math.Ceiling(seconds * AudioClip.SampleRate)];
+    }
+
+    public float Length => _samples.Length / (float)AudioClip.SampleRate;
+
+    /// <summary>
+    /// Adds a tone that starts at <paramref name="start"/> seconds, lasts <paramref name="length"/> seconds and
+    /// glides (evenly in musical pitch) from <paramref name="fromHz"/> to <paramref name="toHz"/>.
+    /// </summary>
+    public Synth Tone(Waveform wave, float start, float length, float fromHz, float toHz, float volume, Envelope envelope)
+    {
+        var (first, count) = Span(start, length);
+        var phase = 0.0;
+        var ratio = Math.Log(toHz / fromHz);
+        for (var i = 0; i < count; i++)
+        {
+            var t = i / (float)AudioClip.SampleRate;
+            var hz = fromHz * Math.Exp(ratio * t / length);
+            phase += hz / AudioClip.SampleRate;
+            phase -= Math.Floor(phase);
+            _samples[first + i] += volume * envelope.At(t, length) * Shape(wave, phase);
+        }
+        return this;
+    }
+
+    /// <summary>A tone that keeps its pitch.</summary>
+    public Synth Tone(Waveform wave, float start, float length, float hz, float volume, Envelope envelope) =>
+        Tone(wave, start, length, hz, hz, volume, envelope);
+
+    /// <summary>
+    /// Adds noise through a low-pass filter whose cut-off glides from <paramref name="fromHz"/> to
+    /// <paramref name="toHz"/>: low cut-offs rumble, high ones hiss.
+    /// </summary>
+    public Synth Noise(float start, float length, float fromHz, float toHz, float volume, Envelope envelope)
+    {
+        var (first, count) = Span(start, length);
+        var low = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var t = i / (float)AudioClip.SampleRate;
+            var hz = fromHz + (toHz - fromHz) * t / length;
+            var k = 1f - MathF.Exp(-2f * MathF.PI * hz / AudioClip.SampleRate);
+            low += k * (NextNoise() - low);
+            _samples[first + i] += volume * envelope.At(t, length) * low * 2f;
+        }
+        return this;
+    }
+
+    /// <summary>The finished clip; a clip louder than <see cref="Peak"/> is scaled down to it.</summary>
+    public AudioClip ToClip(string name, int maxVoices = 3)
+    {
+        var peak = 0f;
+        foreach (var s in _samples) peak = MathF.Max(peak, MathF.Abs(s));
+        if (peak > Peak)
+        {
+            var scale = Peak / peak;
+            for (var i = 0; i < _samples.Length; i++) _samples[i] *= scale;
+        }
+        return new AudioClip(name, (float[])_samples.Clone(), maxVoices);
+    }
+
+    /// <summary>The frequency in hertz of a note given as a name and octave ("A4" = 440, "C#5", "Bb3").</summary>
+    public static float NoteFrequency(string note)
+    {
+        if (!TryNoteFrequency(note, out var hz)) throw new FormatException($"'{note}' is not a note (a letter A to G, an optional # or b, an octave 0 to 8)");
+        return hz;
+    }
+
+    public static bool TryNoteFrequency(string note, out float hz)
+    {
+        hz = 0f;
+        if (note.Length < 2 || note.Length > 3) return false;
+        int semitone = char.ToUpperInvariant(note[0]) switch
+        {
+            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11, _ => -1,
+        };
+        if (semitone < 0) return false;
+        var i = 1;
+        if (note.Length == 3)
+        {
+            if (note[1] == '#') semitone++;
+            else if (note[1] == 'b') semitone--;
+            else return false;
+            i = 2;
+        }
+        if (note[i] < '0' || note[i] > '8') return false;
+        var midi = 12 * (note[i] - '0' + 1) + semitone;
+        hz = 440f * MathF.Pow(2f, (midi - 69) / 12f);
+        return true;
+    }
+
+    private (int First, int Count) Span(float start, float length)
+    {
+        if (!float.IsFinite(start) || start < 0f || !float.IsFinite(length) || length <= 0f)
+            throw new ArgumentOutOfRangeException(nameof(length), $"a layer from {start} s for {length} s does not fit a clip");
+        var first = (int)(start * AudioClip.SampleRate);
+        var count = Math.Min((int)(length * AudioClip.SampleRate), _samples.Length - first);
+        return (first, Math.Max(0, count));
+    }
+
+    private static float Shape(Waveform wave, double phase) => wave switch
+    {
+        Waveform.Sine => MathF.Sin((float)(phase * 2.0 * Math.PI)),
+        Waveform.Triangle => (float)(phase < 0.5 ? 4.0 * phase - 1.0 : 3.0 - 4.0 * phase),
+        Waveform.Square => phase < 0.5 ? 0.6f : -0.6f,
+        _ => (float)(2.0 * phase - 1.0) * 0.7f,
+    };
+
+    private float NextNoise()
+    {
+        // xorshift: fixed, fast and the same on every machine
+        _noise ^= _noise << 13;
+        _noise ^= _noise >> 17;
+        _noise ^= _noise << 5;
+        return _noise / (float)uint.MaxValue * 2f - 1f;
+    }
+}

@@ -1,0 +1,66 @@
+using HotspotDash.App.Tests.EndToEnd;
+using HotspotDash.Game.Opponents;
+using HotspotDash.Game.Player;
+using HotspotDash.Platform;
+
+namespace HotspotDash.App.Tests.Sound;
+
+/// <summary>The cues of the real levels: each game event is heard in the frame it happens, and only then.</summary>
+public sealed class SoundCueTests
+{
+    [Fact]
+    public void Playing_level_one_to_a_win_every_event_is_heard_in_its_own_frame()
+    {
+        using var game = new Harness(level: 0, autoPlay: true);
+        var watch = new CueWatch(game);
+        Assert.True(game.RunUntil(() => game.Player.GetGameState == WifiAbility.GameState.Win, 150), "the bot did not win");
+        game.Run(2);
+        watch.AssertEveryEventHadItsCueInItsFrame();
+        foreach (var cue in new[] { "click", "ready", "go", "zone-enter", "charge", "zone-empty", "win" })
+            Assert.True(watch.Saw(cue), $"no event of '{cue}' happened in the run");
+    }
+
+    [Fact]
+    public void A_theft_a_take_back_a_pause_and_the_last_ten_seconds_are_heard_when_they_happen()
+    {
+        using var game = new Harness(level: 0);
+        var watch = new CueWatch(game);
+        game.StartGameplay();
+        var guard = game.Scene.Guards[0];
+        Assert.True(game.SteerUntil(() => guard.Position, () => !game.Player.IsHavePhone, 30), "no theft");
+        Assert.True(game.SteerUntil(() => guard.Position, () => game.Player.IsHavePhone, 30), "the phone was not taken back");
+
+        game.Keys.TapKey(Key.Escape);
+        game.Run(1);
+        game.Keys.TapKey(Key.Escape);
+        game.Run(1);
+
+        game.Player.Timer = 12;
+        Assert.True(game.RunUntil(() => game.Player.GetGameState == WifiAbility.GameState.Loose, 15), "no loss");
+        game.Run(1);
+
+        watch.AssertEveryEventHadItsCueInItsFrame();
+        foreach (var cue in new[] { "chase", "stolen", "taken-back", "pause", "resume", "loss" })
+            Assert.True(watch.Saw(cue), $"no event of '{cue}' happened in the run");
+        var ticks = watch.Cues.Where(c => c.Cue == "tick").Select(c => c.Frame).ToList();
+        var loss = watch.Cues.Single(c => c.Cue == "loss").Frame;
+        Assert.Equal(10, ticks.Count);
+        Assert.All(ticks, t => Assert.True(t < loss));
+        Assert.Equal(60, loss - ticks[^1], 1.0); // the last tick one second before the loss
+    }
+
+    [Fact]
+    public void On_level_three_a_rammer_a_stun_thrown_balls_and_their_hits_are_heard()
+    {
+        using var game = new Harness(level: 2);
+        var watch = new CueWatch(game);
+        game.StartGameplay();
+        var rammer = game.Scene.Opponents.First(o => o.GetComponent<ChargeAbility>() is not null);
+        Assert.True(game.SteerUntil(() => rammer.Position, () => watch.Saw("ram"), 40), "no rammer charged");
+        var thrower = game.Scene.Opponents.First(o => o.GetComponent<BallPhysAbility>() is not null);
+        Assert.True(game.SteerUntil(() => thrower.Position, () => watch.Cues.Any(c => c.Cue == "hit"), 40), "no ball hit");
+        watch.AssertEveryEventHadItsCueInItsFrame();
+        foreach (var cue in new[] { "ram", "stun", "throw" })
+            Assert.True(watch.Saw(cue), $"no event of '{cue}' happened in the run");
+    }
+}

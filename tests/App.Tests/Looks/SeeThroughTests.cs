@@ -1,7 +1,6 @@
 using System.Numerics;
 using HotspotDash.App.Looks;
 using HotspotDash.Platform;
-using HotspotDash.Platform.Tests;
 
 namespace HotspotDash.App.Tests.Looks;
 

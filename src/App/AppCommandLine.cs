@@ -50,6 +50,17 @@ public static class AppCommandLine
             CustomParser = r => Number<int>(r, "--seed", "a whole number", WholeNumber),
         };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a simple bot play." };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Watch a recorded attempt (the replays folder in the data folder holds them); in the window Space pauses, F doubles the speed, Esc leaves.",
+            HelpName = "FILE",
+        };
+        replay.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(path) || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) r.AddError($"--replay: '{path}' is not a valid file name");
+            else if (!File.Exists(path)) r.AddError($"--replay: there is no file '{path}'");
+        });
         var recordAudio = new Option<string?>("--record-audio") { Description = "Write everything the run sounds like to a WAV file.", HelpName = "FILE" };
         var mute = new Option<bool>("--mute") { Description = "Start with the sound muted (M toggles it)." };
 
@@ -90,7 +101,7 @@ public static class AppCommandLine
 
         var root = new RootCommand("Hotspot Dash: carry the phone to the Wi-Fi zones, charge it, and keep it from the guards.")
         {
-            headless, seconds, frames, screenshot, level, levelFile, resetProgress, dataDir, configUrl, seed, autoplay, recordAudio, mute,
+            headless, seconds, frames, screenshot, level, levelFile, resetProgress, dataDir, configUrl, seed, autoplay, recordAudio, mute, replay,
         };
         root.Validators.Add(r =>
         {
@@ -100,6 +111,12 @@ public static class AppCommandLine
                 r.AddError("give --level or --level-file, not both");
             if (r.GetResult(screenshot) is not null && r.GetValue(headless))
                 r.AddError("--screenshot needs the window; it cannot be used with --headless");
+            if (r.GetResult(replay) is not null)
+            {
+                // The replay sets the level and the random numbers itself, and watching it changes no saves.
+                foreach (var other in new Option[] { autoplay, level, levelFile, seed, resetProgress })
+                    if (r.GetResult(other) is not null) r.AddError($"{other.Name} cannot be used with --replay");
+            }
         });
         root.SetAction(_ => 0);
 
@@ -112,6 +129,7 @@ public static class AppCommandLine
         var dir = result.GetValue(dataDir);
         var ownLevel = result.GetValue(levelFile);
         var url = result.GetValue(configUrl);
+        var replayFile = result.GetValue(replay);
         var record = result.GetValue(recordAudio);
         return new Outcome(new AppOptions
         {
@@ -126,6 +144,7 @@ public static class AppCommandLine
             ConfigUrl = url is null ? null : new Uri(url, UriKind.Absolute),
             Seed = result.GetValue(seed),
             Autoplay = result.GetValue(autoplay),
+            Replay = replayFile is null ? null : Path.GetFullPath(replayFile),
             RecordAudio = record is null ? null : Path.GetFullPath(record),
             Mute = result.GetValue(mute),
         }, null, null);

@@ -36,6 +36,9 @@ public sealed record AppOptions
     /// <summary>A simple bot plays instead of the player.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>A replay file to play back instead of playing, or null.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Absolute path of a WAV file that receives everything the run sounds like, or null.</summary>
     public string? RecordAudio { get; init; }
 

@@ -45,6 +45,18 @@ public sealed class GameSession
     /// <summary>Raised after every level build (the bot and the window hook in here).</summary>
     public event Action<LevelScene>? LevelBuilt;
 
+    /// <summary>Raised just before a level is built, with its index (a recording starts here).</summary>
+    public event Action<int>? LevelBuilding;
+
+    /// <summary>Where the attempts are recorded, or null to record nothing; set before <see cref="Start"/>.</summary>
+    public Replays.ReplayFolder? RecordInto { get; init; }
+
+    /// <summary>How the frames are paced, for the replays' headers ("headless 1/60 s" or "window").</summary>
+    public string Pacing { get; init; } = "headless 1/60 s";
+
+    /// <summary>The recorder of the attempts, when they are recorded.</summary>
+    public Replays.AttemptRecorder? Recorder { get; private set; }
+
     /// <summary>The level index the next build uses: the stored one, kept within the shipped levels.</summary>
     public int StoredLevelIndex => Math.Clamp(_engine.Prefs.GetInt(WifiAbility.LevelKey, 0), 0, Content.Levels.Count - 1);
 
@@ -61,6 +73,8 @@ public sealed class GameSession
         _engine.Resources.RegisterTemplate(DynamicCanvas.TemplateName, Templates.DynamicCanvas);
 
         var loaderObject = _engine.CreateObject("ConfigLoader");
+        // The recorder hears of the frame's end before a rebuild asked for in it starts the next attempt.
+        if (RecordInto is { } folder) Recorder = new Replays.AttemptRecorder(_engine, this, folder);
         _engine.FrameEnded.Add(AfterFrame);
         using (_engine.DeferCallbacks())
         {
@@ -91,6 +105,7 @@ public sealed class GameSession
             _engine.Prefs.SetInt(WifiAbility.LevelKey, index);
         }
         _engine.Time.TimeScale = 1f;
+        LevelBuilding?.Invoke(index);
         var level = Content.Levels[index];
         // The static world first, so the walkable area is baked before any agent plans a path on it.
         _engine.Scenes.LoadMain(e => LevelBuilder.World(e, level));

@@ -20,7 +20,12 @@ public sealed class LevelSetup(string? contentFolder = null) : IGameSetup
                 throw new OptionsException($"--level {level}: there are {content.Levels.Count} levels");
             engine.Prefs.SetInt(Game.Player.WifiAbility.LevelKey, level - 1);
         }
-        Session = new GameSession(engine, content, options.ConfigUrl?.ToString(), options.Autoplay);
+        Session = new GameSession(engine, content, options.ConfigUrl?.ToString(), options.Autoplay)
+        {
+            // A level of one's own is played without saving, and so without recording.
+            RecordInto = engine.Options.DataFolder is { } data ? new Replays.ReplayFolder(data) : null,
+            Pacing = options.Headless ? "headless 1/60 s" : "window",
+        };
         Session.Start();
     }
 }

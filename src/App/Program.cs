@@ -12,6 +12,7 @@ public static class Program
             return 2;
         }
         if (outcome.Reply is { } reply) return reply.Invoke();
-        return new GameApp(new LevelSetup()).Run(outcome.Options!);
+        if (outcome.Options!.Replay is not null) return new Replays.ReplayApp().Run(outcome.Options);
+        return new GameApp(new LevelSetup()).Run(outcome.Options);
     }
 }

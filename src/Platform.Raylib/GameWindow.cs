@@ -71,6 +71,9 @@ public sealed class GameWindow : IDisposable
         return new GameWindow(engine, options);
     }
 
+    /// <summary>Steps the engine instead of the window's real-time frame when set (watching a replay).</summary>
+    public IFrameStepper? Stepper { get; set; }
+
     /// <summary>True after the player asked to close the window (its close button).</summary>
     public bool CloseRequested => !_closed && WindowShouldClose();
 
@@ -126,7 +129,8 @@ public sealed class GameWindow : IDisposable
         if (_input.AltEnterPressed || _input.WasKeyPressed(Key.F11)) ToggleBorderlessWindowed();
         _engine.Screen.SetSize(width, height);
 
-        _engine.Step(_fixedFrameTime ?? MathF.Min(GetFrameTime(), MaxFrameTime));
+        if (Stepper is { } stepper) stepper.StepFrame(_input);
+        else _engine.Step(_fixedFrameTime ?? MathF.Min(GetFrameTime(), MaxFrameTime));
         Draw();
         return true;
     }

@@ -19,6 +19,7 @@ public class AppCommandLineTests
     [InlineData("--bogus", "--bogus")]
     [InlineData("--level-file /no/such/level.json", "there is no file")]
     [InlineData("--level 2 --level-file /no/such/level.json", "not both")]
+    [InlineData("--replay /no/such/attempt.replay", "there is no file")]
     public void Bad_options_give_a_one_line_reason_and_no_run(string args, string mentions)
     {
         var outcome = AppCommandLine.Parse(args.Split(' '));
@@ -59,5 +60,35 @@ public class AppCommandLineTests
         Assert.Null(outcome.Options);
         Assert.Null(outcome.Error);
         Assert.NotNull(outcome.Reply);
+    }
+
+    [Theory]
+    [InlineData("--autoplay")]
+    [InlineData("--level 2")]
+    [InlineData("--seed 3")]
+    [InlineData("--reset-progress")]
+    [InlineData("--level-file level.json")]
+    public void A_replay_sets_its_own_level_and_seed_and_changes_no_saves(string other)
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            Assert.Equal(file, AppCommandLine.Parse(["--replay", file, "--headless"]).Options!.Replay);
+            var outcome = AppCommandLine.Parse(["--replay", file, .. other.Split(' ')]);
+            Assert.Null(outcome.Options);
+            Assert.Equal($"{other.Split(' ')[0]} cannot be used with --replay", outcome.Error);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void Help_lists_the_replay_option()
+    {
+        var output = new StringWriter();
+        AppCommandLine.Parse(["--help"]).Reply!.Invoke(new System.CommandLine.InvocationConfiguration { Output = output });
+        Assert.Contains("--replay <FILE>", output.ToString());
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace HotspotDash.Platform;
 
@@ -222,37 +224,76 @@ public sealed class AudioMixer
             v.Fresh = false;
             levelFrom = levelTo;
         }
+        var l0 = v.Left * levelFrom;
+        var r0 = v.Right * levelFrom;
+        var n = Math.Max(1, frames);
+        var dl = (left * levelTo - l0) / n;
+        var dr = (right * levelTo - r0) / n;
+        v.Left = left;
+        v.Right = right;
+        if (l0 == 0f && r0 == 0f && dl == 0f && dr == 0f)
+        {
+            Advance(ref v, frames); // not heard (too far, muted, turned down): it only moves on
+            return;
+        }
         var data = v.Clip!.Data;
         var length = data.Length;
         var position = v.Position;
         var step = (double)v.Pitch;
-        var l0 = v.Left * levelFrom;
-        var r0 = v.Right * levelFrom;
-        var dl = (left * levelTo - l0) / Math.Max(1, frames);
-        var dr = (right * levelTo - r0) / Math.Max(1, frames);
+        var whole = step == 1.0 && position == Math.Floor(position);
+        var done = 0;
+        while (done < frames)
+        {
+            // the frames left before the clip's end, mixed without a test per sample
+            var run = whole
+                ? Math.Min(frames - done, length - (int)position)
+                : (int)Math.Min(frames - done, Math.Ceiling((length - position) / step));
+            var target = mix.Slice(2 * done, 2 * run);
+            float l = l0 + dl * done, r = r0 + dr * done;
+            if (whole) MixRun(data.AsSpan((int)position, run), target, l, r, dl, dr);
+            else MixPitched(data, v.Loop, position, step, target, l, r, dl, dr);
+            position += run * step;
+            done += run;
+            if (position < length) continue;
+            if (!v.Loop || length == 0)
+            {
+                v.Clip = null;
+                v.Source = null;
+                return;
+            }
+            position -= length * Math.Floor(position / length);
+        }
+        v.Position = position;
+    }
+
+    /// <summary>Adds samples played at their own pitch, with gains that move by <paramref name="dl"/> and <paramref name="dr"/> a sample.</summary>
+    private static void MixRun(ReadOnlySpan<float> samples, Span<float> mix, float l, float r, float dl, float dr)
+    {
+        ref var source = ref MemoryMarshal.GetReference(samples);
+        ref var target = ref MemoryMarshal.GetReference(mix);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var s = Unsafe.Add(ref source, i);
+            Unsafe.Add(ref target, 2 * i) += s * (l + dl * i);
+            Unsafe.Add(ref target, 2 * i + 1) += s * (r + dr * i);
+        }
+    }
+
+    /// <summary>Adds samples read at a pitch, between neighbours; every read position lies inside the clip.</summary>
+    private static void MixPitched(float[] data, bool loop, double position, double step, Span<float> mix, float l, float r, float dl, float dr)
+    {
+        var length = data.Length;
+        var frames = mix.Length / 2;
         for (var i = 0; i < frames; i++)
         {
             var index = (int)position;
             var frac = (float)(position - index);
-            var next = index + 1 < length ? data[index + 1] : v.Loop ? data[0] : 0f;
+            var next = index + 1 < length ? data[index + 1] : loop ? data[0] : 0f;
             var s = data[index] + (next - data[index]) * frac;
-            mix[2 * i] += s * (l0 + dl * i);
-            mix[2 * i + 1] += s * (r0 + dr * i);
+            mix[2 * i] += s * (l + dl * i);
+            mix[2 * i + 1] += s * (r + dr * i);
             position += step;
-            if (position >= length)
-            {
-                if (!v.Loop || length == 0)
-                {
-                    v.Clip = null;
-                    v.Source = null;
-                    return;
-                }
-                position -= length * Math.Floor(position / length);
-            }
         }
-        v.Position = position;
-        v.Left = left;
-        v.Right = right;
     }
 
     private static void Advance(ref Voice v, int frames)

@@ -5,9 +5,12 @@ namespace HotspotDash.Platform;
 /// <summary>Random numbers seeded per engine, so that the same scene with the same seed plays the same way.</summary>
 public sealed class RandomSource
 {
-    private readonly Random _random;
+    private Random _random;
 
     public RandomSource(int seed) => _random = new Random(seed);
+
+    /// <summary>Starts the numbers anew from <paramref name="seed"/>, as a fresh source with that seed would give them.</summary>
+    public void Reseed(int seed) => _random = new Random(seed);
 
     /// <summary>An integer in the half-open range [minInclusive, maxExclusive); minInclusive when the range is empty.</summary>
     public int Range(int minInclusive, int maxExclusive) =>

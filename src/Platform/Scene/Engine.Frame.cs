@@ -7,6 +7,20 @@ public sealed partial class Engine
     private bool _reportedLongFrame;
     private bool _reportedUnusableDelta;
 
+    /// <summary>The clock as it stands between frames.</summary>
+    public EngineClock CaptureClock() => new(Time.FrameCount, Time.PhysicsStepCount, Time.TimeSinceStart, Time.UnscaledTimeSinceStart,
+        _physicsAccumulator);
+
+    /// <summary>Sets the clock back or forth to one captured earlier (between frames; playing a recording back starts here).</summary>
+    public void RestoreClock(EngineClock clock)
+    {
+        Time.FrameCount = clock.FrameCount;
+        Time.PhysicsStepCount = clock.PhysicsStepCount;
+        Time.TimeSinceStart = clock.TimeSinceStart;
+        Time.UnscaledTimeSinceStart = clock.UnscaledTimeSinceStart;
+        _physicsAccumulator = clock.PhysicsAccumulator;
+    }
+
     /// <summary>Runs one frame of <paramref name="frameDelta"/> real seconds (see the class summary for the order).</summary>
     public void Step(float frameDelta)
     {

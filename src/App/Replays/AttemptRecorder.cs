@@ -1,0 +1,206 @@
+using HotspotDash.App.Building;
+using HotspotDash.Game.Player;
+using HotspotDash.Platform;
+
+namespace HotspotDash.App.Replays;
+
+/// <summary>
+/// Records every attempt of a session into the replay folder: from the level's build (the start screen, GO, the
+/// play) to the win or loss screen, a rebuild or the quit. Each attempt starts its random numbers from a seed of
+/// its own, kept in the header with the engine clock, so that it replays alone. After every frame the input the
+/// frame read is written, with a checkpoint of the state every second and the runner's place a few times a
+/// second for the ghost. An attempt that never reached GO is not kept; a won attempt that beats the level's best
+/// is copied beside the others as the new best. Nothing is allocated per frame; a file that cannot be written
+/// ends that recording with one log line and the game goes on.
+/// </summary>
+public sealed class AttemptRecorder
+{
+    /// <summary>Seconds of gameplay between two samples of the runner's place.</summary>
+    public const float SampleInterval = 0.25f;
+
+    private readonly Engine _engine;
+    private readonly GameSession _session;
+    private readonly ulong[] _parts = new ulong[AttemptHash.PartCount];
+    private ReplayWriter? _writer;
+    private LevelScene? _scene;
+    private int _levelIndex;
+    private int _builds;
+    private double _seconds;
+    private int _second;
+    private bool _go;
+    private float _gameplayTime;
+    private float _nextSample;
+    private int _secondsLeft;
+    private bool _endSeen;
+
+    public AttemptRecorder(Engine engine, GameSession session, ReplayFolder folder)
+    {
+        _engine = engine;
+        _session = session;
+        Folder = folder;
+        Input = new RecordingInput(engine.Input);
+        engine.Input = Input;
+        session.LevelBuilding += OnBuilding;
+        session.LevelBuilt += scene => _scene = scene;
+        engine.FrameEnded.Add(AfterFrame);
+        engine.Quitting.Add(() => Finish(AttemptOutcome.Quit, atQuit: true));
+    }
+
+    public ReplayFolder Folder { get; }
+
+    /// <summary>The input the game reads while it is recorded.</summary>
+    public RecordingInput Input { get; }
+
+    /// <summary>The file of the attempt being recorded, or null between attempts.</summary>
+    public string? CurrentFile { get; private set; }
+
+    /// <summary>The file of the last attempt that was kept, or null.</summary>
+    public string? LastFile { get; private set; }
+
+    private void OnBuilding(int levelIndex)
+    {
+        Finish(AttemptOutcome.Quit);
+        Input.EndFrame();
+        var seed = _engine.Random.Range(0, int.MaxValue);
+        _engine.Random.Reseed(seed);
+        _levelIndex = levelIndex;
+        _seconds = 0;
+        _second = 0;
+        _go = false;
+        _gameplayTime = 0;
+        _nextSample = 0;
+        _secondsLeft = 0;
+        _endSeen = false;
+        var content = _session.Content;
+        var header = new ReplayHeader
+        {
+            GameVersion = ContentHashes.GameVersion,
+            LevelIndex = levelIndex,
+            LevelFile = content.Levels[levelIndex].File,
+            LevelHash = ContentHashes.Level(content, levelIndex),
+            Sheet = _session.ConfigUrl ?? ContentHashes.BuiltInSheet,
+            SheetHash = ContentHashes.Sheet(content, _session.ConfigUrl),
+            Seed = seed,
+            Pacing = _session.Pacing,
+            FirstBuild = _builds++ == 0,
+            Clock = _engine.CaptureClock(),
+            Parts = AttemptHash.PartNames,
+#pragma warning disable RS0030 // the wall clock only stamps the file for its readers; nothing in play reads it
+            Recorded = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", System.Globalization.CultureInfo.InvariantCulture),
+#pragma warning restore RS0030
+        };
+        string? path = null;
+        try
+        {
+            path = Folder.NewFile(levelIndex);
+            var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, 16 * 1024);
+            _writer = new ReplayWriter(stream, header);
+            CurrentFile = path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _engine.Log.Error($"This attempt is not recorded: {path ?? Folder.Path} cannot be written ({e.Message}).");
+        }
+    }
+
+    private void AfterFrame()
+    {
+        var frame = Input.EndFrame();
+        if (_writer is not { } writer || _scene is not { } scene) return;
+        frame.Delta = _engine.Time.UnscaledDeltaTime;
+        frame.ScreenWidth = _engine.Screen.Width;
+        frame.ScreenHeight = _engine.Screen.Height;
+        try
+        {
+            writer.WriteFrame(frame);
+            var player = scene.Player;
+            var state = player.GetGameState;
+            if (!_go && state == WifiAbility.GameState.Gameplay)
+            {
+                _go = true;
+                writer.WriteMark(ReplayMark.Go, writer.Frames - 1);
+            }
+            if (_go && state == WifiAbility.GameState.Gameplay)
+            {
+                if (_gameplayTime >= _nextSample)
+                {
+                    writer.WriteSample(_gameplayTime, player.Position);
+                    _nextSample += SampleInterval;
+                }
+                _gameplayTime += _engine.Time.DeltaTime;
+            }
+            if (!_endSeen && state is WifiAbility.GameState.Win or WifiAbility.GameState.Loose)
+            {
+                // The win's reset puts the countdown back to full 2.5 s later: what was left is read as the attempt ends.
+                _endSeen = true;
+                _secondsLeft = player.Timer;
+            }
+            _seconds += frame.Delta;
+            if ((int)_seconds > _second)
+            {
+                _second = (int)_seconds;
+                Checkpoint(writer, scene);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Abandon(e);
+            return;
+        }
+        if (scene.Screens.WinCanvas.ActiveSelf) Finish(AttemptOutcome.Won);
+        else if (scene.Screens.LoseCanvas.ActiveSelf) Finish(AttemptOutcome.Lost);
+    }
+
+    private void Checkpoint(ReplayWriter writer, LevelScene scene)
+    {
+        AttemptHash.Compute(_engine, scene, _parts);
+        writer.WriteCheckpoint(_second, _parts);
+    }
+
+    private void Finish(AttemptOutcome outcome, bool atQuit = false)
+    {
+        if (_writer is not { } writer) return;
+        var path = CurrentFile!;
+        var secondsLeft = outcome == AttemptOutcome.Won ? _secondsLeft : outcome == AttemptOutcome.Lost ? 0 : _scene?.Player.Timer ?? 0;
+        var stars = outcome == AttemptOutcome.Won ? AttemptScore.StarsFor(secondsLeft) : 0;
+        try
+        {
+            // At quit the physics world may be gone already: the last second's checkpoint stands.
+            if (writer.Frames > 0 && !atQuit && _scene is { } scene) Checkpoint(writer, scene);
+            writer.WriteMark(ReplayMark.End, (int)outcome, secondsLeft, stars);
+            writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Abandon(e);
+            return;
+        }
+        _writer = null;
+        CurrentFile = null;
+        try
+        {
+            if (!_go)
+            {
+                File.Delete(path);
+                return;
+            }
+            LastFile = path;
+            foreach (var stuck in Folder.Prune()) _engine.Log.Error($"An old replay could not be deleted: {stuck}.");
+            if (outcome == AttemptOutcome.Won && Folder.KeepIfBest(path, _levelIndex, new AttemptScore(stars, secondsLeft)))
+                _engine.Log.Info($"Best attempt of level {_levelIndex + 1} so far: {stars} stars, {secondsLeft} s left.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _engine.Log.Error($"Replay {path}: {e.Message}.");
+        }
+    }
+
+    private void Abandon(Exception e)
+    {
+        _engine.Log.Error($"Recording stopped: {CurrentFile} cannot be written ({e.Message}); what was written so far replays.");
+        try { _writer?.Dispose(); }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+        _writer = null;
+        CurrentFile = null;
+    }
+}

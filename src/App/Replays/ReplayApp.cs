@@ -1,0 +1,77 @@
+using HotspotDash.App.Content;
+using HotspotDash.Platform;
+using HotspotDash.Platform.Raylib;
+
+namespace HotspotDash.App.Replays;
+
+/// <summary>
+/// The app watching a replay (<c>--replay FILE</c>): the file is read and checked against this game, then played
+/// back headless (as fast as it goes) or in the window (in real time, with pause, double speed and Esc). Nothing
+/// is saved: the preferences live in memory and no attempt is recorded. One line at the end says how it went.
+/// </summary>
+public sealed class ReplayApp(string? contentFolder = null, TextWriter? output = null, TextWriter? errors = null)
+{
+    private readonly TextWriter _output = output ?? Console.Out;
+    private readonly TextWriter _errors = errors ?? Console.Error;
+
+    /// <summary>0 when the replay played as recorded (to its end, or to where a cut file stops); 1 when it was refused or differed.</summary>
+    public int Run(AppOptions options)
+    {
+        ReplayFile replay;
+        GameContent content;
+        try
+        {
+            replay = ReplayFile.Read(options.Replay!);
+            content = GameContent.Load(contentFolder);
+        }
+        catch (Exception e) when (e is InvalidDataException or LevelFormatException)
+        {
+            return Fail(e.Message);
+        }
+        var url = options.ConfigUrl?.ToString();
+        if (ReplayPlayer.Refusal(replay.Header, content, url) is { } refusal) return Fail(refusal);
+
+        using var engine = new Engine(new EngineOptions { Seed = replay.Header.Seed, LogToConsole = true });
+        using var logFile = LogFile.Open(engine, Path.Combine(options.DataDir ?? Prefs.DefaultDataFolder(), "replay-log.txt"));
+        engine.RunStartupHooks();
+        var session = new GameSession(engine, content, url) { Pacing = replay.Header.Pacing };
+        string? reason = null;
+        ReplayPlayer player;
+        if (options.Headless)
+        {
+            player = new ReplayPlayer(engine, session, replay);
+            player.Start();
+            var limit = options.Frames ?? int.MaxValue;
+            while (player.Frame < limit && player.StepFrame()) { }
+        }
+        else
+        {
+            var first = replay.Frames.Count > 0 ? replay.Frames[0] : default;
+            var window = WindowHost.Open(engine, new WindowOptions
+            {
+                Width = first.ScreenWidth > 0 ? first.ScreenWidth : Screen.ReferenceWidth,
+                Height = first.ScreenHeight > 0 ? first.ScreenHeight : Screen.ReferenceHeight,
+            }, out var error);
+            if (window is null) return Fail(error!);
+            using (window)
+            {
+                player = new ReplayPlayer(engine, session, replay);
+                window.Window.Stepper = new ReplayControls(engine, player);
+                player.Start();
+                reason = window.Run(new RunLength(options.Frames, options.Seconds, options.Screenshot));
+            }
+        }
+        engine.Quit();
+        var summary = player.Summary();
+        engine.Log.Info(summary);
+        if (player.Mismatch is not null) return Fail(summary);
+        _output.WriteLine(summary);
+        return reason is null ? 0 : Fail(reason);
+    }
+
+    private int Fail(string reason)
+    {
+        _errors.WriteLine($"hotspotdash: {reason}");
+        return 1;
+    }
+}

@@ -1,0 +1,144 @@
+using HotspotDash.App.Building;
+using HotspotDash.Platform;
+
+namespace HotspotDash.App.Replays;
+
+/// <summary>
+/// Plays a replay back in a session that records nothing: the session builds the replay's level (after a first
+/// build that lets the unit sheet arrive, when the attempt was not the first build of its run), the clock and the
+/// random numbers are set to the attempt's start, and every frame is stepped with its recorded delta, screen
+/// size and input, through the same input path the player and the bot use. After each frame that has a checkpoint
+/// the state's hashes are compared; the first difference stops playback.
+/// </summary>
+public sealed class ReplayPlayer
+{
+    /// <summary>How long the first build may wait for a fetched unit sheet before the replayed build starts anyway.</summary>
+    public const int MaxWarmUpFrames = 600;
+
+    private readonly Engine _engine;
+    private readonly GameSession _session;
+    private readonly ReplayInput _input = new();
+    private readonly ulong[] _parts = new ulong[AttemptHash.PartCount];
+    private bool _armed;
+    private int _nextCheckpoint;
+
+    public ReplayPlayer(Engine engine, GameSession session, ReplayFile replay)
+    {
+        _engine = engine;
+        _session = session;
+        Replay = replay;
+        engine.Input = _input;
+        engine.Prefs.SetInt(Game.Player.WifiAbility.LevelKey, replay.Header.LevelIndex);
+        _armed = replay.Header.FirstBuild;
+        session.LevelBuilding += OnBuilding;
+        session.LevelBuilt += OnBuilt;
+    }
+
+    public ReplayFile Replay { get; }
+
+    /// <summary>The replayed level, once it is built.</summary>
+    public LevelScene? Scene { get; private set; }
+
+    /// <summary>Raised when the replayed level has been built (the window puts its controls up here).</summary>
+    public event Action<LevelScene>? Built;
+
+    /// <summary>Frames played so far.</summary>
+    public int Frame { get; private set; }
+
+    public bool Finished => Mismatch is not null || Frame >= Replay.Frames.Count || !_engine.IsPlaying;
+
+    /// <summary>The one line that says where playback first differed from the recording, or null.</summary>
+    public string? Mismatch { get; private set; }
+
+    /// <summary>The second of the attempt that the last frame played belongs to.</summary>
+    public int Second { get; private set; }
+
+    /// <summary>Checkpoints that matched so far.</summary>
+    public int Matched { get; private set; }
+
+    /// <summary>Starts the session and brings it to the replayed attempt's first frame.</summary>
+    public void Start()
+    {
+        _session.Start();
+        if (Scene is not null) return;
+        // The attempt came after another in its run: the unit sheet had arrived by then. Let it arrive, then rebuild.
+        var loader = Game.Config.OnlineConfigParser.Instance(_engine);
+        for (var i = 0; i < MaxWarmUpFrames && loader is not { load: true }; i++) _engine.Step(HeadlessHost.FrameTime);
+        _armed = true;
+        _session.RequestRebuild();
+        _engine.Step(HeadlessHost.FrameTime);
+    }
+
+    /// <summary>Plays the next frame and checks its checkpoint; false when playback has finished.</summary>
+    public bool StepFrame()
+    {
+        if (Finished || Scene is not { } scene) return false;
+        var frame = Replay.Frames[Frame];
+        _input.Frame = frame;
+        _engine.Screen.SetSize(frame.ScreenWidth, frame.ScreenHeight);
+        _engine.Step(frame.Delta);
+        var checkpoints = Replay.Checkpoints;
+        while (_nextCheckpoint < checkpoints.Count && checkpoints[_nextCheckpoint].Frame == Frame)
+        {
+            var expected = checkpoints[_nextCheckpoint++];
+            Second = expected.Second;
+            AttemptHash.Compute(_engine, scene, _parts);
+            if (AttemptHash.Differences(Replay.Header.Parts, expected.Parts, _parts) is { } parts)
+            {
+                Mismatch = $"the replay differs from the recording at frame {Frame + 1} (second {expected.Second}): {parts}";
+                Frame++;
+                return false;
+            }
+            Matched++;
+        }
+        Frame++;
+        return !Finished;
+    }
+
+    /// <summary>The one line that sums up a playback that has finished without a difference.</summary>
+    public string Summary()
+    {
+        if (Mismatch is { } m) return m;
+        var level = Replay.Header.LevelIndex + 1;
+        if (Frame < Replay.Frames.Count)
+            return $"Playback of level {level} left at frame {Frame} of {Replay.Frames.Count}; {Matched} checkpoints matched.";
+        if (Replay.EndedEarly)
+            return $"The replay ended early: its last whole frame is {Replay.Frames.Count} (second {Second}) and the end of the attempt is not in it; "
+                   + $"{Matched} checkpoints matched up to there.";
+        var outcome = Replay.Outcome switch { AttemptOutcome.Won => "won", AttemptOutcome.Lost => "lost", _ => "left" };
+        return $"Replay of level {level} played to its end ({Replay.Frames.Count} frames, the attempt {outcome}); all {Matched} checkpoints matched.";
+    }
+
+    private void OnBuilding(int levelIndex)
+    {
+        if (!_armed) return;
+        var first = Replay.Frames.Count > 0 ? Replay.Frames[0] : default;
+        _engine.RestoreClock(Replay.Header.Clock);
+        _engine.Random.Reseed(Replay.Header.Seed);
+        _input.Frame = first;
+        if (first.ScreenWidth > 0) _engine.Screen.SetSize(first.ScreenWidth, first.ScreenHeight);
+    }
+
+    private void OnBuilt(LevelScene scene)
+    {
+        if (!_armed || Scene is not null) return;
+        Scene = scene;
+        Built?.Invoke(scene);
+    }
+
+    /// <summary>Why this game cannot play the replay back (another version, level file or sheet), or null when it can.</summary>
+    public static string? Refusal(ReplayHeader header, Content.GameContent content, string? configUrl)
+    {
+        if (header.GameVersion != ContentHashes.GameVersion)
+            return $"the replay was recorded by game version {header.GameVersion}; this is {ContentHashes.GameVersion}";
+        if (header.LevelIndex < 0 || header.LevelIndex >= content.Levels.Count)
+            return $"the replay is of level {header.LevelIndex + 1}; this game has {content.Levels.Count} levels";
+        if (ContentHashes.Level(content, header.LevelIndex) != header.LevelHash)
+            return $"the replay was recorded with another level file for level {header.LevelIndex + 1} ({header.LevelFile})";
+        if (ContentHashes.Sheet(content, configUrl) != header.SheetHash)
+            return header.Sheet == ContentHashes.BuiltInSheet
+                ? "the replay was recorded with another built-in unit sheet"
+                : $"the replay was recorded with the unit sheet of {header.Sheet}; give the same --config-url";
+        return null;
+    }
+}

@@ -86,14 +86,21 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         catch (OptionsException e)
         {
             engine.Log.Error(e.Message);
-            _errors.WriteLine($"hotspotdash: {e.Message} (see --help)");
+            Say($"hotspotdash: {e.Message} (see --help)");
             return 2;
         }
     }
 
     private int Fail(string reason)
     {
-        _errors.WriteLine($"hotspotdash: {reason}");
+        Say($"hotspotdash: {reason}");
         return 1;
+    }
+
+    /// <summary>The reason of an unsuccessful run, on the error stream when it takes it: the exit code says it too.</summary>
+    private void Say(string line)
+    {
+        try { _errors.WriteLine(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
     }
 }

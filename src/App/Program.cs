@@ -8,7 +8,8 @@ public static class Program
         var outcome = AppCommandLine.Parse(args);
         if (outcome.Error is { } error)
         {
-            Console.Error.WriteLine($"hotspotdash: {error} (see --help)");
+            try { Console.Error.WriteLine($"hotspotdash: {error} (see --help)"); }
+            catch (IOException) { } // the exit code says it as well
             return 2;
         }
         if (outcome.Reply is { } reply) return reply.Invoke();

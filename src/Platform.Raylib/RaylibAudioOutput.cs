@@ -17,15 +17,19 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     public const int QueueFrames = 4 * ChunkFrames;
 
     private readonly AudioMixer _mixer;
+    private readonly Log _log;
     private readonly AudioStream _stream;
     private readonly Action _onMixed;
     private readonly float[] _queue = new float[QueueFrames * 2];
     private int _queued;
+    private long _played;
+    private long _dropped;
     private bool _disposed;
 
-    private RaylibAudioOutput(AudioMixer mixer, AudioStream stream)
+    private RaylibAudioOutput(AudioMixer mixer, AudioStream stream, Log log)
     {
         _mixer = mixer;
+        _log = log;
         _stream = stream;
         _onMixed = OnMixed;
         mixer.Mixed.Add(_onMixed);
@@ -52,7 +56,7 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
             engine.Log.Info("The audio device takes no stream of float samples; the game plays without sound.");
             return null;
         }
-        return new RaylibAudioOutput(engine.Audio, stream);
+        return new RaylibAudioOutput(engine.Audio, stream, engine.Log);
     }
 
     private void OnMixed()
@@ -65,7 +69,12 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
             var drop = Math.Min(_queued * 2, mix.Length - room);
             _queue.AsSpan(drop, _queued * 2 - drop).CopyTo(_queue);
             _queued -= drop / 2;
-            if (mix.Length > _queue.Length) mix = mix[^_queue.Length..];
+            _dropped += drop / 2;
+            if (mix.Length > _queue.Length)
+            {
+                _dropped += (mix.Length - _queue.Length) / 2;
+                mix = mix[^_queue.Length..];
+            }
         }
         mix.CopyTo(_queue.AsSpan(_queued * 2));
         _queued += mix.Length / 2;
@@ -73,6 +82,7 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         {
             fixed (float* data = _queue) UpdateAudioStream(_stream, data, ChunkFrames);
             _queued -= ChunkFrames;
+            _played += ChunkFrames;
             _queue.AsSpan(ChunkFrames * 2, _queued * 2).CopyTo(_queue);
         }
     }
@@ -82,6 +92,8 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         if (_disposed) return;
         _disposed = true;
         _mixer.Mixed.Remove(_onMixed);
+        _log.Info(FormattableString.Invariant(
+            $"The audio device played {_played / (double)AudioClip.SampleRate:0.0} s of sound; {_dropped / (double)AudioClip.SampleRate:0.0} s it did not take in time were dropped."));
         UnloadAudioStream(_stream);
         CloseAudioDevice();
     }

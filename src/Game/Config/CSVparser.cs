@@ -159,8 +159,8 @@ public static class CSVparser
     /// <exception cref="CsvFormatException">
     /// The sheet breaks the layout: a repeated header, a line wider than the header line, a value
     /// before the first record line; or it is larger than a unit sheet can be: a line of more than
-    /// <see cref="MaxColumns"/> cells, more than <see cref="MaxRecords"/> records or <see cref="MaxLines"/> lines. No records are returned; the exception carries the
-    /// records of the lines above the fault.
+    /// <see cref="MaxColumns"/> cells, more than <see cref="MaxRecords"/> records or <see cref="MaxLines"/>
+    /// lines. No records are returned; the exception carries the records of the lines above the fault.
     /// </exception>
     public static List<Dictionary<string, List<string?>>> ParseConfig(string csvText)
     {

@@ -9,6 +9,9 @@ public sealed class Log
 {
     private readonly List<LogEntry> _entries = new();
     private readonly Func<long> _frame;
+    private TextWriter? _standardOutput;
+    private TextWriter? _standardError;
+    private bool _consoleFailed;
 
     public Log(Func<long>? frame = null, bool echoToConsole = false)
     {
@@ -59,11 +62,39 @@ public sealed class Log
         if (level == LogLevel.Error) ErrorCount++;
         _entries.Add(entry);
         if (_entries.Count > Capacity * 2) _entries.RemoveRange(0, _entries.Count - Capacity);
-        if (EchoToConsole)
-        {
-            if (level == LogLevel.Error) Console.Error.WriteLine(entry.ToString());
-            else Console.Out.WriteLine(entry.ToString());
-        }
+        if (EchoToConsole && !_consoleFailed) Echo(level == LogLevel.Error ? StandardError : StandardOutput, entry);
         Written?.Invoke(entry);
+    }
+
+    /// <summary>Where information lines are echoed (the console's standard output unless set).</summary>
+    internal TextWriter StandardOutput
+    {
+        get => _standardOutput ?? Console.Out;
+        set => _standardOutput = value;
+    }
+
+    /// <summary>Where error lines are echoed (the console's standard error unless set).</summary>
+    internal TextWriter StandardError
+    {
+        get => _standardError ?? Console.Error;
+        set => _standardError = value;
+    }
+
+    /// <summary>
+    /// Echoing is best effort: a console that cannot be written (output sent to a full disk, a closed pipe) stops
+    /// the echo, said once on standard error if that still takes it; the entries are kept as ever.
+    /// </summary>
+    private void Echo(TextWriter writer, LogEntry entry)
+    {
+        try
+        {
+            writer.WriteLine(entry.ToString());
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            _consoleFailed = true;
+            try { StandardError.WriteLine($"hotspotdash: the console cannot be written ({e.Message}); log lines are no longer echoed to it."); }
+            catch (Exception again) when (again is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
+        }
     }
 }

@@ -57,12 +57,19 @@ public abstract class Component : IEngineObject
     /// <summary>True while the component is enabled, activated and its object active in the scene.</summary>
     public bool IsActiveAndEnabled => IsActivated;
 
-    // Lifecycle bookkeeping, owned by the engine.
-    internal bool IsCreated;
-    internal bool IsActivated;
-    internal bool IsStarted;
-    internal bool IsDestroyed;
-    internal bool PendingStart;
+    // Lifecycle bookkeeping, owned by the engine: one set of states, read through the flags below.
+    internal ComponentState State;
+
+    internal bool IsCreated { get => Has(ComponentState.Created); set => Set(ComponentState.Created, value); }
+    internal bool IsActivated { get => Has(ComponentState.Activated); set => Set(ComponentState.Activated, value); }
+    internal bool IsStarted { get => Has(ComponentState.Started); set => Set(ComponentState.Started, value); }
+    internal bool IsDestroyed { get => Has(ComponentState.Destroyed); set => Set(ComponentState.Destroyed, value); }
+    internal bool PendingStart { get => Has(ComponentState.StartPending); set => Set(ComponentState.StartPending, value); }
+
+    private bool Has(ComponentState state) => (State & state) != 0;
+
+    private void Set(ComponentState state, bool on) => State = on ? State | state : State & ~state;
+
     internal readonly int[] Slots = [-1, -1, -1];
     internal List<Routine>? Routines;
     private CallbackSet? _callbacks;

@@ -67,8 +67,7 @@ internal sealed partial class Lifecycle(Engine engine)
         root.CollectTree(tree);
         foreach (var o in tree)
         {
-            var want = o.ActiveSelf && !o.IsDestroyed && o.Scene is not null && o.Template is null
-                       && (o.Parent is null || o.Parent.ActiveInScene);
+            var want = o.ShouldBeActiveInScene;
             if (want == o.ActiveInScene) continue;
             o.ActiveInScene = want;
             if (want) ObjectActivated(o);

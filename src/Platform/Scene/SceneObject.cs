@@ -59,6 +59,17 @@ public sealed class SceneObject : IEngineObject
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>
+    /// Whether the object should be active in its scene now: its own flag is on, it is neither destroyed nor part
+    /// of a template, it lives in a scene and its parent (if any) is active there. <see cref="ActiveInScene"/>
+    /// holds the answer as of the last change; the engine brings it up to date.
+    /// </summary>
+    internal bool ShouldBeActiveInScene =>
+        _activeSelf && !IsDestroyed && Scene is not null && Template is null && (Parent is null || Parent.ActiveInScene);
+
+    /// <summary>Active as its tree sees it: in a scene, active there; in a template, its own flag.</summary>
+    private bool ActiveInTree => IsTemplate ? _activeSelf : ActiveInScene;
+
     /// <summary>True when the object and all its ancestors are active and it lives in a scene.</summary>
     public bool ActiveInScene
     {
@@ -325,8 +336,7 @@ public sealed class SceneObject : IEngineObject
     /// <summary>The first component of the type on the object or its descendants, in tree order (the object first).</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInScene && !IsTemplate) return null;
-        if (!includeInactive && IsTemplate && !_activeSelf) return null;
+        if (!includeInactive && !ActiveInTree) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
         foreach (var child in _children)
@@ -347,7 +357,7 @@ public sealed class SceneObject : IEngineObject
 
     public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !(IsTemplate ? _activeSelf : ActiveInScene)) return;
+        if (!includeInactive && !ActiveInTree) return;
         GetComponents(into);
         foreach (var child in _children) child.GetComponentsInChildren(into, includeInactive);
     }

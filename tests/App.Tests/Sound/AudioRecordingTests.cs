@@ -90,6 +90,23 @@ public sealed class AudioRecordingTests : IDisposable
     }
 
     [Fact]
+    public void A_run_started_muted_records_silence_though_its_music_and_cues_play()
+    {
+        var wav = Path.Combine(_folder, "muted.wav");
+        var setup = new NotingSetup();
+        var code = new GameApp(setup).Run(new AppOptions
+        {
+            Headless = true, Autoplay = true, Seconds = 3, Seed = 5, DataDir = Path.Combine(_folder, "data"), RecordAudio = wav, Mute = true,
+        });
+        Assert.Equal(0, code);
+        Assert.Contains(setup.Cues, c => c.Clip == SoundBank.Shared.Click);
+        Assert.Contains(setup.Cues, c => c.Clip == SoundBank.Shared.MenuMusic);
+        var samples = ReadWav(wav);
+        Assert.Equal(3 * AudioClip.SampleRate * 2, samples.Length);
+        Assert.All(samples, s => Assert.Equal(0f, s));
+    }
+
+    [Fact]
     public void Record_audio_into_a_file_that_cannot_be_made_ends_the_run_with_the_reason()
     {
         var errors = new StringWriter();

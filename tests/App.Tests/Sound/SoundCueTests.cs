@@ -1,3 +1,4 @@
+using HotspotDash.App.Sound;
 using HotspotDash.App.Tests.EndToEnd;
 using HotspotDash.Game.Opponents;
 using HotspotDash.Game.Player;
@@ -18,6 +19,29 @@ public sealed class SoundCueTests
         watch.AssertEveryEventHadItsCueInItsFrame();
         foreach (var cue in new[] { "click", "ready", "go", "zone-enter", "charge", "zone-empty", "win" })
             Assert.True(watch.Saw(cue), $"no event of '{cue}' happened in the run");
+    }
+
+    [Fact]
+    public void The_music_follows_the_game_from_the_start_screen_to_play_to_the_last_thirty_seconds_to_the_loss()
+    {
+        using var game = new Harness(level: 0);
+        var bank = SoundBank.Shared;
+        AudioClip? Tune()
+        {
+            game.Run(Harness.Frame);
+            var playing = new[] { bank.MenuMusic, bank.PlayMusic, bank.HurryMusic }.Where(t => game.Engine.Audio.CountPlaying(t) > 0).ToList();
+            Assert.True(playing.Count <= 1, $"{playing.Count} tunes at once");
+            return playing.SingleOrDefault();
+        }
+        Assert.Same(bank.MenuMusic, Tune());
+        game.StartGameplay();
+        Assert.Same(bank.PlayMusic, Tune());
+        game.Player.Timer = MusicCues.HurryFrom + 1;
+        Assert.Same(bank.PlayMusic, Tune());
+        game.Player.Timer = MusicCues.HurryFrom;
+        Assert.Same(bank.HurryMusic, Tune());
+        game.Player.Lose();
+        Assert.Null(Tune());
     }
 
     [Fact]

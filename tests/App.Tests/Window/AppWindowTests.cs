@@ -68,6 +68,21 @@ public sealed class AppWindowTests(WindowTestDisplay display) : IDisposable
     }
 
     [WindowFact]
+    public void With_an_audio_device_the_mix_plays_through_it_for_the_whole_run()
+    {
+        // the sound library's null device: a device that takes every sample and plays nothing
+        var nullDevice = Path.Combine(_folder, "null-device.conf");
+        File.WriteAllText(nullDevice, "pcm.!default {\n  type null\n}\n");
+        _environment["ALSA_CONFIG_PATH"] = nullDevice;
+        _environment["PULSE_SERVER"] = "unix:" + Path.Combine(_folder, "no-server");
+        var (code, output, err) = RunApp(display.Display, "--autoplay", "--seconds", "3", "--screenshot", Path.Combine(_folder, "sound.png"));
+        Assert.True(code == 0, $"exit code {code}: {err}");
+        var played = System.Text.RegularExpressions.Regex.Match(output, @"audio device played (\d+\.\d) s");
+        Assert.True(played.Success, "no report of the sound played:\n" + output);
+        Assert.InRange(double.Parse(played.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1.5, 3.5);
+    }
+
+    [WindowFact]
     public void The_app_writes_a_screenshot_of_the_scene_with_its_interface_text()
     {
         var shot = Path.Combine(_folder, "shot.png");

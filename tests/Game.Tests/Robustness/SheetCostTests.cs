@@ -18,20 +18,24 @@ public class SheetCostTests
 
     private static string Lines(string line, int count) => string.Concat(Enumerable.Repeat(line, count));
 
-    public static TheoryData<string, string, int, int, int> Oversized => new()
+    private static string OversizedSheet(string what) => what switch
     {
-        { "a header one cell too wide", Header(CSVparser.MaxColumns + 1) + "\nA\n", 1, CSVparser.MaxColumns + 1, 0 },
-        { "a wide header with no record", Header(3000), 1, CSVparser.MaxColumns + 1, 0 },
-        { "a continuation line one cell too wide", "Units\nA\n" + new string(',', CSVparser.MaxColumns + 1) + "x", 3, CSVparser.MaxColumns + 1, 1 },
-        { "one record too many", "Units\n" + Lines("A\n", CSVparser.MaxRecords + 1), CSVparser.MaxRecords + 2, 1, CSVparser.MaxRecords },
-        { "one line too many", "Units\nA\n" + Lines("\n", CSVparser.MaxLines), CSVparser.MaxLines + 1, 1, 1 },
+        "a header one cell too wide" => Header(CSVparser.MaxColumns + 1) + "\nA\n",
+        "a wide header with no record" => Header(3000),
+        "a continuation line one cell too wide" => "Units\nA\n" + new string(',', CSVparser.MaxColumns + 1) + "x",
+        "one record too many" => "Units\n" + Lines("A\n", CSVparser.MaxRecords + 1),
+        _ => "Units\nA\n" + Lines("\n", CSVparser.MaxLines),
     };
 
     [Theory]
-    [MemberData(nameof(Oversized))]
-    public void A_sheet_over_a_limit_is_refused_where_it_breaks_it_keeping_the_records_above(string what, string sheet, int line, int column, int recordsBefore)
+    [InlineData("a header one cell too wide", 1, CSVparser.MaxColumns + 1, 0)]
+    [InlineData("a wide header with no record", 1, CSVparser.MaxColumns + 1, 0)]
+    [InlineData("a continuation line one cell too wide", 3, CSVparser.MaxColumns + 1, 1)]
+    [InlineData("one record too many", CSVparser.MaxRecords + 2, 1, CSVparser.MaxRecords)]
+    [InlineData("one line too many", CSVparser.MaxLines + 1, 1, 1)]
+    public void A_sheet_over_a_limit_is_refused_where_it_breaks_it_keeping_the_records_above(string what, int line, int column, int recordsBefore)
     {
-        var error = Assert.Throws<CsvFormatException>(() => CSVparser.ParseConfig(sheet));
+        var error = Assert.Throws<CsvFormatException>(() => CSVparser.ParseConfig(OversizedSheet(what)));
 
         Assert.True((line, column, recordsBefore) == (error.Line, error.Column, error.RecordsBefore.Count),
             $"{what}: {error.Message}, {error.RecordsBefore.Count} records before");
@@ -51,32 +55,35 @@ public class SheetCostTests
     }
 
     /// <summary>Sheets that froze the game or ran it out of memory, at the body cap.</summary>
-    public static TheoryData<string, string> Hostile
+    private static string HostileSheet(string shape)
     {
-        get
+        string Fill(string head, string line)
         {
-            string Fill(string head, string line)
-            {
-                var text = new StringBuilder(head, BodyCap);
-                while (text.Length + line.Length <= BodyCap) text.Append(line);
-                return text.ToString();
-            }
-
-            return new()
-            {
-                { "a header of 3,000 cells over 3,000 records", Header(3000) + "\n" + Lines("a\n", 3000) },
-                { "a million one-cell records", Fill("Units\n", "a\n") },
-                { "the largest sheet the limits allow", Fill(Header(CSVparser.MaxColumns) + "\n" + Lines("a\n", CSVparser.MaxRecords), ",x\n") },
-                { "one line of commas", Fill("Units\n", ",") },
-                { "a cell of 4 MiB", Fill("Units,Speed\nA,", "9") },
-            };
+            var text = new StringBuilder(head, BodyCap);
+            while (text.Length + line.Length <= BodyCap) text.Append(line);
+            return text.ToString();
         }
+
+        return shape switch
+        {
+            "a header of 3,000 cells over 3,000 records" => Header(3000) + "\n" + Lines("a\n", 3000),
+            "a million one-cell records" => Fill("Units\n", "a\n"),
+            "the largest sheet the limits allow" => Header(CSVparser.MaxColumns) + "\n" + Lines("a\n", CSVparser.MaxRecords) +
+                                                    Lines(Lines(",x", CSVparser.MaxColumns - 1) + "\n", CSVparser.MaxLines - CSVparser.MaxRecords - 2),
+            "one line of commas" => Fill("Units\n", ","),
+            _ => Fill("Units,Speed\nA,", "9"),
+        };
     }
 
     [Theory]
-    [MemberData(nameof(Hostile))]
-    public async Task A_hostile_sheet_is_read_within_one_bounded_frame_with_at_most_one_short_error_line(string what, string sheet)
+    [InlineData("a header of 3,000 cells over 3,000 records")]
+    [InlineData("a million one-cell records")]
+    [InlineData("the largest sheet the limits allow")]
+    [InlineData("one line of commas")]
+    [InlineData("a cell of 4 MiB")]
+    public async Task A_hostile_sheet_is_read_within_one_bounded_frame_with_at_most_one_short_error_line(string what)
     {
+        var sheet = HostileSheet(what);
         var read = Task.Run(() =>
         {
             var engine = TestScene.NewEngine();

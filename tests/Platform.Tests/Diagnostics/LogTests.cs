@@ -31,4 +31,19 @@ public class LogTests
         doomed.DestroyNow();
         return new WeakReference(doomed);
     }
+
+    [Fact]
+    public void A_console_that_cannot_be_written_stops_the_echo_with_one_line_and_keeps_every_entry()
+    {
+        if (!File.Exists("/dev/full")) return;
+        using var full = new StreamWriter(new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0)) { AutoFlush = true };
+        var errors = new StringWriter();
+        var log = new Log(echoToConsole: true) { StandardOutput = full, StandardError = errors };
+
+        for (var i = 0; i < 10; i++) log.Info($"line {i}");
+        log.Error("an error");
+
+        Assert.Equal(11, log.Entries.Count);
+        Assert.Contains("the console cannot be written", Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
 }

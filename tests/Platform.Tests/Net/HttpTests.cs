@@ -32,6 +32,20 @@ public sealed class HttpTests : IDisposable
         return request;
     }
 
+    [Theory]
+    [InlineData("utf-8", "utf-8")]
+    [InlineData("utf-16", "utf-8")]
+    [InlineData("utf-16BE", "iso-8859-1")]
+    [InlineData(null, "utf-8")]
+    public void A_byte_order_mark_chooses_the_encoding_and_is_dropped(string? marked, string declared)
+    {
+        var body = marked is null
+            ? System.Text.Encoding.UTF8.GetBytes("Units,é")
+            : [.. System.Text.Encoding.GetEncoding(marked).Preamble, .. System.Text.Encoding.GetEncoding(marked).GetBytes("Units,é")];
+
+        Assert.Equal("Units,é", Http.Decode(body, System.Text.Encoding.GetEncoding(declared)));
+    }
+
     [Fact]
     public void A_successful_get_gives_the_body_as_text()
     {

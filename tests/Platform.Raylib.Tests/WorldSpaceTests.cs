@@ -1,11 +1,7 @@
 using System.Numerics;
-using HotspotDash.Platform;
-using HotspotDash.Platform.Raylib;
+namespace HotspotDash.Platform.Raylib.Tests;
 
-namespace HotspotDash.App.Tests.Window;
-
-/// <summary>The interface's projection (used by the off-screen indicators) must match what the window draws.</summary>
-public class ProjectionTests
+public class WorldSpaceTests
 {
     public static TheoryData<Vector3, Vector3, float, int, int> Cameras => new()
     {
@@ -17,6 +13,7 @@ public class ProjectionTests
         { new Vector3(10, 2, 10), new Vector3(0, 0, 0), 30f, 720, 1280 },  // portrait
     };
 
+    /// <summary>The interface's projection (used by the off-screen indicators) must match what the window draws.</summary>
     [Theory]
     [MemberData(nameof(Cameras))]
     public void The_models_projection_matches_the_windows_own_within_a_pixel(Vector3 at, Vector3 lookAt, float fov, int w, int h)
@@ -39,5 +36,20 @@ public class ProjectionTests
             compared++;
         }
         Assert.True(compared > 50, "too few points in front of the camera to compare");
+    }
+
+    [Fact]
+    public void A_turned_point_is_drawn_where_the_drawn_turn_takes_the_drawn_point()
+    {
+        // Mirroring every point and every rotation must agree, or a turned part would be drawn away from its parent.
+        var random = new RandomSource(3);
+        for (var i = 0; i < 100; i++)
+        {
+            var rotation = VectorMath.Euler(random.Range(-180f, 180f), random.Range(-180f, 180f), random.Range(-180f, 180f));
+            var point = new Vector3(random.Range(-5f, 5f), random.Range(-5f, 5f), random.Range(-5f, 5f));
+            var drawnThenTurned = Vector3.Transform(WorldSpace.ToDrawn(point), WorldSpace.ToDrawn(rotation));
+            var turnedThenDrawn = WorldSpace.ToDrawn(Vector3.Transform(point, rotation));
+            Assert.True(Vector3.Distance(drawnThenTurned, turnedThenDrawn) < 1e-4f, $"{point} turned by {rotation}");
+        }
     }
 }

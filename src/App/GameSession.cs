@@ -54,6 +54,9 @@ public sealed class GameSession
     /// <summary>How the frames are paced, for the replays' headers ("headless 1/60 s" or "window").</summary>
     public string Pacing { get; init; } = "headless 1/60 s";
 
+    /// <summary>The ghost of the level's best attempt in the level being played, or null.</summary>
+    public Looks.GhostRunner? Ghost { get; private set; }
+
     /// <summary>The recorder of the attempts, when they are recorded.</summary>
     public Replays.AttemptRecorder? Recorder { get; private set; }
 
@@ -119,6 +122,7 @@ public sealed class GameSession
             pilot.Input = BotInput;
             pilot.Scene = Current;
         }
+        Ghost = RecordInto is { } replays ? GhostBuilder.Build(_engine, Current, replays) : null;
         LevelBuilt?.Invoke(Current);
     }
 }

@@ -71,6 +71,7 @@ public static class ScreenBuilder
         Ui.Button(pause, "ResumeButton", "RESUME", Centre, new Vector2(0, 10), new Vector2(320, 80), true, flow.Resume);
         Ui.Button(pause, "RestartButton", "RESTART", Centre, new Vector2(0, -90), new Vector2(320, 80), false, flow.Retry);
         Ui.Button(pause, "QuitButton", "QUIT", Centre, new Vector2(0, -190), new Vector2(320, 80), false, flow.Quit);
+        GhostSwitch(pause);
         pause.SetActive(false);
 
         var sceneWin = engine.CreateObject("SceneWin");
@@ -103,6 +104,15 @@ public static class ScreenBuilder
             SceneLoose = sceneLoose,
             Banner = banner,
         };
+    }
+
+    /// <summary>The switch of the best attempt's ghost, below the pause screen's buttons.</summary>
+    private static void GhostSwitch(SceneObject pause)
+    {
+        GhostToggle? toggle = null;
+        var button = Ui.Button(pause, "GhostButton", "GHOST: ON", Centre, new Vector2(0, -280), new Vector2(320, 60), false, () => toggle!.Toggle());
+        toggle = button.SceneObject.AddComponent<GhostToggle>();
+        toggle.Caption = button.SceneObject.GetComponentInChildren<TextLabel>()!;
     }
 
     private static (SceneObject Hud, TextLabel Timer, TextLabel Progress, TextLabel Level, ProgressBarUpgrade Bar,

@@ -58,7 +58,10 @@ public sealed class ReplayApp(string? contentFolder = null, TextWriter? output =
                 player = new ReplayPlayer(engine, session, replay);
                 window.Window.Stepper = new ReplayControls(engine, player);
                 player.Start();
-                reason = window.Run(new RunLength(options.Frames, options.Seconds, options.Screenshot));
+                // The engine's clock starts where the attempt's did: a length in seconds counts from there.
+                var seconds = options.Seconds + engine.Time.UnscaledTimeSinceStart
+                              ?? (options.Frames is null && options.Screenshot is not null ? AppOptions.ScreenshotRunSeconds + engine.Time.UnscaledTimeSinceStart : null);
+                reason = window.Run(new RunLength(options.Frames, seconds, options.Screenshot));
             }
         }
         engine.Quit();

@@ -1,0 +1,27 @@
+using HotspotDash.App.Looks;
+using HotspotDash.App.Replays;
+using HotspotDash.Platform;
+
+namespace HotspotDash.App.Building;
+
+/// <summary>Puts the ghost of the level's best attempt into a freshly built level, when the level has one.</summary>
+public static class GhostBuilder
+{
+    public static GhostRunner? Build(Engine engine, LevelScene scene, ReplayFolder folder)
+    {
+        if (ReplayFile.TryRead(folder.BestOf(scene.LevelIndex)) is not { Outcome: AttemptOutcome.Won } best || best.Samples.Count < 2)
+            return null;
+        var root = engine.CreateObject("Ghost");
+        root.Position = best.Samples[0].Position;
+        var figure = engine.CreateObject("Figure", root);
+        Figures.Runner(figure);
+        foreach (var shape in figure.GetComponentsInChildren<Shape>(includeInactive: true))
+            shape.Color = shape.Color with { A = shape.Color.A * GhostRunner.Opacity };
+        figure.SetActive(false);
+        var ghost = root.AddComponent<GhostRunner>();
+        ghost.Player = scene.Player;
+        ghost.Samples = best.Samples.ToArray();
+        ghost.Figure = figure;
+        return ghost;
+    }
+}

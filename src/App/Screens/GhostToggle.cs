@@ -1,0 +1,20 @@
+using HotspotDash.App.Looks;
+using HotspotDash.Platform;
+
+namespace HotspotDash.App.Screens;
+
+/// <summary>The pause screen's switch of the best attempt's ghost: it flips the saved choice and shows it on its caption.</summary>
+public sealed class GhostToggle : Component
+{
+    public TextLabel Caption = null!;
+
+    public void Toggle()
+    {
+        Engine.Prefs.SetInt(GhostRunner.ShownKey, GhostRunner.IsShown(Engine.Prefs) ? 0 : 1);
+        Refresh();
+    }
+
+    protected override void OnActivate() => Refresh();
+
+    private void Refresh() => Caption.Text = GhostRunner.IsShown(Engine.Prefs) ? "GHOST: ON" : "GHOST: OFF";
+}

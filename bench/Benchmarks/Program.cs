@@ -1,14 +1,16 @@
 using BenchmarkDotNet.Running;
 using HotspotDash.Benchmarks.Game.Soak;
+using HotspotDash.Benchmarks.Window;
 
 namespace HotspotDash.Benchmarks;
 
 public static class Program
 {
-    /// <summary>Runs the benchmarks (BenchmarkDotNet's arguments), or with a first argument "soak" the soak run.</summary>
+    /// <summary>Runs the benchmarks (BenchmarkDotNet's arguments), with a first argument "soak" the soak run, with "window" the window benchmark.</summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "soak") return SoakCommand.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == "window") return WindowCommand.Run(args[1..], Console.Out, Console.Error);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -63,6 +63,10 @@ public static class AppCommandLine
         });
         var recordAudio = new Option<string?>("--record-audio") { Description = "Write everything the run sounds like to a WAV file.", HelpName = "FILE" };
         var mute = new Option<bool>("--mute") { Description = "Start with the sound muted (M toggles it)." };
+        var stats = new Option<bool>("--stats")
+        {
+            Description = "At the end, write one line of the run's frame figures: fps, median and 99th percentile frame, engine step, drawing, draw calls (F3 shows them live).",
+        };
 
         screenshot.Validators.Add(r =>
         {
@@ -102,6 +106,7 @@ public static class AppCommandLine
         var root = new RootCommand("Hotspot Dash: carry the phone to the Wi-Fi zones, charge it, and keep it from the guards.")
         {
             headless, seconds, frames, screenshot, level, levelFile, resetProgress, dataDir, configUrl, seed, autoplay, recordAudio, mute, replay,
+            stats,
         };
         root.Validators.Add(r =>
         {
@@ -147,6 +152,7 @@ public static class AppCommandLine
             Replay = replayFile is null ? null : Path.GetFullPath(replayFile),
             RecordAudio = record is null ? null : Path.GetFullPath(record),
             Mute = result.GetValue(mute),
+            Stats = result.GetValue(stats),
         }, null, null);
     }
 

@@ -1,3 +1,5 @@
+using HotspotDash.Platform;
+
 namespace HotspotDash.App;
 
 /// <summary>What the command line asked for; see <see cref="AppCommandLine"/> for the options.</summary>
@@ -44,6 +46,9 @@ public sealed record AppOptions
 
     /// <summary>Start with all sound muted (M unmutes).</summary>
     public bool Mute { get; init; }
+
+    /// <summary>At the end of the run, write one line of its frame figures (see <see cref="FrameSummary"/>) to the log and the console.</summary>
+    public bool Stats { get; init; }
 
     /// <summary>How long a windowed run with a screenshot and no length of its own lasts.</summary>
     public const double ScreenshotRunSeconds = 2.0;

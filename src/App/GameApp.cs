@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Security.Cryptography;
 using HotspotDash.Platform;
 using HotspotDash.Platform.Raylib;
@@ -34,6 +35,7 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
             host.Dispose();
             return Fail($"the sound cannot be recorded into '{file}' (see the log)");
         }
+        var statistics = options.Stats ? StatisticsOf(host) : null;
         int code;
         using (host)
         {
@@ -41,6 +43,7 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
                 : host.Run(LengthOf(options)) is { } reason ? Fail(reason)
                 : 0;
         }
+        if (statistics is not null) engine.Log.Info($"Frame statistics of the run: {statistics.Whole()}.");
         engine.Quit();
         return code;
     }
@@ -59,6 +62,28 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         error = null;
         if (options.Headless) return new HeadlessHost(engine);
         return WindowHost.Open(engine, new WindowOptions(), out error);
+    }
+
+    /// <summary>
+    /// The frame figures the host keeps: the window's own (drawing included), or for a run without a window the
+    /// time from the end of one frame to the end of the next (the first frame has none), all of it the engine's step.
+    /// </summary>
+    private static FrameStatistics StatisticsOf(IGameHost host)
+    {
+        if (host is WindowHost window) return window.Window.Statistics;
+        var statistics = new FrameStatistics();
+        var last = 0L;
+        host.Engine.FrameEnded.Add(() =>
+        {
+            var now = Stopwatch.GetTimestamp();
+            if (last != 0)
+            {
+                var seconds = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+                statistics.Add(new FrameSample(seconds, seconds, 0, 0));
+            }
+            last = now;
+        });
+        return statistics;
     }
 
     /// <summary>How long the run lasts: a windowed run with a screenshot and no length of its own lasts <see cref="AppOptions.ScreenshotRunSeconds"/>.</summary>

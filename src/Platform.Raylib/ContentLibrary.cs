@@ -5,7 +5,8 @@ namespace HotspotDash.Platform.Raylib;
 
 /// <summary>
 /// The window's loaded content: the interface font (loaded large and drawn smaller, with mipmaps so small
-/// text stays smooth) and pictures by name. Whatever cannot be loaded is logged once and drawn without.
+/// text stays smooth) and pictures by name, every picture of the folder loaded at the start so that the first
+/// sight of one does not stall a frame. Whatever cannot be loaded is logged once and drawn without.
 /// Everything is freed by <see cref="Dispose"/>, before the window closes.
 /// </summary>
 internal sealed class ContentLibrary : IDisposable
@@ -41,6 +42,9 @@ internal sealed class ContentLibrary : IDisposable
             _log.Error($"Interface font '{path}' could not be loaded; the built-in font is used instead.");
             Font = GetFontDefault();
         }
+        var pictures = Path.Combine(folder, "Textures");
+        if (Directory.Exists(pictures))
+            foreach (var file in Directory.EnumerateFiles(pictures, "*.png")) Texture(Path.GetFileNameWithoutExtension(file));
     }
 
     public Font Font { get; }

@@ -22,8 +22,11 @@ public sealed class GameWindow : IDisposable
     private readonly Engine _engine;
     private readonly RaylibInput _input = new();
     private readonly ContentLibrary _content;
+    private readonly DrawCalls _calls = new();
     private readonly SceneRenderer _scene;
     private readonly InterfaceRenderer _interface;
+    private readonly FrameClock _clock;
+    private readonly StatisticsOverlay _overlay;
     private readonly float? _fixedFrameTime;
     private readonly RaylibAudioOutput? _audio;
     private string? _screenshotPath;
@@ -35,8 +38,10 @@ public sealed class GameWindow : IDisposable
     {
         _engine = engine;
         _content = new ContentLibrary(options.ContentFolder, options.FontFile, engine.Log);
-        _scene = new SceneRenderer();
-        _interface = new InterfaceRenderer(_content, engine.Log);
+        _scene = new SceneRenderer(_calls);
+        _interface = new InterfaceRenderer(_content, _calls, engine.Log);
+        _clock = new FrameClock(Statistics, engine.Log);
+        _overlay = new StatisticsOverlay(_content);
         _fixedFrameTime = options.FixedFrameTime is { } t && float.IsFinite(t) && t > 0f ? MathF.Min(t, MaxFrameTime) : null;
         if (options.FixedFrameTime is not null && _fixedFrameTime is null)
             engine.Log.Error($"A fixed frame time of {options.FixedFrameTime} s cannot be used; the window steps with the real frame time.");
@@ -73,6 +78,25 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Steps the engine instead of the window's real-time frame when set (watching a replay).</summary>
     public IFrameStepper? Stepper { get; set; }
+
+    /// <summary>The figures of every frame drawn so far (see <see cref="FrameStatistics"/>).</summary>
+    public FrameStatistics Statistics { get; } = new();
+
+    /// <summary>Whether the frame figures are shown over the picture; F3 switches them.</summary>
+    public bool ShowsStatistics
+    {
+        get => _overlay.Visible;
+        set => _overlay.Visible = value;
+    }
+
+    /// <summary>Times the next frame from its own start: the loop paused after the last one on purpose.</summary>
+    internal void RestartFrameClock() => _clock.Restart();
+
+    /// <summary>Shapes drawn in the last frame.</summary>
+    public int ShapesDrawn => _scene.ShapeCount;
+
+    /// <summary>How many times the static shapes were baked into their meshes.</summary>
+    internal int BakeCount => _scene.BakeCount;
 
     /// <summary>True after the player asked to close the window (its close button).</summary>
     public bool CloseRequested => !_closed && WindowShouldClose();
@@ -114,6 +138,7 @@ public sealed class GameWindow : IDisposable
     public bool Frame()
     {
         if (_closed || WindowShouldClose()) return false;
+        _clock.Begin();
 
         // The drawing surface's size, not the window's: after a size change asked for by the program, the
         // window reports its new size at once, but the surface (and the drawing library's viewport) follows only
@@ -127,35 +152,46 @@ public sealed class GameWindow : IDisposable
         }
         _input.Poll(height);
         if (_input.AltEnterPressed || _input.WasKeyPressed(Key.F11)) ToggleBorderlessWindowed();
+        if (_input.WasKeyPressed(Key.F3)) ShowsStatistics = !ShowsStatistics;
         _engine.Screen.SetSize(width, height);
+        _clock.InputRead();
 
         if (Stepper is { } stepper) stepper.StepFrame(_input);
         else _engine.Step(_fixedFrameTime ?? MathF.Min(GetFrameTime(), MaxFrameTime));
+        _clock.Stepped();
         Draw();
+        _clock.End(_calls.Count);
         return true;
     }
 
     private void Draw()
     {
+        _calls.Restart();
         BeginDrawing();
         var camera = _engine.Screen.MainCamera;
         ClearBackground(WorldSpace.ToDrawn(camera?.Background ?? DefaultBackground));
         if (camera is not null)
         {
-            Rlgl.SetClipPlanes(Math.Max(camera.Near, 0.001f), Math.Max(camera.Far, camera.Near + 0.01f));
+            var (near, far) = (MathF.Max(camera.Near, 0.001f), MathF.Max(camera.Far, camera.Near + 0.01f));
+            Rlgl.SetClipPlanes(near, far);
             var view = WorldSpace.ToDrawn(camera);
             BeginMode3D(view);
-            _scene.Draw(_engine, view);
+            _scene.Draw(_engine, view, GetRenderWidth() / (float)Math.Max(1, GetRenderHeight()), near, far);
             EndMode3D();
         }
+        _clock.SceneDrawn();
         _interface.Draw(_engine);
+        _overlay.Draw(Statistics, GetTime(), GetRenderHeight());
+        _calls.Flush();
+        _clock.InterfaceDrawn();
         if (_screenshotPath is { } path && _resizeTo is null)
         {
             _screenshotPath = null;
-            Rlgl.DrawRenderBatchActive();
+            _calls.Flush();
             SaveScreenshot(path);
         }
         EndDrawing();
+        _clock.Presented();
     }
 
     private void SaveScreenshot(string path)
@@ -190,6 +226,7 @@ public sealed class GameWindow : IDisposable
         _audio?.Dispose();
         _content.Dispose();
         _scene.Dispose();
+        _calls.Dispose();
         CloseWindow();
     }
 }

@@ -10,7 +10,7 @@ namespace HotspotDash.Platform.Raylib;
 /// <see cref="TextLabel"/> placed by its <see cref="ScreenRect"/>. A graphic whose object has no rectangle is
 /// reported once and not drawn.
 /// </summary>
-internal sealed class InterfaceRenderer(ContentLibrary content, Log log)
+internal sealed class InterfaceRenderer(ContentLibrary content, DrawCalls calls, Log log)
 {
     private const int Quads = (int)DrawMode.Quads;
     private const float LineSpacing = 1.15f;
@@ -33,10 +33,10 @@ internal sealed class InterfaceRenderer(ContentLibrary content, Log log)
         // Stable: canvases of equal order keep their tree order.
         var ordered = _canvases.Where(c => c.IsActiveAndEnabled).OrderBy(c => c.SortOrder).ToList();
 
-        Rlgl.DrawRenderBatchActive();
+        calls.Flush();
         Rlgl.DisableBackfaceCulling();
         foreach (var canvas in ordered) DrawTree(canvas.SceneObject, isCanvasRoot: true);
-        Rlgl.DrawRenderBatchActive();
+        calls.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 

@@ -5,9 +5,9 @@ using static Raylib_cs.Raylib;
 namespace HotspotDash.Platform.Raylib;
 
 /// <summary>
-/// Hands the scene's light to the lighting shader once a frame: the strength and ambient tint of the first
-/// active <see cref="Daylight"/> (a bright day without one) and the <see cref="MaxLights"/> active
-/// <see cref="PointLight"/>s nearest the middle of the view.
+/// The scene's light for a frame: the sky's, from the first active <see cref="Daylight"/> (a bright day without
+/// one), which lights the faces as they are placed, and the <see cref="MaxLights"/> active <see cref="PointLight"/>s
+/// nearest the middle of the view, handed to the material's shader, which adds their pools of light.
 /// </summary>
 internal sealed class SceneLighting
 {
@@ -15,27 +15,24 @@ internal sealed class SceneLighting
     public const int MaxLights = 16;
 
     private readonly Shader _shader;
-    private readonly int _daylight, _ambientTint, _lightCount, _lightPositions, _lightColors, _glow;
+    private readonly int _lightCount, _lightPositions, _lightColors, _lightGain;
     private readonly List<Daylight> _days = new();
     private readonly List<PointLight> _lights = new();
     private readonly List<(float Distance, PointLight Light)> _nearest = new();
     private readonly Vector3[] _positions = new Vector3[MaxLights];
     private readonly Vector4[] _colors = new Vector4[MaxLights];
-    private float _lastGlow = -1f;
 
     public SceneLighting(Shader shader)
     {
         _shader = shader;
-        _daylight = GetShaderLocation(shader, "daylight");
-        _ambientTint = GetShaderLocation(shader, "ambientTint");
         _lightCount = GetShaderLocation(shader, "lightCount");
         _lightPositions = GetShaderLocation(shader, "lightPositions");
         _lightColors = GetShaderLocation(shader, "lightColors");
-        _glow = GetShaderLocation(shader, "glow");
+        _lightGain = GetShaderLocation(shader, "lightGain");
     }
 
-    /// <summary>Sets the frame's light; <paramref name="middle"/> is the point in the middle of the view, in world axes.</summary>
-    public void Apply(Engine engine, Vector3 middle)
+    /// <summary>Sets the frame's point lights and returns the sky's light; <paramref name="middle"/> is the middle of the view, in world axes.</summary>
+    public SkyLight Apply(Engine engine, Vector3 middle)
     {
         _days.Clear();
         _lights.Clear();
@@ -47,9 +44,10 @@ internal sealed class SceneLighting
                 root.GetComponentsInChildren(_lights);
             }
         var day = _days.Find(d => d.IsActiveAndEnabled);
-        SetShaderValue(_shader, _daylight, day is null || !float.IsFinite(day.Strength) ? 1f : Math.Max(day.Strength, 0f), ShaderUniformDataType.Float);
+        var strength = day is null || !float.IsFinite(day.Strength) ? 1f : Math.Clamp(day.Strength, 0f, 2f);
         var tint = day?.AmbientTint ?? Color.White;
-        SetShaderValue(_shader, _ambientTint, new Vector3(tint.R, tint.G, tint.B), ShaderUniformDataType.Vec3);
+        var sky = new SkyLight(strength, new Vector3(tint.R, tint.G, tint.B));
+        if (_lightCount < 0) return sky;
 
         foreach (var light in _lights)
             if (light.IsActiveAndEnabled && light.Range > 0f && float.IsFinite(light.Range))
@@ -65,20 +63,12 @@ internal sealed class SceneLighting
             _colors[i] = new Vector4(c.R * k, c.G * k, c.B * k, light.Range);
         }
         SetShaderValue(_shader, _lightCount, count, ShaderUniformDataType.Int);
-        if (count > 0)
-        {
-            SetShaderValueV(_shader, _lightPositions, _positions, ShaderUniformDataType.Vec3, count);
-            SetShaderValueV(_shader, _lightColors, _colors, ShaderUniformDataType.Vec4, count);
-        }
-        _lastGlow = -1f;
-    }
-
-    /// <summary>Whether the next solids give their own light (drawn in their colour whatever the light).</summary>
-    public void SetGlow(bool glows)
-    {
-        var value = glows ? 1f : 0f;
-        if (value == _lastGlow) return;
-        _lastGlow = value;
-        SetShaderValue(_shader, _glow, value, ShaderUniformDataType.Float);
+        if (count == 0) return sky;
+        SetShaderValueV(_shader, _lightPositions, _positions, ShaderUniformDataType.Vec3, count);
+        SetShaderValueV(_shader, _lightColors, _colors, ShaderUniformDataType.Vec4, count);
+        // The faces' colours come lit by the sky; a pool of light adds in proportion to the face's own colour,
+        // which is about the lit colour over the sky's usual share.
+        SetShaderValue(_shader, _lightGain, 1f / MathF.Max(0.6f * strength, 0.15f), ShaderUniformDataType.Float);
+        return sky;
     }
 }

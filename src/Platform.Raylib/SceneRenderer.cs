@@ -1,144 +1,159 @@
 using System.Numerics;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace HotspotDash.Platform.Raylib;
 
 /// <summary>
 /// Draws the 3D scene: the <see cref="Shape"/> of every object active in the scene (the component enabled
-/// and visible) with its colour, flat-shaded face by face for a low-poly look and lit brightly: a warm sun
-/// from above and behind the usual view, a sky that lights what faces up, and a generous ambient light so no
-/// side falls dark. See-through shapes follow, farthest first. Then the live particles of every active
-/// <see cref="ParticleSystem"/> as soft round billboards facing the camera, fading and shrinking over the
-/// last part of their life so that a stream of them (a ball's trail) tapers off.
+/// and visible) with its colour, flat-shaded face by face (see <see cref="FaceLight"/>). Shapes are merged into a few shared meshes
+/// instead of one call each: the static ones (<see cref="Shape.Static"/>) into meshes baked once and baked
+/// again only when one of them changes, the others into meshes filled again every frame. See-through shapes
+/// follow, farthest first and without writing depth, in one more shared mesh. Then the live particles of every
+/// active <see cref="ParticleSystem"/> (see <see cref="ParticleRenderer"/>). The sky's light and the point lights
+/// come from <see cref="SceneLighting"/>; a shape that glows is drawn in its own colour.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed class SceneRenderer : IDisposable
 {
-    /// <summary>The share of a particle's life over which it fades out at its end.</summary>
-    public const float ParticleFadeShare = 0.35f;
+    private readonly DrawCalls _calls;
+    private readonly FlatMaterial _flat = new();
+    private readonly UnitMesh _cube = UnitMesh.Cube();
+    private readonly UnitMesh _sphere = UnitMesh.Sphere();
+    private readonly UnitMesh _cylinder = UnitMesh.Cylinder();
+    private readonly UnitMesh _plane = UnitMesh.Plane();
+    private readonly (UnitMesh Shaft, UnitMesh Top, UnitMesh Bottom) _capsule = UnitMesh.CapsuleParts();
+    private readonly MeshBatch _baked = new(dynamic: false);
+    private readonly MeshBatch _moving = new(dynamic: true);
+    private readonly MeshBatch _seeThrough = new(dynamic: true);
+    private readonly ParticleRenderer _particles;
+    private readonly List<(Shape Shape, Placement Placement)> _bakedShapes = new();
+    private readonly List<(Shape Shape, Placement Placement)> _staticShapes = new();
+    private readonly List<(float Distance, int Order, Placement Placement)> _transparent = new();
+    private int _staticMatched;
+    private bool _staticChanged;
+    private Vector3 _cameraPosition;
+    private ViewFrustum _view;
+    private readonly SceneLighting _lighting;
+    private SkyLight _sky = SkyLight.Day;
+    private SkyLight _bakedSky = SkyLight.Day;
 
-    private const string VertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        out vec3 fragPosition;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // The face's own normal from the screen-space change of its position: every triangle is lit as one flat
-    // face, whatever the mesh's smoothed normals say, and turned toward the viewer (both sides are drawn).
-    private const string FragmentShader = """
-        #version 330
-        in vec3 fragPosition;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 viewPosition;
-        uniform float daylight;
-        uniform vec3 ambientTint;
-        uniform int lightCount;
-        uniform vec3 lightPositions[16];
-        uniform vec4 lightColors[16];
-        uniform float glow;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
-            if (dot(n, viewPosition - fragPosition) < 0.0) n = -n;
-            float sun = max(dot(n, -lightDirection), 0.0);
-            float sky = 0.5 + 0.5 * n.y;
-            vec3 light = daylight * (vec3(0.50 + 0.20 * sky) * vec3(0.97, 0.99, 1.04) * ambientTint + vec3(0.40 * sun) * vec3(1.04, 1.0, 0.92));
-            // Point lights: a pool of light that fades to nothing at each light's range.
-            for (int i = 0; i < lightCount; i++)
-            {
-                vec3 toLight = lightPositions[i] - fragPosition;
-                float d = length(toLight);
-                float reach = clamp(1.0 - d / lightColors[i].w, 0.0, 1.0);
-                float facing = 0.35 + 0.65 * max(dot(n, toLight / max(d, 0.001)), 0.0);
-                light += lightColors[i].rgb * (reach * reach * facing * 1.3);
-            }
-            vec3 lit = min(colDiffuse.rgb * light, vec3(1.0));
-            finalColor = vec4(mix(lit, colDiffuse.rgb, glow), colDiffuse.a);
-        }
-        """;
-
-    private readonly Mesh _cube;
-    private readonly Mesh _sphere;
-    private readonly Mesh _cylinder;
-    private readonly Mesh _plane;
-    private readonly Material _material;
-    private readonly List<Shape> _shapes = new();
-    private readonly List<Shape> _transparent = new();
-    private readonly List<ParticleSystem> _systems = new();
-    private readonly List<(float Distance, Shape Shape)> _sorted = new();
-    private readonly Texture2D _dot;
-    private readonly Shader _shader;
-    private readonly int _viewPositionLocation = -1;
-    private readonly SceneLighting? _lighting;
-    private Particle[] _particles = new Particle[256];
-
-    public SceneRenderer()
+    public SceneRenderer(DrawCalls calls)
     {
-        _cube = GenMeshCube(1f, 1f, 1f);
-        // Few facets on purpose: the flat shading shows them.
-        _sphere = GenMeshSphere(0.5f, 10, 14);
-        _cylinder = GenMeshCylinder(0.5f, 1f, 16);
-        _plane = GenMeshPlane(1f, 1f, 1, 1);
-        _material = LoadMaterialDefault();
-        var dot = GenImageGradientRadial(64, 64, 0.45f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
-        _dot = LoadTextureFromImage(dot);
-        UnloadImage(dot);
-        SetTextureFilter(_dot, TextureFilter.Bilinear);
-        var shader = LoadShaderFromMemory(VertexShader, FragmentShader);
-        if (IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault())
-        {
-            var light = Vector3.Normalize(WorldSpace.ToDrawn(new Vector3(0.35f, -1f, 0.25f)));
-            SetShaderValue(shader, GetShaderLocation(shader, "lightDirection"), light, ShaderUniformDataType.Vec3);
-            _viewPositionLocation = GetShaderLocation(shader, "viewPosition");
-            _material.Shader = shader;
-            _shader = shader;
-            _lighting = new SceneLighting(shader);
-        }
+        _calls = calls;
+        _particles = new ParticleRenderer(calls);
+        _lighting = new SceneLighting(_flat.Shader);
     }
 
-    public void Draw(Engine engine, Camera3D camera)
+    /// <summary>Shapes drawn in the last frame.</summary>
+    public int ShapeCount { get; private set; }
+
+    /// <summary>Shapes left out of the last frame because the camera could not see them.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>How many times the static meshes were baked (tests: a still scene is baked once).</summary>
+    public int BakeCount { get; private set; }
+
+    /// <summary>Draws the scene as the camera sees it onto a picture of that width over height, between the clip distances.</summary>
+    public void Draw(Engine engine, Camera3D camera, float aspect, float near, float far)
     {
-        if (_viewPositionLocation >= 0) SetShaderValue(_shader, _viewPositionLocation, camera.Position, ShaderUniformDataType.Vec3);
-        _lighting?.Apply(engine, MiddleOfView(camera));
-        DrawShapes(engine, camera);
-        DrawParticles(engine, camera);
+        _cameraPosition = camera.Position;
+        _view = new ViewFrustum(camera, aspect, near, far);
+        _sky = _lighting.Apply(engine, MiddleOfView(camera));
+        Collect(engine);
+        if (_staticChanged || _staticMatched != _bakedShapes.Count || _sky != _bakedSky) Bake();
+        // What moves first, then the baked world with the ground last, so that the ground's hidden parts fail
+        // the depth test before they are filled.
+        _calls.Add(_moving.Draw(_flat.Material));
+        _calls.Add(_baked.Draw(_flat.Material));
+        DrawSeeThrough();
+        _particles.Draw(engine, camera);
     }
 
-    private void DrawShapes(Engine engine, Camera3D camera)
+    /// <summary>Walks every loaded scene in tree order, placing each drawn shape in its mesh.</summary>
+    private void Collect(Engine engine)
     {
-        _shapes.Clear();
+        _moving.Clear();
         _transparent.Clear();
-        _sorted.Clear();
+        _staticShapes.Clear();
+        _staticMatched = 0;
+        _staticChanged = false;
+        ShapeCount = 0;
+        Culled = 0;
         foreach (var scene in engine.Scenes.Loaded)
             foreach (var root in scene.RootObjects)
-                root.GetComponentsInChildren(_shapes);
-        foreach (var shape in _shapes)
+                Walk(root, root.LocalPosition, root.LocalRotation, root.LocalScale);
+    }
+
+    /// <summary>
+    /// Visits an active object placed in the world (position, rotation and the product of the scales up the
+    /// tree, as the object itself reports them) and then its children.
+    /// </summary>
+    private void Walk(SceneObject o, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        if (!o.ActiveSelf) return;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Shape { IsDrawn: true } shape) Place(shape, position, rotation, scale);
+        for (var i = 0; i < o.ChildCount; i++)
         {
-            if (!shape.IsDrawn) continue;
-            if (shape.Color.A < 0.999f) _transparent.Add(shape);
-            else DrawShape(shape);
+            var child = o.GetChild(i);
+            Walk(child, position + Vector3.Transform(child.LocalPosition * scale, rotation),
+                Quaternion.Normalize(rotation * child.LocalRotation), scale * child.LocalScale);
         }
-        // See-through shapes last, farthest first and without writing depth, so what lies behind them still shows.
+    }
+
+    private void Place(Shape shape, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        ShapeCount++;
+        var placement = new Placement(shape.Kind, position + Vector3.Transform(shape.Offset * scale, rotation), rotation,
+            Vector3.Abs(shape.Size * scale), shape.Color, shape.Glows);
+        // What moves is left out when the camera cannot see it; what is baked is always drawn.
+        if (!shape.Static && !_view.MaySee(WorldSpace.ToDrawn(placement.Centre), placement.Radius))
+        {
+            Culled++;
+            return;
+        }
+        if (shape.Color.A < 0.999f)
+        {
+            var distance = Vector3.DistanceSquared(WorldSpace.ToDrawn(placement.Centre), _cameraPosition);
+            _transparent.Add((distance, _transparent.Count, placement));
+            return;
+        }
+        if (!shape.Static)
+        {
+            AddTo(_moving, placement);
+            return;
+        }
+        // A static shape is checked against what was baked, in the same order; any difference bakes again.
+        if (!_staticChanged && _staticMatched < _bakedShapes.Count
+            && ReferenceEquals(_bakedShapes[_staticMatched].Shape, shape) && _bakedShapes[_staticMatched].Placement == placement)
+            _staticMatched++;
+        else _staticChanged = true;
+        _staticShapes.Add((shape, placement));
+    }
+
+    private void Bake()
+    {
+        _baked.Clear();
+        foreach (var (_, placement) in _staticShapes)
+            if (placement.Kind != ShapeKind.Plane) AddTo(_baked, placement);
+        foreach (var (_, placement) in _staticShapes)
+            if (placement.Kind == ShapeKind.Plane) AddTo(_baked, placement);
+        _bakedShapes.Clear();
+        _bakedShapes.AddRange(_staticShapes);
+        _bakedSky = _sky;
+        BakeCount++;
+    }
+
+    private void DrawSeeThrough()
+    {
         if (_transparent.Count == 0) return;
-        foreach (var shape in _transparent)
-        {
-            var centre = WorldSpace.ToDrawn(shape.SceneObject.TransformPoint(shape.Offset));
-            _sorted.Add((Vector3.DistanceSquared(centre, camera.Position), shape));
-        }
-        _sorted.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        Rlgl.DrawRenderBatchActive();
+        // Equally far shapes keep their tree order.
+        _transparent.Sort(static (a, b) => a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance) : a.Order.CompareTo(b.Order));
+        _seeThrough.Clear();
+        foreach (var (_, _, placement) in _transparent) AddTo(_seeThrough, placement);
+        _calls.Flush();
         Rlgl.DisableDepthMask();
-        foreach (var (_, shape) in _sorted) DrawShape(shape);
-        Rlgl.DrawRenderBatchActive();
+        _calls.Add(_seeThrough.Draw(_flat.Material));
         Rlgl.EnableDepthMask();
     }
 
@@ -146,97 +161,74 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static Vector3 MiddleOfView(Camera3D camera)
     {
         var position = WorldSpace.ToDrawn(camera.Position);
-        var forward = WorldSpace.ToDrawn(camera.Target) - position;
+        var forward = Vector3.Normalize(WorldSpace.ToDrawn(camera.Target) - position);
         var along = forward.Y < -1e-3f ? MathF.Min(position.Y / -forward.Y, 200f) : 20f;
         return WorldSpace.ToDrawn(position + forward * along);
     }
 
-    private void DrawParticles(Engine engine, Camera3D camera)
+    private void AddTo(MeshBatch batch, in Placement p)
     {
-        _systems.Clear();
-        foreach (var scene in engine.Scenes.Loaded)
-            foreach (var root in scene.RootObjects)
-                root.GetComponentsInChildren(_systems);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        foreach (var system in _systems)
-        {
-            if (!system.IsActiveAndEnabled || system.ParticleCount == 0) continue;
-            if (_particles.Length < system.ParticleCount) _particles = new Particle[Math.Max(system.ParticleCount, _particles.Length * 2)];
-            var n = system.GetParticles(_particles);
-            for (var i = 0; i < n; i++)
-            {
-                ref readonly var p = ref _particles[i];
-                if (!(p.Size > 0f) || !(p.RemainingLifetime > 0f)) continue;
-                var fade = p.StartLifetime > 0f ? Math.Clamp(p.RemainingLifetime / (p.StartLifetime * ParticleFadeShare), 0f, 1f) : 1f;
-                var color = p.Color with { A = p.Color.A * fade };
-                DrawBillboard(camera, _dot, WorldSpace.ToDrawn(p.Position), p.Size * (0.4f + 0.6f * fade), WorldSpace.ToDrawn(color));
-            }
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-    }
-
-    private void DrawShape(Shape shape)
-    {
-        var o = shape.SceneObject;
-        var size = Vector3.Abs(shape.WorldSize);
-        var rotation = o.Rotation;
-        var centre = o.TransformPoint(shape.Offset);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = WorldSpace.ToDrawn(shape.Color);
-        _lighting?.SetGlow(shape.Glows);
-        switch (shape.Kind)
+        var size = p.Size;
+        var color = WorldSpace.ToDrawn(p.Color);
+        switch (p.Kind)
         {
             case ShapeKind.Box:
-                Draw(_cube, centre, rotation, size, Vector3.Zero);
+                batch.Add(_cube, Transform(p.Centre, p.Rotation, size), color, _sky, p.Glows);
                 break;
             case ShapeKind.Sphere:
-                Draw(_sphere, centre, rotation, size, Vector3.Zero);
+                batch.Add(_sphere, Transform(p.Centre, p.Rotation, size), color, _sky, p.Glows);
                 break;
             case ShapeKind.Cylinder:
-                // The unit cylinder stands on its base; lift it so its centre is the object's.
-                Draw(_cylinder, centre, rotation, size, new Vector3(0f, -0.5f, 0f));
+                batch.Add(_cylinder, Transform(p.Centre, p.Rotation, size), color, _sky, p.Glows);
                 break;
             case ShapeKind.Plane:
-                Draw(_plane, centre, rotation, new Vector3(size.X, 1f, size.Z), Vector3.Zero);
+                batch.Add(_plane, Transform(p.Centre, p.Rotation, new Vector3(size.X, 1f, size.Z)), color, _sky, p.Glows);
                 break;
             default:
-                DrawCapsule(centre, rotation, size);
+                AddCapsule(batch, p, color);
                 break;
         }
     }
 
-    private void DrawCapsule(Vector3 centre, Quaternion rotation, Vector3 size)
+    /// <summary>A capsule: a cylinder as long as the height less the diameter, with a ball at each end (a ball when it is no taller than wide).</summary>
+    private void AddCapsule(MeshBatch batch, in Placement p, Raylib_cs.Color color)
     {
-        var diameter = MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z));
-        var height = MathF.Max(MathF.Abs(size.Y), diameter);
+        var diameter = MathF.Max(p.Size.X, p.Size.Z);
+        var height = MathF.Max(p.Size.Y, diameter);
         var shaft = height - diameter;
-        var up = Vector3.Transform(Vector3.UnitY, rotation) * (shaft * 0.5f);
-        if (shaft > 0f) Draw(_cylinder, centre, rotation, new Vector3(diameter, shaft, diameter), new Vector3(0f, -0.5f, 0f));
+        var up = Vector3.Transform(Vector3.UnitY, p.Rotation) * (shaft * 0.5f);
         var ball = new Vector3(diameter);
-        Draw(_sphere, centre + up, rotation, ball, Vector3.Zero);
-        Draw(_sphere, centre - up, rotation, ball, Vector3.Zero);
+        if (!(shaft > 0f))
+        {
+            batch.Add(_sphere, Transform(p.Centre, p.Rotation, ball), color, _sky, p.Glows);
+            return;
+        }
+        batch.Add(_capsule.Shaft, Transform(p.Centre, p.Rotation, new Vector3(diameter, shaft, diameter)), color, _sky, p.Glows);
+        batch.Add(_capsule.Top, Transform(p.Centre + up, p.Rotation, ball), color, _sky, p.Glows);
+        batch.Add(_capsule.Bottom, Transform(p.Centre - up, p.Rotation, ball), color, _sky, p.Glows);
     }
 
-    /// <summary>Draws a unit mesh moved by <paramref name="meshOffset"/> (in its own units), scaled, turned and placed.</summary>
-    private void Draw(Mesh mesh, Vector3 centre, Quaternion rotation, Vector3 scale, Vector3 meshOffset)
+    /// <summary>A unit solid scaled, turned and placed in the world, as drawn (see <see cref="WorldSpace"/>).</summary>
+    private static Matrix4x4 Transform(Vector3 centre, Quaternion rotation, Vector3 scale)
     {
-        var m = Raymath.MatrixTranslate(meshOffset.X, meshOffset.Y, meshOffset.Z);
-        m = Raymath.MatrixMultiply(m, Raymath.MatrixScale(scale.X, scale.Y, scale.Z));
-        m = Raymath.MatrixMultiply(m, Raymath.QuaternionToMatrix(WorldSpace.ToDrawn(rotation)));
-        var p = WorldSpace.ToDrawn(centre);
-        m = Raymath.MatrixMultiply(m, Raymath.MatrixTranslate(p.X, p.Y, p.Z));
-        DrawMesh(mesh, _material, m);
+        var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(WorldSpace.ToDrawn(rotation));
+        m.Translation = WorldSpace.ToDrawn(centre);
+        return m;
     }
 
     public void Dispose()
     {
-        UnloadMesh(_cube);
-        UnloadMesh(_sphere);
-        UnloadMesh(_cylinder);
-        UnloadMesh(_plane);
-        UnloadTexture(_dot);
-        // Frees the lighting shader and the material's maps too.
-        UnloadMaterial(_material);
+        _baked.Dispose();
+        _moving.Dispose();
+        _seeThrough.Dispose();
+        _particles.Dispose();
+        _flat.Dispose();
+    }
+
+    /// <summary>Where and how a shape is drawn: its solid, centre and rotation in the world, its size and colour, and whether it glows.</summary>
+    private readonly record struct Placement(ShapeKind Kind, Vector3 Centre, Quaternion Rotation, Vector3 Size, Color Color, bool Glows)
+    {
+        /// <summary>The radius of a ball round the centre that holds the whole solid (a capsule is at least as tall as it is wide).</summary>
+        public float Radius => 0.5f * Vector3.Max(Size, new Vector3(MathF.Max(Size.X, Size.Z))).Length();
     }
 }

@@ -36,6 +36,7 @@ public class AppCommandLineTests
         [
             "--seconds", "2.5", "--screenshot", "out/shot.png", "--level", "3", "--reset-progress", "--data-dir", "data",
             "--config-url", "https://example.org/sheet.csv", "--seed", "-4", "--autoplay", "--record-audio", "out/run.wav", "--mute",
+            "--stats",
         ]);
         Assert.Null(outcome.Error);
         var o = outcome.Options!;
@@ -51,6 +52,7 @@ public class AppCommandLineTests
         Assert.True(o.Autoplay);
         Assert.Equal(Path.GetFullPath("out/run.wav"), o.RecordAudio);
         Assert.True(o.Mute);
+        Assert.True(o.Stats);
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public static class LevelBuilder
         var movement = player.GetComponent<PhysMoveAbility>()!;
         var palette = ThemePalettes.For(level.Theme);
         // After dark a soft light goes with the runner, so the runner always reads.
-        if (palette.LampsLit) Townscape.Light(player.SceneObject, Palette.PhoneScreen, 2.6f, 6f).Intensity = 0.9f;
+        if (palette.LampsLit) Townscape.Light(player.SceneObject, Color.FromBytes(255, 240, 215), 3f, 6f).Intensity = 0.45f;
 
         // The camera follows a point ahead of the runner, so the runner stands in the lower middle of the picture.
         var focus = engine.CreateObject("CameraFocus").AddComponent<CameraFocus>();
@@ -133,6 +133,11 @@ public static class LevelBuilder
 
         for (var i = 0; i < level.Obstacles.Count; i++) Obstacle(engine, level.Obstacles[i], i, palette);
         Outskirts.Build(engine, level, palette);
+
+        // None of it ever moves: the window bakes it into a few meshes.
+        foreach (var shape in engine.Scenes.Active.RootObjects.SelectMany(o => o.GetComponentsInChildren<Shape>(includeInactive: true)))
+            shape.Static = true;
+
         var light = engine.CreateObject("Daylight").AddComponent<Daylight>();
         light.Strength = palette.Daylight;
         light.AmbientTint = palette.AmbientTint;

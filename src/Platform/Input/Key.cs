@@ -8,6 +8,7 @@ public enum Key
     Up, Down, Left, Right,
     Space, Enter, Escape, Tab, Backspace,
     LeftAlt, RightAlt, LeftShift, RightShift,
+    F3,
     F11, F12,
     Digit1, Digit2, Digit3,
 }

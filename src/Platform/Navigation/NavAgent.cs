@@ -13,6 +13,9 @@ namespace HotspotDash.Platform;
 /// <para>Setting the destination every frame is cheap: the path changes only when the destination moves into
 /// another cell of the area (or after the agent was blocked), and even then a new search runs only when the
 /// new point is out of sight of the last leg of the path; otherwise the path's end just follows it.</para>
+/// <para>Agents whose destinations lie in the same cell (guards chasing one player) search no path each:
+/// they follow one <see cref="FlowField"/> from that cell, started anew when the destination moves to
+/// another cell. A lone agent keeps its own path.</para>
 /// </summary>
 public sealed class NavAgent : Component
 {
@@ -35,6 +38,14 @@ public sealed class NavAgent : Component
     private bool _replan;
     private Vector3 _steer;
     private Vector3 _destination;
+    private DestinationGroup? _group;
+    private bool _onField;
+    private bool _offField;
+    private int _fieldVersion;
+    private int _fieldCell;
+    private int _fieldAnchor;
+    private bool _fieldExact;
+    private bool _fieldInSight;
     internal int CrowdIndex = -1;
 
     /// <summary>Top speed in world units per second (not below 0).</summary>
@@ -99,10 +110,22 @@ public sealed class NavAgent : Component
         }
         _hasRequest = true;
         _requested = destination;
+        var world = Engine.Navigation;
+        var cell = world.CellKey(destination);
+        if (_group?.Cell != cell) Regroup(cell);
+        if (!_onField && _group is { Members: >= 2 } && world.SharesWays && world.IsBaked)
+        {
+            _onField = true; // others head there too: no search of its own
+            _fieldVersion = 0;
+        }
+        if (_onField)
+        {
+            // The shared way is picked up in the next physics step.
+            if (_fieldExact || _fieldVersion == 0) _destination = destination;
+            return true;
+        }
         if (HasPath && !_replan)
         {
-            var world = Engine.Navigation;
-            var cell = world.CellKey(destination);
             if (cell == _requestCell)
             {
                 if (_exact) FollowWithinCell(destination);
@@ -126,6 +149,8 @@ public sealed class NavAgent : Component
     {
         Position = position;
         _hasRequest = false;
+        LeaveGroup();
+        _onField = false;
         _replan = false;
         _requestCell = int.MinValue;
         _corners.Clear();
@@ -141,17 +166,22 @@ public sealed class NavAgent : Component
         _remainingFrom = new float[8];
         CrowdIndex = -1;
         _steer = Vector3.Zero;
+        _group = null;
+        _onField = false;
     }
 
     protected internal override void OnActivate()
     {
         Engine.Navigation.Crowd.Add(this);
-        if (_hasRequest) _replan = true; // it may have been moved while inactive
+        if (!_hasRequest) return;
+        _replan = true; // it may have been moved while inactive
+        Regroup(Engine.Navigation.CellKey(_requested));
     }
 
     protected internal override void OnDeactivate()
     {
         Engine.Navigation.Crowd.Remove(this);
+        LeaveGroup();
         _steer = Vector3.Zero;
         Velocity = Vector3.Zero;
     }
@@ -162,18 +192,52 @@ public sealed class NavAgent : Component
         if (dt <= 0f) return;
         var world = Engine.Navigation;
         world.Crowd.EnsureBuilt(Time.PhysicsStepCount);
+        var field = _hasRequest && !_offField && _group is { } group ? world.FieldFor(group, _requested, Position) : null;
+        if (field is null && _onField)
+        {
+            _onField = false;
+            _replan = true;
+        }
+        else if (field is not null && !_onField)
+        {
+            _onField = true;
+            _replan = false;
+            _fieldVersion = 0;
+        }
         if (_replan && _hasRequest) Plan();
 
         var position = Position;
         var desired = Vector3.Zero;
         var remaining = 0f;
-        if (HasPath)
+        var toCorner = Vector3.Zero;
+        var steering = false;
+        if (_onField)
+        {
+            if (Steer(field!, position, out var point, out var after))
+            {
+                toCorner = Flat(point - position);
+                remaining = toCorner.Length() + after;
+                steering = true;
+            }
+            else
+            {
+                // The shared way does not lead from here: a path of its own until the destination changes cell.
+                _onField = false;
+                _offField = true;
+                Plan();
+            }
+        }
+        if (!_onField && HasPath)
         {
             var reach = MathF.Max(0.1f, _speed * dt);
             while (_next < _corners.Count - 1 && Flat(_corners[_next] - position).Length() <= reach) _next++;
-            var toCorner = Flat(_corners[_next] - position);
+            toCorner = Flat(_corners[_next] - position);
+            remaining = toCorner.Length() + _remainingFrom[_next];
+            steering = true;
+        }
+        if (steering)
+        {
             var distance = toCorner.Length();
-            remaining = distance + _remainingFrom[_next];
             if (!IsStopped && remaining > _stoppingDistance + ArriveTolerance && _speed > 0f && distance > 1e-5f)
             {
                 var speed = _acceleration > 0f
@@ -199,12 +263,76 @@ public sealed class NavAgent : Component
         if (blocked && HasPath)
         {
             _steer = Vector3.Zero;
-            _replan = true;
+            if (!_onField) _replan = true;
         }
         Velocity = (next - position) / dt;
         Turn(Velocity, dt);
         if (GetComponent<RigidBody>() is { IsActiveAndEnabled: true } body) body.MovePosition(next);
         else Position = next;
+    }
+
+    /// <summary>
+    /// The point to walk for on the shared way from <paramref name="position"/> and the way's length beyond it;
+    /// false when the way does not lead from there (another region).
+    /// </summary>
+    private bool Steer(FlowField field, Vector3 position, out Vector3 point, out float after)
+    {
+        var g = field.Grid;
+        var cell = g.CellOf(position);
+        if (cell != _fieldCell || field.Version != _fieldVersion)
+        {
+            var from = g.Walkable[cell] ? cell : g.Nearest(cell, field.Region); // pushed off the area: back onto it
+            if (from < 0 || !field.Reach(from))
+            {
+                point = default;
+                after = 0f;
+                return false;
+            }
+            if (field.Version != _fieldVersion)
+            {
+                _fieldExact = g.Contains(_requested) && Engine.Navigation.IsWalkable(_requested);
+                var goal = g.Center(field.Goal);
+                _destination = _fieldExact ? _requested : new Vector3(goal.X, _requested.Y, goal.Z);
+                HasPath = true;
+            }
+            _fieldAnchor = from == cell ? field.Anchor(from) : from;
+            // The goal in sight: on to the destination itself, which may lie a few cells beyond it (in sight
+            // of the goal), straight away when it is in sight already.
+            _fieldInSight = _fieldAnchor == field.Goal && _fieldExact && (cell == field.Goal || g.LineOfSight(position, _requested));
+            _fieldCell = cell;
+            _fieldVersion = field.Version;
+        }
+        if (_fieldInSight)
+        {
+            point = _requested;
+            after = 0f;
+        }
+        else if (_fieldAnchor == field.Goal)
+        {
+            point = g.Center(field.Goal);
+            after = _fieldExact ? Flat(_requested - point).Length() : 0f;
+        }
+        else
+        {
+            point = g.Center(_fieldAnchor);
+            after = field.Remaining(_fieldAnchor);
+        }
+        return true;
+    }
+
+    private void Regroup(int cell)
+    {
+        LeaveGroup();
+        _offField = false;
+        _fieldVersion = 0;
+        if (cell >= 0 && CrowdIndex >= 0) _group = Engine.Navigation.Join(cell);
+    }
+
+    private void LeaveGroup()
+    {
+        if (_group is not { } group) return;
+        _group = null;
+        Engine.Navigation.Leave(group);
     }
 
     private bool Plan()

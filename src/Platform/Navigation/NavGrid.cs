@@ -21,6 +21,16 @@ internal sealed class NavGrid
     public readonly float[] Ground;
     public readonly int[] Region;
 
+    /// <summary>
+    /// Per cell, one bit per neighbour an agent may step to (<see cref="StepX"/>, <see cref="StepZ"/>; a
+    /// diagonal step needs both cells beside it), filled by <see cref="FindRegions"/>.
+    /// </summary>
+    public readonly byte[] Links;
+
+    /// <summary>The eight steps: the four sides first, then the diagonals.</summary>
+    public static readonly int[] StepX = [1, -1, 0, 0, 1, -1, 1, -1];
+    public static readonly int[] StepZ = [0, 0, 1, -1, 1, 1, -1, -1];
+
     public NavGrid(int width, int depth, float cellSize, float minX, float minZ)
     {
         Width = width;
@@ -31,6 +41,7 @@ internal sealed class NavGrid
         Walkable = new bool[width * depth];
         Ground = new float[width * depth];
         Region = new int[width * depth];
+        Links = new byte[width * depth];
     }
 
     public int Count => Width * Depth;
@@ -53,9 +64,10 @@ internal sealed class NavGrid
     public bool Connected(int a, int b) =>
         Walkable[a] && Walkable[b] && MathF.Abs(Ground[a] - Ground[b]) <= StepHeight;
 
-    /// <summary>Numbers the connected regions of walkable cells (-1 for cells nobody can stand on).</summary>
+    /// <summary>Numbers the connected regions of walkable cells (-1 for cells nobody can stand on) and fills <see cref="Links"/>.</summary>
     public void FindRegions()
     {
+        FindLinks();
         Array.Fill(Region, -1);
         var queue = new int[Count];
         var region = 0;
@@ -82,6 +94,26 @@ internal sealed class NavGrid
                 }
             }
             region++;
+        }
+    }
+
+    private void FindLinks()
+    {
+        for (var c = 0; c < Count; c++)
+        {
+            byte links = 0;
+            if (Walkable[c])
+            {
+                int cx = X(c), cz = Z(c);
+                for (var d = 0; d < 8; d++)
+                {
+                    int nx = cx + StepX[d], nz = cz + StepZ[d];
+                    if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth || !Connected(c, nz * Width + nx)) continue;
+                    if (d >= 4 && (!Connected(c, cz * Width + nx) || !Connected(c, nz * Width + cx))) continue;
+                    links |= (byte)(1 << d);
+                }
+            }
+            Links[c] = links;
         }
     }
 

@@ -19,6 +19,8 @@ public sealed class NavigationWorld
     private readonly Engine _engine;
     private readonly PathFinder _finder = new();
     private readonly List<int> _cells = new();
+    private readonly Dictionary<int, DestinationGroup> _groups = new();
+    private readonly List<FlowField> _liveFields = new();
     private NavGrid? _grid;
     private bool _reportedUnbaked;
 
@@ -32,6 +34,21 @@ public sealed class NavigationWorld
 
     /// <summary>Path changes so far: searches, and ends moved into another cell (a destination that stays in its cell changes none).</summary>
     internal long PlanCount { get; set; }
+
+    /// <summary>The most flow fields alive at once; further groups search their paths one by one.</summary>
+    internal const int MaxFields = 8;
+
+    /// <summary>
+    /// A group whose destination is at most this many cells from the goal of a field in use (and in plain
+    /// sight of it) follows that field: a chase does not start a new field at every cell the target enters.
+    /// </summary>
+    internal const int FieldReach = 4;
+
+    /// <summary>Shared ways are used (on by default; off, every agent searches its own path).</summary>
+    internal bool SharesWays { get; set; } = true;
+
+    /// <summary>Flow fields started so far.</summary>
+    internal long FieldCount { get; private set; }
 
     /// <summary>A* searches so far.</summary>
     internal long SearchCount { get; private set; }
@@ -55,6 +72,7 @@ public sealed class NavigationWorld
         {
             _engine.Log.Error("Navigation bake: there are no static colliders to walk on; agents walk straight to their destinations.");
             _grid = null;
+            DropFields();
             return;
         }
         Bake(min, max, cellSize, agentRadius, counts);
@@ -118,6 +136,7 @@ public sealed class NavigationWorld
             {
                 _engine.Log.Error("Navigation bake: no cell of the area is walkable; agents walk straight to their destinations.");
                 _grid = null;
+                DropFields();
                 return;
             }
         }
@@ -127,6 +146,7 @@ public sealed class NavigationWorld
         }
         grid.FindRegions();
         _grid = grid;
+        DropFields();
     }
 
     /// <summary>
@@ -150,6 +170,78 @@ public sealed class NavigationWorld
     /// no walkable cell exists near the start.
     /// </summary>
     public bool FindPath(Vector3 from, Vector3 to, List<Vector3> path) => Plan(from, to, path, out _);
+
+    /// <summary>The group of agents heading for <paramref name="cell"/>, the agent counted in.</summary>
+    internal DestinationGroup Join(int cell)
+    {
+        if (!_groups.TryGetValue(cell, out var group)) _groups.Add(cell, group = new DestinationGroup(cell));
+        group.Members++;
+        return group;
+    }
+
+    internal void Leave(DestinationGroup group)
+    {
+        if (--group.Members > 0) return;
+        if (_groups.TryGetValue(group.Cell, out var kept) && kept == group) _groups.Remove(group.Cell);
+        Release(group);
+    }
+
+    /// <summary>
+    /// The flow field shared by a group of two or more (started on first use, toward the destination's cell
+    /// or, when no agent can stand at the destination, the nearest cell of the region of the agent at
+    /// <paramref name="from"/>); null for a lone agent, before a bake, or while <see cref="MaxFields"/> are in use.
+    /// </summary>
+    internal FlowField? FieldFor(DestinationGroup group, Vector3 destination, Vector3 from)
+    {
+        if (group.Field is { } field && field.Grid == _grid) return field;
+        group.Field = null;
+        if (group.Members < 2 || !SharesWays || _grid is not { } g || group.Cell < 0 || group.Cell >= g.Count) return null;
+        var goal = group.Cell;
+        var standing = g.Contains(destination) && IsWalkable(destination);
+        if (!standing)
+        {
+            var start = g.Nearest(g.CellOf(from), -1);
+            goal = start < 0 ? -1 : g.Nearest(group.Cell, g.Region[start]);
+        }
+        if (goal < 0) return null;
+        if (standing)
+        {
+            foreach (var live in _liveFields)
+            {
+                if (live.Region != g.Region[goal] || Math.Abs(g.X(live.Goal) - g.X(goal)) > FieldReach
+                    || Math.Abs(g.Z(live.Goal) - g.Z(goal)) > FieldReach || !g.LineOfSight(g.Center(live.Goal), destination)) continue;
+                live.Users++;
+                return group.Field = live;
+            }
+        }
+        field = _liveFields.Find(static f => f.Users == 0);
+        if (field is null)
+        {
+            if (_liveFields.Count >= MaxFields) return null;
+            _liveFields.Add(field = new FlowField());
+        }
+        FieldCount++;
+        field.Reset(g, goal);
+        field.Users = 1;
+        group.Field = field;
+        return field;
+    }
+
+    private void Release(DestinationGroup group)
+    {
+        if (group.Field is not { } field) return;
+        group.Field = null;
+        // A field nobody follows stays as it is until a new one is needed: the group the chase moves on to
+        // (formed as this one empties) may still follow it.
+        if (field.Grid == _grid) field.Users--;
+    }
+
+    /// <summary>A new bake: every group finds its way again on the new grid.</summary>
+    private void DropFields()
+    {
+        foreach (var group in _groups.Values) group.Field = null;
+        _liveFields.Clear();
+    }
 
     /// <summary>A key that changes when a destination moves to another cell.</summary>
     internal int CellKey(Vector3 point) => _grid is { } g ? g.CellOf(point) : -1;

@@ -23,6 +23,13 @@ public sealed class Shape : Component
     /// <summary>A shape that gives light of its own (a lit window, a street light): drawn in its colour whatever the light.</summary>
     public bool Glows { get; set; }
 
+    /// <summary>
+    /// Set on shapes that neither move nor change while they are drawn (the ground, the buildings): the window
+    /// bakes them together into shared meshes once. A static shape that changes after all is still drawn as it
+    /// is, at the cost of baking them all again on that frame.
+    /// </summary>
+    public bool Static { get; set; }
+
     /// <summary>True when the window should draw it this frame.</summary>
     public bool IsDrawn => Visible && IsActiveAndEnabled;
 

@@ -106,6 +106,18 @@ public sealed class AppWindowTests(WindowTestDisplay display) : IDisposable
     }
 
     [Fact]
+    public void With_stats_a_run_ends_with_one_line_of_its_frame_figures()
+    {
+        var (code, output, err) = RunApp(null, "--headless", "--frames", "120", "--stats");
+        Assert.True(code == 0, $"exit code {code}: {err}");
+        var lines = output.Split('\n').Where(l => l.Contains("Frame statistics of the run", StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(lines);
+        Assert.Contains("119 frames", line); // the first has no frame before it to be timed from
+        Assert.Contains("fps, frame median", line);
+        Assert.Contains("draw calls", line);
+    }
+
+    [Fact]
     public void A_headless_run_needs_no_display_and_ends_with_code_zero()
     {
         var (code, _, err) = RunApp(null, "--headless", "--seconds", "10");

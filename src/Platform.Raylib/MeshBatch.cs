@@ -1,0 +1,173 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace HotspotDash.Platform.Raylib;
+
+/// <summary>
+/// Many placed and coloured copies of unit solids merged into a few shared meshes, each drawn in one call:
+/// the corners are placed on the CPU, and every face gets its lit colour (see <see cref="FaceLight"/>) on its
+/// last corner, to be drawn with the <see cref="FlatMaterial"/>. A mesh holds at most
+/// <see cref="MaxPoints"/> corners (its triangles use 16-bit indices), so a large batch fills several.
+/// Triangles are drawn in the order they were added, which keeps see-through shapes in the order given.
+/// A batch that is filled again every frame uploads only what changed since it was last drawn.
+/// </summary>
+internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
+{
+    public const int MaxPoints = 65535;
+
+    private const int FirstPoints = 4096;
+
+    private readonly List<Chunk> _chunks = new();
+    private int _filled; // chunks in use; the last one is being filled
+    private bool _dirty;
+
+    /// <summary>Corners held now, over all meshes.</summary>
+    public int PointCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _filled; i++) n += _chunks[i].Points;
+            return n;
+        }
+    }
+
+    /// <summary>How many calls <see cref="Draw"/> makes: one per mesh in use.</summary>
+    public int MeshCount => _filled;
+
+    public void Clear()
+    {
+        for (var i = 0; i < _filled; i++) _chunks[i].Points = _chunks[i].Indices = 0;
+        _filled = 0;
+        _dirty = true;
+    }
+
+    /// <summary>
+    /// Adds a copy of the unit solid placed by <paramref name="transform"/> (unit solid to drawn space), in one colour,
+    /// lit by the sky (a bright day unless given), or in its own colour when it <paramref name="glows"/>.
+    /// </summary>
+    public void Add(UnitMesh mesh, in Matrix4x4 transform, Raylib_cs.Color color, SkyLight? sky = null, bool glows = false)
+    {
+        var points = mesh.Points;
+        var triangles = mesh.Triangles;
+        var chunk = ChunkFor(points.Length, triangles.Length);
+        var m = chunk.Mesh;
+        var first = chunk.Points;
+        var at = (Vector3*)m.Vertices + first;
+        var colors = (Raylib_cs.Color*)m.Colors + first;
+        for (var i = 0; i < points.Length; i++)
+        {
+            at[i] = Vector3.Transform(points[i], transform);
+            colors[i] = color;
+        }
+        var indices = m.Indices + chunk.Indices;
+        for (var t = 0; t < triangles.Length; t += 3)
+        {
+            var (a, b, c) = (triangles[t], triangles[t + 1], triangles[t + 2]);
+            // Counter-clockwise seen from outside: the cross product points out.
+            var normal = Vector3.Cross(at[b] - at[a], at[c] - at[a]);
+            var length = normal.Length();
+            colors[c] = glows ? color : FaceLight.Shade(color, length > 0f ? normal / length : Vector3.UnitY, sky);
+            indices[t] = (ushort)(first + a);
+            indices[t + 1] = (ushort)(first + b);
+            indices[t + 2] = (ushort)(first + c);
+        }
+        chunk.Points += points.Length;
+        chunk.Indices += triangles.Length;
+        _dirty = true;
+    }
+
+    /// <summary>Draws every mesh in use with the material (placed as it is: no further transform); returns the number of calls.</summary>
+    public int Draw(Material material)
+    {
+        if (_dirty)
+        {
+            for (var i = 0; i < _filled; i++) _chunks[i].Upload();
+            _dirty = false;
+        }
+        var calls = 0;
+        for (var i = 0; i < _filled; i++)
+        {
+            var chunk = _chunks[i];
+            if (chunk.Indices == 0) continue;
+            var m = chunk.Mesh;
+            m.VertexCount = chunk.Points;
+            m.TriangleCount = chunk.Indices / 3;
+            DrawMesh(m, material, Matrix4x4.Identity);
+            calls++;
+        }
+        return calls;
+    }
+
+    private Chunk ChunkFor(int points, int indices)
+    {
+        if (points > MaxPoints) throw new ArgumentException($"A solid of {points} corners does not fit a mesh of {MaxPoints}.");
+        if (_filled > 0 && _chunks[_filled - 1].Points + points <= MaxPoints)
+        {
+            var current = _chunks[_filled - 1];
+            current.Reserve(points, indices, dynamic);
+            return current;
+        }
+        if (_filled == _chunks.Count) _chunks.Add(new Chunk());
+        var next = _chunks[_filled++];
+        next.Reserve(points, indices, dynamic);
+        return next;
+    }
+
+    public void Dispose()
+    {
+        foreach (var chunk in _chunks) chunk.Dispose();
+        _chunks.Clear();
+        _filled = 0;
+    }
+
+    /// <summary>One shared mesh: its corners, colours and triangles in native memory and on the GPU, with room to grow.</summary>
+    private sealed class Chunk : IDisposable
+    {
+        public Mesh Mesh;
+        public int Points;
+        public int Indices;
+        private int _pointRoom;
+        private int _indexRoom;
+        private bool _loaded;
+
+        /// <summary>Makes room for that many more corners and indices, keeping what is held.</summary>
+        public void Reserve(int points, int indices, bool dynamic)
+        {
+            if (_loaded && Points + points <= _pointRoom && Indices + indices <= _indexRoom) return;
+            var pointRoom = Math.Min(MaxPoints, Math.Max(FirstPoints, Math.Max(_pointRoom * 2, Points + points)));
+            var indexRoom = Math.Max(pointRoom * 3, Math.Max(_indexRoom * 2, Indices + indices));
+            var grown = new Mesh(pointRoom, indexRoom / 3);
+            grown.AllocVertices();
+            grown.AllocColors();
+            grown.AllocIndices();
+            if (_loaded)
+            {
+                Buffer.MemoryCopy(Mesh.Vertices, grown.Vertices, (long)pointRoom * 12, (long)Points * 12);
+                Buffer.MemoryCopy(Mesh.Colors, grown.Colors, (long)pointRoom * 4, (long)Points * 4);
+                Buffer.MemoryCopy(Mesh.Indices, grown.Indices, (long)indexRoom * 2, (long)Indices * 2);
+                UnloadMesh(Mesh);
+            }
+            UploadMesh(ref grown, dynamic);
+            Mesh = grown;
+            _pointRoom = pointRoom;
+            _indexRoom = indexRoom;
+            _loaded = true;
+        }
+
+        public void Upload()
+        {
+            if (Indices == 0) return;
+            UpdateMeshBuffer(Mesh, Mesh.VboIdIndexVertices, Mesh.Vertices, Points * 12, 0);
+            UpdateMeshBuffer(Mesh, Mesh.VboIdIndexColors, Mesh.Colors, Points * 4, 0);
+            UpdateMeshBuffer(Mesh, Mesh.VboIdIndexIndices, Mesh.Indices, Indices * 2, 0);
+        }
+
+        public void Dispose()
+        {
+            if (_loaded) UnloadMesh(Mesh);
+            _loaded = false;
+        }
+    }
+}

@@ -1,0 +1,15 @@
+namespace HotspotDash.Platform;
+
+/// <summary>
+/// The agents whose destination lies in one cell (guards chasing the same player). Two or more share one
+/// <see cref="FlowField"/> from that cell instead of searching a path each.
+/// </summary>
+internal sealed class DestinationGroup(int cell)
+{
+    public int Cell { get; } = cell;
+
+    public int Members;
+
+    /// <summary>The shared way there, once the group has asked for one (null for a lone agent).</summary>
+    public FlowField? Field;
+}

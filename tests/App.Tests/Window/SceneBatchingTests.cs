@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using HotspotDash.Platform;
+using HotspotDash.Platform.Raylib;
+
+namespace HotspotDash.App.Tests.Window;
+
+/// <summary>How the window draws many shapes in few calls, and what it says about its frames.</summary>
+[Collection(WindowCollection.Name)]
+public sealed partial class SceneBatchingTests(WindowTestDisplay display) : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("hotspotdash-batching-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private GameWindow Open(Engine engine)
+    {
+        _ = display.Display; // fails with the reason when there is none
+        var window = GameWindow.Open(engine, new WindowOptions { VSync = false }, out var error);
+        Assert.True(window is not null, error);
+        return window!;
+    }
+
+    private Picture Shoot(GameWindow window)
+    {
+        var path = Path.Combine(_folder, $"shot{Guid.NewGuid():N}.png");
+        window.RequestScreenshot(path);
+        window.Frame();
+        Assert.False(window.ScreenshotFailed || window.ScreenshotPending, "the screenshot was not written");
+        return new Picture(path);
+    }
+
+    private static Camera LookingDownAtTheOrigin(Engine engine)
+    {
+        var o = engine.CreateObject("camera");
+        o.Position = new Vector3(0, 20, -12);
+        o.LookAt(Vector3.Zero);
+        var camera = o.AddComponent<Camera>();
+        camera.Background = Color.Black;
+        return camera;
+    }
+
+    private static Shape Solid(Engine engine, ShapeKind kind, Vector3 at, Color color, bool isStatic)
+    {
+        var o = engine.CreateObject(kind.ToString());
+        o.Position = at;
+        var shape = o.AddComponent<Shape>();
+        shape.Kind = kind;
+        shape.Color = color;
+        shape.Size = new Vector3(0.6f);
+        shape.Static = isStatic;
+        return shape;
+    }
+
+    [WindowFact]
+    public void Hundreds_of_shapes_take_a_few_calls_and_a_still_world_is_baked_once()
+    {
+        var engine = TestScene.NewEngine();
+        Camera camera = null!;
+        engine.Build(() =>
+        {
+            camera = LookingDownAtTheOrigin(engine);
+            for (var i = 0; i < 400; i++) Solid(engine, ShapeKind.Box, new Vector3(i % 20 - 9.5f, 0, i / 20 - 9.5f), Color.Blue, isStatic: true);
+            for (var i = 0; i < 100; i++) Solid(engine, ShapeKind.Capsule, new Vector3(i % 10 - 4.5f, 1, i / 10 - 4.5f), Color.Green, isStatic: false);
+            for (var i = 0; i < 50; i++) Solid(engine, ShapeKind.Sphere, new Vector3(i % 10 - 4.5f, 2, i / 10 + 6), Color.Red.WithAlpha(0.5f), isStatic: false);
+        });
+        using var window = Open(engine);
+        for (var i = 0; i < 5; i++) window.Frame();
+        var p = Shoot(window);
+
+        Assert.Equal(550, window.ShapesDrawn);
+        Assert.InRange(window.Statistics.Recent().DrawCalls, 1, 4); // baked, moving, see-through
+        Assert.Equal(1, window.BakeCount);
+        var corner = camera.WorldToScreenPoint(new Vector3(-9.5f, 0.3f, -9.5f));
+        var middle = camera.WorldToScreenPoint(new Vector3(0.5f, 1.3f, 0.5f));
+        Assert.True(p.At((int)corner.X, (int)corner.Y) is { B: > 100, R: < 40 }, $"no baked blue box at the corner: {p.At((int)corner.X, (int)corner.Y)}");
+        Assert.True(p.At((int)middle.X, (int)middle.Y) is { G: > 100, R: < 40 }, $"no green capsule in the middle: {p.At((int)middle.X, (int)middle.Y)}");
+    }
+
+    [WindowFact]
+    public void A_static_shape_that_moves_after_all_is_drawn_where_it_is_now()
+    {
+        var engine = TestScene.NewEngine();
+        Camera camera = null!;
+        Shape box = null!;
+        engine.Build(() =>
+        {
+            camera = LookingDownAtTheOrigin(engine);
+            box = Solid(engine, ShapeKind.Box, new Vector3(-4, 0, 0), Color.Red, isStatic: true);
+            box.Size = new Vector3(2);
+        });
+        using var window = Open(engine);
+        window.Frame();
+        box.SceneObject.Position = new Vector3(4, 0, 0);
+        var p = Shoot(window);
+
+        var was = camera.WorldToScreenPoint(new Vector3(-4, 1, 0));
+        var now = camera.WorldToScreenPoint(new Vector3(4, 1, 0));
+        Assert.Equal((0, 0, 0), p.At((int)was.X, (int)was.Y));
+        Assert.True(p.At((int)now.X, (int)now.Y) is { R: > 100, G: < 40 }, $"the box is not at its new place: {p.At((int)now.X, (int)now.Y)}");
+        Assert.Equal(2, window.BakeCount);
+    }
+
+    /// <summary>Keeps the engine's step busy for 150 ms on one frame.</summary>
+    private sealed class Stall : Component
+    {
+        public int OnFrame;
+
+        protected override void OnUpdate()
+        {
+            if (Engine.Time.FrameCount != OnFrame) return;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (clock.ElapsedMilliseconds < 150) Thread.SpinWait(1000);
+        }
+    }
+
+    [WindowFact]
+    public void A_frame_over_a_tenth_of_a_second_is_logged_once_with_where_its_time_went()
+    {
+        var engine = TestScene.NewEngine();
+        engine.Build(() =>
+        {
+            LookingDownAtTheOrigin(engine);
+            engine.CreateObject("stall").AddComponent<Stall>().OnFrame = 4;
+        });
+        using var window = Open(engine);
+        for (var i = 0; i < 8; i++) window.Frame();
+
+        var slow = engine.Log.Entries.Where(e => e.Message.StartsWith("Slow frame", StringComparison.Ordinal)).ToList();
+        // The window's first frame may be slow on its own (shaders are compiled); the stalled one must be there once.
+        var stalled = slow.Where(e => StepMs(e.Message) >= 150).ToList();
+        Assert.True(stalled.Count == 1, string.Join("\n", slow.Select(e => e.Message)));
+        Assert.Contains("scene", stalled[0].Message);
+        Assert.Contains("garbage collection", stalled[0].Message);
+        Assert.Equal(slow.Count, window.Statistics.SlowFrames);
+    }
+
+    private static double StepMs(string message) =>
+        double.Parse(StepFigure().Match(message).Groups[1].Value, CultureInfo.InvariantCulture);
+
+    [GeneratedRegex(@"engine step ([0-9.]+) ms")]
+    private static partial Regex StepFigure();
+
+    [WindowFact]
+    public void The_frame_figures_show_at_the_bottom_left_while_switched_on()
+    {
+        var engine = TestScene.NewEngine();
+        engine.Build(() => LookingDownAtTheOrigin(engine));
+        using var window = Open(engine);
+        window.Frame();
+        var off = Shoot(window);
+        window.ShowsStatistics = true;
+        var on = Shoot(window);
+
+        static bool Light((byte R, byte G, byte B) c) => c.R > 150 && c.G > 150 && c.B > 150;
+        Assert.Equal(0, off.Count(0, 0, 1280, 720, Light));
+        Assert.InRange(on.Count(0, 0, 500, 130, Light), 200, 20_000);
+        Assert.Equal(0, on.Count(600, 0, 1280, 720, Light));
+    }
+}

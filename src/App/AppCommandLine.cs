@@ -50,6 +50,7 @@ public static class AppCommandLine
             CustomParser = r => Number<int>(r, "--seed", "a whole number", WholeNumber),
         };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a simple bot play." };
+        var verbose = new Option<bool>("--verbose") { Description = "Show information lines on the console too (they always go to log.txt)." };
         var replay = new Option<string?>("--replay")
         {
             Description = "Watch a recorded attempt (the replays folder in the data folder holds them); in the window Space pauses, F doubles the speed, Esc leaves.",
@@ -106,7 +107,7 @@ public static class AppCommandLine
         var root = new RootCommand("Hotspot Dash: carry the phone to the Wi-Fi zones, charge it, and keep it from the guards.")
         {
             headless, seconds, frames, screenshot, level, levelFile, resetProgress, dataDir, configUrl, seed, autoplay, recordAudio, mute, replay,
-            stats,
+            stats, verbose,
         };
         root.Validators.Add(r =>
         {
@@ -150,6 +151,7 @@ public static class AppCommandLine
             Seed = result.GetValue(seed),
             Autoplay = result.GetValue(autoplay),
             Replay = replayFile is null ? null : Path.GetFullPath(replayFile),
+            Verbose = result.GetValue(verbose),
             RecordAudio = record is null ? null : Path.GetFullPath(record),
             Mute = result.GetValue(mute),
             Stats = result.GetValue(stats),

@@ -50,6 +50,9 @@ public sealed record AppOptions
     /// <summary>At the end of the run, write one line of its frame figures (see <see cref="FrameSummary"/>) to the log and the console.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>Echo information lines to the console too, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>How long a windowed run with a screenshot and no length of its own lasts.</summary>
     public const double ScreenshotRunSeconds = 2.0;
 }

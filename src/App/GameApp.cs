@@ -18,6 +18,8 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
     public int Run(AppOptions options)
     {
         using var engine = CreateEngine(options);
+        // The console shows warnings and errors; every line goes to the log file.
+        engine.Log.EchoInformation = options.Verbose;
         using var logFile = LogFile.Open(engine, Path.Combine(options.DataDir ?? Prefs.DefaultDataFolder(), "log.txt"));
         if (options.ResetProgress)
         {
@@ -43,7 +45,13 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
                 : host.Run(LengthOf(options)) is { } reason ? Fail(reason)
                 : 0;
         }
-        if (statistics is not null) engine.Log.Info($"Frame statistics of the run: {statistics.Whole()}.");
+        if (statistics is not null)
+        {
+            // Asked for: on the console whatever its level of detail, and in the log file.
+            var line = $"Frame statistics of the run: {statistics.Whole()}.";
+            engine.Log.Info(line);
+            if (!engine.Log.EchoInformation) Console.Out.WriteLine(line);
+        }
         engine.Quit();
         return code;
     }

@@ -15,6 +15,7 @@ public sealed class GameSession
     private readonly Engine _engine;
     private readonly UnitValues _units;
     private bool _rebuildRequested;
+    private bool _playAfterRebuild;
 
     public GameSession(Engine engine, GameContent content, string? configUrl = null, bool autoPlay = false)
     {
@@ -88,15 +89,25 @@ public sealed class GameSession
         BuildNow();
     }
 
-    /// <summary>Builds the level anew at the end of this frame (retry, next level).</summary>
+    /// <summary>Builds the level anew at the end of this frame, showing its start screen (next level).</summary>
     public void RequestRebuild() => _rebuildRequested = true;
+
+    /// <summary>Builds the level anew at the end of this frame and starts its opening cut-scene at once (retry, restart).</summary>
+    public void RequestRetry()
+    {
+        _rebuildRequested = true;
+        _playAfterRebuild = true;
+    }
 
     /// <summary>The session's end-of-frame work: a rebuild asked for during the frame.</summary>
     private void AfterFrame()
     {
         if (!_rebuildRequested) return;
         _rebuildRequested = false;
+        var play = _playAfterRebuild;
+        _playAfterRebuild = false;
         BuildNow();
+        if (play) Current.Screens.StartButton.Click();
     }
 
     private void BuildNow()
@@ -114,7 +125,7 @@ public sealed class GameSession
         _engine.Scenes.LoadMain(e => LevelBuilder.World(e, level));
         _engine.Navigation.Bake(new System.Numerics.Vector3(-level.Ground[0] / 2, -1, -level.Ground[1] / 2),
             new System.Numerics.Vector3(level.Ground[0] / 2, 5, level.Ground[1] / 2));
-        using (_engine.DeferCallbacks()) Current = LevelBuilder.Build(_engine, Content, Templates, _units, index, RequestRebuild);
+        using (_engine.DeferCallbacks()) Current = LevelBuilder.Build(_engine, Content, Templates, _units, index, RequestRebuild, RequestRetry);
         _engine.Log.Info($"Level {index + 1} \"{level.Name}\" built from {level.File}.");
         if (BotInput is not null)
         {

@@ -78,7 +78,7 @@ internal sealed class ContentLibrary : IDisposable
         if (_ownsFont) UnloadFont(Font);
     }
 
-    /// <summary>Latin letters with accents, typographic punctuation, the euro sign and arrows.</summary>
+    /// <summary>Latin letters with accents, typographic punctuation, the euro sign, arrows, stars and pointers.</summary>
     private static int[] Codepoints()
     {
         var list = new List<int>();
@@ -87,6 +87,7 @@ internal sealed class ContentLibrary : IDisposable
         for (var c = 0x2010; c <= 0x2026; c++) list.Add(c);
         list.Add(0x20AC);
         for (var c = 0x2190; c <= 0x2193; c++) list.Add(c);
+        list.AddRange([0x25B2, 0x25BC, 0x2605, 0x2606]);
         return list.ToArray();
     }
 }

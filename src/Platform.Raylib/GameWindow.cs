@@ -61,10 +61,14 @@ public sealed class GameWindow : IDisposable
             return null;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
+        var fit = options.Width is null || options.Height is null;
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        // A window sized for its monitor opens hidden: the monitor is known only once the library has started.
+        if (fit) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
-        InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        InitWindow(Math.Max(1, options.Width ?? WindowSizing.PreferredWidth), Math.Max(1, options.Height ?? WindowSizing.PreferredHeight),
+            options.Title);
         if (!IsWindowReady())
         {
             error = "the window could not be opened (no usable display or no OpenGL 3.3); run with --headless or under xvfb-run";
@@ -73,8 +77,39 @@ public sealed class GameWindow : IDisposable
         // Esc belongs to the game (pause); the window closes by its close button only.
         SetExitKey(KeyboardKey.Null);
         error = null;
-        return new GameWindow(engine, options);
+        var size = fit ? FitToMonitor(engine.Log) : ((int, int)?)null;
+        var window = new GameWindow(engine, options);
+        if (size is { } s) window.AwaitSize(s.Item1, s.Item2);
+        return window;
     }
+
+    /// <summary>Sizes the hidden window for its monitor's work area, centres it and shows it; returns the size asked for.</summary>
+    private static (int Width, int Height) FitToMonitor(Log log)
+    {
+        var monitor = GetCurrentMonitor();
+        int monitorWidth = GetMonitorWidth(monitor), monitorHeight = GetMonitorHeight(monitor);
+        var (areaWidth, areaHeight) = (monitorWidth, monitorHeight);
+        if (WorkArea.Size() is { } area)
+            (areaWidth, areaHeight) = (areaWidth > 0 ? Math.Min(areaWidth, area.Width) : area.Width,
+                areaHeight > 0 ? Math.Min(areaHeight, area.Height) : area.Height);
+        var (width, height) = WindowSizing.FirstSize(areaWidth, areaHeight);
+        SetWindowSize(width, height);
+        var origin = GetMonitorPosition(monitor);
+        SetWindowPosition((int)origin.X + Math.Max(0, (monitorWidth - width) / 2), (int)origin.Y + Math.Max(0, (monitorHeight - height) / 2));
+        ClearWindowState(ConfigFlags.HiddenWindow);
+        log.Info($"Window of {width} by {height} pixels for a work area of {areaWidth} by {areaHeight}.");
+        return (width, height);
+    }
+
+    /// <summary>Waits (as after <see cref="Resize"/>) for the drawing surface to take a size the window was given.</summary>
+    private void AwaitSize(int width, int height)
+    {
+        _resizeTo = (Math.Max(1, width), Math.Max(1, height));
+        _resizeWait = ResizeFrames;
+    }
+
+    /// <summary>The texts the last frame drew, with the boxes they took (for checks of the layout).</summary>
+    public IReadOnlyList<DrawnText> DrawnTexts => _interface.Texts;
 
     /// <summary>Steps the engine instead of the window's real-time frame when set (watching a replay).</summary>
     public IFrameStepper? Stepper { get; set; }

@@ -20,13 +20,18 @@ internal sealed class InterfaceRenderer(ContentLibrary content, DrawCalls calls,
     private const float ShadowShare = 0.05f;
 
     private readonly List<Canvas> _canvases = new();
+    private readonly List<DrawnText> _texts = new();
     private readonly HashSet<Component> _reported = new(ReferenceEqualityComparer.Instance);
     private int _screenHeight;
+
+    /// <summary>The texts of the last frame, in the order they were drawn.</summary>
+    public IReadOnlyList<DrawnText> Texts => _texts;
 
     public void Draw(Engine engine)
     {
         _screenHeight = engine.Screen.Height;
         _canvases.Clear();
+        _texts.Clear();
         foreach (var scene in engine.Scenes.Loaded)
             foreach (var root in scene.RootObjects)
                 root.GetComponentsInChildren(_canvases);
@@ -149,6 +154,8 @@ internal sealed class InterfaceRenderer(ContentLibrary content, DrawCalls calls,
             1 => (min.Y + max.Y) * 0.5f + blockHeight * 0.5f,
             _ => min.Y + blockHeight,
         };
+        var boxMin = new Vector2(float.MaxValue);
+        var boxMax = new Vector2(float.MinValue);
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i].TrimEnd('\r');
@@ -161,10 +168,16 @@ internal sealed class InterfaceRenderer(ContentLibrary content, DrawCalls calls,
                 _ => max.X - width,
             };
             var topLeft = rect.LocalToScreen(new Vector2(left, top - i * lineHeight));
+            foreach (var corner in (ReadOnlySpan<Vector2>)[topLeft, rect.LocalToScreen(new Vector2(left + width, top - i * lineHeight - label.FontSize))])
+            {
+                boxMin = Vector2.Min(boxMin, corner);
+                boxMax = Vector2.Max(boxMax, corner);
+            }
             var at = new Vector2(topLeft.X, _screenHeight - topLeft.Y);
             if (shadowed) DrawTextPro(font, line, at + shadowOffset, Vector2.Zero, rotation, pixelSize, 0f, shadowColor);
             DrawTextPro(font, line, at, Vector2.Zero, rotation, pixelSize, 0f, color);
         }
+        if (boxMin.X <= boxMax.X) _texts.Add(new DrawnText(label, boxMin, boxMax));
     }
 
     private static int Horizontal(TextAlignment a) => (int)a % 3;

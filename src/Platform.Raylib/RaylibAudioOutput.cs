@@ -46,14 +46,14 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsAudioDeviceReady())
         {
-            engine.Log.Info("No audio device could be opened; the game plays without sound.");
+            engine.Log.Warning("No audio device could be opened; the game plays without sound.");
             return null;
         }
         var stream = LoadAudioStream(AudioClip.SampleRate, 32, 2);
         if (!IsAudioStreamValid(stream))
         {
             CloseAudioDevice();
-            engine.Log.Info("The audio device takes no stream of float samples; the game plays without sound.");
+            engine.Log.Warning("The audio device takes no stream of float samples; the game plays without sound.");
             return null;
         }
         return new RaylibAudioOutput(engine.Audio, stream, engine.Log);

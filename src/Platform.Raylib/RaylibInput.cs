@@ -7,6 +7,8 @@ namespace HotspotDash.Platform.Raylib;
 /// <summary>
 /// The window's input, read once a frame: the left mouse button or the first touch as the pointer (in screen
 /// pixels, origin bottom left, y up), keys by their place on the keyboard, and the first gamepad.
+/// A key counts as pressed in a frame when the library's queue of key presses holds it, so a tap that went
+/// down and up again between two frames (a short tap during a long frame) is not lost.
 /// Enter pressed with Alt held is the fullscreen toggle and is not passed on.
 /// </summary>
 internal sealed class RaylibInput : IInput
@@ -34,6 +36,8 @@ internal sealed class RaylibInput : IInput
         (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
         (GamepadButton.Select, Raylib_cs.GamepadButton.MiddleLeft),
     ];
+
+    private static readonly Dictionary<KeyboardKey, Key> KeyOf = KeyMap.ToDictionary(m => m.Raylib, m => m.Key);
 
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _pressed = new();
@@ -91,6 +95,9 @@ internal sealed class RaylibInput : IInput
             if (Raylib_cs.Raylib.IsKeyDown(raylibKey)) _down.Add(key);
             if (IsKeyPressed(raylibKey)) _pressed.Add(key);
         }
+        // The queue of this frame's presses: it also holds keys already released again.
+        for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+            if (KeyOf.TryGetValue((KeyboardKey)code, out var key)) _pressed.Add(key);
         var alt = _down.Contains(Key.LeftAlt) || _down.Contains(Key.RightAlt);
         AltEnterPressed = alt && _pressed.Contains(Key.Enter);
         if (AltEnterPressed) _pressed.Remove(Key.Enter);

@@ -4,8 +4,10 @@ namespace HotspotDash.Platform.Raylib;
 public sealed record WindowOptions
 {
     public string Title { get; init; } = "Hotspot Dash";
-    public int Width { get; init; } = Screen.ReferenceWidth;
-    public int Height { get; init; } = Screen.ReferenceHeight;
+    /// <summary>The first window's size in pixels; null (either) sizes it for the monitor (see <see cref="WindowSizing"/>).</summary>
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
     public bool VSync { get; init; } = true;
 
     /// <summary>Plays the engine's mix through the audio device (when there is one).</summary>

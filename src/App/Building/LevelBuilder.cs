@@ -27,7 +27,7 @@ public static class LevelBuilder
     public static readonly Vector3 CameraLead = new(6.5f, 0f, 0f);
 
     internal static LevelScene Build(Engine engine, GameContent content, SessionTemplates templates, UnitValues units, int levelIndex,
-        Action requestRebuild)
+        Action requestRebuild, Action requestRetry)
     {
         var level = content.Levels[levelIndex];
         var isLast = levelIndex == content.Levels.Count - 1;
@@ -80,6 +80,8 @@ public static class LevelBuilder
         player.extraCutscene = cutscene;
 
         flow.RequestRebuild = requestRebuild;
+        flow.RequestRetry = requestRetry;
+        flow.LevelNumber = levelIndex + 1;
         flow.Player = player;
         flow.Screens = screens;
         flow.Spawner = spawnerObject;
@@ -100,6 +102,7 @@ public static class LevelBuilder
             Zones = zoneGroups[levelIndex].WifiZone.Select(z => z.GetComponent<TriggerZone>()!).ToList(),
         };
         OpponentBuilder.Build(engine, scene, units, templates);
+        FeedbackBuilder.Build(scene);
         Coins(engine, level, screens, templates);
         SoundBuilder.Build(engine, scene);
         return scene;

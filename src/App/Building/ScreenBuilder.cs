@@ -9,9 +9,11 @@ using HotspotDash.Platform;
 namespace HotspotDash.App.Building;
 
 /// <summary>
-/// Builds the screens of a level, laid out for 1280 by 720 and scaled with the window: the start screen, the
-/// in-game interface (countdown, progress bar, coins, level, the phone screen, the joystick), pause, win and
-/// loss screens. The buttons call the <see cref="GameFlow"/>.
+/// Builds the screens of a level: the start screen with its legend, the in-game interface (countdown, progress
+/// bar, coins, level, the phone screen, the joystick, the alert banner), pause, win and loss screens and the
+/// question before quitting. The menus are laid out in a 1280 by 720 box that fits any window
+/// (<see cref="CanvasFit"/>); the in-game interface reflows for narrow windows (<see cref="HudLayout"/>).
+/// The buttons call the <see cref="GameFlow"/>.
 /// </summary>
 public static class ScreenBuilder
 {
@@ -23,81 +25,50 @@ public static class ScreenBuilder
 
     public static GameScreens Build(Engine engine, LevelData level, int levelIndex, int levelCount, GameFlow flow)
     {
-        var (hud, timer, progress, levelLabel, bar, coins, coinIcon, phone) = BuildHud(engine);
-        var joystick = BuildJoystick(engine, hud);
+        var hud = BuildHud(engine);
+        var joystick = BuildJoystick(hud.Root);
+        var records = new BestRecords(engine.Prefs);
 
-        var start = Ui.Canvas(engine, "StartScreen", sortOrder: 10);
-        Ui.Backdrop(start, "Shade", new Color(0.05f, 0.08f, 0.15f, 0.55f));
-        Ui.Label(start, "Title", "HOTSPOT DASH", Centre, new Vector2(0, 190), new Vector2(1000, 110), 96, Palette.Accent);
-        Ui.Label(start, "Subtitle", "Stand in Wi-Fi zones with your phone. Don't let the guards take it!",
-            Centre, new Vector2(0, 110), new Vector2(1100, 50), 30, Palette.Text);
-        Ui.Label(start, "Level", $"Level {levelIndex + 1} of {levelCount}: {level.Name}", Centre, new Vector2(0, 40),
-            new Vector2(900, 50), 38, Palette.Text);
-        var startButton = Ui.Button(start, "StartButton", "START", Centre, new Vector2(0, -60), new Vector2(300, 90), true, flow.StartGameplay);
-        Ui.Label(start, "Controls", "Drag, WASD, arrows or the left stick to run  -  Enter to start  -  Esc to pause",
-            Centre, new Vector2(0, -170), new Vector2(1100, 40), 24, Palette.Text.WithAlpha(0.85f));
-        var banner = Ui.Label(Ui.Canvas(engine, "Cutscene", sortOrder: 5), "Banner", "", Centre, new Vector2(0, 80),
+        var (start, startButton, startQuit) = BuildStart(engine, level, levelIndex, levelCount, records, flow);
+        var quitQuestion = BuildQuitQuestion(engine, flow);
+        var banner = Ui.Label(MenuCanvas(engine, "Cutscene", sortOrder: 5), "Banner", "", Centre, new Vector2(0, 80),
             new Vector2(900, 140), 110, Palette.Accent);
-
-        var win = Ui.Canvas(engine, "WinCanvas", sortOrder: 20);
-        Ui.Backdrop(win, "Shade", new Color(0.02f, 0.1f, 0.05f, 0.6f));
-        var last = levelIndex >= levelCount - 1;
-        var winTitle = Ui.Label(win, "Title", last ? "You cleared every level!" : "Level complete!", Centre,
-            new Vector2(0, 150), new Vector2(1000, 100), 80, Palette.Accent);
-        Ui.Label(win, "CoinsCaption", "Coins this run", Centre, new Vector2(-60, 50), new Vector2(400, 50), 36, Palette.Text,
-            TextAlignment.Right);
-        var coinsThisRun = Ui.Label(win, "Coins", "0", Centre, new Vector2(250, 50), new Vector2(200, 50), 44, Palette.Coin,
-            TextAlignment.Left);
-        var next = Ui.Button(win, "NextButton", last ? "PLAY AGAIN" : "NEXT LEVEL", Centre, new Vector2(0, -70),
-            new Vector2(360, 90), true, flow.NextLevel);
-        win.SetActive(false);
-
-        var lose = Ui.Canvas(engine, "LoseCanvas", sortOrder: 20);
-        Ui.Backdrop(lose, "Shade", new Color(0.15f, 0.02f, 0.02f, 0.6f));
-        Ui.Label(lose, "Title", "Time's up!", Centre, new Vector2(0, 130), new Vector2(1000, 100), 84, Palette.Accent);
-        Ui.Label(lose, "Hint", "Charge faster: the arrows point to the zones.", Centre, new Vector2(0, 40),
-            new Vector2(1000, 50), 32, Palette.Text);
-        var retry = Ui.Button(lose, "RetryButton", "RETRY", Centre, new Vector2(0, -70), new Vector2(300, 90), true, flow.Retry);
-        lose.SetActive(false);
-
-        var pause = Ui.Canvas(engine, "PauseCanvas", sortOrder: 30);
-        pause.AddComponent<CanvasTimeScaler>();
-        Ui.Backdrop(pause, "Shade", new Color(0, 0, 0, 0.6f));
-        Ui.Label(pause, "Title", "Paused", Centre, new Vector2(0, 190), new Vector2(600, 100), 84, Palette.Text);
-        Ui.Label(pause, "TimeLeftCaption", "Time left", Centre, new Vector2(-70, 110), new Vector2(300, 50), 36, Palette.Text,
-            TextAlignment.Right);
-        var pauseTimer = Ui.Label(pause, "TimeLeft", "2:30", Centre, new Vector2(100, 110), new Vector2(200, 50), 40, Palette.Accent,
-            TextAlignment.Left);
-        Ui.Button(pause, "ResumeButton", "RESUME", Centre, new Vector2(0, 10), new Vector2(320, 80), true, flow.Resume);
-        Ui.Button(pause, "RestartButton", "RESTART", Centre, new Vector2(0, -90), new Vector2(320, 80), false, flow.Retry);
-        Ui.Button(pause, "QuitButton", "QUIT", Centre, new Vector2(0, -190), new Vector2(320, 80), false, flow.Quit);
-        GhostSwitch(pause);
-        pause.SetActive(false);
+        var win = BuildWin(engine, levelIndex >= levelCount - 1, flow);
+        var lose = BuildLose(engine, flow);
+        var (pause, pauseTimer) = BuildPause(engine, flow);
 
         var sceneWin = engine.CreateObject("SceneWin");
         sceneWin.SetActive(false);
         var sceneLoose = engine.CreateObject("SceneLoose");
         sceneLoose.SetActive(false);
 
-        coins.Coin_Text3 = coinsThisRun;
+        hud.Coins.Coin_Text3 = win.Coins;
         return new GameScreens
         {
             StartScreen = start,
             StartButton = startButton,
-            CommonInterface = hud,
-            Timer = timer,
-            Progress = progress,
-            LevelLabel = levelLabel,
-            Bar = bar,
-            Coins = coins,
-            CoinIcon = coinIcon,
-            PhoneScreen = phone,
+            StartQuitButton = startQuit,
+            QuitQuestion = quitQuestion,
+            CommonInterface = hud.Root,
+            Timer = hud.Timer,
+            Progress = hud.Progress,
+            LevelLabel = hud.Level,
+            Bar = hud.Bar,
+            Coins = hud.Coins,
+            CoinIcon = hud.CoinIcon,
+            PhoneScreen = hud.Phone,
             Joystick = joystick,
-            WinCanvas = win,
-            WinTitle = winTitle,
-            NextButton = next,
-            LoseCanvas = lose,
-            RetryButton = retry,
+            Alert = hud.Alert,
+            WinCanvas = win.Root,
+            WinTitle = win.Title,
+            WinStars = win.Stars,
+            WinTimeLeft = win.TimeLeft,
+            WinBest = win.Best,
+            NextButton = win.Next,
+            LoseCanvas = lose.Root,
+            LoseProgress = lose.Progress,
+            LoseBest = lose.Best,
+            RetryButton = lose.Retry,
             PauseCanvas = pause,
             PauseTimer = pauseTimer,
             SceneWin = sceneWin,
@@ -110,31 +81,192 @@ public static class ScreenBuilder
     private static void GhostSwitch(SceneObject pause)
     {
         GhostToggle? toggle = null;
-        var button = Ui.Button(pause, "GhostButton", "GHOST: ON", Centre, new Vector2(0, -280), new Vector2(320, 60), false, () => toggle!.Toggle());
+        var button = Ui.Button(pause, "GhostButton", "GHOST: ON", Centre, new Vector2(0, -190), new Vector2(320, 56), false, () => toggle!.Toggle());
         toggle = button.SceneObject.AddComponent<GhostToggle>();
         toggle.Caption = button.SceneObject.GetComponentInChildren<TextLabel>()!;
     }
 
-    private static (SceneObject Hud, TextLabel Timer, TextLabel Progress, TextLabel Level, ProgressBarUpgrade Bar,
-        PlayerResources Coins, SceneObject CoinIcon, SceneObject Phone) BuildHud(Engine engine)
+    /// <summary>A canvas for a menu: its 1280 by 720 layout is scaled to fit the window whole.</summary>
+    private static SceneObject MenuCanvas(Engine engine, string name, int sortOrder)
+    {
+        var canvas = Ui.Canvas(engine, name, sortOrder);
+        canvas.AddComponent<CanvasFit>();
+        return canvas;
+    }
+
+    /// <summary>A caption and its value side by side about the centre line, apart by a clear gap.</summary>
+    private static TextLabel Row(SceneObject parent, string name, string caption, float y, float size, Color valueColor)
+    {
+        Ui.Label(parent, name + "Caption", caption, Centre, new Vector2(-175, y), new Vector2(330, size * 1.3f), size * 0.85f,
+            Palette.Text, TextAlignment.Right);
+        return Ui.Label(parent, name, "", Centre, new Vector2(175, y), new Vector2(330, size * 1.3f), size, valueColor,
+            TextAlignment.Left);
+    }
+
+    // ----- the start screen -----
+
+    private static (SceneObject Root, Button Start, Button Quit) BuildStart(Engine engine, LevelData level, int levelIndex,
+        int levelCount, BestRecords records, GameFlow flow)
+    {
+        var start = MenuCanvas(engine, "StartScreen", sortOrder: 10);
+        Ui.Backdrop(start, "Shade", new Color(0.05f, 0.08f, 0.15f, 0.55f));
+        Ui.Label(start, "Title", "HOTSPOT DASH", Centre, new Vector2(0, 265), new Vector2(1000, 100), 88, Palette.Accent);
+        Ui.Label(start, "Subtitle", "Charge your phone in the Wi-Fi zones. Keep it away from the guards!",
+            Centre, new Vector2(0, 195), new Vector2(1100, 40), 26, Palette.Text);
+        Ui.Label(start, "Level", $"Level {levelIndex + 1} of {levelCount}: {level.Name}", Centre, new Vector2(0, 145),
+            new Vector2(1000, 44), 34, Palette.Text);
+        Ui.Label(start, "Best", BestLine(records, levelIndex + 1), Centre, new Vector2(0, 106), new Vector2(900, 32), 24, Palette.Star);
+        var startButton = Ui.Button(start, "StartButton", "START", Centre, new Vector2(0, 40), new Vector2(280, 76), true, flow.StartGameplay);
+        var quit = Ui.Button(start, "QuitButton", "QUIT", Centre, new Vector2(0, -36), new Vector2(200, 52), false, flow.Quit, Palette.QuitFace);
+        BuildLegend(start);
+        Ui.Label(start, "Controls", "Drag, WASD, arrows or the left stick to run  -  Enter to start  -  Esc to pause",
+            Centre, new Vector2(0, -322), new Vector2(1100, 34), 22, Palette.Text.WithAlpha(0.85f));
+        return (start, startButton, quit);
+    }
+
+    /// <summary>The best result of the level for the start screen, or nothing before the first try.</summary>
+    private static string BestLine(BestRecords records, int level)
+    {
+        var stars = records.BestStars(level);
+        if (stars > 0) return $"Best: {Stars(stars)}  with {Clock(records.BestTimeLeft(level))} left";
+        var progress = records.BestProgress(level);
+        return progress > 0 ? $"Best so far: {progress} %" : "";
+    }
+
+    /// <summary>Who is who: a coloured token and a line for every kind of character, the zone and its markers.</summary>
+    private static void BuildLegend(SceneObject start)
+    {
+        var panel = Ui.Image(start, "Legend", Centre, new Vector2(0, -180), new Vector2(1060, 176), Palette.Panel).SceneObject;
+        (string Name, string Text, Color Color, string Texture)[] entries =
+        [
+            ("Runner", "You: take the phone to the zones", Palette.Runner, "Circle"),
+            ("Guard", "Guard: steals your phone", Palette.Guard, "Circle"),
+            ("Spammer", "Spammer: knocks you back", Palette.Spammer, "Circle"),
+            ("Thrower", "Ball thrower: knocks you back", Palette.Thrower, "Circle"),
+            ("Rammer", "Rammer: charges and stuns you", Palette.Rammer, "Circle"),
+            ("Walker", "Walkers: harmless", Palette.Walker, "Circle"),
+            ("Zone", "Wi-Fi zone: stand in it to charge", Palette.ZoneRing, "Ring"),
+            ("Markers", "Markers: blue full, red used", Palette.ChargeFull, "Circle"),
+        ];
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var (name, text, color, texture) = entries[i];
+            var column = i % 2;
+            var row = i / 2;
+            var x = column == 0 ? -500f : 30f;
+            var y = 66f - row * 42f;
+            Ui.Image(panel, name + "Token", Centre, new Vector2(x, y), new Vector2(30, 30), color, texture);
+            if (name == "Markers")
+                Ui.Image(panel, "UsedToken", Centre, new Vector2(x + 12, y - 6), new Vector2(18, 18), Palette.ChargeUsed, "Circle");
+            Ui.Label(panel, name + "Line", text, Centre, new Vector2(x + 250, y), new Vector2(450, 34), 22, Palette.Text, TextAlignment.Left);
+        }
+    }
+
+    /// <summary>The question that Esc on the start screen asks before the game ends.</summary>
+    private static SceneObject BuildQuitQuestion(Engine engine, GameFlow flow)
+    {
+        var question = MenuCanvas(engine, "QuitQuestion", sortOrder: 40);
+        Ui.Backdrop(question, "Shade", new Color(0, 0, 0, 0.7f));
+        Ui.Label(question, "Question", "Quit the game?", Centre, new Vector2(0, 80), new Vector2(900, 90), 64, Palette.Text);
+        Ui.Button(question, "QuitButton", "QUIT", Centre, new Vector2(-140, -40), new Vector2(240, 80), true, flow.Quit, Palette.QuitFace);
+        Ui.Button(question, "StayButton", "STAY", Centre, new Vector2(140, -40), new Vector2(240, 80), false, flow.CancelQuit);
+        Ui.Label(question, "Hint", "Enter quits  -  Esc stays", Centre, new Vector2(0, -130), new Vector2(900, 40), 26,
+            Palette.Text.WithAlpha(0.85f));
+        question.SetActive(false);
+        return question;
+    }
+
+    // ----- the end screens and pause -----
+
+    private sealed record WinParts(SceneObject Root, TextLabel Title, TextLabel Stars, TextLabel TimeLeft, TextLabel Coins,
+        TextLabel Best, Button Next);
+
+    private static WinParts BuildWin(Engine engine, bool last, GameFlow flow)
+    {
+        var win = MenuCanvas(engine, "WinCanvas", sortOrder: 20);
+        Ui.Backdrop(win, "Shade", new Color(0.02f, 0.1f, 0.05f, 0.6f));
+        var title = Ui.Label(win, "Title", last ? "You cleared every level!" : "Level complete!", Centre,
+            new Vector2(0, 215), new Vector2(1100, 96), 76, Palette.Accent);
+        var stars = Ui.Label(win, "Stars", "", Centre, new Vector2(0, 120), new Vector2(600, 80), 76, Palette.Star);
+        var timeLeft = Row(win, "TimeLeft", "Time left", 50, 40, Palette.Accent);
+        var coins = Row(win, "Coins", "Coins this run", -8, 40, Palette.Coin);
+        coins.Text = "0";
+        var best = Ui.Label(win, "Best", "", Centre, new Vector2(0, -62), new Vector2(1000, 40), 28, Palette.Text);
+        var next = Ui.Button(win, "NextButton", last ? "PLAY AGAIN" : "NEXT LEVEL", Centre, new Vector2(0, -160),
+            new Vector2(360, 88), true, flow.NextLevel);
+        win.SetActive(false);
+        return new WinParts(win, title, stars, timeLeft, coins, best, next);
+    }
+
+    private sealed record LoseParts(SceneObject Root, TextLabel Progress, TextLabel Best, Button Retry);
+
+    private static LoseParts BuildLose(Engine engine, GameFlow flow)
+    {
+        var lose = MenuCanvas(engine, "LoseCanvas", sortOrder: 20);
+        Ui.Backdrop(lose, "Shade", new Color(0.15f, 0.02f, 0.02f, 0.6f));
+        Ui.Label(lose, "Title", "Time's up!", Centre, new Vector2(0, 200), new Vector2(1000, 100), 84, Palette.Accent);
+        var progress = Row(lose, "Progress", "Progress reached", 100, 40, Palette.BarFill);
+        var best = Row(lose, "Best", "Best for this level", 48, 40, Palette.Star);
+        Ui.Label(lose, "Hint", "Charge faster: the arrows point to the zones.", Centre, new Vector2(0, -20),
+            new Vector2(1000, 44), 30, Palette.Text);
+        var retry = Ui.Button(lose, "RetryButton", "RETRY", Centre, new Vector2(0, -130), new Vector2(300, 88), true, flow.Retry);
+        lose.SetActive(false);
+        return new LoseParts(lose, progress, best, retry);
+    }
+
+    private static (SceneObject Root, TextLabel Timer) BuildPause(Engine engine, GameFlow flow)
+    {
+        var pause = MenuCanvas(engine, "PauseCanvas", sortOrder: 30);
+        pause.AddComponent<CanvasTimeScaler>();
+        Ui.Backdrop(pause, "Shade", new Color(0, 0, 0, 0.6f));
+        Ui.Label(pause, "Title", "Paused", Centre, new Vector2(0, 215), new Vector2(600, 90), 80, Palette.Text);
+        var timer = Row(pause, "TimeLeft", "Time left", 115, 44, Palette.Accent);
+        timer.Text = "2:30";
+        // From the top: resume, restart, quit, the ghost's switch, then the sound's sliders along the bottom.
+        Ui.Button(pause, "ResumeButton", "RESUME", Centre, new Vector2(0, 35), new Vector2(320, 64), true, flow.Resume);
+        Ui.Button(pause, "RestartButton", "RESTART", Centre, new Vector2(0, -40), new Vector2(320, 64), false, flow.Retry);
+        Ui.Button(pause, "QuitButton", "QUIT", Centre, new Vector2(0, -115), new Vector2(320, 64), false, flow.Quit, Palette.QuitFace);
+        GhostSwitch(pause);
+        pause.SetActive(false);
+        return (pause, timer);
+    }
+
+    /// <summary>Stars out of three, filled and empty.</summary>
+    public static string Stars(int count) => new string('\u2605', Math.Clamp(count, 0, 3)) + new string('\u2606', 3 - Math.Clamp(count, 0, 3));
+
+    /// <summary>Seconds as the countdown shows them (2:30).</summary>
+    public static string Clock(int seconds) => $"{seconds / 60}:{seconds % 60:00}";
+
+    // ----- the in-game interface -----
+
+    private sealed record HudParts(SceneObject Root, TextLabel Timer, TextLabel Progress, TextLabel Level, ProgressBarUpgrade Bar,
+        PlayerResources Coins, SceneObject CoinIcon, SceneObject Phone, TextLabel Alert);
+
+    private static HudParts BuildHud(Engine engine)
     {
         var hud = Ui.Canvas(engine, "CommonInterface");
         hud.AddComponent<CommonInterface>();
 
         var timerPanel = Ui.Image(hud, "TimerPanel", TopCentre, new Vector2(0, -12), new Vector2(200, 74), Palette.Panel,
-            pivot: new Vector2(0.5f, 1)).SceneObject;
-        var timer = Ui.Label(timerPanel, "Timer", "2:30", Centre, Vector2.Zero, new Vector2(200, 74), 56, Palette.Text);
+            pivot: new Vector2(0.5f, 1));
+        var timer = Ui.Label(timerPanel.SceneObject, "Timer", "2:30", Centre, Vector2.Zero, new Vector2(200, 74), 56, Palette.Text);
+        var alarm = timer.SceneObject.AddComponent<CountdownAlarm>();
+        alarm.Panel = timerPanel;
 
         var barBack = Ui.Image(hud, "ProgressBack", TopCentre, new Vector2(0, -98), new Vector2(520, 34), Palette.BarBack,
             pivot: new Vector2(0.5f, 1)).SceneObject;
-        var fill = Ui.Image(barBack, "Fill", Centre, Vector2.Zero, new Vector2(512, 26), Palette.BarFill);
+        var fill = Ui.Image(barBack, "Fill", Centre, Vector2.Zero, Vector2.Zero, Palette.BarFill);
+        var fillRect = fill.GetComponent<ScreenRect>()!;
+        fillRect.AnchorMin = Vector2.Zero;
+        fillRect.AnchorMax = Vector2.One;
+        fillRect.Size = new Vector2(-8, -8);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         var bar = barBack.AddComponent<ProgressBarUpgrade>();
         bar.image = fill;
         var progress = Ui.Label(barBack, "Percent", "0%", Centre, Vector2.Zero, new Vector2(200, 34), 28, Palette.Text);
-        Ui.Label(hud, "ProgressCaption", "Wi-Fi charge", TopCentre, new Vector2(-342, -100), new Vector2(140, 30), 24,
+        var caption = Ui.Label(hud, "ProgressCaption", "Wi-Fi charge", TopCentre, new Vector2(-357, -100), new Vector2(170, 30), 24,
             Palette.Text, TextAlignment.Right, new Vector2(0.5f, 1));
 
         var levelPanel = Ui.Image(hud, "LevelPanel", TopLeft, new Vector2(16, -16), new Vector2(200, 56), Palette.Panel).SceneObject;
@@ -143,7 +275,7 @@ public static class ScreenBuilder
         var coinPanel = Ui.Image(hud, "CoinPanel", TopRight, new Vector2(-16, -16), new Vector2(250, 100), Palette.Panel).SceneObject;
         var coinIcon = Ui.Image(coinPanel, "CoinIcon", TopLeft, new Vector2(14, -14), new Vector2(44, 44), Palette.Coin,
             texture: "Circle").SceneObject;
-        var total = Ui.Label(coinPanel, "Total", "0", TopLeft, new Vector2(70, -10), new Vector2(170, 50), 40, Palette.Coin,
+        var total = Ui.Label(coinPanel, "Total", "0", TopLeft, new Vector2(70, -8), new Vector2(170, 46), 40, Palette.Coin,
             TextAlignment.Left);
         Ui.Label(coinPanel, "RunCaption", "this run", BottomLeft, new Vector2(14, 10), new Vector2(110, 34), 22,
             Palette.Text, TextAlignment.Left);
@@ -153,28 +285,52 @@ public static class ScreenBuilder
         coins.Coin_Text = total;
         coins.Coin_Text2 = run;
 
+        var alertPanel = Ui.Image(hud, "AlertPanel", TopCentre, new Vector2(0, -150), new Vector2(1000, 56), Palette.Panel,
+            pivot: new Vector2(0.5f, 1)).SceneObject;
+        var alert = Ui.Fill(alertPanel, "Alert").AddComponent<TextLabel>();
+        alert.FontSize = 34;
+        alert.Color = Palette.Alarm;
+        alertPanel.SetActive(false);
+
+        var layout = hud.AddComponent<HudLayout>();
+        layout.Timer = timerPanel.GetComponent<ScreenRect>()!;
+        layout.Bar = barBack.GetComponent<ScreenRect>()!;
+        layout.Caption = caption.GetComponent<ScreenRect>()!;
+        layout.Level = levelPanel.GetComponent<ScreenRect>()!;
+        layout.Coins = coinPanel.GetComponent<ScreenRect>()!;
+        layout.Alert = alert;
+        layout.AlertPanel = alertPanel.GetComponent<ScreenRect>()!;
+
         var phone = BuildPhoneScreen(hud);
-        return (hud, timer, progress, level, bar, coins, coinIcon, phone);
+        return new HudParts(hud, timer, progress, level, bar, coins, coinIcon, phone, alert);
     }
 
-    /// <summary>The phone screen at the bottom left, with two clips the zones pick from.</summary>
+    /// <summary>The phone screen at the bottom left, with two clips the zones pick from and the state of the zone.</summary>
     private static SceneObject BuildPhoneScreen(SceneObject hud)
     {
         var phone = Ui.Image(hud, "PhoneScreen", BottomLeft, new Vector2(24, 24), new Vector2(112, 190), Palette.Phone).SceneObject;
         var screen = Ui.Image(phone, "Display", Centre, Vector2.Zero, new Vector2(96, 158), Palette.PhoneScreen).SceneObject;
         var clipA = Ui.Fill(screen, "ClipCharging");
-        Ui.Label(clipA, "Text", "Wi-Fi!\ncharging", Centre, Vector2.Zero, new Vector2(96, 100), 22, Palette.TextDark);
+        var textA = Ui.Label(clipA, "Text", "Wi-Fi!\ncharging", Centre, new Vector2(0, 14), new Vector2(96, 100), 20, Palette.TextDark);
         var clipB = Ui.Fill(screen, "ClipDownload");
-        Ui.Label(clipB, "Text", "Download\n...", Centre, Vector2.Zero, new Vector2(96, 100), 22, Palette.TextDark);
+        var textB = Ui.Label(clipB, "Text", "Download\n...", Centre, new Vector2(0, 14), new Vector2(96, 100), 20, Palette.TextDark);
         clipB.SetActive(false);
+        var meterBack = Ui.Image(screen, "Meter", Centre, new Vector2(0, -58), new Vector2(80, 14), Palette.TextDark.WithAlpha(0.35f));
+        var meter = Ui.Image(meterBack.SceneObject, "Fill", Centre, Vector2.Zero, new Vector2(76, 10), Palette.TextDark);
+        meter.Type = ImageType.Filled;
+        meter.FillMethod = FillMethod.Horizontal;
         phone.AddComponent<RandomVideo>().videos = [clipA, clipB];
         phone.AddComponent<Animator>().Controller = Controllers.Phone();
         phone.AddComponent<PhoneSlide>();
+        var card = phone.AddComponent<PhoneCard>();
+        card.Charging = textA;
+        card.Download = textB;
+        card.Meter = meter;
         return phone;
     }
 
     /// <summary>The floating joystick over the lower two thirds of the screen, where a press makes it appear.</summary>
-    private static FloatingJoystick BuildJoystick(Engine engine, SceneObject hud)
+    private static FloatingJoystick BuildJoystick(SceneObject hud)
     {
         var area = Ui.Fill(hud, "JoystickArea");
         var rect = area.GetComponent<ScreenRect>()!;
@@ -188,7 +344,6 @@ public static class ScreenBuilder
         joystick.Handle = handle.GetComponent<ScreenRect>();
         joystick.HandleRange = 1f;
         joystick.DeadZone = 0.1f;
-        _ = engine;
         return joystick;
     }
 }

@@ -76,10 +76,10 @@ public static class Ui
 
     /// <summary>A button with a coloured face and a caption; Enter, Space and the pad's A press the default one.</summary>
     public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size,
-        bool isDefault, Action onClick)
+        bool isDefault, Action onClick, Color? face = null)
     {
         var o = Rect(parent, name, anchor, offset, size, new Vector2(0.5f, 0.5f));
-        o.AddComponent<Image>().Color = Palette.ButtonFace;
+        o.AddComponent<Image>().Color = face ?? Palette.ButtonFace;
         var button = o.AddComponent<Button>();
         button.IsDefault = isDefault;
         button.Clicked.Add(onClick);

@@ -64,4 +64,10 @@ public static class Palette
     public static readonly Color TextDark = Color.FromBytes(30, 30, 40);
     public static readonly Color BarBack = Color.FromBytes(20, 30, 50, 180);
     public static readonly Color BarFill = Color.FromBytes(60, 200, 255);
+    public static readonly Color Alarm = Color.FromBytes(255, 70, 60);
+    public static readonly Color AlarmPanel = Color.FromBytes(110, 15, 15, 220);
+    public static readonly Color Good = Color.FromBytes(90, 230, 120);
+    public static readonly Color Star = Color.FromBytes(255, 210, 40);
+    public static readonly Color StarEmpty = Color.FromBytes(255, 255, 255, 90);
+    public static readonly Color QuitFace = Color.FromBytes(170, 60, 50);
 }

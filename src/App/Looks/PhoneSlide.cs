@@ -3,7 +3,10 @@ using HotspotDash.Platform;
 
 namespace HotspotDash.App.Looks;
 
-/// <summary>Slides the phone screen up into view while its controller plays "Reveal", and down out of view otherwise.</summary>
+/// <summary>
+/// Slides the phone screen up into view while its controller plays "Reveal", and down out of view otherwise;
+/// once all the way down, its contents are switched off so nothing is drawn below the screen.
+/// </summary>
 public sealed class PhoneSlide : Component
 {
     public float Hidden = -200f;
@@ -25,6 +28,13 @@ public sealed class PhoneSlide : Component
         var target = _animator.CurrentState == "Reveal" ? Shown : Hidden;
         var p = _rect.AnchoredPosition;
         var step = Speed * Time.UnscaledDeltaTime;
-        _rect.AnchoredPosition = new Vector2(p.X, VectorMath.MoveTowards(p.Y, target, step));
+        var y = VectorMath.MoveTowards(p.Y, target, step);
+        _rect.AnchoredPosition = new Vector2(p.X, y);
+        var shown = y > Hidden;
+        for (var i = 0; i < SceneObject.ChildCount; i++)
+        {
+            var child = SceneObject.GetChild(i);
+            if (child.ActiveSelf != shown) child.SetActive(shown);
+        }
     }
 }

@@ -10,6 +10,10 @@ public sealed class GameScreens
     /// <summary>The start screen (the components' start button: the level reset shows it again).</summary>
     public required SceneObject StartScreen { get; init; }
     public required Button StartButton { get; init; }
+    public required Button StartQuitButton { get; init; }
+
+    /// <summary>"Quit the game?": what Esc on the start screen shows.</summary>
+    public required SceneObject QuitQuestion { get; init; }
 
     /// <summary>The in-game interface, shown from the end of the opening cut-scene.</summary>
     public required SceneObject CommonInterface { get; init; }
@@ -22,10 +26,18 @@ public sealed class GameScreens
     public required SceneObject PhoneScreen { get; init; }
     public required FloatingJoystick Joystick { get; init; }
 
+    /// <summary>The banner of the in-game interface that says the phone was stolen or taken back.</summary>
+    public required TextLabel Alert { get; init; }
+
     public required SceneObject WinCanvas { get; init; }
     public required TextLabel WinTitle { get; init; }
+    public required TextLabel WinStars { get; init; }
+    public required TextLabel WinTimeLeft { get; init; }
+    public required TextLabel WinBest { get; init; }
     public required Button NextButton { get; init; }
     public required SceneObject LoseCanvas { get; init; }
+    public required TextLabel LoseProgress { get; init; }
+    public required TextLabel LoseBest { get; init; }
     public required Button RetryButton { get; init; }
 
     public required SceneObject PauseCanvas { get; init; }

@@ -31,6 +31,12 @@ public sealed class TriggerZone : Component
 
     internal float _currentChargeTime;
     internal int _availableCharges;
+
+    /// <summary>The charges the zone still has (what the interface shows of it).</summary>
+    public int ChargesLeft => _availableCharges;
+
+    /// <summary>Seconds inside the zone with the phone until its next charge.</summary>
+    public float TimeToNextCharge => _currentChargeTime;
     internal WifiAbility? _player;
     private UnitAbility? unit;
     private SphereCollider? colider;

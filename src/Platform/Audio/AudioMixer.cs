@@ -340,6 +340,7 @@ public sealed class AudioMixer
         var from = _limiter;
         var to = MathF.Min(1f, _limiter * LimiterRelease);
         if (peak * to > Ceiling) to = Ceiling / peak;
+        if (to < from) from = to; // turning down takes the whole frame at once, so no sample passes the ceiling
         _limiter = to;
         var frames = mix.Length / 2;
         var d = (to - from) / Math.Max(1, frames);

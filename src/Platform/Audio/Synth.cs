@@ -35,9 +35,10 @@ public sealed class Synth
         {
             var t = i / (float)AudioClip.SampleRate;
             var hz = fromHz * Math.Exp(ratio * t / length);
-            phase += hz / AudioClip.SampleRate;
+            var dt = hz / AudioClip.SampleRate;
+            phase += dt;
             phase -= Math.Floor(phase);
-            _samples[first + i] += volume * envelope.At(t, length) * Shape(wave, phase);
+            _samples[first + i] += volume * envelope.At(t, length) * Shape(wave, phase, dt);
         }
         return this;
     }
@@ -117,13 +118,31 @@ public sealed class Synth
         return (first, Math.Max(0, count));
     }
 
-    private static float Shape(Waveform wave, double phase) => wave switch
+    /// <summary>One oscillator sample at <paramref name="phase"/> (0..1) advancing <paramref name="dt"/> a sample; the
+    /// jumps of the square and the saw are smoothed over a sample, so high notes do not fold back as harsh noise.</summary>
+    private static float Shape(Waveform wave, double phase, double dt) => wave switch
     {
         Waveform.Sine => MathF.Sin((float)(phase * 2.0 * Math.PI)),
         Waveform.Triangle => (float)(phase < 0.5 ? 4.0 * phase - 1.0 : 3.0 - 4.0 * phase),
-        Waveform.Square => phase < 0.5 ? 0.6f : -0.6f,
-        _ => (float)(2.0 * phase - 1.0) * 0.7f,
+        Waveform.Square => (float)((phase < 0.5 ? 1.0 : -1.0) + Blep(phase, dt) - Blep((phase + 0.5) % 1.0, dt)) * 0.6f,
+        _ => (float)(2.0 * phase - 1.0 - Blep(phase, dt)) * 0.7f,
     };
+
+    /// <summary>The correction of a unit jump at phase 0 for the samples just before and after it.</summary>
+    private static double Blep(double t, double dt)
+    {
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - t * t - 1.0;
+        }
+        if (t > 1.0 - dt)
+        {
+            t = (t - 1.0) / dt;
+            return t * t + t + t + 1.0;
+        }
+        return 0.0;
+    }
 
     private float NextNoise()
     {

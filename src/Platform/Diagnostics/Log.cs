@@ -19,8 +19,11 @@ public sealed class Log
         EchoToConsole = echoToConsole;
     }
 
-    /// <summary>Write every entry to standard output (information) or standard error (errors).</summary>
+    /// <summary>Write every entry to standard output (information) or standard error (warnings and errors).</summary>
     public bool EchoToConsole { get; set; }
+
+    /// <summary>Echo information lines too; when false only warnings and errors reach the console (entries are kept either way).</summary>
+    public bool EchoInformation { get; set; } = true;
 
     /// <summary>How many of the newest entries are kept in memory.</summary>
     public int Capacity { get; set; } = 10_000;
@@ -34,6 +37,8 @@ public sealed class Log
     public IReadOnlyList<LogEntry> Entries => _entries;
 
     public void Info(string message, SceneObject? context = null) => Write(LogLevel.Info, message, context);
+
+    public void Warning(string message, SceneObject? context = null) => Write(LogLevel.Warning, message, context);
 
     public void Error(string message, SceneObject? context = null) => Write(LogLevel.Error, message, context);
 
@@ -62,7 +67,8 @@ public sealed class Log
         if (level == LogLevel.Error) ErrorCount++;
         _entries.Add(entry);
         if (_entries.Count > Capacity * 2) _entries.RemoveRange(0, _entries.Count - Capacity);
-        if (EchoToConsole && !_consoleFailed) Echo(level == LogLevel.Error ? StandardError : StandardOutput, entry);
+        if (EchoToConsole && !_consoleFailed && (EchoInformation || level != LogLevel.Info))
+            Echo(level == LogLevel.Info ? StandardOutput : StandardError, entry);
         Written?.Invoke(entry);
     }
 
@@ -73,7 +79,7 @@ public sealed class Log
         set => _standardOutput = value;
     }
 
-    /// <summary>Where error lines are echoed (the console's standard error unless set).</summary>
+    /// <summary>Where warning and error lines are echoed (the console's standard error unless set).</summary>
     internal TextWriter StandardError
     {
         get => _standardError ?? Console.Error;

@@ -30,7 +30,7 @@ public readonly record struct LogEntry
 
     public override string ToString()
     {
-        var prefix = Level == LogLevel.Error ? "error" : "info";
+        var prefix = Level switch { LogLevel.Error => "error", LogLevel.Warning => "warning", _ => "info" };
         return ContextName is null ? $"[{prefix}] {Message}" : $"[{prefix}] {Message} ({ContextName})";
     }
 }

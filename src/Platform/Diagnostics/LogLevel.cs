@@ -1,8 +1,9 @@
 namespace HotspotDash.Platform;
 
-/// <summary>The two levels of the engine log.</summary>
+/// <summary>The levels of the engine log: information, a warning (the run goes on with less, such as no sound), an error.</summary>
 public enum LogLevel
 {
     Info,
     Error,
+    Warning,
 }

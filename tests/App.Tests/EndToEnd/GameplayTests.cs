@@ -64,6 +64,40 @@ public class GameplayTests
     }
 
     [Fact]
+    public void A_win_shows_its_time_left_coins_and_stars_and_the_best_survives_a_restart_with_the_same_data_folder()
+    {
+        var folder = Directory.CreateTempSubdirectory("hotspot-dash-").FullName;
+        try
+        {
+            int stars;
+            using (var first = new Harness(level: 0, autoPlay: true, dataFolder: folder))
+            {
+                Assert.True(first.RunUntil(() => first.Player.GetGameState == WifiAbility.GameState.Win, 160), "level 1 not won");
+                var timeLeft = first.Player.Timer;
+                var coins = first.Scene.Screens.Coins.CoinsEarned;
+                Assert.True(first.RunUntil(() => first.Scene.Screens.WinCanvas.ActiveSelf, 4));
+                var screens = first.Scene.Screens;
+                stars = App.Screens.BestRecords.StarsFor(timeLeft);
+                Assert.Equal(Building.ScreenBuilder.Clock(timeLeft), screens.WinTimeLeft.Text);
+                Assert.Equal(coins.ToString(), screens.WinCanvas.FindChild("Coins")!.GetComponent<TextLabel>()!.Text);
+                Assert.Equal(new string('\u2605', stars) + new string('\u2606', 3 - stars), screens.WinStars.Text);
+                Assert.Equal("First win on this level!", screens.WinBest.Text);
+            }
+            using var second = new Harness(level: 0, dataFolder: folder);
+            var records = new App.Screens.BestRecords(second.Engine.Prefs);
+            Assert.Equal(stars, records.BestStars(1));
+            Assert.Equal(100, records.BestProgress(1));
+            Assert.Equal(0, records.BestStars(2));
+            Assert.StartsWith("Best: " + new string('\u2605', stars),
+                second.Scene.Screens.StartScreen.FindChild("Best")!.GetComponent<TextLabel>()!.Text);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Next_level_after_a_win_builds_the_next_level_with_fresh_zones()
     {
         using var game = new Harness(level: 0, autoPlay: true);

@@ -46,7 +46,7 @@ public class ScreensTests
     }
 
     [Fact]
-    public void Losing_the_window_focus_pauses_and_restart_builds_the_level_afresh()
+    public void Losing_the_window_focus_pauses_and_restart_builds_the_level_afresh_straight_into_play()
     {
         using var game = new Harness(level: 0);
         game.StartGameplay();
@@ -61,8 +61,9 @@ public class ScreensTests
         game.Run(0.1f);
         Assert.NotSame(before, game.Scene);
         Assert.Equal(1f, game.Engine.Time.TimeScale);
-        Assert.True(game.Scene.Screens.StartScreen.ActiveSelf);
+        Assert.False(game.Scene.Screens.StartScreen.ActiveSelf);
         Assert.Equal(150, game.Player.Timer);
+        Assert.True(game.RunUntil(() => game.Player.GetGameState == WifiAbility.GameState.Gameplay, 2f), "restart did not lead into play");
     }
 
     [Fact]
@@ -78,7 +79,7 @@ public class ScreensTests
     }
 
     [Fact]
-    public void Retry_after_a_loss_clears_the_coins_of_the_attempt_but_keeps_the_saved_total()
+    public void Retry_after_a_loss_goes_straight_back_into_play_with_the_coins_of_the_attempt_cleared()
     {
         using var game = new Harness(level: 0);
         game.StartGameplay();
@@ -88,8 +89,66 @@ public class ScreensTests
 
         game.Scene.Screens.RetryButton.Click();
         game.Run(0.1f);
+        Assert.False(game.Scene.Screens.StartScreen.ActiveSelf, "retry went back to the start screen");
+        Assert.False(game.Scene.Screens.LoseCanvas.ActiveSelf);
         Assert.Equal(0, game.Scene.Screens.Coins.CoinsEarned);
         Assert.Equal(25, game.Scene.Screens.Coins.Coins);
+        // No key, no click: the cut-scene runs and play begins with a full countdown.
+        Assert.True(game.RunUntil(() => game.Player.GetGameState == WifiAbility.GameState.Gameplay, 2f), "retry did not lead into play");
+        Assert.Equal(150, game.Player.Timer);
+        Assert.True(game.Scene.Screens.CommonInterface.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_loss_screen_shows_the_progress_reached_and_the_best_of_the_level()
+    {
+        using var game = new Harness(level: 0);
+        string[] LoseWith(float progress)
+        {
+            game.StartGameplay();
+            game.Player.ProgressTime = progress;
+            game.Player.Lose();
+            Assert.True(game.RunUntil(() => game.Scene.Screens.LoseCanvas.ActiveSelf, 4));
+            var shown = new[] { game.Scene.Screens.LoseProgress.Text, game.Scene.Screens.LoseBest.Text };
+            game.Scene.Screens.RetryButton.Click();
+            game.Run(0.1f);
+            return shown;
+        }
+
+        Assert.Equal(["37 %", "37 %"], LoseWith(37.9f));
+        Assert.Equal(["12 %", "37 %"], LoseWith(12f));
+        Assert.Equal(37, game.Engine.Prefs.GetInt("BestProgress1"));
+    }
+
+    [Theory]
+    [InlineData(Key.Escape, true)]
+    [InlineData(Key.Enter, false)]
+    public void Esc_on_the_start_screen_asks_before_quitting(Key answer, bool stays)
+    {
+        using var game = new Harness(level: 0);
+        game.Run(0.2f);
+        game.Keys.TapKey(Key.Escape);
+        game.Run(0.1f);
+        Assert.True(game.Scene.Screens.QuitQuestion.ActiveSelf, "Esc did not ask");
+        Assert.True(game.Engine.IsPlaying);
         Assert.True(game.Scene.Screens.StartScreen.ActiveSelf);
+
+        game.Keys.TapKey(answer);
+        game.Run(0.1f);
+        Assert.Equal(stays, game.Engine.IsPlaying);
+        if (!stays) return;
+        Assert.False(game.Scene.Screens.QuitQuestion.ActiveSelf);
+        // The start screen works again.
+        game.Keys.TapKey(Key.Enter);
+        Assert.True(game.RunUntil(() => game.Player.GetGameState == WifiAbility.GameState.Gameplay, 2.5f), "start did not work after staying");
+    }
+
+    [Fact]
+    public void The_start_screen_quit_button_ends_the_game()
+    {
+        using var game = new Harness(level: 0);
+        game.Run(0.1f);
+        Assert.True(game.Scene.Screens.StartQuitButton.Click());
+        Assert.False(game.Engine.IsPlaying);
     }
 }

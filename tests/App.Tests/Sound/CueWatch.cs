@@ -72,7 +72,7 @@ public sealed class CueWatch
     /// <summary>Game events seen, with their frame, their name and the cue they call for.</summary>
     public List<(long Frame, string Event, string Cue)> Events { get; } = new();
 
-    private Screens.GameScreens S => _game.Scene.Screens;
+    private App.Screens.GameScreens S => _game.Scene.Screens;
     private WifiAbility P => _game.Player;
     private Animator Phone => _game.Scene.Screens.PhoneScreen.GetComponent<Animator>()!;
     private Animator Runner => P.GetComponent<Animator>()!;

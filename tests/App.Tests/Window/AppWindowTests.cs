@@ -75,7 +75,7 @@ public sealed class AppWindowTests(WindowTestDisplay display) : IDisposable
         File.WriteAllText(nullDevice, "pcm.!default {\n  type null\n}\n");
         _environment["ALSA_CONFIG_PATH"] = nullDevice;
         _environment["PULSE_SERVER"] = "unix:" + Path.Combine(_folder, "no-server");
-        var (code, output, err) = RunApp(display.Display, "--autoplay", "--seconds", "3", "--screenshot", Path.Combine(_folder, "sound.png"));
+        var (code, output, err) = RunApp(display.Display, "--verbose", "--autoplay", "--seconds", "3", "--screenshot", Path.Combine(_folder, "sound.png"));
         Assert.True(code == 0, $"exit code {code}: {err}");
         var played = System.Text.RegularExpressions.Regex.Match(output, @"audio device played (\d+\.\d) s");
         Assert.True(played.Success, "no report of the sound played:\n" + output);

@@ -21,7 +21,7 @@ public sealed class WindowTestDisplay : IDisposable
         }
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null) return; // the window tests are skipped, or fail under CI when they ask for the display
-        _xvfb = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x800x24 -nolisten tcp -noreset")
+        _xvfb = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 3840x2160x24 -nolisten tcp -noreset")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -46,4 +46,23 @@ public class LogTests
         Assert.Equal(11, log.Entries.Count);
         Assert.Contains("the console cannot be written", Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_console_gets_warnings_and_errors_and_information_only_when_asked(bool information)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var log = new Log(echoToConsole: true) { StandardOutput = output, StandardError = errors, EchoInformation = information };
+
+        log.Info("level built");
+        log.Warning("no sound");
+        log.Error("sheet broken");
+
+        Assert.Equal(information, output.ToString().Contains("[info] level built"));
+        Assert.Equal(["[warning] no sound", "[error] sheet broken"], errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')));
+        Assert.Equal(3, log.Entries.Count);
+        Assert.Equal(1, log.ErrorCount);
+    }
 }

@@ -8,6 +8,7 @@ sampled 4 x 4 times per pixel so edges come out smooth.
 - Arrow.png: an arrowhead pointing up, white with a dark rim; the interface tints the white.
 - ZoneBadge.png: the Wi-Fi sign, white on the zone blue, in a white ring.
 - ThiefBadge.png: a phone with an exclamation mark, white on the thief red, in a white ring.
+- Vignette.png: white at the edges fading to clear toward the middle; the flash of a knock-back tints it.
 """
 import math
 import os
@@ -138,12 +139,19 @@ def phone_sign(x, y):
     return WHITE
 
 
+def vignette(x, y):
+    edge = min(x, y, 128 - x, 128 - y) / 128
+    alpha = max(0.0, 1.0 - edge / 0.24) ** 1.6
+    return (255, 255, 255, 255 * alpha)
+
+
 def main():
     folder = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..")
     pictures = {
         "Arrow.png": (64, arrow),
         "ZoneBadge.png": (128, badge(ZONE_BLUE, wifi_sign)),
         "ThiefBadge.png": (128, badge(THIEF_RED, phone_sign)),
+        "Vignette.png": (128, vignette),
     }
     for name, (size, paint) in pictures.items():
         write_png(os.path.join(folder, name), size, size, render(size, paint))

@@ -1,0 +1,63 @@
+using System.Numerics;
+using HotspotDash.Game.Player;
+using HotspotDash.Platform;
+
+namespace HotspotDash.App.Looks;
+
+/// <summary>
+/// At every charge a "+N %" rises from the runner's head and fades (N: the charge's share of the level's
+/// target). A few labels are used in turn.
+/// </summary>
+public sealed class ChargePopups : Component
+{
+    public const float RiseSeconds = 1.3f;
+
+    /// <summary>How far a popup rises, in canvas units.</summary>
+    public const float Rise = 90f;
+
+    public const float HeadHeight = 3.2f;
+
+    public WifiAbility Player = null!;
+    public Camera Camera = null!;
+    public TextLabel[] Labels = [];
+    private float _lastProgress;
+    private readonly List<(TextLabel Label, double Start, Vector2 From)> _live = new();
+    private int _next;
+
+    protected override void OnStart()
+    {
+        _lastProgress = Player.ProgressTime;
+        foreach (var l in Labels) l.Text = "";
+    }
+
+    protected override void OnLateUpdate()
+    {
+        var progress = Player.ProgressTime;
+        if (progress > _lastProgress && Labels.Length > 0 && Camera is not null)
+        {
+            var percent = Player.NeedTime > 0 ? (int)MathF.Round((progress - _lastProgress) / Player.NeedTime * 100f) : 0;
+            var at = Camera.WorldToScreenPoint(Player.Position + new Vector3(0, HeadHeight, 0));
+            var label = Labels[_next];
+            _next = (_next + 1) % Labels.Length;
+            _live.RemoveAll(p => p.Label == label);
+            label.Text = $"+{percent} %";
+            _live.Add((label, Time.TimeSinceStart, new Vector2(at.X, at.Y)));
+        }
+        _lastProgress = progress;
+
+        for (var i = _live.Count - 1; i >= 0; i--)
+        {
+            var (label, start, from) = _live[i];
+            var t = (float)((Time.TimeSinceStart - start) / RiseSeconds);
+            if (t >= 1f)
+            {
+                label.Text = "";
+                _live.RemoveAt(i);
+                continue;
+            }
+            var rect = label.GetComponent<ScreenRect>()!;
+            rect.Position = from + new Vector2(0, Rise * t * rect.PixelsPerUnit);
+            label.Color = Palette.BarFill.WithAlpha(t < 0.7f ? 1f : (1f - t) / 0.3f);
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using HotspotDash.Platform;
+
+namespace HotspotDash.App.Screens;
+
+/// <summary>
+/// The best results of every level, kept in the preferences store beside the saved level and coins, one key
+/// per level and kind: "BestProgress{n}" (the most progress reached, in per cent), "BestStars{n}" (the most
+/// stars of a win, 1 to 3) and "BestTimeLeft{n}" (the most seconds left at a win), n being the level number
+/// (1 is the first). A key that was never written reads 0.
+/// </summary>
+public sealed class BestRecords(Prefs prefs)
+{
+    /// <summary>Three stars for a win with at least this many seconds left.</summary>
+    public const int ThreeStarSeconds = 60;
+
+    /// <summary>Two stars for a win with at least this many seconds left (fewer: one star).</summary>
+    public const int TwoStarSeconds = 30;
+
+    public static string ProgressKey(int level) => $"BestProgress{level}";
+    public static string StarsKey(int level) => $"BestStars{level}";
+    public static string TimeLeftKey(int level) => $"BestTimeLeft{level}";
+
+    /// <summary>The stars of a win with <paramref name="timeLeft"/> seconds on the countdown.</summary>
+    public static int StarsFor(int timeLeft) => timeLeft >= ThreeStarSeconds ? 3 : timeLeft >= TwoStarSeconds ? 2 : 1;
+
+    /// <summary>The progress in whole per cent (0 to 100) of <paramref name="progress"/> toward <paramref name="target"/>.</summary>
+    public static int Percent(float progress, float target) =>
+        target > 0f && float.IsFinite(progress) ? (int)Math.Clamp(MathF.Floor(progress / target * 100f), 0f, 100f) : 0;
+
+    public int BestProgress(int level) => Math.Clamp(prefs.GetInt(ProgressKey(level)), 0, 100);
+    public int BestStars(int level) => Math.Clamp(prefs.GetInt(StarsKey(level)), 0, 3);
+    public int BestTimeLeft(int level) => Math.Max(0, prefs.GetInt(TimeLeftKey(level)));
+
+    /// <summary>Keeps the progress of a lost attempt if it beats the best; returns the best.</summary>
+    public int RecordLoss(int level, int percent)
+    {
+        Raise(ProgressKey(level), Math.Clamp(percent, 0, 100));
+        return BestProgress(level);
+    }
+
+    /// <summary>Keeps what a win beats (progress 100 %, its stars, its time left); returns the stars of this win.</summary>
+    public int RecordWin(int level, int timeLeft)
+    {
+        timeLeft = Math.Max(0, timeLeft);
+        var stars = StarsFor(timeLeft);
+        Raise(ProgressKey(level), 100);
+        Raise(StarsKey(level), stars);
+        Raise(TimeLeftKey(level), timeLeft);
+        return stars;
+    }
+
+    private void Raise(string key, int value)
+    {
+        if (value > prefs.GetInt(key)) prefs.SetInt(key, value);
+    }
+}

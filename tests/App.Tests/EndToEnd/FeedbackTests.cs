@@ -1,0 +1,90 @@
+using HotspotDash.App.Looks;
+using HotspotDash.Game.Opponents;
+using HotspotDash.Platform;
+
+namespace HotspotDash.App.Tests.EndToEnd;
+
+/// <summary>What the in-game interface tells the player as things happen, in the whole game run headless.</summary>
+public class FeedbackTests
+{
+    [Fact]
+    public void A_theft_shows_the_banner_the_thiefs_badge_and_the_knock_back_and_a_take_back_says_so()
+    {
+        using var game = new Harness(level: 0);
+        game.StartGameplay();
+        var guardObject = game.Scene.Guards[0];
+        var guard = guardObject.GetComponent<PatrolAgro>()!;
+        var marker = game.Engine.Scenes.FindAll<ThiefMarker>().Single(m => m.Guard == guard);
+        var flash = game.Engine.Scenes.FindFirst<HitFlash>()!;
+        Assert.False(marker.IsShown);
+
+        Assert.True(game.SteerUntil(() => guardObject.Position, () => !game.Player.IsHavePhone, 30), "no theft");
+        game.Run(0.05f);
+        Assert.Equal(PhoneAlerts.StolenText, game.Scene.Screens.Alert.Text);
+        Assert.True(game.Scene.Screens.Alert.SceneObject.Parent!.ActiveInScene, "the banner's band is hidden");
+        Assert.True(marker.IsShown, "no badge over the thief");
+        Assert.True(flash.IsShowing, "no flash of the knock-back");
+        game.Run(HitFlash.FlashSeconds + 0.1f);
+        Assert.False(flash.IsShowing);
+
+        Assert.True(game.SteerUntil(() => guardObject.Position, () => game.Player.IsHavePhone, 30), "the phone was not taken back");
+        game.Run(0.05f);
+        Assert.Equal(PhoneAlerts.BackText, game.Scene.Screens.Alert.Text);
+        Assert.False(marker.IsShown);
+        game.Run(PhoneAlerts.ShowSeconds + 0.1f);
+        Assert.Equal("", game.Scene.Screens.Alert.Text);
+        Assert.False(game.Scene.Screens.Alert.SceneObject.Parent!.ActiveInScene);
+    }
+
+    [Fact]
+    public void Each_charge_rises_as_a_share_of_the_target_and_the_phone_card_follows_the_zone_until_it_is_empty()
+    {
+        using var game = new Harness(level: 0);
+        game.StartGameplay();
+        Assert.True(game.RunUntil(() => game.Scene.Zones.All(z => z.SceneObject.ActiveSelf), 4));
+        var zone = game.Scene.Zones[0];
+        var popups = game.Engine.Scenes.FindFirst<ChargePopups>()!;
+        var card = game.Engine.Scenes.FindFirst<PhoneCard>()!;
+
+        Assert.True(game.SteerUntil(() => zone.Position, () => game.Player.InWifiZone, 20), "the zone was not reached");
+        game.Run(1.5f);
+        Assert.Contains("charging", card.Charging.Text);
+        Assert.InRange(card.Meter.FillAmount, 0.2f, 0.8f);
+
+        Assert.True(game.SteerUntil(() => zone.Position, () => game.Player.ProgressTime > 0f, 5), "no charge");
+        game.Run(0.05f);
+        // 11.2 of a target of 100 is 11 %.
+        Assert.Contains(popups.Labels, l => l.Text == "+11 %");
+
+        Assert.True(game.SteerUntil(() => zone.Position, () => zone.ChargesLeft == 0, 20), "the zone was not emptied");
+        game.Run(0.1f);
+        Assert.True(game.Player.InWifiZone);
+        Assert.StartsWith("Zone\nempty", card.Charging.Text);
+        Assert.StartsWith("Zone\nempty", card.Download.Text);
+    }
+
+    [Fact]
+    public void The_countdown_turns_red_and_pulses_in_its_last_ten_seconds()
+    {
+        using var game = new Harness(level: 0);
+        game.StartGameplay();
+        var alarm = game.Scene.Screens.Timer.SceneObject.GetComponent<CountdownAlarm>()!;
+        game.Player.Timer = 12;
+        game.Run(1.1f);
+        Assert.Equal(11, game.Player.Timer);
+        Assert.False(alarm.IsAlarmed);
+        Assert.Equal(Color.White, game.Scene.Screens.Timer.Color);
+
+        game.Run(1f);
+        Assert.Equal(10, game.Player.Timer);
+        Assert.True(alarm.IsAlarmed);
+        Assert.Equal(Palette.Alarm, game.Scene.Screens.Timer.Color);
+        var scales = new HashSet<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            game.Run(1f / 60f);
+            scales.Add(MathF.Round(alarm.SceneObject.LocalScale.X, 2));
+        }
+        Assert.True(scales.Count > 5, "the countdown does not pulse");
+    }
+}

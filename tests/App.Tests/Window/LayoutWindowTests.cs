@@ -1,0 +1,183 @@
+using System.Numerics;
+using HotspotDash.App.Building;
+using HotspotDash.App.Looks;
+using HotspotDash.Game.Opponents;
+using HotspotDash.Platform;
+using HotspotDash.Platform.Raylib;
+
+namespace HotspotDash.App.Tests.Window;
+
+/// <summary>
+/// The screens of the real game at five window sizes, portrait included: no text leaves the screen or runs out
+/// of its own rectangle, no two texts and no two panels overlap (in the interface model and in the texts as
+/// drawn), and every text shows in the picture. With HOTSPOTDASH_SHOTS set to a folder, the pictures are kept
+/// there (the README's screenshots).
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
+{
+    public static readonly TheoryData<int, int> Sizes = new() { { 640, 360 }, { 1024, 768 }, { 1280, 720 }, { 3840, 2160 }, { 720, 1280 } };
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("hotspotdash-layout-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>The folder the pictures are kept in for the README, or null.</summary>
+    public static string? ShotsFolder => Environment.GetEnvironmentVariable("HOTSPOTDASH_SHOTS") is { Length: > 0 } f ? f : null;
+
+    [WindowTheory]
+    [MemberData(nameof(Sizes))]
+    public void Every_screen_fits_the_window_without_a_text_cut_or_covered(int width, int height)
+    {
+        _ = display.Display;
+        var options = new AppOptions { Level = 1, Seed = 3, DataDir = Path.Combine(_folder, "data") };
+        using var engine = GameApp.CreateEngine(options);
+        engine.RunStartupHooks();
+        var window = GameWindow.Open(engine, new WindowOptions { Width = width, Height = height, FixedFrameTime = HeadlessHost.FrameTime },
+            out var error);
+        Assert.True(window is not null, error);
+        using (window)
+        {
+            var setup = new LevelSetup();
+            setup.Build(engine, options);
+            var scene = setup.Session!.Current;
+            var screens = scene.Screens;
+            for (var i = 0; i < 10; i++) window!.Frame();
+            Assert.Equal((width, height), window!.Size);
+
+            Check(window, engine, "start", width, height);
+
+            // In play, just after a theft: the banner, the thief's badge, a charge's "+N %" and a knock-back's flash.
+            screens.StartButton.Click();
+            for (var i = 0; i < 100 && scene.Player.GetGameState != Game.Player.WifiAbility.GameState.Gameplay; i++) window.Frame();
+            for (var i = 0; i < 3; i++) window.Frame();
+            var guard = scene.Guards[0].GetComponent<PatrolAgro>()!;
+            guard.IsHavePhone = true;
+            scene.Player.OutPhone();
+            scene.Player.ProgressTime += 11.2f;
+            window.Frame();
+            Assert.Equal(PhoneAlerts.StolenText, screens.Alert.Text);
+            Check(window, engine, "play", width, height);
+
+            var flow = engine.Scenes.FindFirst<App.Screens.GameFlow>()!;
+            flow.Pause();
+            Check(window, engine, "pause", width, height);
+            flow.Resume();
+
+            screens.CommonInterface.SetActive(false);
+            screens.LoseProgress.Text = "100 %";
+            screens.LoseBest.Text = "100 %";
+            screens.LoseCanvas.SetActive(true);
+            Check(window, engine, "loss", width, height);
+            screens.LoseCanvas.SetActive(false);
+
+            screens.WinStars.Text = ScreenBuilder.Stars(2);
+            screens.WinTimeLeft.Text = "2:29";
+            screens.WinBest.Text = $"New best! (was {ScreenBuilder.Stars(1)} with 0:12 left)";
+            screens.WinCanvas.SetActive(true);
+            Check(window, engine, "win", width, height);
+            screens.WinCanvas.SetActive(false);
+        }
+    }
+
+    /// <summary>One frame of what is shown now, checked in the model, in the drawn texts and in the picture.</summary>
+    private void Check(GameWindow window, Engine engine, string what, int width, int height)
+    {
+        var path = Path.Combine(_folder, $"{what}-{width}x{height}.png");
+        window.RequestScreenshot(path);
+        Assert.True(window.Frame(), "the window closed");
+        Assert.False(window.ScreenshotFailed || window.ScreenshotPending, "the screenshot was not written");
+        if (ShotsFolder is { } shots)
+        {
+            Directory.CreateDirectory(shots);
+            File.Copy(path, Path.Combine(shots, $"{what}-{width}x{height}.png"), overwrite: true);
+        }
+        var where = $"{what} at {width} by {height}";
+        var screen = new Box(Vector2.Zero, new Vector2(width, height));
+        var problems = new List<string>();
+
+        // What a screen's shade covers on purpose (the dimmed game under a menu) is left out.
+        var shaded = engine.Scenes.FindAll<Canvas>().Where(c => c.IsActiveAndEnabled && c.SceneObject.FindChild("Shade") is { ActiveInScene: true })
+            .Select(c => c.SortOrder).DefaultIfEmpty(int.MinValue).Max();
+        var drawn = window.DrawnTexts.Where(t => t.Label.GetComponent<ScreenRect>()!.Canvas!.SortOrder >= shaded).ToList();
+
+        // The model: the rectangles of the shown labels and panels.
+        var labels = drawn.Select(t => t.Label).ToList();
+        var labelBoxes = labels.Select(l => (Name: NameOf(l.SceneObject), Box: Box.Of(l.GetComponent<ScreenRect>()!))).ToList();
+        foreach (var (name, box) in labelBoxes)
+            if (!screen.Holds(box)) problems.Add($"the rectangle of '{name}' {box} leaves the screen");
+        problems.AddRange(Overlaps(labelBoxes.Where((_, i) => !FollowsTheWorld(labels[i].SceneObject)).ToList(), "rectangles of"));
+        var panels = engine.Scenes.FindAll<Canvas>().Where(c => c.IsActiveAndEnabled && c.SortOrder >= shaded)
+            .SelectMany(c => Enumerable.Range(0, c.SceneObject.ChildCount).Select(c.SceneObject.GetChild))
+            .Where(o => o.ActiveInScene && o.GetComponent<Image>() is { IsActiveAndEnabled: true } && o.GetComponent<ScreenRect>() is { } r
+                        && r.AnchorMin == r.AnchorMax)
+            .Select(o => (Name: NameOf(o), Box: Box.Of(o.GetComponent<ScreenRect>()!))).ToList();
+        problems.AddRange(Overlaps(panels, "panels"));
+
+        // The texts as drawn: on the screen, inside their own rectangles, apart from each other.
+        var texts = drawn.Select(t => (Name: NameOf(t.Label.SceneObject), Box: new Box(t.Min, t.Max), t.Label)).ToList();
+        foreach (var (name, box, label) in texts)
+        {
+            if (!screen.Holds(box)) problems.Add($"the text of '{name}' {box} leaves the screen");
+            var own = Box.Of(label.GetComponent<ScreenRect>()!);
+            if (!own.Grown(2f).Holds(box)) problems.Add($"the text of '{name}' {box} runs out of its rectangle {own}");
+        }
+        // Marks that follow a character through the world (over the thief, the runner) may pass over the fixed interface.
+        problems.AddRange(Overlaps(texts.Where(t => !FollowsTheWorld(t.Label.SceneObject)).Select(t => (t.Name, t.Box)).ToList(), "texts"));
+
+        // The picture: every text shows in its own colour inside its box (small text is smoothed into its background more).
+        var picture = new Picture(path);
+        Assert.Equal((width, height), (picture.Width, picture.Height));
+        foreach (var (name, box, label) in texts)
+        {
+            var (r, g, b, _) = label.Color.ToBytes();
+            var near = label.FontSize * label.GetComponent<ScreenRect>()!.PixelsPerUnit < 18f ? 100 : 50;
+            var inside = box.Clipped(width, height);
+            var ink = picture.Count((int)inside.Min.X, (int)inside.Min.Y, (int)MathF.Ceiling(inside.Max.X), (int)MathF.Ceiling(inside.Max.Y),
+                c => Math.Abs(c.R - r) < near && Math.Abs(c.G - g) < near && Math.Abs(c.B - b) < near);
+            if (ink < 6) problems.Add($"the text '{label.Text}' of '{name}' does not show in the picture ({ink} pixels of its colour)");
+        }
+        Assert.True(problems.Count == 0, $"{where}:\n" + string.Join("\n", problems));
+        Assert.True(texts.Count >= 3, $"{where}: only {texts.Count} texts drawn");
+    }
+
+    private static IEnumerable<string> Overlaps(List<(string Name, Box Box)> boxes, string what)
+    {
+        for (var i = 0; i < boxes.Count; i++)
+            for (var j = i + 1; j < boxes.Count; j++)
+                if (boxes[i].Box.Overlaps(boxes[j].Box))
+                    yield return $"the {what} '{boxes[i].Name}' {boxes[i].Box} and '{boxes[j].Name}' {boxes[j].Box} overlap";
+    }
+
+    private static bool FollowsTheWorld(SceneObject o) =>
+        o.GetComponentInParent<ThiefMarker>() is not null || o.Name.StartsWith("ChargePopup", StringComparison.Ordinal) || o.Name == "HitWord";
+
+    private static string NameOf(SceneObject o) => o.Parent is { } p ? $"{p.Name}/{o.Name}" : o.Name;
+
+    /// <summary>An upright box in screen pixels.</summary>
+    private readonly record struct Box(Vector2 Min, Vector2 Max)
+    {
+        public static Box Of(ScreenRect rect)
+        {
+            Span<Vector2> c = stackalloc Vector2[4];
+            rect.GetScreenCorners(c);
+            return new Box(Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
+        }
+
+        /// <summary>Inside, with a pixel of rounding allowed.</summary>
+        public bool Holds(Box other) =>
+            other.Min.X >= Min.X - 1 && other.Min.Y >= Min.Y - 1 && other.Max.X <= Max.X + 1 && other.Max.Y <= Max.Y + 1;
+
+        /// <summary>Sharing more than a pixel's width each way.</summary>
+        public bool Overlaps(Box other) =>
+            MathF.Min(Max.X, other.Max.X) - MathF.Max(Min.X, other.Min.X) > 1f
+            && MathF.Min(Max.Y, other.Max.Y) - MathF.Max(Min.Y, other.Min.Y) > 1f;
+
+        public Box Grown(float by) => new(Min - new Vector2(by), Max + new Vector2(by));
+
+        public Box Clipped(int width, int height) =>
+            new(Vector2.Clamp(Min, Vector2.Zero, new Vector2(width, height)), Vector2.Clamp(Max, Vector2.Zero, new Vector2(width, height)));
+
+        public override string ToString() => $"({Min.X:0},{Min.Y:0})-({Max.X:0},{Max.Y:0})";
+    }
+}

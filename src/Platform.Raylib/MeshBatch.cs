@@ -50,8 +50,11 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
         _dirty = true;
     }
 
-    /// <summary>Adds a copy of the unit solid placed by <paramref name="transform"/> (unit solid to drawn space), in one colour.</summary>
-    public void Add(UnitMesh mesh, in Matrix4x4 transform, Raylib_cs.Color color)
+    /// <summary>
+    /// Adds a copy of the unit solid placed by <paramref name="transform"/> (unit solid to drawn space), in one colour,
+    /// lit by the sky (a bright day unless given), or in its own colour when it <paramref name="glows"/>.
+    /// </summary>
+    public void Add(UnitMesh mesh, in Matrix4x4 transform, Raylib_cs.Color color, SkyLight? sky = null, bool glows = false)
     {
         var points = mesh.Points;
         var triangles = mesh.Triangles;
@@ -76,7 +79,7 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
             var normal = Vector3.Cross(at[b] - at[a], at[c] - at[a]);
             if (cull && Vector3.Dot(normal, viewer - at[a]) <= 0f) continue;
             var length = normal.Length();
-            colors[c] = FaceLight.Shade(color, length > 0f ? normal / length : Vector3.UnitY);
+            colors[c] = glows ? color : FaceLight.Shade(color, length > 0f ? normal / length : Vector3.UnitY, sky);
             indices[kept++] = (ushort)(first + a);
             indices[kept++] = (ushort)(first + b);
             indices[kept++] = (ushort)(first + c);

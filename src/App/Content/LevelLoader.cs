@@ -22,7 +22,8 @@ public static class LevelLoader
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
+        Converters = { new JsonStringEnumConverter<ObstacleKind>(JsonNamingPolicy.CamelCase) },
+        TypeInfoResolver = LevelJsonContext.Default,
     };
 
     /// <summary>The level files of a folder (level1.json, level2.json, ...) in level order.</summary>

@@ -5,7 +5,9 @@ namespace HotspotDash.App.Content;
 
 /// <summary>
 /// One level as it stands in its file under Content/Levels. Places are [x, z] pairs on the ground
-/// (y is up; the ground is at y = 0); sizes are [width, height, depth].
+/// (y is up; the ground is at y = 0); sizes are [width, height, depth]. The level types have plain setters:
+/// the generated reader (<see cref="LevelJsonContext"/>) gives an init-only property that a file leaves out
+/// its type's default instead of the default written here.
 /// </summary>
 public sealed class LevelData
 {
@@ -17,7 +19,7 @@ public sealed class LevelData
 
     public float[] Spawn { get; set; } = [0, 0];
 
-    public LevelTheme Theme { get; init; } = LevelTheme.Street;
+    public LevelTheme Theme { get; set; } = LevelTheme.Street;
 
     /// <summary>Progress that wins the level (the bar's target).</summary>
     public float NeedTime { get; set; } = 24;

@@ -17,9 +17,17 @@ public sealed partial class PhysicsWorld
             _world.Gravity = Gravity.ToJ();
             PrepareObjects(dt);
             var sub = dt / SubSteps;
+            var threaded = SteppedOnThreads = _world.RigidBodies.Count >= ThreadedFrom;
             for (var i = 0; i < SubSteps; i++)
             {
-                _world.Step(sub, false);
+                if (threaded)
+                {
+                    lock (SharedWorkers) _world.Step(sub, multiThread: true);
+                }
+                else
+                {
+                    _world.Step(sub, multiThread: false);
+                }
                 _contacts.Update(_events);
             }
             FinishObjects();

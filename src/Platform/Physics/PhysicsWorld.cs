@@ -8,8 +8,10 @@ namespace HotspotDash.Platform;
 
 /// <summary>
 /// The physics world of an engine: the bodies and colliders of the live scenes, stepped once per fixed
-/// step (<see cref="EngineTime.FixedStep"/>) in <see cref="SubSteps"/> sub-steps, single-threaded, so the same
-/// inputs give the same motion. One physics step:
+/// step (<see cref="EngineTime.FixedStep"/>) in <see cref="SubSteps"/> sub-steps. The library solves in its
+/// repeatable order, so the same inputs give the same motion bit for bit, and a world of at least
+/// <see cref="ThreadedFrom"/> bodies is stepped on every core (the library's workers are shared by the whole
+/// process, so worlds of several engines take turns). One physics step:
 /// <list type="number">
 /// <item>objects moved by code since the last step carry their bodies along (a teleport), shapes take their
 /// current size, kinematic bodies moved with <see cref="RigidBody.MovePosition"/> get the velocity that
@@ -33,6 +35,15 @@ public sealed partial class PhysicsWorld
     internal const int SubSteps = 2;
 
     private const float AngularDamping = 0.005f;
+
+    /// <summary>
+    /// Bodies from which a step is spread over the library's worker threads; below, waking the workers costs
+    /// more than they save.
+    /// </summary>
+    internal const int ThreadedFrom = 256;
+
+    /// <summary>The library's worker threads serve one step at a time in the whole process.</summary>
+    private static readonly Lock SharedWorkers = new();
 
     private readonly Engine _engine;
     private World? _world;
@@ -64,6 +75,9 @@ public sealed partial class PhysicsWorld
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
+    /// <summary>Whether the last step ran on the library's worker threads.</summary>
+    internal bool SteppedOnThreads { get; private set; }
+
     /// <summary>Bodies of scene objects in the world (static ones included).</summary>
     internal int BodyCount => _objects.Count(o => o.Jitter is not null);
 
@@ -78,6 +92,8 @@ public sealed partial class PhysicsWorld
             // The extra points steady boxes settling on boxes; our moving bodies are spheres and capsules, and the
             // extra points cost about a third of the collision work.
             EnableAuxiliaryContactPoints = false,
+            // Contacts and constraints solved in a fixed order, so a run replays the same on one core or many.
+            SolveMode = SolveMode.Deterministic,
         };
         world.DynamicTree.Filter = MayTouch;
         return world;

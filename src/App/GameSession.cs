@@ -58,6 +58,9 @@ public sealed class GameSession
     /// <summary>The ghost of the level's best attempt in the level being played, or null.</summary>
     public Looks.GhostRunner? Ghost { get; private set; }
 
+    /// <summary>Shows a replay file (the WATCH button of the win and loss screens); by default in a window of its own.</summary>
+    public Action<string>? WatchReplay { get; init; }
+
     /// <summary>The recorder of the attempts, when they are recorded.</summary>
     public Replays.AttemptRecorder? Recorder { get; private set; }
 
@@ -68,6 +71,8 @@ public sealed class GameSession
     public void Start()
     {
         Templates = SessionTemplates.Create(_engine);
+        Screens.LevelChoice.Restore(_engine.Prefs);
+        _engine.Quitting.Add(() => Screens.LevelChoice.Restore(_engine.Prefs));
         Sound.SoundSettings.Restore(_engine);
         if (AutoPlay)
         {
@@ -99,19 +104,36 @@ public sealed class GameSession
         _playAfterRebuild = true;
     }
 
+    /// <summary>True while a level is built that goes straight into play (its start button is pressed after the build).</summary>
+    public bool PlaysAtOnce { get; private set; }
+
     /// <summary>The session's end-of-frame work: a rebuild asked for during the frame.</summary>
     private void AfterFrame()
     {
         if (!_rebuildRequested) return;
         _rebuildRequested = false;
-        var play = _playAfterRebuild;
+        PlaysAtOnce = _playAfterRebuild;
         _playAfterRebuild = false;
         BuildNow();
-        if (play) Current.Screens.StartButton.Click();
+        if (PlaysAtOnce) Current.Screens.StartButton.Click();
+        PlaysAtOnce = false;
+    }
+
+    /// <summary>The WATCH buttons show the attempt just recorded; without recordings they stay hidden.</summary>
+    private void WireWatch()
+    {
+        foreach (var button in Current.Screens.WatchButtons) button.SceneObject.SetActive(Recorder is not null);
+        if (Recorder is not { } recorder || _engine.Scenes.FindFirst<Screens.GameFlow>() is not { } flow) return;
+        var watch = WatchReplay ?? (file => Replays.ReplayLauncher.Launch(_engine, file, _engine.Options.DataFolder));
+        flow.WatchReplay = () =>
+        {
+            if (recorder.LastFile is { } file && File.Exists(file)) watch(file);
+        };
     }
 
     private void BuildNow()
     {
+        Screens.LevelChoice.Advance(_engine.Prefs);
         var index = StoredLevelIndex;
         if (_engine.Prefs.GetInt(WifiAbility.LevelKey, 0) != index)
         {
@@ -134,6 +156,7 @@ public sealed class GameSession
             pilot.Scene = Current;
         }
         Ghost = RecordInto is { } replays ? GhostBuilder.Build(_engine, Current, replays) : null;
+        WireWatch();
         LevelBuilt?.Invoke(Current);
     }
 }

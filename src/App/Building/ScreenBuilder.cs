@@ -69,6 +69,7 @@ public static class ScreenBuilder
             LoseProgress = lose.Progress,
             LoseBest = lose.Best,
             RetryButton = lose.Retry,
+            WatchButtons = [win.Watch, lose.Watch],
             PauseCanvas = pause,
             PauseTimer = pauseTimer,
             SceneWin = sceneWin,
@@ -119,9 +120,32 @@ public static class ScreenBuilder
         var startButton = Ui.Button(start, "StartButton", "START", Centre, new Vector2(0, 40), new Vector2(280, 76), true, flow.StartGameplay);
         var quit = Ui.Button(start, "QuitButton", "QUIT", Centre, new Vector2(0, -36), new Vector2(200, 52), false, flow.Quit, Palette.QuitFace);
         BuildLegend(start);
+        LevelList(engine, start, levelIndex, levelCount, records, flow);
         Ui.Label(start, "Controls", "Drag, WASD, arrows or the left stick to run  -  Enter to start  -  Esc to pause",
             Centre, new Vector2(0, -322), new Vector2(1100, 34), 22, Palette.Text.WithAlpha(0.85f));
         return (start, startButton, quit);
+    }
+
+    /// <summary>
+    /// The levels reached so far, in a column beside the start button, each with its best stars and time left; the
+    /// level shown is marked, any other is played at a click (the saved level stays the furthest one).
+    /// </summary>
+    private static void LevelList(Engine engine, SceneObject start, int levelIndex, int levelCount, BestRecords records, GameFlow flow)
+    {
+        var reached = Math.Min(LevelChoice.Furthest(engine.Prefs), levelCount - 1) + 1;
+        if (reached < 2) return;
+        for (var i = 0; i < reached; i++)
+        {
+            var index = i;
+            var stars = records.BestStars(i + 1);
+            var caption = $"{i + 1}  " + (stars > 0 ? $"{Stars(stars)} {Clock(records.BestTimeLeft(i + 1))}" : "-");
+            var button = Ui.Button(start, $"Level{i + 1}Button", caption, Centre, new Vector2(480, 90 - i * 40), new Vector2(230, 36), false,
+                () => flow.ChooseLevel(index));
+            button.SceneObject.GetComponentInChildren<TextLabel>()!.FontSize = 22;
+            if (i != levelIndex) continue;
+            button.Interactable = false;
+            button.GetComponent<Image>()!.Color = Palette.Accent;
+        }
     }
 
     /// <summary>The best result of the level for the start screen, or nothing before the first try.</summary>
@@ -179,7 +203,7 @@ public static class ScreenBuilder
     // ----- the end screens and pause -----
 
     private sealed record WinParts(SceneObject Root, TextLabel Title, TextLabel Stars, TextLabel TimeLeft, TextLabel Coins,
-        TextLabel Best, Button Next);
+        TextLabel Best, Button Next, Button Watch);
 
     private static WinParts BuildWin(Engine engine, bool last, GameFlow flow)
     {
@@ -194,11 +218,12 @@ public static class ScreenBuilder
         var best = Ui.Label(win, "Best", "", Centre, new Vector2(0, -62), new Vector2(1000, 40), 28, Palette.Text);
         var next = Ui.Button(win, "NextButton", last ? "PLAY AGAIN" : "NEXT LEVEL", Centre, new Vector2(0, -160),
             new Vector2(360, 88), true, flow.NextLevel);
+        var watch = Ui.Button(win, "WatchButton", "WATCH", Centre, new Vector2(0, -250), new Vector2(240, 56), false, flow.Watch);
         win.SetActive(false);
-        return new WinParts(win, title, stars, timeLeft, coins, best, next);
+        return new WinParts(win, title, stars, timeLeft, coins, best, next, watch);
     }
 
-    private sealed record LoseParts(SceneObject Root, TextLabel Progress, TextLabel Best, Button Retry);
+    private sealed record LoseParts(SceneObject Root, TextLabel Progress, TextLabel Best, Button Retry, Button Watch);
 
     private static LoseParts BuildLose(Engine engine, GameFlow flow)
     {
@@ -210,8 +235,9 @@ public static class ScreenBuilder
         Ui.Label(lose, "Hint", "Charge faster: the arrows point to the zones.", Centre, new Vector2(0, -20),
             new Vector2(1000, 44), 30, Palette.Text);
         var retry = Ui.Button(lose, "RetryButton", "RETRY", Centre, new Vector2(0, -130), new Vector2(300, 88), true, flow.Retry);
+        var watch = Ui.Button(lose, "WatchButton", "WATCH", Centre, new Vector2(0, -225), new Vector2(240, 56), false, flow.Watch);
         lose.SetActive(false);
-        return new LoseParts(lose, progress, best, retry);
+        return new LoseParts(lose, progress, best, retry, watch);
     }
 
     private static (SceneObject Root, TextLabel Timer) BuildPause(Engine engine, GameFlow flow)

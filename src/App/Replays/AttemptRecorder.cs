@@ -83,6 +83,7 @@ public sealed class AttemptRecorder
             Seed = seed,
             Pacing = _session.Pacing,
             FirstBuild = _builds++ == 0,
+            PlaysAtOnce = _session.PlaysAtOnce,
             Clock = _engine.CaptureClock(),
             Parts = AttemptHash.PartNames,
 #pragma warning disable RS0030 // the wall clock only stamps the file for its readers; nothing in play reads it
@@ -103,7 +104,8 @@ public sealed class AttemptRecorder
         }
     }
 
-    private void AfterFrame()
+    /// <summary>The recorder's work after a frame (the benchmarks call it alone).</summary>
+    internal void AfterFrame()
     {
         var frame = Input.EndFrame();
         if (_writer is not { } writer || _scene is not { } scene) return;
@@ -162,7 +164,7 @@ public sealed class AttemptRecorder
         if (_writer is not { } writer) return;
         var path = CurrentFile!;
         var secondsLeft = outcome == AttemptOutcome.Won ? _secondsLeft : outcome == AttemptOutcome.Lost ? 0 : _scene?.Player.Timer ?? 0;
-        var stars = outcome == AttemptOutcome.Won ? AttemptScore.StarsFor(secondsLeft) : 0;
+        var stars = outcome == AttemptOutcome.Won ? Screens.BestRecords.StarsFor(secondsLeft) : 0;
         try
         {
             // At quit the physics world may be gone already: the last second's checkpoint stands.

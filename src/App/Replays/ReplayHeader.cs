@@ -7,8 +7,9 @@ namespace HotspotDash.App.Replays;
 /// <summary>
 /// The head of a replay file, in plain text so that a bug report can be read at a glance: the game version, the
 /// level, hashes of the level file and the unit sheet, the seed the attempt's random numbers started from, how
-/// the frames were paced, the engine clock at the first frame (to the bit) and whether the attempt was the
-/// first build of its run (the unit sheet then arrives during the attempt's first frame).
+/// the frames were paced, the engine clock at the first frame (to the bit), whether the attempt was the
+/// first build of its run (the unit sheet then arrives during the attempt's first frame) and whether it went
+/// straight into play after its build.
 /// </summary>
 public sealed record ReplayHeader
 {
@@ -29,6 +30,9 @@ public sealed record ReplayHeader
     /// <summary>How the frames were paced: "headless 1/60 s" or "window".</summary>
     public required string Pacing { get; init; }
     public required bool FirstBuild { get; init; }
+
+    /// <summary>The attempt went straight into play after its build (a retry or a restart).</summary>
+    public bool PlaysAtOnce { get; init; }
     public required EngineClock Clock { get; init; }
 
     /// <summary>The names of the parts of a checkpoint, in their order.</summary>
@@ -51,6 +55,7 @@ public sealed record ReplayHeader
         Line("seed", Seed.ToString(CultureInfo.InvariantCulture));
         Line("pacing", Pacing);
         Line("first-build", FirstBuild ? "yes" : "no");
+        Line("plays-at-once", PlaysAtOnce ? "yes" : "no");
         Line("clock", string.Join(' ', Bits(c.FrameCount), Bits(c.PhysicsStepCount), Bits(c.TimeSinceStart),
             Bits(c.UnscaledTimeSinceStart), Bits(c.PhysicsAccumulator)));
         Line("parts", string.Join(',', Parts));
@@ -77,6 +82,7 @@ public sealed record ReplayHeader
             Seed = Int("seed"),
             Pacing = Get("pacing"),
             FirstBuild = Get("first-build") == "yes",
+            PlaysAtOnce = Get("plays-at-once") == "yes",
             Clock = new EngineClock(Long(clock[0]), Long(clock[1]), BitConverter.Int64BitsToDouble(Long(clock[2])),
                 BitConverter.Int64BitsToDouble(Long(clock[3])), BitConverter.Int64BitsToDouble(Long(clock[4]))),
             Parts = Get("parts").Split(','),

@@ -65,7 +65,8 @@ public sealed class ReplayPlayer
         var loader = Game.Config.OnlineConfigParser.Instance(_engine);
         for (var i = 0; i < MaxWarmUpFrames && loader is not { load: true }; i++) _engine.Step(HeadlessHost.FrameTime);
         _armed = true;
-        _session.RequestRebuild();
+        if (Replay.Header.PlaysAtOnce) _session.RequestRetry();
+        else _session.RequestRebuild();
         _engine.Step(HeadlessHost.FrameTime);
     }
 

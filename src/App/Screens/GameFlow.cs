@@ -23,6 +23,9 @@ public sealed class GameFlow : Component
     /// <summary>Builds the level anew at the end of the frame and starts its opening cut-scene at once.</summary>
     public Action RequestRetry = () => { };
 
+    /// <summary>Shows the attempt just played again (the session's replay of it); nothing when it was not recorded.</summary>
+    public Action WatchReplay = () => { };
+
     public WifiAbility Player = null!;
     public GameScreens Screens = null!;
     public SceneObject Spawner = null!;
@@ -71,13 +74,22 @@ public sealed class GameFlow : Component
 
     public void NextLevel()
     {
-        if (IsLastLevel) Engine.Prefs.SetInt(WifiAbility.LevelKey, 0);
+        if (IsLastLevel) LevelChoice.Choose(Engine.Prefs, 0);
         else Player.LevelUp();
         RequestRebuild();
     }
 
     /// <summary>Retry (loss screen) and restart (pause): the same level anew, straight into play.</summary>
     public void Retry() => RequestRetry();
+
+    /// <summary>A level of the title's list: it is played next, and the furthest level stays stored.</summary>
+    public void ChooseLevel(int index)
+    {
+        LevelChoice.Choose(Engine.Prefs, index);
+        RequestRebuild();
+    }
+
+    public void Watch() => WatchReplay();
 
     public void Pause()
     {

@@ -40,6 +40,9 @@ public sealed class GameScreens
     public required TextLabel LoseBest { get; init; }
     public required Button RetryButton { get; init; }
 
+    /// <summary>The win and loss screens' buttons that show the attempt just played again.</summary>
+    public required Button[] WatchButtons { get; init; }
+
     public required SceneObject PauseCanvas { get; init; }
     public required TextLabel PauseTimer { get; init; }
 

@@ -11,11 +11,12 @@ public sealed class AttemptRecorderTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     [Fact]
-    public void An_attempt_is_kept_from_GO_on_with_how_it_ended_and_one_that_never_reached_GO_is_not()
+    public void An_attempt_is_kept_from_GO_on_with_how_it_ended_and_one_that_never_reached_GO_is_not_and_WATCH_shows_the_last()
     {
         using var engine = new Engine(new EngineOptions { Seed = 1, DataFolder = _rig.Data });
         engine.RunStartupHooks();
-        var session = new GameSession(engine, ReplayRig.Content.Value) { RecordInto = _rig.Folder };
+        var watched = new List<string>();
+        var session = new GameSession(engine, ReplayRig.Content.Value) { RecordInto = _rig.Folder, WatchReplay = watched.Add };
         session.Start();
         engine.StepSeconds(1f);
         session.RequestRebuild();
@@ -43,6 +44,8 @@ public sealed class AttemptRecorderTests : IDisposable
         Assert.Equal((AttemptOutcome.Lost, 0, 0), (lost.Outcome, lost.SecondsLeft, lost.Stars));
         Assert.InRange(lost.Checkpoints.Count, 150, 160);
         Assert.False(File.Exists(_rig.Folder.BestOf(0)));
+        Assert.True(session.Current.Screens.WatchButtons[1].Click());
+        Assert.Equal([recorder.LastFile!], watched);
         Assert.Empty(engine.Log.OfLevel(LogLevel.Error));
     }
 

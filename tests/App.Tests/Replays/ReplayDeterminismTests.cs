@@ -49,6 +49,29 @@ public sealed class ReplayDeterminismTests : IDisposable
     }
 
     [Fact]
+    public void An_attempt_restarted_from_the_pause_screen_straight_into_play_replays()
+    {
+        string file;
+        using (var engine = new Engine(new EngineOptions { Seed = 8, DataFolder = _rig.Data }))
+        {
+            engine.RunStartupHooks();
+            var session = new GameSession(engine, ReplayRig.Content.Value, autoPlay: true) { RecordInto = _rig.Folder };
+            session.Start();
+            Assert.True(engine.StepUntil(() => session.Current.Player.GetGameState == WifiAbility.GameState.Gameplay, 600, 1f / 60f));
+            engine.StepSeconds(4f, 1f / 60f);
+            engine.Scenes.FindFirst<App.Screens.GameFlow>()!.Retry();
+            engine.StepSeconds(8f, 1f / 60f);
+            file = session.Recorder!.CurrentFile!;
+        }
+        Assert.True(ReplayFile.Read(file).Header.PlaysAtOnce);
+
+        var (code, output, errors) = ReplayRig.Play(file);
+
+        Assert.True(code == 0, errors);
+        Assert.Matches("all [6-8] checkpoints matched", output);
+    }
+
+    [Fact]
     public async Task The_same_replay_plays_identically_twice_in_one_process_and_in_another_process()
     {
         var file = Assert.Single(_rig.RecordAutoplay(1, frames: 900));

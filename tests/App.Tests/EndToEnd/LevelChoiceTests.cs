@@ -1,0 +1,88 @@
+using HotspotDash.App.Screens;
+using HotspotDash.App.Tests.Replays;
+using HotspotDash.Game.Player;
+using HotspotDash.Platform;
+
+namespace HotspotDash.App.Tests.EndToEnd;
+
+public sealed class LevelChoiceTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("hotspot-dash-levels-").FullName;
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    private (Engine Engine, GameSession Session) Start(params (string Key, int Value)[] saved)
+    {
+        var engine = new Engine(new EngineOptions { Seed = 4, DataFolder = _data });
+        foreach (var (key, value) in saved) engine.Prefs.SetInt(key, value);
+        engine.RunStartupHooks();
+        var session = new GameSession(engine, ReplayRig.Content.Value);
+        session.Start();
+        return (engine, session);
+    }
+
+    private static Button LevelButton(GameSession session, int level) =>
+        session.Current.Screens.StartScreen.FindChild($"Level{level}Button")!.GetComponent<Button>()!;
+
+    private static string Caption(Button button) => button.SceneObject.GetComponentInChildren<TextLabel>()!.Text;
+
+    [Fact]
+    public void The_title_lists_the_levels_reached_with_their_best_and_a_chosen_level_is_played_without_lowering_the_stored_index()
+    {
+        var (engine, session) = Start((WifiAbility.LevelKey, 2), ("BestStars1", 3), ("BestTimeLeft1", 95), ("BestStars2", 1), ("BestTimeLeft2", 7));
+        using (engine)
+        {
+            Assert.Equal(["1  \u2605\u2605\u2605 1:35", "2  \u2605\u2606\u2606 0:07", "3  -"], Enumerable.Range(1, 3).Select(l => Caption(LevelButton(session, l))));
+            Assert.False(LevelButton(session, 3).Interactable); // the level shown
+            Assert.Null(session.Current.Screens.StartScreen.FindChild("Level4Button"));
+
+            Assert.True(LevelButton(session, 1).Click());
+            engine.Step(1f / 60f);
+            Assert.Equal(0, session.Current.LevelIndex);
+            Assert.Equal("Level 1", session.Current.Screens.LevelLabel.Text);
+            session.Current.Screens.StartButton.Click();
+            Assert.True(engine.StepUntil(() => session.Current.Zones.Any(z => z.SceneObject.ActiveInScene), 600));
+            Assert.Equal(2, LevelChoice.Furthest(engine.Prefs));
+            Assert.False(LevelButton(session, 1).Interactable);
+            Assert.True(LevelButton(session, 3).Interactable);
+        }
+
+        // Quitting puts the furthest level back; so does the next start after a crash in the middle of a chosen level.
+        var (again, next) = Start();
+        using (again) Assert.Equal(2, next.Current.LevelIndex);
+        File.WriteAllText(Path.Combine(_data, "prefs.txt"), "HotspotDashPrefs 1\nPlayerLevel=0\nFurthestLevel=2\n");
+        var (afterCrash, resumed) = Start();
+        using (afterCrash)
+        {
+            Assert.Equal(2, resumed.Current.LevelIndex);
+            Assert.False(afterCrash.Prefs.HasKey(LevelChoice.FurthestKey));
+        }
+    }
+
+    [Fact]
+    public void Playing_on_from_a_chosen_level_goes_to_the_next_one_and_past_the_furthest_it_is_the_furthest()
+    {
+        var (engine, session) = Start((WifiAbility.LevelKey, 1));
+        using (engine)
+        {
+            LevelButton(session, 1).Click();
+            engine.Step(1f / 60f);
+            var flow = engine.Scenes.FindFirst<GameFlow>()!;
+
+            flow.NextLevel();
+            engine.Step(1f / 60f);
+            Assert.Equal((1, 1), (session.Current.LevelIndex, LevelChoice.Furthest(engine.Prefs)));
+            Assert.False(engine.Prefs.HasKey(LevelChoice.FurthestKey));
+
+            engine.Scenes.FindFirst<GameFlow>()!.NextLevel();
+            engine.Step(1f / 60f);
+            Assert.Equal((2, 2), (session.Current.LevelIndex, engine.Prefs.GetInt(WifiAbility.LevelKey)));
+
+            // Play again after the last level starts from level 1 and keeps every level in the list.
+            engine.Scenes.FindFirst<GameFlow>()!.NextLevel();
+            engine.Step(1f / 60f);
+            Assert.Equal((0, 2), (session.Current.LevelIndex, LevelChoice.Furthest(engine.Prefs)));
+            Assert.NotNull(LevelButton(session, 3));
+        }
+    }
+}

@@ -43,8 +43,11 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
         _dirty = true;
     }
 
-    /// <summary>Adds a copy of the unit solid placed by <paramref name="transform"/> (unit solid to drawn space), in one colour.</summary>
-    public void Add(UnitMesh mesh, in Matrix4x4 transform, Raylib_cs.Color color)
+    /// <summary>
+    /// Adds a copy of the unit solid placed by <paramref name="transform"/> (unit solid to drawn space), in one colour,
+    /// lit by the sky (a bright day unless given), or in its own colour when it <paramref name="glows"/>.
+    /// </summary>
+    public void Add(UnitMesh mesh, in Matrix4x4 transform, Raylib_cs.Color color, SkyLight? sky = null, bool glows = false)
     {
         var points = mesh.Points;
         var triangles = mesh.Triangles;
@@ -65,7 +68,7 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
             // Counter-clockwise seen from outside: the cross product points out.
             var normal = Vector3.Cross(at[b] - at[a], at[c] - at[a]);
             var length = normal.Length();
-            colors[c] = FaceLight.Shade(color, length > 0f ? normal / length : Vector3.UnitY);
+            colors[c] = glows ? color : FaceLight.Shade(color, length > 0f ? normal / length : Vector3.UnitY, sky);
             indices[t] = (ushort)(first + a);
             indices[t + 1] = (ushort)(first + b);
             indices[t + 2] = (ushort)(first + c);

@@ -9,7 +9,8 @@ namespace HotspotDash.Platform.Raylib;
 /// instead of one call each: the static ones (<see cref="Shape.Static"/>) into meshes baked once and baked
 /// again only when one of them changes, the others into meshes filled again every frame. See-through shapes
 /// follow, farthest first and without writing depth, in one more shared mesh. Then the live particles of every
-/// active <see cref="ParticleSystem"/> (see <see cref="ParticleRenderer"/>).
+/// active <see cref="ParticleSystem"/> (see <see cref="ParticleRenderer"/>). The sky's light and the point lights
+/// come from <see cref="SceneLighting"/>; a shape that glows is drawn in its own colour.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -31,11 +32,15 @@ internal sealed class SceneRenderer : IDisposable
     private bool _staticChanged;
     private Vector3 _cameraPosition;
     private ViewFrustum _view;
+    private readonly SceneLighting _lighting;
+    private SkyLight _sky = SkyLight.Day;
+    private SkyLight _bakedSky = SkyLight.Day;
 
     public SceneRenderer(DrawCalls calls)
     {
         _calls = calls;
         _particles = new ParticleRenderer(calls);
+        _lighting = new SceneLighting(_flat.Shader);
     }
 
     /// <summary>Shapes drawn in the last frame.</summary>
@@ -52,8 +57,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         _cameraPosition = camera.Position;
         _view = new ViewFrustum(camera, aspect, near, far);
+        _sky = _lighting.Apply(engine, MiddleOfView(camera));
         Collect(engine);
-        if (_staticChanged || _staticMatched != _bakedShapes.Count) Bake();
+        if (_staticChanged || _staticMatched != _bakedShapes.Count || _sky != _bakedSky) Bake();
         // What moves first, then the baked world with the ground last, so that the ground's hidden parts fail
         // the depth test before they are filled.
         _calls.Add(_moving.Draw(_flat.Material));
@@ -99,7 +105,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         ShapeCount++;
         var placement = new Placement(shape.Kind, position + Vector3.Transform(shape.Offset * scale, rotation), rotation,
-            Vector3.Abs(shape.Size * scale), shape.Color);
+            Vector3.Abs(shape.Size * scale), shape.Color, shape.Glows);
         // What moves is left out when the camera cannot see it; what is baked is always drawn.
         if (!shape.Static && !_view.MaySee(WorldSpace.ToDrawn(placement.Centre), placement.Radius))
         {
@@ -134,6 +140,7 @@ internal sealed class SceneRenderer : IDisposable
             if (placement.Kind == ShapeKind.Plane) AddTo(_baked, placement);
         _bakedShapes.Clear();
         _bakedShapes.AddRange(_staticShapes);
+        _bakedSky = _sky;
         BakeCount++;
     }
 
@@ -150,6 +157,15 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>Where the view's middle meets the ground (or a point ahead of the camera when it looks up), in world axes.</summary>
+    private static Vector3 MiddleOfView(Camera3D camera)
+    {
+        var position = WorldSpace.ToDrawn(camera.Position);
+        var forward = Vector3.Normalize(WorldSpace.ToDrawn(camera.Target) - position);
+        var along = forward.Y < -1e-3f ? MathF.Min(position.Y / -forward.Y, 200f) : 20f;
+        return WorldSpace.ToDrawn(position + forward * along);
+    }
+
     private void AddTo(MeshBatch batch, in Placement p)
     {
         var size = p.Size;
@@ -157,16 +173,16 @@ internal sealed class SceneRenderer : IDisposable
         switch (p.Kind)
         {
             case ShapeKind.Box:
-                batch.Add(_cube, Transform(p.Centre, p.Rotation, size), color);
+                batch.Add(_cube, Transform(p.Centre, p.Rotation, size), color, _sky, p.Glows);
                 break;
             case ShapeKind.Sphere:
-                batch.Add(_sphere, Transform(p.Centre, p.Rotation, size), color);
+                batch.Add(_sphere, Transform(p.Centre, p.Rotation, size), color, _sky, p.Glows);
                 break;
             case ShapeKind.Cylinder:
-                batch.Add(_cylinder, Transform(p.Centre, p.Rotation, size), color);
+                batch.Add(_cylinder, Transform(p.Centre, p.Rotation, size), color, _sky, p.Glows);
                 break;
             case ShapeKind.Plane:
-                batch.Add(_plane, Transform(p.Centre, p.Rotation, new Vector3(size.X, 1f, size.Z)), color);
+                batch.Add(_plane, Transform(p.Centre, p.Rotation, new Vector3(size.X, 1f, size.Z)), color, _sky, p.Glows);
                 break;
             default:
                 AddCapsule(batch, p, color);
@@ -184,12 +200,12 @@ internal sealed class SceneRenderer : IDisposable
         var ball = new Vector3(diameter);
         if (!(shaft > 0f))
         {
-            batch.Add(_sphere, Transform(p.Centre, p.Rotation, ball), color);
+            batch.Add(_sphere, Transform(p.Centre, p.Rotation, ball), color, _sky, p.Glows);
             return;
         }
-        batch.Add(_capsule.Shaft, Transform(p.Centre, p.Rotation, new Vector3(diameter, shaft, diameter)), color);
-        batch.Add(_capsule.Top, Transform(p.Centre + up, p.Rotation, ball), color);
-        batch.Add(_capsule.Bottom, Transform(p.Centre - up, p.Rotation, ball), color);
+        batch.Add(_capsule.Shaft, Transform(p.Centre, p.Rotation, new Vector3(diameter, shaft, diameter)), color, _sky, p.Glows);
+        batch.Add(_capsule.Top, Transform(p.Centre + up, p.Rotation, ball), color, _sky, p.Glows);
+        batch.Add(_capsule.Bottom, Transform(p.Centre - up, p.Rotation, ball), color, _sky, p.Glows);
     }
 
     /// <summary>A unit solid scaled, turned and placed in the world, as drawn (see <see cref="WorldSpace"/>).</summary>
@@ -209,8 +225,8 @@ internal sealed class SceneRenderer : IDisposable
         _flat.Dispose();
     }
 
-    /// <summary>Where and how a shape is drawn: its solid, centre and rotation in the world, its size and colour.</summary>
-    private readonly record struct Placement(ShapeKind Kind, Vector3 Centre, Quaternion Rotation, Vector3 Size, Color Color)
+    /// <summary>Where and how a shape is drawn: its solid, centre and rotation in the world, its size and colour, and whether it glows.</summary>
+    private readonly record struct Placement(ShapeKind Kind, Vector3 Centre, Quaternion Rotation, Vector3 Size, Color Color, bool Glows)
     {
         /// <summary>The radius of a ball round the centre that holds the whole solid (a capsule is at least as tall as it is wide).</summary>
         public float Radius => 0.5f * Vector3.Max(Size, new Vector3(MathF.Max(Size.X, Size.Z))).Length();

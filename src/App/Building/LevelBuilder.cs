@@ -18,9 +18,13 @@ namespace HotspotDash.App.Building;
 public static class LevelBuilder
 {
     /// <summary>The camera looks along +x (the joystick's up) and down at the runner.</summary>
-    public static readonly Quaternion CameraRotation = VectorMath.Euler(52f, 90f, 0f);
+    public static readonly Quaternion CameraRotation = VectorMath.Euler(50f, 90f, 0f);
 
-    public const float CameraDistance = 27f;
+    public const float CameraDistance = 29f;
+    public const float CameraFieldOfView = 52f;
+
+    /// <summary>The followed point stands this far ahead of the runner (up the screen).</summary>
+    public static readonly Vector3 CameraLead = new(6.5f, 0f, 0f);
 
     internal static LevelScene Build(Engine engine, GameContent content, SessionTemplates templates, UnitValues units, int levelIndex,
         Action requestRebuild, Action requestRetry)
@@ -41,17 +45,29 @@ public static class LevelBuilder
 
         var player = Player(engine, units, level, screens, spawnPoints);
         var movement = player.GetComponent<PhysMoveAbility>()!;
+        var palette = ThemePalettes.For(level.Theme);
+        // After dark a soft light goes with the runner, so the runner always reads.
+        if (palette.LampsLit) Townscape.Light(player.SceneObject, Color.FromBytes(255, 240, 215), 3f, 6f).Intensity = 0.45f;
 
+        // The camera follows a point ahead of the runner, so the runner stands in the lower middle of the picture.
+        var focus = engine.CreateObject("CameraFocus").AddComponent<CameraFocus>();
+        focus.Target = player.SceneObject;
+        focus.Lead = CameraLead;
         var cameraObject = engine.CreateObject("MainCamera");
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Rotation = CameraRotation;
-        cameraObject.Position = level.SpawnPosition - cameraObject.Forward * CameraDistance;
+        cameraObject.Position = level.SpawnPosition + CameraLead - cameraObject.Forward * CameraDistance;
         var camera = cameraObject.AddComponent<Camera>();
-        camera.Background = Palette.Sky;
-        camera.FieldOfView = 55f;
+        camera.Background = palette.Sky;
+        camera.FieldOfView = CameraFieldOfView;
         var follow = cameraObject.AddComponent<CameraCont>();
-        follow.CharacterTransform = player.SceneObject;
+        follow.CharacterTransform = focus.SceneObject;
         follow.Distance = CameraDistance;
+        foreach (var look in engine.Scenes.FindAll<SeeThrough>())
+        {
+            look.Viewer = cameraObject;
+            look.Target = player.SceneObject;
+        }
 
         var zoneGroups = content.Levels.Select((l, i) => ZoneGroup(engine, templates, units, l, i)).ToArray();
         var spawnerObject = engine.CreateObject("ZoneSpawner");
@@ -94,30 +110,40 @@ public static class LevelBuilder
 
     // ----- the world -----
 
-    /// <summary>The ground, the hedges round it and the obstacles: the static world the navigation area is baked from.</summary>
+    /// <summary>
+    /// The ground, the hedges round it and the obstacles: the static world the navigation area is baked from;
+    /// then the town beyond the hedges and the level's light, all in the colours of the level's theme.
+    /// </summary>
     internal static void World(Engine engine, LevelData level)
     {
+        var palette = ThemePalettes.For(level.Theme);
         var (width, depth) = (level.Ground[0], level.Ground[1]);
         var ground = engine.CreateObject("Ground");
         ground.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(width + 4, 1, depth + 4);
-        // The grass runs on well past the hedges, so the camera never sees the sky under the edge of the world.
-        var grass = Figures.Part(ground, "Grass", ShapeKind.Plane, Palette.Ground, new Vector3(width + 80, 0, depth + 80), new Vector3(0, 0.5f, 0));
+        // The grass runs on far past the town, so the camera never sees the sky under the edge of the world.
+        var grass = Figures.Part(ground, "Grass", ShapeKind.Plane, palette.Grass, new Vector3(width + 240, 0, depth + 240), new Vector3(0, 0.5f, 0));
         grass.GetComponent<Shape>()!.Offset = Vector3.Zero;
-        Figures.Part(ground, "StreetX", ShapeKind.Box, Palette.Street, new Vector3(width, 0.02f, 5), new Vector3(0, 0.51f, 0));
-        Figures.Part(ground, "StreetZ", ShapeKind.Box, Palette.Street, new Vector3(5, 0.02f, depth), new Vector3(0, 0.51f, 0));
+        Figures.Part(ground, "Floor", ShapeKind.Box, palette.Floor, new Vector3(width + 2, 0.02f, depth + 2), new Vector3(0, 0.5f, 0));
+        Figures.Part(ground, "StreetX", ShapeKind.Box, palette.Street, new Vector3(width, 0.02f, 5), new Vector3(0, 0.51f, 0));
+        Figures.Part(ground, "StreetZ", ShapeKind.Box, palette.Street, new Vector3(5, 0.02f, depth), new Vector3(0, 0.51f, 0));
 
         // Hedges around the ground keep everyone on it.
-        Solid(engine, "HedgeNorth", new Vector3(0, 0.6f, depth / 2 + 0.5f), new Vector3(width + 2, 1.2f, 1), Palette.Border);
-        Solid(engine, "HedgeSouth", new Vector3(0, 0.6f, -depth / 2 - 0.5f), new Vector3(width + 2, 1.2f, 1), Palette.Border);
-        Solid(engine, "HedgeEast", new Vector3(width / 2 + 0.5f, 0.6f, 0), new Vector3(1, 1.2f, depth + 2), Palette.Border);
-        Solid(engine, "HedgeWest", new Vector3(-width / 2 - 0.5f, 0.6f, 0), new Vector3(1, 1.2f, depth + 2), Palette.Border);
+        Solid(engine, "HedgeNorth", new Vector3(0, 0.6f, depth / 2 + 0.5f), new Vector3(width + 2, 1.2f, 1), palette.Hedge);
+        Solid(engine, "HedgeSouth", new Vector3(0, 0.6f, -depth / 2 - 0.5f), new Vector3(width + 2, 1.2f, 1), palette.Hedge);
+        Solid(engine, "HedgeEast", new Vector3(width / 2 + 0.5f, 0.6f, 0), new Vector3(1, 1.2f, depth + 2), palette.Hedge);
+        Solid(engine, "HedgeWest", new Vector3(-width / 2 - 0.5f, 0.6f, 0), new Vector3(1, 1.2f, depth + 2), palette.Hedge);
 
-        for (var i = 0; i < level.Obstacles.Count; i++) Obstacle(engine, level.Obstacles[i], i);
+        for (var i = 0; i < level.Obstacles.Count; i++) Obstacle(engine, level.Obstacles[i], i, palette);
+        Outskirts.Build(engine, level, palette);
 
         // None of it ever moves: the window bakes it into a few meshes.
         foreach (var shape in engine.Scenes.Active.RootObjects.SelectMany(o => o.GetComponentsInChildren<Shape>(includeInactive: true)))
             shape.Static = true;
+
+        var light = engine.CreateObject("Daylight").AddComponent<Daylight>();
+        light.Strength = palette.Daylight;
+        light.AmbientTint = palette.AmbientTint;
     }
 
     private static SceneObject Solid(Engine engine, string name, Vector3 centre, Vector3 size, Color color, float rotation = 0)
@@ -133,39 +159,84 @@ public static class LevelBuilder
         return o;
     }
 
-    private static void Obstacle(Engine engine, ObstacleData data, int index)
+    /// <summary>An obstacle's root at its foot, turned, with a box body of its footprint as tall as it is.</summary>
+    private static SceneObject Footed(Engine engine, string name, ObstacleData data, Vector3 size, Vector3 body)
+    {
+        var o = engine.CreateObject(name);
+        o.Position = Place.At(data.At);
+        o.Rotation = VectorMath.Euler(0, data.Rotation, 0);
+        var collider = o.AddComponent<BoxCollider>();
+        collider.Size = body;
+        collider.Center = new Vector3(0, body.Y / 2, 0);
+        return o;
+    }
+
+    /// <summary>Lets an obstacle that can stand between the camera and the runner turn see-through (wired to both in <see cref="Build"/>).</summary>
+    private static void CanHide(SceneObject o, Vector3 center, Vector3 size)
+    {
+        var look = o.AddComponent<SeeThrough>();
+        look.Center = center;
+        look.Size = size;
+    }
+
+    private static void Obstacle(Engine engine, ObstacleData data, int index, ThemePalette palette)
     {
         var size = new Vector3(data.Size[0], data.Size[1], data.Size[2]);
-        var centre = Place.At(data.At, size.Y / 2);
+        var random = new RandomSource(index * 7919 + 17);
         switch (data.Kind)
         {
             case ObstacleKind.Building:
             {
-                var house = Solid(engine, $"Building{index}", centre, size, Palette.Buildings[index % Palette.Buildings.Length], data.Rotation);
-                Figures.Part(house, "Roof", ShapeKind.Box, Palette.Roof, new Vector3(size.X + 0.4f, 0.4f, size.Z + 0.4f),
-                    new Vector3(0, size.Y / 2 + 0.2f, 0));
-                for (var floor = 1; floor < size.Y - 1; floor += 3)
-                {
-                    Figures.Part(house, $"WindowsW{floor}", ShapeKind.Box, Palette.Window, new Vector3(0.05f, 1f, size.Z * 0.7f),
-                        new Vector3(-size.X / 2 - 0.03f, floor - size.Y / 2 + 0.8f, 0));
-                    Figures.Part(house, $"WindowsS{floor}", ShapeKind.Box, Palette.Window, new Vector3(size.X * 0.7f, 1f, 0.05f),
-                        new Vector3(0, floor - size.Y / 2 + 0.8f, -size.Z / 2 - 0.03f));
-                    Figures.Part(house, $"WindowsN{floor}", ShapeKind.Box, Palette.Window, new Vector3(size.X * 0.7f, 1f, 0.05f),
-                        new Vector3(0, floor - size.Y / 2 + 0.8f, size.Z / 2 + 0.03f));
-                }
+                var house = Footed(engine, $"Building{index}", data, size, size);
+                Townscape.House(house, size, palette.Buildings[index % palette.Buildings.Length], palette,
+                    Townscape.Faces.West | Townscape.Faces.South | Townscape.Faces.North, random);
+                CanHide(house, new Vector3(0, size.Y / 2 + 0.2f, 0), size + new Vector3(0.4f));
                 break;
             }
             case ObstacleKind.Wall:
-                Solid(engine, $"Wall{index}", centre, size, Palette.Wall, data.Rotation);
+            {
+                var wall = Solid(engine, $"Wall{index}", Place.At(data.At, size.Y / 2), size, palette.Wall, data.Rotation);
+                CanHide(wall, Vector3.Zero, size);
                 break;
+            }
+            case ObstacleKind.Tree:
+            {
+                // The trunk is the body; the crown, as wide as the tree is tall over two, hides.
+                var tree = Footed(engine, $"Tree{index}", data, size, size);
+                Townscape.Tree(tree, size.Y, palette);
+                var crown = size.Y * 0.55f;
+                CanHide(tree, new Vector3(0, size.Y - crown * 0.45f, 0), new Vector3(crown, crown, crown));
+                break;
+            }
+            case ObstacleKind.Lamp:
+            {
+                var lamp = Footed(engine, $"StreetLight{index}", data, size, size);
+                Townscape.Lamp(lamp, palette);
+                if (palette.LampsLit) Townscape.Light(lamp, palette.LampLight, Townscape.LampHeight, Outskirts.LampReach).Intensity = Outskirts.LampIntensity;
+                break;
+            }
+            case ObstacleKind.Stall:
+            {
+                var stall = Footed(engine, $"Stall{index}", data, size, size with { Y = 1f });
+                Townscape.Stall(stall, size, palette);
+                CanHide(stall, new Vector3(0, size.Y / 2, 0), size);
+                break;
+            }
+            case ObstacleKind.Fountain:
+            {
+                var fountain = Footed(engine, $"Fountain{index}", data, size, size with { Y = 0.8f });
+                Townscape.Fountain(fountain, size, palette);
+                if (palette.LampsLit) Townscape.Light(fountain, palette.Water with { A = 1f }, 1.5f, 7f);
+                break;
+            }
             default:
             {
                 var bench = engine.CreateObject($"Bench{index}");
-                bench.Position = centre;
+                bench.Position = Place.At(data.At, size.Y / 2);
                 bench.Rotation = VectorMath.Euler(0, data.Rotation, 0);
                 bench.AddComponent<BoxCollider>().Size = size;
-                Figures.Part(bench, "Seat", ShapeKind.Box, Palette.Bench, new Vector3(size.X, 0.12f, size.Z), new Vector3(0, size.Y / 2 - 0.2f, 0));
-                Figures.Part(bench, "Back", ShapeKind.Box, Palette.Bench, new Vector3(size.X, 0.4f, 0.08f),
+                Figures.Part(bench, "Seat", ShapeKind.Box, palette.Bench, new Vector3(size.X, 0.12f, size.Z), new Vector3(0, size.Y / 2 - 0.2f, 0));
+                Figures.Part(bench, "Back", ShapeKind.Box, palette.Bench, new Vector3(size.X, 0.4f, 0.08f),
                     new Vector3(0, size.Y / 2, size.Z / 2 - 0.04f));
                 break;
             }
@@ -258,13 +329,15 @@ public static class LevelBuilder
     private static WifiZones ZoneGroup(Engine engine, SessionTemplates templates, UnitValues units, LevelData level, int index)
     {
         var group = engine.CreateObject($"Zones{index + 1}");
-        var zones = level.Zones.Select((z, i) => Zone(engine, templates, units, z, group, i)).ToArray();
+        var palette = ThemePalettes.For(level.Theme);
+        var zones = level.Zones.Select((z, i) => Zone(engine, templates, units, z, group, i, palette)).ToArray();
         var wifiZones = group.AddComponent<WifiZones>();
         wifiZones.WifiZone = zones;
         return wifiZones;
     }
 
-    private static SceneObject Zone(Engine engine, SessionTemplates templates, UnitValues units, ZoneData data, SceneObject group, int index)
+    private static SceneObject Zone(Engine engine, SessionTemplates templates, UnitValues units, ZoneData data, SceneObject group, int index,
+        ThemePalette palette)
     {
         var o = engine.CreateObject($"Zone{index + 1}", group);
         o.Position = Place.At(data.At);
@@ -276,6 +349,12 @@ public static class LevelBuilder
         sphere.Center = new Vector3(0, 1f, 0);
 
         var look = Figures.Zone(o, sphere, data.Charges);
+        if (palette.LampsLit)
+        {
+            // After dark the zone lights up its ground, while it still has charges, and its signs glow.
+            foreach (var shape in o.GetComponentsInChildren<Shape>(includeInactive: true)) shape.Glows = true;
+            Townscape.Light(look.Effect, Palette.ZoneRing, 1.5f, 8f).Intensity = 1.4f;
+        }
 
         var compass = o.AddComponent<CompasAbility>();
         compass.compasScript = templates.ZoneCompass;

@@ -17,6 +17,8 @@ public sealed class LevelData
 
     public float[] Spawn { get; init; } = [0, 0];
 
+    public LevelTheme Theme { get; init; } = LevelTheme.Street;
+
     /// <summary>Progress that wins the level (the bar's target).</summary>
     public float NeedTime { get; init; } = 24;
 

@@ -5,4 +5,8 @@ public enum ObstacleKind
     Building,
     Wall,
     Bench,
+    Tree,
+    Lamp,
+    Stall,
+    Fountain,
 }

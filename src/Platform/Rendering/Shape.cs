@@ -20,6 +20,9 @@ public sealed class Shape : Component
 
     public bool Visible { get; set; } = true;
 
+    /// <summary>A shape that gives light of its own (a lit window, a street light): drawn in its colour whatever the light.</summary>
+    public bool Glows { get; set; }
+
     /// <summary>
     /// Set on shapes that neither move nor change while they are drawn (the ground, the buildings): the window
     /// bakes them together into shared meshes once. A static shape that changes after all is still drawn as it

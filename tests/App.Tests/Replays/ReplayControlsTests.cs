@@ -1,0 +1,47 @@
+using HotspotDash.App.Replays;
+using HotspotDash.Platform;
+
+namespace HotspotDash.App.Tests.Replays;
+
+public sealed class ReplayControlsTests : IDisposable
+{
+    private readonly ReplayRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void Watching_in_the_window_pauses_doubles_the_speed_and_leaves_with_the_window_s_own_keys()
+    {
+        var replay = ReplayFile.Read(Assert.Single(_rig.RecordAutoplay(1, frames: 300)));
+        var (engine, player) = ReplayRig.Player(replay);
+        using (engine)
+        {
+            var controls = new ReplayControls(engine, player);
+            var window = new ScriptedInput();
+            void Frame(Key? key = null)
+            {
+                if (key is { } k) window.TapKey(k);
+                controls.StepFrame(window);
+                window.EndFrame();
+            }
+
+            Frame();
+            Assert.Equal(1, player.Frame);
+            Frame(Key.Space);
+            Frame();
+            Assert.Equal((1, true), (player.Frame, controls.Paused));
+            Frame(Key.P);
+            Assert.Equal(2, player.Frame);
+            Frame(Key.F);
+            Frame();
+            Assert.Equal((6, true), (player.Frame, controls.DoubleSpeed));
+            Frame(Key.Tab);
+            Assert.Equal(7, player.Frame);
+
+            Frame(Key.Escape);
+            Assert.False(engine.IsPlaying);
+            Assert.Equal(7, player.Frame);
+            Assert.Null(player.Mismatch);
+        }
+    }
+}

@@ -11,6 +11,7 @@ public sealed class LevelSetup(string? contentFolder = null) : IGameSetup
 
     public void Build(Engine engine, AppOptions options)
     {
+        Sound.SoundBank.Prepare(); // made while the content loads
         var content = GameContent.Load(contentFolder, options.LevelFile);
         if (options.LevelFile is not null)
             engine.Prefs.SetInt(Game.Player.WifiAbility.LevelKey, 0);

@@ -13,6 +13,7 @@ public static class Program
             return 2;
         }
         if (outcome.Reply is { } reply) return reply.Invoke();
+        Sound.SoundBank.Prepare(); // the sounds are made while the window opens and the level loads
         if (outcome.Options!.Replay is not null) return new Replays.ReplayApp().Run(outcome.Options);
         return new GameApp(new LevelSetup()).Run(outcome.Options);
     }

@@ -36,6 +36,7 @@ public class SoundBenchmarks
         _engine = new HotspotDash.Platform.Engine(new EngineOptions { Seed = 7, DataFolder = _folder });
         _engine.RunStartupHooks();
         _engine.Prefs.SetInt(WifiAbility.LevelKey, 2);
+        SoundBank.Shared.WaitForMusic();
         var session = new GameSession(_engine, GameContent.Load(), autoPlay: true);
         session.Start();
         foreach (var zone in session.Current.Zones) zone.oneChargeTime = 1e9f;

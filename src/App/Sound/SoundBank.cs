@@ -3,14 +3,20 @@ using HotspotDash.Platform;
 namespace HotspotDash.App.Sound;
 
 /// <summary>
-/// Every sound of the game, made by the synthesiser when first asked for and shared by every engine of the
-/// process (clips never change once made).
+/// Every sound of the game, made by the synthesiser once per process (at <see cref="Prepare"/>, or when first asked
+/// for) and shared by every engine (clips never change once made).
 /// </summary>
 public sealed class SoundBank
 {
     private static readonly Lazy<SoundBank> Made = new(() => new SoundBank());
 
     public static SoundBank Shared => Made.Value;
+
+    /// <summary>Starts making the bank on another thread, so that it is (nearly) ready when the first level asks for it.</summary>
+    public static void Prepare()
+    {
+        if (!Made.IsValueCreated) ThreadPool.QueueUserWorkItem(_ => _ = Made.Value);
+    }
 
     private static readonly Envelope Soft = new(0.01f, 0.08f, 0.6f, 0.06f);
 
@@ -98,9 +104,8 @@ public sealed class SoundBank
             .Tone(Waveform.Triangle, 0, 0.1f, N("A4"), 0.4f, Soft)
             .Tone(Waveform.Triangle, 0.1f, 0.14f, N("E5"), 0.4f, Envelope.Pluck(0.13f))
             .ToClip("resume", maxVoices: 1);
-        MenuMusic = Tunes.Menu();
-        PlayMusic = Tunes.Play(hurry: false);
-        HurryMusic = Tunes.Play(hurry: true);
+        // the tunes are most of the work: each is made on a thread of its own, so the game starts without waiting for them
+        foreach (var tune in new[] { MenuTune, PlayTune, HurryTune }) ThreadPool.QueueUserWorkItem(_ => _ = tune.Value);
     }
 
     public AudioClip Click { get; }
@@ -123,12 +128,20 @@ public sealed class SoundBank
     public AudioClip Pause { get; }
     public AudioClip Resume { get; }
 
-    /// <summary>The start screen's tune.</summary>
-    public AudioClip MenuMusic { get; }
+    /// <summary>
+    /// The start screen's tune, the tune under play, and its faster version with an added part for the countdown's
+    /// last seconds; each is there once <see cref="Lazy{T}.IsValueCreated"/> (asking for its value waits for it).
+    /// </summary>
+    public Lazy<AudioClip> MenuTune { get; } = new(Tunes.Menu);
+    public Lazy<AudioClip> PlayTune { get; } = new(() => Tunes.Play(hurry: false));
+    public Lazy<AudioClip> HurryTune { get; } = new(() => Tunes.Play(hurry: true));
 
-    /// <summary>The tune under play, and its faster version with an added part for the countdown's last seconds.</summary>
-    public AudioClip PlayMusic { get; }
-    public AudioClip HurryMusic { get; }
+    public AudioClip MenuMusic => MenuTune.Value;
+    public AudioClip PlayMusic => PlayTune.Value;
+    public AudioClip HurryMusic => HurryTune.Value;
+
+    /// <summary>Waits until every tune is made (tests and measurements that need the music from the first frame).</summary>
+    public void WaitForMusic() => _ = (MenuMusic, PlayMusic, HurryMusic);
 
     private static AudioClip Fanfare()
     {

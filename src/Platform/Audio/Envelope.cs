@@ -11,6 +11,7 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     public static Envelope Pluck(float decay) => new(0.004f, decay, 0f, 0.01f);
 
     /// <summary>The level at <paramref name="t"/> seconds into a note of <paramref name="length"/> seconds.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public float At(float t, float length)
     {
         if (t < 0f || t >= length) return 0f;

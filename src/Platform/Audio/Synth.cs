@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace HotspotDash.Platform;
 
 /// <summary>
@@ -29,18 +31,44 @@ public sealed class Synth
     public Synth Tone(Waveform wave, float start, float length, float fromHz, float toHz, float volume, Envelope envelope)
     {
         var (first, count) = Span(start, length);
+        AddTone(_samples.AsSpan(first, count), wave, length, fromHz, toHz, volume, envelope);
+        return this;
+    }
+
+    /// <summary>Adds samples made elsewhere (a note rendered once and used many times) from <paramref name="start"/> seconds on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public Synth Add(ReadOnlySpan<float> samples, float start)
+    {
+        var (first, count) = Span(start, Math.Max(1, samples.Length) / (float)AudioClip.SampleRate);
+        var into = _samples.AsSpan(first, Math.Min(count, samples.Length));
+        for (var i = 0; i < into.Length; i++) into[i] += samples[i];
+        return this;
+    }
+
+    /// <summary>The samples of one tone of <paramref name="length"/> seconds on their own.</summary>
+    public static float[] RenderTone(Waveform wave, float length, float fromHz, float toHz, float volume, Envelope envelope)
+    {
+        var samples = new float[(int)(length * AudioClip.SampleRate)];
+        AddTone(samples, wave, length, fromHz, toHz, volume, envelope);
+        return samples;
+    }
+
+    // content is made once, at start: these loops are compiled fully optimised at once rather than first run slowly
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void AddTone(Span<float> into, Waveform wave, float length, float fromHz, float toHz, float volume, Envelope envelope)
+    {
         var phase = 0.0;
-        var ratio = Math.Log(toHz / fromHz);
-        for (var i = 0; i < count; i++)
+        var dt = (double)fromHz / AudioClip.SampleRate;
+        // the pitch glides evenly in musical steps: the same ratio every sample
+        var grow = Math.Exp(Math.Log(toHz / (double)fromHz) / (length * (double)AudioClip.SampleRate));
+        for (var i = 0; i < into.Length; i++)
         {
             var t = i / (float)AudioClip.SampleRate;
-            var hz = fromHz * Math.Exp(ratio * t / length);
-            var dt = hz / AudioClip.SampleRate;
             phase += dt;
-            phase -= Math.Floor(phase);
-            _samples[first + i] += volume * envelope.At(t, length) * Shape(wave, phase, dt);
+            if (phase >= 1.0) phase -= 1.0;
+            into[i] += volume * envelope.At(t, length) * Shape(wave, phase, dt);
+            dt *= grow;
         }
-        return this;
     }
 
     /// <summary>A tone that keeps its pitch.</summary>
@@ -51,6 +79,7 @@ public sealed class Synth
     /// Adds noise through a low-pass filter whose cut-off glides from <paramref name="fromHz"/> to
     /// <paramref name="toHz"/>: low cut-offs rumble, high ones hiss.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Synth Noise(float start, float length, float fromHz, float toHz, float volume, Envelope envelope)
     {
         var (first, count) = Span(start, length);
@@ -114,21 +143,39 @@ public sealed class Synth
         if (!float.IsFinite(start) || start < 0f || !float.IsFinite(length) || length <= 0f)
             throw new ArgumentOutOfRangeException(nameof(length), $"a layer from {start} s for {length} s does not fit a clip");
         var first = (int)(start * AudioClip.SampleRate);
+        if (first > _samples.Length) throw new ArgumentOutOfRangeException(nameof(start), start, $"a layer from {start} s starts after the clip's {Length} s");
         var count = Math.Min((int)(length * AudioClip.SampleRate), _samples.Length - first);
         return (first, Math.Max(0, count));
     }
 
     /// <summary>One oscillator sample at <paramref name="phase"/> (0..1) advancing <paramref name="dt"/> a sample; the
     /// jumps of the square and the saw are smoothed over a sample, so high notes do not fold back as harsh noise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Shape(Waveform wave, double phase, double dt) => wave switch
     {
-        Waveform.Sine => MathF.Sin((float)(phase * 2.0 * Math.PI)),
+        Waveform.Sine => Sine(phase),
         Waveform.Triangle => (float)(phase < 0.5 ? 4.0 * phase - 1.0 : 3.0 - 4.0 * phase),
         Waveform.Square => (float)((phase < 0.5 ? 1.0 : -1.0) + Blep(phase, dt) - Blep((phase + 0.5) % 1.0, dt)) * 0.6f,
         _ => (float)(2.0 * phase - 1.0 - Blep(phase, dt)) * 0.7f,
     };
 
+    private const int SineSteps = 4096;
+
+    /// <summary>One cycle of a sine, read between its points (far faster than computing each sample, and as clean to the ear).</summary>
+    private static readonly float[] SineTable = Enumerable.Range(0, SineSteps + 1).Select(i => MathF.Sin(i * 2f * MathF.PI / SineSteps)).ToArray();
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Sine(double phase)
+    {
+        var x = (float)phase * SineSteps;
+        var i = (int)x;
+        if ((uint)i >= SineSteps) i = SineSteps - 1;
+        var a = SineTable[i];
+        return a + (SineTable[i + 1] - a) * (x - i);
+    }
+
     /// <summary>The correction of a unit jump at phase 0 for the samples just before and after it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static double Blep(double t, double dt)
     {
         if (t < dt)

@@ -42,6 +42,8 @@ public sealed class Tune
         var beats = Beats;
         if (beats <= 0f) throw new InvalidOperationException($"the tune '{name}' has no notes");
         var synth = new Synth(beats * SecondsPerBeat);
+        // tunes repeat their notes: each is rendered once and added wherever it plays
+        var notes = new Dictionary<(Waveform, float, float, float, Envelope), float[]>();
         foreach (var part in _parts)
         {
             if (part.Beats <= 0f) continue;
@@ -53,7 +55,12 @@ public sealed class Tune
                     var length = MathF.Min(note.Beats, beats - beat) * SecondsPerBeat * Gate;
                     if (length > 0f)
                         foreach (var hz in note.Frequencies)
-                            synth.Tone(part.Wave, beat * SecondsPerBeat, length, hz, part.Volume, part.Envelope);
+                        {
+                            var key = (part.Wave, hz, length, part.Volume, part.Envelope);
+                            if (!notes.TryGetValue(key, out var samples))
+                                notes[key] = samples = Synth.RenderTone(part.Wave, length, hz, hz, part.Volume, part.Envelope);
+                            synth.Add(samples, beat * SecondsPerBeat);
+                        }
                     beat += note.Beats;
                     if (beat >= beats - 1e-4f) break;
                 }

@@ -94,6 +94,7 @@ public sealed class AudioRecordingTests : IDisposable
     {
         var wav = Path.Combine(_folder, "muted.wav");
         var setup = new NotingSetup();
+        SoundBank.Shared.WaitForMusic();
         var code = new GameApp(setup).Run(new AppOptions
         {
             Headless = true, Autoplay = true, Seconds = 3, Seed = 5, DataDir = Path.Combine(_folder, "data"), RecordAudio = wav, Mute = true,

@@ -24,8 +24,9 @@ public sealed class SoundCueTests
     [Fact]
     public void The_music_follows_the_game_from_the_start_screen_to_play_to_the_last_thirty_seconds_to_the_loss()
     {
-        using var game = new Harness(level: 0);
         var bank = SoundBank.Shared;
+        bank.WaitForMusic();
+        using var game = new Harness(level: 0);
         AudioClip? Tune()
         {
             game.Run(Harness.Frame);

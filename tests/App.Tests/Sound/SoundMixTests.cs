@@ -97,6 +97,7 @@ public sealed class SoundMixTests
     [Fact]
     public void While_paused_the_effects_wait_and_the_music_plays_lower_and_resuming_restores_both()
     {
+        SoundBank.Shared.WaitForMusic();
         using var played = new Harness(level: 0);
         using var paused = new Harness(level: 0);
         var go = SoundBank.Shared.Go;

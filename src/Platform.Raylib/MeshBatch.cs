@@ -36,6 +36,13 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
     /// <summary>How many calls <see cref="Draw"/> makes: one per mesh in use.</summary>
     public int MeshCount => _filled;
 
+    /// <summary>
+    /// When set (drawn space), faces turned away from this point are left out as they are added: the GPU culls
+    /// them anyway, and a software renderer need not place and sort them first. Left unset for meshes kept
+    /// over frames, which are seen from wherever the camera goes.
+    /// </summary>
+    public Vector3? Viewer { get; set; }
+
     public void Clear()
     {
         for (var i = 0; i < _filled; i++) _chunks[i].Points = _chunks[i].Indices = 0;
@@ -62,19 +69,23 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
             colors[i] = color;
         }
         var indices = m.Indices + chunk.Indices;
+        var kept = 0;
+        var cull = Viewer.HasValue;
+        var viewer = Viewer.GetValueOrDefault();
         for (var t = 0; t < triangles.Length; t += 3)
         {
             var (a, b, c) = (triangles[t], triangles[t + 1], triangles[t + 2]);
             // Counter-clockwise seen from outside: the cross product points out.
             var normal = Vector3.Cross(at[b] - at[a], at[c] - at[a]);
+            if (cull && Vector3.Dot(normal, viewer - at[a]) <= 0f) continue;
             var length = normal.Length();
             colors[c] = glows ? color : FaceLight.Shade(color, length > 0f ? normal / length : Vector3.UnitY, sky);
-            indices[t] = (ushort)(first + a);
-            indices[t + 1] = (ushort)(first + b);
-            indices[t + 2] = (ushort)(first + c);
+            indices[kept++] = (ushort)(first + a);
+            indices[kept++] = (ushort)(first + b);
+            indices[kept++] = (ushort)(first + c);
         }
         chunk.Points += points.Length;
-        chunk.Indices += triangles.Length;
+        chunk.Indices += kept;
         _dirty = true;
     }
 

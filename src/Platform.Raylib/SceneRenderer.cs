@@ -57,6 +57,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _cameraPosition = camera.Position;
         _view = new ViewFrustum(camera, aspect, near, far);
+        _moving.Viewer = _seeThrough.Viewer = camera.Position;
         _sky = _lighting.Apply(engine, MiddleOfView(camera));
         Collect(engine);
         if (_staticChanged || _staticMatched != _bakedShapes.Count || _sky != _bakedSky) Bake();

@@ -47,6 +47,6 @@ internal sealed class StatisticsOverlay(ContentLibrary content)
         _lines[0] = string.Create(c, $"{s.Fps:0} fps over the last {s.Frames} frames");
         _lines[1] = string.Create(c, $"frame: median {s.MedianMs:0.00} ms, p99 {s.P99Ms:0.00} ms, max {s.MaxMs:0.0} ms");
         _lines[2] = string.Create(c, $"engine step {s.StepMs:0.000} ms, draw {s.DrawMs:0.00} ms");
-        _lines[3] = string.Create(c, $"{s.DrawCalls:0} draw calls");
+        _lines[3] = string.Create(c, $"{s.DrawCalls:0} draw calls, {s.SlowFrames} frames over 100 ms");
     }
 }

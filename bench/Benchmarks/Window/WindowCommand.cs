@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using HotspotDash.App;
+using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 using HotspotDash.Platform.Raylib;
 
@@ -8,11 +9,12 @@ namespace HotspotDash.Benchmarks.Window;
 
 /// <summary>
 /// <c>window [--level N] [--seconds S] [--rounds R] [--cubes C]</c>: the level in the game's 1280 x 720 window with
-/// the bot playing (vsync off), and the bare scene of as many lit cubes as the level draws shapes, one call each
-/// (or C cubes), in the same window. The two take turns every quarter of a second, so both see the same load on
-/// a shared machine; each round gives each S seconds. The first five seconds (the start screen, the way into the level) are left out. Prints per round the median
-/// and 99th percentile frame of both, the level's frames over 100 ms (with the log's account of each), and over
-/// the rounds the median ratio of the level's median frame to the bare scene's. Run it under a display, e.g.
+/// the bot playing (vsync off), against two bare scenes of lit cubes drawn one call each in the same window: as
+/// many cubes as the level draws shapes, and C cubes (435 unless given). The three take turns every quarter of a
+/// second, so all see the same load on a shared machine; each round gives each S seconds. Measuring starts one
+/// second after the level's zones are out (after the start screen and the way in). Prints per round the median and
+/// 99th percentile frames, the level's frames over 100 ms (with the log's account of each), and over the rounds
+/// the median ratios of the level's median frame to each bare scene's. Run it under a display, e.g.
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24"</c>.
 /// </summary>
 public static class WindowCommand
@@ -20,11 +22,11 @@ public static class WindowCommand
     private const int Width = 1280;
     private const int Height = 720;
     private const double TurnSeconds = 0.25;
-    private const double WarmUpSeconds = 5;
+    private const double MostWarmUpSeconds = 30;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
-        var (level, seconds, rounds, cubes) = (3, 10, 3, 0);
+        var (level, seconds, rounds, cubes) = (3, 10, 3, 435);
         for (var i = 0; i < args.Count; i++)
         {
             var known = args[i] is "--level" or "--seconds" or "--rounds" or "--cubes";
@@ -56,15 +58,25 @@ public static class WindowCommand
                 errors.WriteLine($"window: {error}");
                 return 1;
             }
-            new LevelSetup().Build(engine, options);
-            // A few seconds of play, past the start screen and into the level, size every buffer and tell how
-            // many shapes the level draws.
-            var shapes = 0;
+            var setup = new LevelSetup();
+            setup.Build(engine, options);
+            // Into the gameplay with the zones out, and a second of it: every shape of the level drawn, every buffer at its size.
             var warm = Stopwatch.StartNew();
-            while (warm.Elapsed.TotalSeconds < WarmUpSeconds && window.Frame()) shapes = Math.Max(shapes, window.ShapesDrawn);
-            using var bare = new BareCubeScene(cubes > 0 ? cubes : shapes);
-            bare.Frame();
-            return Measure(window, bare, engine.Log, level, seconds, rounds, output);
+            var ready = 0.0;
+            var shapes = 0;
+            var scene = setup.Session!.Current;
+            while (warm.Elapsed.TotalSeconds < MostWarmUpSeconds && window.Frame())
+            {
+                shapes = Math.Max(shapes, window.ShapesDrawn);
+                if (scene.Player.GetGameState != WifiAbility.GameState.Gameplay || !scene.Zones.All(z => z.SceneObject.ActiveInScene)) continue;
+                if (ready == 0) ready = warm.Elapsed.TotalSeconds;
+                if (warm.Elapsed.TotalSeconds > ready + 1) break;
+            }
+            using var same = new BareCubeScene(shapes);
+            using var given = new BareCubeScene(cubes);
+            same.Frame();
+            given.Frame();
+            return Measure(window, same, given, engine.Log, level, seconds, rounds, output);
         }
         finally
         {
@@ -72,46 +84,56 @@ public static class WindowCommand
         }
     }
 
-    private static int Measure(GameWindow window, BareCubeScene bare, Log log, int level, int seconds, int rounds, TextWriter output)
+    private static int Measure(GameWindow window, BareCubeScene same, BareCubeScene given, Log log, int level, int seconds, int rounds, TextWriter output)
     {
         var c = CultureInfo.InvariantCulture;
-        var ratios = new List<double>();
+        var toSame = new List<double>();
+        var toGiven = new List<double>();
         var tails = new List<double>();
         var slowTotal = 0L;
         for (var round = 1; round <= rounds; round++)
         {
             var game = new FrameStatistics();
-            var baseline = new FrameStatistics();
+            var sameFrames = new FrameStatistics();
+            var givenFrames = new FrameStatistics();
             var logged = log.Entries.Count;
             var shapes = 0;
             var calls = 0.0;
-            while (game.Frames == 0 || game.Whole().Frames / Math.Max(1e-9, game.Whole().Fps) < seconds
-                   || baseline.Whole().Frames / Math.Max(1e-9, baseline.Whole().Fps) < seconds)
+            while (Seconds(game) < seconds || Seconds(sameFrames) < seconds || Seconds(givenFrames) < seconds)
             {
-                window.RestartFrameClock(); // the bare scene's turn is no stall of the game
-                if (!Turn(() => window.Frame(), game)) return 1;
+                window.RestartFrameClock(); // the bare scenes' turns are no stall of the game
+                if (!Turn(window.Frame, game)) return 1;
                 shapes = Math.Max(shapes, window.ShapesDrawn);
                 calls = window.Statistics.Recent().DrawCalls;
-                Turn(() => { bare.Frame(); return true; }, baseline);
+                Turn(same.Frame, sameFrames);
+                Turn(given.Frame, givenFrames);
             }
             var g = game.Whole();
-            var b = baseline.Whole();
+            var s = sameFrames.Whole();
+            var b = givenFrames.Whole();
             slowTotal += game.SlowFrames;
-            ratios.Add(g.MedianMs / b.MedianMs);
+            toSame.Add(g.MedianMs / s.MedianMs);
+            toGiven.Add(g.MedianMs / b.MedianMs);
             tails.Add(g.P99Ms / g.MedianMs);
             output.WriteLine(string.Create(c,
                 $"round {round}: level {level} ({shapes} shapes, {calls:0} draw calls): median {g.MedianMs:0.00} ms, p99 {g.P99Ms:0.00} ms, max {g.MaxMs:0.0} ms, {game.SlowFrames} frames over 100 ms"));
             output.WriteLine(string.Create(c,
-                $"         bare scene ({bare.Cubes} cubes, one call each): median {b.MedianMs:0.00} ms, p99 {b.P99Ms:0.00} ms, max {b.MaxMs:0.0} ms"));
-            output.WriteLine(string.Create(c, $"         level / bare median {g.MedianMs / b.MedianMs:0.00}, level p99 / median {g.P99Ms / g.MedianMs:0.00}"));
+                $"         {same.Cubes} cubes, one call each: median {s.MedianMs:0.00} ms, p99 {s.P99Ms:0.00} ms; level / bare {g.MedianMs / s.MedianMs:0.00}"));
+            output.WriteLine(string.Create(c,
+                $"         {given.Cubes} cubes, one call each: median {b.MedianMs:0.00} ms, p99 {b.P99Ms:0.00} ms; level / bare {g.MedianMs / b.MedianMs:0.00}"));
+            output.WriteLine(string.Create(c, $"         level p99 / median {g.P99Ms / g.MedianMs:0.00}"));
             for (var i = logged; i < log.Entries.Count; i++)
                 if (log.Entries[i].Level == LogLevel.Error || log.Entries[i].Message.StartsWith("Slow frame", StringComparison.Ordinal))
                     output.WriteLine("         log: " + log.Entries[i].Message);
         }
         output.WriteLine(string.Create(c,
-            $"median over {rounds} rounds: level / bare median frame {Median(ratios):0.00}x (target 1.0), level p99 / median {Median(tails):0.00}x (target 2), {slowTotal} frames over 100 ms (target 0)"));
+            $"median over {rounds} rounds: level median frame / {same.Cubes} cubes' {Median(toSame):0.00}x, / {given.Cubes} cubes' {Median(toGiven):0.00}x (target 1.0); " +
+            $"level p99 / median {Median(tails):0.00}x (target 2); {slowTotal} frames over 100 ms (target 0)"));
         return 0;
     }
+
+    /// <summary>The time the frames add up to.</summary>
+    private static double Seconds(FrameStatistics frames) => frames.Frames == 0 ? 0 : frames.Whole().Frames / frames.Whole().Fps;
 
     /// <summary>Frames of one scene for a quarter of a second, each timed from the end of the one before; the turn's first frame is left out.</summary>
     private static bool Turn(Func<bool> frame, FrameStatistics into)
@@ -128,6 +150,12 @@ public static class WindowCommand
         }
         return true;
     }
+
+    private static bool Turn(Action frame, FrameStatistics into) => Turn(() =>
+    {
+        frame();
+        return true;
+    }, into);
 
     private static double Median(List<double> values)
     {

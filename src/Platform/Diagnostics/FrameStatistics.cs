@@ -67,6 +67,7 @@ public sealed class FrameStatistics
         if (_sorted.Length < _held) _sorted = new double[_ring.Length];
         double total = 0, step = 0, draw = 0, calls = 0, max = 0;
         var n = 0;
+        var slow = 0;
         while (n < _held && (n == 0 || total < _recentSeconds))
         {
             var s = _ring[(_next - 1 - n + _ring.Length) % _ring.Length];
@@ -76,11 +77,12 @@ public sealed class FrameStatistics
             draw += s.DrawSeconds;
             calls += s.DrawCalls;
             max = Math.Max(max, s.FrameSeconds);
+            if (s.FrameSeconds > SlowFrameSeconds) slow++;
         }
         var times = _sorted.AsSpan(0, n);
         times.Sort();
         return new FrameSummary(n, total > 0 ? n / total : 0, times[Rank(n, 0.5)], times[Rank(n, 0.99)], max * 1000,
-            step * 1000 / n, draw * 1000 / n, calls / n);
+            step * 1000 / n, draw * 1000 / n, calls / n, slow);
     }
 
     /// <summary>Every frame since the start.</summary>
@@ -89,7 +91,7 @@ public sealed class FrameStatistics
         if (_frames == 0) return default;
         return new FrameSummary((int)Math.Min(_frames, int.MaxValue), _frameSum > 0 ? _frames / _frameSum : 0,
             WholePercentile(0.5), WholePercentile(0.99), _max * 1000,
-            _stepSum * 1000 / _frames, _drawSum * 1000 / _frames, _callSum / _frames);
+            _stepSum * 1000 / _frames, _drawSum * 1000 / _frames, _callSum / _frames, SlowFrames);
     }
 
     private double WholePercentile(double share)

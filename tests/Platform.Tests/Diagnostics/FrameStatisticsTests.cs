@@ -21,7 +21,7 @@ public class FrameStatisticsTests
         Assert.Equal(250, s.MaxMs, 1e-9);
         Assert.Equal(1000 / (980 * 0.010 + 15 * 0.020 + 5 * 0.250), s.Fps, 1e-6);
         Assert.Equal((1.0, 8.0, 6.0), (Math.Round(s.StepMs, 9), Math.Round(s.DrawMs, 9), s.DrawCalls));
-        Assert.Equal(5, statistics.SlowFrames);
+        Assert.Equal((5, 5L), (statistics.SlowFrames, s.SlowFrames));
     }
 
     [Fact]
@@ -33,7 +33,7 @@ public class FrameStatisticsTests
 
         var s = statistics.Recent();
         Assert.Equal(100, s.Frames);
-        Assert.Equal((4.0, 16.0, 16.0), (s.MedianMs, s.P99Ms, s.MaxMs));
+        Assert.Equal((4.0, 16.0, 16.0, 0L), (s.MedianMs, s.P99Ms, s.MaxMs, s.SlowFrames));
         Assert.Equal(100, s.Fps, 1e-6);
         Assert.Equal(90, statistics.Whole().MaxMs, 1e-9);
     }

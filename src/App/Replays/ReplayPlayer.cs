@@ -102,13 +102,15 @@ public sealed class ReplayPlayer
         if (Mismatch is { } m) return m;
         var level = Replay.Header.LevelIndex + 1;
         if (Frame < Replay.Frames.Count)
-            return $"Playback of level {level} left at frame {Frame} of {Replay.Frames.Count}; {Matched} checkpoints matched.";
+            return $"Playback of level {level} left at frame {Frame} of {Replay.Frames.Count}; {Checkpoints(Matched)} matched.";
         if (Replay.EndedEarly)
             return $"The replay ended early: its last whole frame is {Replay.Frames.Count} (second {Second}) and the end of the attempt is not in it; "
-                   + $"{Matched} checkpoints matched up to there.";
+                   + $"{Checkpoints(Matched)} matched up to there.";
         var outcome = Replay.Outcome switch { AttemptOutcome.Won => "won", AttemptOutcome.Lost => "lost", _ => "left" };
         return $"Replay of level {level} played to its end ({Replay.Frames.Count} frames, the attempt {outcome}); all {Matched} checkpoints matched.";
     }
+
+    private static string Checkpoints(int count) => count == 1 ? "1 checkpoint" : $"{count} checkpoints";
 
     private void OnBuilding(int levelIndex)
     {

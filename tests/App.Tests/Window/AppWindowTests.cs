@@ -171,4 +171,19 @@ public sealed class AppWindowTests(WindowTestDisplay display) : IDisposable
         Assert.Equal(1, code);
         Assert.Contains("hotspotdash: there is no display", err);
     }
+    [WindowFact]
+    public void A_replay_watched_in_the_window_plays_frame_by_frame_checked_and_says_so_on_screen()
+    {
+        var recorded = RunApp(null, "--headless", "--autoplay", "--frames", "180", "--seed", "3");
+        Assert.True(recorded.Code == 0, recorded.Err);
+        var replay = Assert.Single(Directory.GetFiles(Path.Combine(_folder, "data", "replays"), "*.replay"));
+        var shot = Path.Combine(_folder, "replay.png");
+
+        var (code, output, err) = RunApp(display.Display, "--replay", replay, "--frames", "70", "--screenshot", shot);
+
+        Assert.True(code == 0, err);
+        Assert.Contains("left at frame 70 of 180; 1 checkpoint matched", output);
+        var status = new Picture(shot).Count(0, 672, 1280, 716, Picture.IsWhite);
+        Assert.True(status > 300, $"the status line at the bottom has {status} white pixels");
+    }
 }

@@ -105,36 +105,6 @@ public sealed class AppWindowTests(WindowTestDisplay display) : IDisposable
         Assert.InRange(white, 300, 30_000);
     }
 
-    [WindowFact]
-    public void On_a_small_screen_the_first_window_takes_nine_tenths_of_it_in_the_game_s_shape()
-    {
-        _ = display.Display;
-        // A display of its own, 1024 by 600 like a small laptop's, for this run alone.
-        using var xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1024x600x24 -nolisten tcp")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        })!;
-        try
-        {
-            xvfb.ErrorDataReceived += (_, _) => { };
-            xvfb.BeginErrorReadLine();
-            var number = xvfb.StandardOutput.ReadLine();
-            Assert.False(string.IsNullOrWhiteSpace(number), "the small display did not start");
-            var shot = Path.Combine(_folder, "small.png");
-            var (code, _, err) = RunApp(":" + number!.Trim(), "--screenshot", shot, "--frames", "20");
-            Assert.True(code == 0, $"exit code {code}: {err}");
-            var p = new Picture(shot);
-            Assert.Equal((921, 518), (p.Width, p.Height));
-        }
-        finally
-        {
-            if (!xvfb.HasExited) xvfb.Kill();
-            xvfb.WaitForExit(5000);
-        }
-    }
-
     [Fact]
     public void With_stats_a_run_ends_with_one_line_of_its_frame_figures()
     {

@@ -7,12 +7,16 @@ namespace HotspotDash.Benchmarks.Physics;
 /// <summary>
 /// One physics step (one engine frame of 0.02 s) of bodies that keep moving: spheres sliding on a ground box
 /// inside a walled arena, bouncing off the walls and each other, every one listening to its contacts.
+/// The baseline steps the same bodies in the physics library alone, the way our world steps it (two
+/// sub-steps, threaded from <see cref="PhysicsWorld.ThreadedFrom"/> bodies), without our side: placements
+/// carried over and back, contacts turned into begins, triggers, callbacks. Target: within 1.15 times.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
 public class PhysicsStepBenchmarks
 {
     private HotspotDash.Platform.Engine _engine = null!;
+    private HotspotDash.Platform.Engine _raw = null!;
 
     [Params(1_000, 10_000)]
     public int Bodies;
@@ -26,18 +30,31 @@ public class PhysicsStepBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new HotspotDash.Platform.Engine(new EngineOptions { Seed = 1 });
-        var side = MathF.Ceiling(MathF.Sqrt(Bodies));
+        _engine = Arena(Bodies);
+        _raw = Arena(Bodies);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _engine.Dispose();
+        _raw.Dispose();
+    }
+
+    private static HotspotDash.Platform.Engine Arena(int bodies)
+    {
+        var engine = new HotspotDash.Platform.Engine(new EngineOptions { Seed = 1 });
+        var side = MathF.Ceiling(MathF.Sqrt(bodies));
         var spacing = 2.5f;
         var half = side * spacing / 2f + 2f;
-        Box("ground", new Vector3(0, -0.5f, 0), new Vector3(2 * half + 2, 1, 2 * half + 2));
-        Box("north", new Vector3(0, 1, half), new Vector3(2 * half, 2, 1));
-        Box("south", new Vector3(0, 1, -half), new Vector3(2 * half, 2, 1));
-        Box("east", new Vector3(half, 1, 0), new Vector3(1, 2, 2 * half));
-        Box("west", new Vector3(-half, 1, 0), new Vector3(1, 2, 2 * half));
-        for (var i = 0; i < Bodies; i++)
+        Box(engine, "ground", new Vector3(0, -0.5f, 0), new Vector3(2 * half + 2, 1, 2 * half + 2));
+        Box(engine, "north", new Vector3(0, 1, half), new Vector3(2 * half, 2, 1));
+        Box(engine, "south", new Vector3(0, 1, -half), new Vector3(2 * half, 2, 1));
+        Box(engine, "east", new Vector3(half, 1, 0), new Vector3(1, 2, 2 * half));
+        Box(engine, "west", new Vector3(-half, 1, 0), new Vector3(1, 2, 2 * half));
+        for (var i = 0; i < bodies; i++)
         {
-            var o = _engine.CreateObject($"b{i}");
+            var o = engine.CreateObject($"b{i}");
             o.Position = new Vector3((i % side - side / 2f) * spacing, 0.5f, (i / (int)side - side / 2f) * spacing);
             var collider = o.AddComponent<SphereCollider>();
             collider.Friction = 0f;
@@ -45,21 +62,25 @@ public class PhysicsStepBenchmarks
             o.AddComponent<ContactCounter>();
             var body = o.AddComponent<RigidBody>();
             body.FreezeRotation = true;
-            var angle = _engine.Random.Range(0, 3600) * MathF.PI / 1800f;
+            var angle = engine.Random.Range(0, 3600) * MathF.PI / 1800f;
             body.Velocity = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * 3f;
         }
-        for (var i = 0; i < 50; i++) _engine.Step(0.02f); // into a steady state
+        for (var i = 0; i < 50; i++) engine.Step(0.02f); // into a steady state
+        return engine;
     }
 
-    private void Box(string name, Vector3 center, Vector3 size)
+    private static void Box(HotspotDash.Platform.Engine engine, string name, Vector3 center, Vector3 size)
     {
-        var o = _engine.CreateObject(name);
+        var o = engine.CreateObject(name);
         o.Position = center;
         var box = o.AddComponent<BoxCollider>();
         box.Size = size;
         box.Friction = 0f;
         box.Bounciness = 1f;
     }
+
+    [Benchmark(Baseline = true)]
+    public void LibraryAlone() => _raw.Physics.StepLibraryAlone(0.02f);
 
     [Benchmark]
     public void PhysicsStep() => _engine.Step(0.02f);

@@ -2,6 +2,6 @@ namespace HotspotDash.App.Content;
 
 public sealed class CoinData
 {
-    public float[] At { get; init; } = [0, 0];
-    public int Reward { get; init; } = 5;
+    public float[] At { get; set; } = [0, 0];
+    public int Reward { get; set; } = 5;
 }

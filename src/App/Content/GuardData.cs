@@ -2,6 +2,6 @@ namespace HotspotDash.App.Content;
 
 public sealed class GuardData
 {
-    public string Unit { get; init; } = "Guard";
-    public List<float[]> Waypoints { get; init; } = [];
+    public string Unit { get; set; } = "Guard";
+    public List<float[]> Waypoints { get; set; } = [];
 }

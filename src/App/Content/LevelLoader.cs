@@ -23,6 +23,7 @@ public static class LevelLoader
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
+        TypeInfoResolver = LevelJsonContext.Default,
     };
 
     /// <summary>The level files of a folder (level1.json, level2.json, ...) in level order.</summary>

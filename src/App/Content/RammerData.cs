@@ -2,8 +2,8 @@ namespace HotspotDash.App.Content;
 
 public sealed class RammerData
 {
-    public string Unit { get; init; } = "Rammer";
-    public float[] At { get; init; } = [0, 0];
-    public List<float[]> Waypoints { get; init; } = [];
-    public float Radius { get; init; } = 2;
+    public string Unit { get; set; } = "Rammer";
+    public float[] At { get; set; } = [0, 0];
+    public List<float[]> Waypoints { get; set; } = [];
+    public float Radius { get; set; } = 2;
 }

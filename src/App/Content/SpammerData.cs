@@ -2,9 +2,9 @@ namespace HotspotDash.App.Content;
 
 public sealed class SpammerData
 {
-    public string Unit { get; init; } = "Spammer";
-    public float[] At { get; init; } = [0, 0];
+    public string Unit { get; set; } = "Spammer";
+    public float[] At { get; set; } = [0, 0];
 
     /// <summary>Distance within which the spammer throws at the player.</summary>
-    public float Radius { get; init; } = 7;
+    public float Radius { get; set; } = 7;
 }

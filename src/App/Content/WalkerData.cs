@@ -2,6 +2,6 @@ namespace HotspotDash.App.Content;
 
 public sealed class WalkerData
 {
-    public List<float[]> Waypoints { get; init; } = [];
-    public float Speed { get; init; } = 2;
+    public List<float[]> Waypoints { get; set; } = [];
+    public float Speed { get; set; } = 2;
 }

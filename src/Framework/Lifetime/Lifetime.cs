@@ -37,7 +37,6 @@ public sealed class Lifetime : Component
     }
 
     /// <summary>Runs once at application start-up: the registry takes reports from now on.</summary>
-    [StartupHook(-300)]
     public static void Startup(Engine engine)
     {
         var state = StateOf(engine);

@@ -23,7 +23,6 @@ public sealed class ActiveAbilitySystem : LifetimeComponent, ILifetimePerceiver<
     }
 
     /// <summary>Runs once at application start-up: the system on its own scene object, kept across scene loads.</summary>
-    [StartupHook(-199)]
     public static void CreateInstance(Engine engine)
     {
         var state = engine.ClassState<State>();

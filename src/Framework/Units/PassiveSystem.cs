@@ -15,7 +15,6 @@ public sealed class PassiveSystem : LifetimeComponent, ILifetimePerceiver<IPassi
     [NonSerialized] private readonly List<IPassiveAbility> frameCopy = new();
 
     /// <summary>Runs once at application start-up: the system on its own scene object, kept across scene loads.</summary>
-    [StartupHook(-200)]
     public static void CreateInstance(Engine engine)
     {
         var o = engine.CreateObject(nameof(PassiveSystem));

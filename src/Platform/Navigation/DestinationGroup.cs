@@ -10,6 +10,9 @@ internal sealed class DestinationGroup(int cell)
 
     public int Members;
 
+    /// <summary>The physics step from which the group may ask again for a field it was refused.</summary>
+    public long RetryStep;
+
     /// <summary>The shared way there, once the group has asked for one (null for a lone agent).</summary>
     public FlowField? Field;
 }

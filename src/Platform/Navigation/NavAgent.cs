@@ -113,7 +113,8 @@ public sealed class NavAgent : Component
         var world = Engine.Navigation;
         var cell = world.CellKey(destination);
         if (_group?.Cell != cell) Regroup(cell);
-        if (!_onField && _group is { Members: >= 2 } && world.SharesWays && world.IsBaked)
+        if (!_onField && _group is { Members: >= 2 } shared && world.SharesWays && world.IsBaked
+            && (shared.Field is not null || Time.PhysicsStepCount >= shared.RetryStep))
         {
             _onField = true; // others head there too: no search of its own
             _fieldVersion = 0;
@@ -192,7 +193,7 @@ public sealed class NavAgent : Component
         if (dt <= 0f) return;
         var world = Engine.Navigation;
         world.Crowd.EnsureBuilt(Time.PhysicsStepCount);
-        var field = _hasRequest && !_offField && _group is { } group ? world.FieldFor(group, _requested, Position) : null;
+        var field = _hasRequest && !_offField && _group is { } group ? world.FieldFor(group, _requested, Position, Time.PhysicsStepCount) : null;
         if (field is null && _onField)
         {
             _onField = false;

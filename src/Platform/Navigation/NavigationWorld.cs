@@ -44,6 +44,9 @@ public sealed class NavigationWorld
     /// </summary>
     internal const int FieldReach = 4;
 
+    /// <summary>Physics steps before a group refused a field (all in use) asks again.</summary>
+    private const int RetrySteps = 25;
+
     /// <summary>Shared ways are used (on by default; off, every agent searches its own path).</summary>
     internal bool SharesWays { get; set; } = true;
 
@@ -191,11 +194,13 @@ public sealed class NavigationWorld
     /// or, when no agent can stand at the destination, the nearest cell of the region of the agent at
     /// <paramref name="from"/>); null for a lone agent, before a bake, or while <see cref="MaxFields"/> are in use.
     /// </summary>
-    internal FlowField? FieldFor(DestinationGroup group, Vector3 destination, Vector3 from)
+    internal FlowField? FieldFor(DestinationGroup group, Vector3 destination, Vector3 from, long step)
     {
         if (group.Field is { } field && field.Grid == _grid) return field;
         group.Field = null;
         if (group.Members < 2 || !SharesWays || _grid is not { } g || group.Cell < 0 || group.Cell >= g.Count) return null;
+        if (step < group.RetryStep) return null; // refused lately: its agents keep their own paths meanwhile
+        group.RetryStep = step + RetrySteps;
         var goal = group.Cell;
         var standing = g.Contains(destination) && IsWalkable(destination);
         if (!standing)

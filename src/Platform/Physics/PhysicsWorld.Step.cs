@@ -20,19 +20,33 @@ public sealed partial class PhysicsWorld
             var threaded = SteppedOnThreads = _world.RigidBodies.Count >= ThreadedFrom;
             for (var i = 0; i < SubSteps; i++)
             {
-                if (threaded)
-                {
-                    lock (SharedWorkers) _world.Step(sub, multiThread: true);
-                }
-                else
-                {
-                    _world.Step(sub, multiThread: false);
-                }
+                StepLibrary(_world, sub, threaded);
                 _contacts.Update(_events);
             }
             FinishObjects();
             UpdateTriggers();
         }
+    }
+
+    /// <summary>
+    /// For measurements: the library's part of a step alone, sub-steps and threads as <see cref="Step"/> runs
+    /// them, without ours (placements carried over and back, contacts, triggers).
+    /// </summary>
+    internal void StepLibraryAlone(float dt)
+    {
+        if (_world is null || dt <= 0f) return;
+        var threaded = _world.RigidBodies.Count >= ThreadedFrom;
+        for (var i = 0; i < SubSteps; i++) StepLibrary(_world, dt / SubSteps, threaded);
+    }
+
+    private static void StepLibrary(Jitter2.World world, float dt, bool threaded)
+    {
+        if (!threaded)
+        {
+            world.Step(dt, multiThread: false);
+            return;
+        }
+        lock (SharedWorkers) world.Step(dt, multiThread: true);
     }
 
     /// <summary>Brings the static colliders up to their objects' placement and their current size (before a bake).</summary>

@@ -14,6 +14,9 @@ namespace HotspotDash.Platform.Raylib;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    /// <summary>The side of a cell of the baked world, in world units.</summary>
+    public const float CellSize = 16f;
+
     private readonly DrawCalls _calls;
     private readonly FlatMaterial _flat = new();
     private readonly UnitMesh _cube = UnitMesh.Cube();
@@ -21,7 +24,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly UnitMesh _cylinder = UnitMesh.Cylinder();
     private readonly UnitMesh _plane = UnitMesh.Plane();
     private readonly (UnitMesh Shaft, UnitMesh Top, UnitMesh Bottom) _capsule = UnitMesh.CapsuleParts();
-    private readonly MeshBatch _baked = new(dynamic: false);
+    private readonly Dictionary<(int X, int Z), BakedCell> _cells = new();
+    private BakedCell _large = new();
     private readonly MeshBatch _moving = new(dynamic: true);
     private readonly MeshBatch _seeThrough = new(dynamic: true);
     private readonly ParticleRenderer _particles;
@@ -64,7 +68,8 @@ internal sealed class SceneRenderer : IDisposable
         // What moves first, then the baked world with the ground last, so that the ground's hidden parts fail
         // the depth test before they are filled.
         _calls.Add(_moving.Draw(_flat.Material));
-        _calls.Add(_baked.Draw(_flat.Material));
+        foreach (var cell in _cells.Values) _calls.Add(cell.Draw(_view, _flat.Material));
+        _calls.Add(_large.Draw(_view, _flat.Material));
         DrawSeeThrough();
         _particles.Draw(engine, camera);
     }
@@ -132,13 +137,38 @@ internal sealed class SceneRenderer : IDisposable
         _staticShapes.Add((shape, placement));
     }
 
+    /// <summary>
+    /// Bakes the static shapes into cells of <see cref="CellSize"/> by <see cref="CellSize"/> of the ground, by
+    /// their centres; a shape wider than a cell goes with the others as wide into one more, drawn last, with the
+    /// ground planes at its very end so that the ground's hidden parts fail the depth test before they are filled.
+    /// </summary>
     private void Bake()
     {
-        _baked.Clear();
+        foreach (var cell in _cells.Values) cell.Dispose();
+        _cells.Clear();
+        _large.Dispose();
+        _large = new BakedCell();
         foreach (var (_, placement) in _staticShapes)
-            if (placement.Kind != ShapeKind.Plane) AddTo(_baked, placement);
+        {
+            if (placement.Kind == ShapeKind.Plane) continue;
+            var centre = WorldSpace.ToDrawn(placement.Centre);
+            var radius = placement.Radius;
+            BakedCell cell;
+            if (radius > CellSize) cell = _large;
+            else
+            {
+                var key = ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+                if (!_cells.TryGetValue(key, out cell!)) _cells.Add(key, cell = new BakedCell());
+            }
+            cell.Holds(centre, radius);
+            AddTo(cell.Meshes, placement);
+        }
         foreach (var (_, placement) in _staticShapes)
-            if (placement.Kind == ShapeKind.Plane) AddTo(_baked, placement);
+        {
+            if (placement.Kind != ShapeKind.Plane) continue;
+            _large.Holds(WorldSpace.ToDrawn(placement.Centre), placement.Radius);
+            AddTo(_large.Meshes, placement);
+        }
         _bakedShapes.Clear();
         _bakedShapes.AddRange(_staticShapes);
         _bakedSky = _sky;
@@ -219,7 +249,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _baked.Dispose();
+        foreach (var cell in _cells.Values) cell.Dispose();
+        _large.Dispose();
         _moving.Dispose();
         _seeThrough.Dispose();
         _particles.Dispose();

@@ -70,7 +70,8 @@ public sealed partial class SceneBatchingTests(WindowTestDisplay display) : IDis
         var p = Shoot(window);
 
         Assert.Equal(550, window.ShapesDrawn);
-        Assert.InRange(window.Statistics.Recent().DrawCalls, 1, 4); // baked, moving, see-through
+        // The still boxes span four cells of the baked world; then the moving and the see-through shapes.
+        Assert.InRange(window.Statistics.Recent().DrawCalls, 1, 6);
         Assert.Equal(1, window.BakeCount);
         var corner = camera.WorldToScreenPoint(new Vector3(-9.5f, 0.3f, -9.5f));
         var middle = camera.WorldToScreenPoint(new Vector3(0.5f, 1.3f, 0.5f));

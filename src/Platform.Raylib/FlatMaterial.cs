@@ -51,7 +51,8 @@ internal sealed class FlatMaterial : IDisposable
                     pool += lightColors[i].rgb * (reach * reach * facing);
                 }
             }
-            finalColor = vec4(min(fragColor.rgb * (vec3(1.0) + pool * lightGain), vec3(1.0)), fragColor.a);
+            // Where many lights meet, their pools together at most about double a face's colour.
+            finalColor = vec4(min(fragColor.rgb * (vec3(1.0) + min(pool * lightGain, vec3(1.2))), vec3(1.0)), fragColor.a);
         }
         """;
 

@@ -36,12 +36,12 @@ public class BrokenContentTests
         }
     }
 
-    public enum Change { LevelTwoMissing, SheetEmpty, LevelFour }
+    public enum Change { LevelTwoMissing, SheetEmpty, LevelSix }
 
     [Theory]
     [InlineData(Change.LevelTwoMissing, 1, "level2.json: missing from")]
     [InlineData(Change.SheetEmpty, 1, "units.csv: the built-in unit sheet holds no unit records")]
-    [InlineData(Change.LevelFour, 2, "--level 4: there are 3 levels (see --help)")]
+    [InlineData(Change.LevelSix, 2, "--level 6: there are 5 levels (see --help)")]
     public void Content_or_a_level_that_is_not_there_is_said_by_name(Change change, int exitCode, string said)
     {
         var folder = Directory.CreateTempSubdirectory("hotspot-dash-content-").FullName;
@@ -57,7 +57,7 @@ public class BrokenContentTests
                 Headless = true,
                 Frames = 1,
                 DataDir = Path.Combine(folder, "data"),
-                Level = change == Change.LevelFour ? 4 : null,
+                Level = change == Change.LevelSix ? 6 : null,
             });
 
             Assert.Equal(exitCode, code);

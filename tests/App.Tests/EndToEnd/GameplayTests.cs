@@ -8,6 +8,8 @@ public class GameplayTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
     public void Every_later_level_is_winnable_by_the_bot(int level)
     {
         using var game = new Harness(level: level, autoPlay: true);

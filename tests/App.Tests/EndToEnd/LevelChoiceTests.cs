@@ -78,11 +78,17 @@ public sealed class LevelChoiceTests : IDisposable
             engine.Step(1f / 60f);
             Assert.Equal((2, 2), (session.Current.LevelIndex, engine.Prefs.GetInt(WifiAbility.LevelKey)));
 
-            // Play again after the last level starts from level 1 and keeps every level in the list.
+            // On to the last level; play again after it starts from level 1 and keeps every level in the list.
+            var last = session.Content.Levels.Count - 1;
+            while (session.Current.LevelIndex < last)
+            {
+                engine.Scenes.FindFirst<GameFlow>()!.NextLevel();
+                engine.Step(1f / 60f);
+            }
             engine.Scenes.FindFirst<GameFlow>()!.NextLevel();
             engine.Step(1f / 60f);
-            Assert.Equal((0, 2), (session.Current.LevelIndex, LevelChoice.Furthest(engine.Prefs)));
-            Assert.NotNull(LevelButton(session, 3));
+            Assert.Equal((0, last), (session.Current.LevelIndex, LevelChoice.Furthest(engine.Prefs)));
+            Assert.NotNull(LevelButton(session, last + 1));
         }
     }
 }

@@ -1,3 +1,4 @@
+using HotspotDash.App.Content;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -69,7 +70,7 @@ public class ScreensTests
     [Fact]
     public void After_the_last_level_the_win_screen_says_so_and_play_again_starts_at_level_one()
     {
-        using var game = new Harness(level: 2, autoPlay: true);
+        using var game = new Harness(level: GameContent.Load().Levels.Count - 1, autoPlay: true);
         Assert.True(game.RunUntil(() => game.Scene.Screens.WinCanvas.ActiveSelf, 170), "the last level was not won");
         Assert.Equal("You cleared every level!", game.Scene.Screens.WinTitle.Text);
         Assert.False(game.Scene.Screens.StartScreen.ActiveSelf);

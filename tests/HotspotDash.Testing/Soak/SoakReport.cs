@@ -4,9 +4,9 @@ namespace HotspotDash.Testing.Soak;
 
 /// <summary>
 /// What a soak run saw, and its verdict: no error in the log, every level played, and after the warm-up
-/// neither the live objects, bodies and routines nor the managed memory grow (the highest sample of the later
-/// half of the run stays within a margin of the highest of the earlier half; levels differ in size, and both
-/// halves go through all of them).
+/// neither the live objects, bodies and routines nor the managed memory grow (levels differ in size, so each is
+/// held to its own figures: the highest of the later half of a level's samples stays within a margin of the
+/// highest of their earlier half; a level sampled once is not compared).
 /// </summary>
 public sealed class SoakReport
 {
@@ -57,16 +57,25 @@ public sealed class SoakReport
             yield return $"only {steady.Count} samples after the warm-up of {warmUpMinutes} minutes: too short to tell";
             yield break;
         }
-        var earlier = steady.Take(steady.Count / 2).ToList();
-        var later = steady.Skip(steady.Count / 2).ToList();
-        foreach (var (name, value, slack) in Measures)
+        // Levels differ in size: each level's own samples, in time order, are split in halves and compared.
+        var levels = steady.GroupBy(s => s.Level).Select(g => g.ToList()).Where(g => g.Count >= 2).ToList();
+        if (levels.Count == 0)
         {
-            var before = earlier.Max(value);
-            var after = later.Max(value);
-            if (after > before * (1 + Margin) + slack)
-                yield return $"{name} grew: at most {Show(name, before)} in minutes {earlier[0].Minute}-{earlier[^1].Minute}, "
-                             + $"{Show(name, after)} in minutes {later[0].Minute}-{later[^1].Minute}";
+            yield return "no level was sampled twice after the warm-up: too short to tell";
+            yield break;
         }
+        foreach (var (name, value, slack) in Measures)
+            foreach (var samplesOfLevel in levels)
+            {
+                var earlier = samplesOfLevel.Take(samplesOfLevel.Count / 2).ToList();
+                var later = samplesOfLevel.Skip(samplesOfLevel.Count / 2).ToList();
+                var before = earlier.Max(value);
+                var after = later.Max(value);
+                if (!(after > before * (1 + Margin) + slack)) continue;
+                yield return $"{name} grew: at most {Show(name, before)} on level {earlier[0].Level + 1} in minutes {earlier[0].Minute}-{earlier[^1].Minute}, "
+                             + $"{Show(name, after)} in minutes {later[0].Minute}-{later[^1].Minute}";
+                break;
+            }
     }
 
     private static readonly (string Name, Func<SoakSample, double> Value, double Slack)[] Measures =

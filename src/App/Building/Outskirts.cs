@@ -137,7 +137,8 @@ internal static class Outskirts
             Side.Right => Townscape.Faces.North | Townscape.Faces.West,
             _ => Townscape.Faces.None,
         };
-        if (!near) faces &= Townscape.Faces.West; // the far row shows over the near one, from low x
+        // The far row shows at the top of the picture, under the top bar: plain walls keep the town cheap to draw.
+        if (!near) faces = Townscape.Faces.None;
         Townscape.House(house, size, palette.Buildings[random.Range(0, palette.Buildings.Length)], palette, faces, random);
     }
 

@@ -16,7 +16,7 @@ public static class Townscape
     /// <summary>The height of a street light's lamp.</summary>
     public const float LampHeight = 4.2f;
 
-    /// <summary>A faces of a house that get windows: its local -x, +x, -z and +z sides.</summary>
+    /// <summary>The faces of a house that get windows: its local -x, +x, -z and +z sides.</summary>
     [Flags]
     public enum Faces
     {
@@ -62,14 +62,13 @@ public static class Townscape
         }
     }
 
-    /// <summary>A round tree: a trunk and a crown of two balls, <paramref name="height"/> tall.</summary>
+    /// <summary>A round tree: a trunk and a ball of a crown, <paramref name="height"/> tall.</summary>
     public static void Tree(SceneObject root, float height, ThemePalette palette)
     {
         var trunk = height * 0.4f;
         Figures.Part(root, "Trunk", ShapeKind.Cylinder, palette.Trunk, new Vector3(0.35f, trunk, 0.35f), new Vector3(0, trunk / 2, 0));
         var crown = height * 0.55f;
         Figures.Part(root, "Crown", ShapeKind.Sphere, palette.Leaves, new Vector3(crown, crown * 0.9f, crown), new Vector3(0, height - crown * 0.5f, 0));
-        Figures.Part(root, "CrownTop", ShapeKind.Sphere, palette.Leaves, new Vector3(crown * 0.6f), new Vector3(0.2f, height - crown * 0.05f, 0.1f));
     }
 
     /// <summary>A street light: a pole and a lamp that glows while the palette's lamps are lit.</summary>
@@ -98,7 +97,7 @@ public static class Townscape
     {
         Figures.Part(root, "RailLow", ShapeKind.Box, palette.Fence, new Vector3(length, 0.1f, 0.08f), new Vector3(0, 0.35f, 0));
         Figures.Part(root, "RailHigh", ShapeKind.Box, palette.Fence, new Vector3(length, 0.1f, 0.08f), new Vector3(0, 0.75f, 0));
-        var posts = Math.Max(2, (int)(length / 2f) + 1);
+        var posts = Math.Max(2, (int)(length / 3f) + 1);
         for (var i = 0; i < posts; i++)
             Figures.Part(root, "Post", ShapeKind.Box, palette.Fence, new Vector3(0.14f, 0.95f, 0.14f),
                 new Vector3(-length / 2 + length * i / (posts - 1), 0.47f, 0));

@@ -25,8 +25,12 @@ internal static class FeedbackBuilder
             var marker = Ui.Rect(hud, $"{guard.Name}ThiefMarker", Vector2.Zero, Vector2.Zero, new Vector2(150, 110), new Vector2(0.5f, 0f));
             Ui.Image(marker, "Badge", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(60, 60), Color.White, "ThiefBadge",
                 new Vector2(0.5f, 0f));
-            Ui.Label(marker, "Word", "THIEF", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(150, 30), 28, Palette.Alarm,
-                pivot: new Vector2(0.5f, 1f));
+            var tag = Ui.Image(marker, "Tag", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(110, 30), Palette.Panel,
+                pivot: new Vector2(0.5f, 1f)).SceneObject;
+            var word = Ui.Fill(tag, "Word").AddComponent<TextLabel>();
+            word.Text = "THIEF";
+            word.FontSize = 24;
+            word.Color = Palette.Alarm;
             Ui.Label(marker, "Pointer", "\u25BC", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(40, 24), 24, Palette.Alarm,
                 pivot: new Vector2(0.5f, 0f));
             var thief = marker.AddComponent<ThiefMarker>();

@@ -30,9 +30,17 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
     public void Every_screen_fits_the_window_without_a_text_cut_or_covered(int width, int height)
     {
         _ = display.Display;
-        var options = new AppOptions { Level = 1, Seed = 3, DataDir = Path.Combine(_folder, "data") };
+        var options = new AppOptions { Seed = 3, DataDir = Path.Combine(_folder, "data") };
         using var engine = GameApp.CreateEngine(options);
         engine.RunStartupHooks();
+        // A player who has reached level 3 with a best on every level: the start screen shows all it can.
+        engine.Prefs.SetInt(Game.Player.WifiAbility.LevelKey, 2);
+        for (var level = 1; level <= 3; level++)
+        {
+            engine.Prefs.SetInt(App.Screens.BestRecords.StarsKey(level), level);
+            engine.Prefs.SetInt(App.Screens.BestRecords.TimeLeftKey(level), 20 + 30 * level);
+            engine.Prefs.SetInt(App.Screens.BestRecords.ProgressKey(level), 100);
+        }
         var window = GameWindow.Open(engine, new WindowOptions { Width = width, Height = height, FixedFrameTime = HeadlessHost.FrameTime },
             out var error);
         Assert.True(window is not null, error);
@@ -111,6 +119,7 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
             .SelectMany(c => Enumerable.Range(0, c.SceneObject.ChildCount).Select(c.SceneObject.GetChild))
             .Where(o => o.ActiveInScene && o.GetComponent<Image>() is { IsActiveAndEnabled: true } && o.GetComponent<ScreenRect>() is { } r
                         && r.AnchorMin == r.AnchorMax)
+            .Where(o => !FollowsTheWorld(o))
             .Select(o => (Name: NameOf(o), Box: Box.Of(o.GetComponent<ScreenRect>()!))).ToList();
         problems.AddRange(Overlaps(panels, "panels"));
 
@@ -122,7 +131,8 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
             var own = Box.Of(label.GetComponent<ScreenRect>()!);
             if (!own.Grown(2f).Holds(box)) problems.Add($"the text of '{name}' {box} runs out of its rectangle {own}");
         }
-        // Marks that follow a character through the world (over the thief, the runner) may pass over the fixed interface.
+        // Marks that follow something through the world (over the thief, the runner, the edge arrows to zones and
+        // thieves) may pass over the fixed interface.
         problems.AddRange(Overlaps(texts.Where(t => !FollowsTheWorld(t.Label.SceneObject)).Select(t => (t.Name, t.Box)).ToList(), "texts"));
 
         // The picture: every text shows in its own colour inside its box (small text is smoothed into its background more).
@@ -150,7 +160,7 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
     }
 
     private static bool FollowsTheWorld(SceneObject o) =>
-        o.GetComponentInParent<ThiefMarker>() is not null || o.Name.StartsWith("ChargePopup", StringComparison.Ordinal) || o.Name == "HitWord";
+        o.GetComponentInParent<ThiefMarker>() is not null || o.GetComponentInParent<Game.Player.DynamicCanvas>() is not null || o.Name.StartsWith("ChargePopup", StringComparison.Ordinal) || o.Name == "HitWord";
 
     private static string NameOf(SceneObject o) => o.Parent is { } p ? $"{p.Name}/{o.Name}" : o.Name;
 

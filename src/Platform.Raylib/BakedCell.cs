@@ -23,11 +23,19 @@ internal sealed class BakedCell : IDisposable
     }
 
     /// <summary>Draws the cell's meshes when the camera may see any of it; returns the number of calls.</summary>
-    public int Draw(in ViewFrustum view, Material material)
+    public int Draw(in ViewFrustum view, Material material) => Draw(view, material, null);
+
+    /// <summary>
+    /// As <see cref="Draw(in ViewFrustum, Material)"/>, first handing the cell's bounds (drawn space) to the
+    /// scene's lights, so that only the pools that reach the cell are added over its pixels.
+    /// </summary>
+    public int Draw(in ViewFrustum view, Material material, SceneLighting? lighting)
     {
         if (!(_min.X <= _max.X)) return 0;
         var centre = (_min + _max) * 0.5f;
-        return view.MaySee(centre, Vector3.Distance(centre, _max)) ? Meshes.Draw(material) : 0;
+        if (!view.MaySee(centre, Vector3.Distance(centre, _max))) return 0;
+        lighting?.Reaching(_min, _max);
+        return Meshes.Draw(material);
     }
 
     public void Dispose() => Meshes.Dispose();

@@ -21,6 +21,9 @@ internal sealed class SceneLighting
     private readonly List<(float Distance, PointLight Light)> _nearest = new();
     private readonly Vector3[] _positions = new Vector3[MaxLights];
     private readonly Vector4[] _colors = new Vector4[MaxLights];
+    private readonly Vector3[] _reachingPositions = new Vector3[MaxLights];
+    private readonly Vector4[] _reachingColors = new Vector4[MaxLights];
+    private int _count, _uploaded = -1;
 
     public SceneLighting(Shader shader)
     {
@@ -53,7 +56,8 @@ internal sealed class SceneLighting
             if (light.IsActiveAndEnabled && light.Range > 0f && float.IsFinite(light.Range))
                 _nearest.Add((Vector3.DistanceSquared(light.SceneObject.Position, middle), light));
         _nearest.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        var count = Math.Min(_nearest.Count, MaxLights);
+        var count = _count = Math.Min(_nearest.Count, MaxLights);
+        _uploaded = -1;
         for (var i = 0; i < count; i++)
         {
             var light = _nearest[i].Light;
@@ -62,13 +66,51 @@ internal sealed class SceneLighting
             _positions[i] = WorldSpace.ToDrawn(light.SceneObject.Position);
             _colors[i] = new Vector4(c.R * k, c.G * k, c.B * k, light.Range);
         }
-        SetShaderValue(_shader, _lightCount, count, ShaderUniformDataType.Int);
+        All();
         if (count == 0) return sky;
-        SetShaderValueV(_shader, _lightPositions, _positions, ShaderUniformDataType.Vec3, count);
-        SetShaderValueV(_shader, _lightColors, _colors, ShaderUniformDataType.Vec4, count);
         // The faces' colours come lit by the sky; a pool of light adds in proportion to the face's own colour,
         // which is about the lit colour over the sky's usual share.
         SetShaderValue(_shader, _lightGain, 1f / MathF.Max(0.6f * strength, 0.15f), ShaderUniformDataType.Float);
         return sky;
+    }
+
+    /// <summary>Hands the shader all of the frame's point lights (as <see cref="Apply"/> does).</summary>
+    public void All()
+    {
+        if (_lightCount < 0 || _uploaded == int.MaxValue) return;
+        Upload(_positions, _colors, _count);
+        _uploaded = int.MaxValue;
+    }
+
+    /// <summary>
+    /// Hands the shader only those of the frame's point lights whose reach touches the box between
+    /// <paramref name="min"/> and <paramref name="max"/> (drawn space): the others add nothing inside it, and each
+    /// light left out is one less for every pixel drawn there.
+    /// </summary>
+    public void Reaching(Vector3 min, Vector3 max)
+    {
+        if (_lightCount < 0 || _count == 0) return;
+        var n = 0;
+        var key = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            var p = _positions[i];
+            var reach = _colors[i].W;
+            if (Vector3.DistanceSquared(Vector3.Clamp(p, min, max), p) > reach * reach) continue;
+            _reachingPositions[n] = p;
+            _reachingColors[n++] = _colors[i];
+            key |= 1 << i;
+        }
+        if (key == _uploaded) return;
+        Upload(_reachingPositions, _reachingColors, n);
+        _uploaded = key;
+    }
+
+    private void Upload(Vector3[] positions, Vector4[] colors, int count)
+    {
+        SetShaderValue(_shader, _lightCount, count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        SetShaderValueV(_shader, _lightPositions, positions, ShaderUniformDataType.Vec3, count);
+        SetShaderValueV(_shader, _lightColors, colors, ShaderUniformDataType.Vec4, count);
     }
 }

@@ -68,7 +68,8 @@ internal sealed class SceneRenderer : IDisposable
         // What moves first, then the baked world with the ground last, so that the ground's hidden parts fail
         // the depth test before they are filled.
         _calls.Add(_moving.Draw(_flat.Material));
-        foreach (var cell in _cells.Values) _calls.Add(cell.Draw(_view, _flat.Material));
+        foreach (var cell in _cells.Values) _calls.Add(cell.Draw(_view, _flat.Material, _lighting));
+        _lighting.All();
         _calls.Add(_large.Draw(_view, _flat.Material));
         DrawSeeThrough();
         _particles.Draw(engine, camera);

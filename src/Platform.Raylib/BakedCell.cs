@@ -15,6 +15,9 @@ internal sealed class BakedCell : IDisposable
 
     public MeshBatch Meshes { get; } = new(dynamic: false);
 
+    /// <summary>The middle of the cell's bounds (drawn space).</summary>
+    public Vector3 Centre => (_min + _max) * 0.5f;
+
     /// <summary>Widens the cell's bounds to hold a ball (drawn space).</summary>
     public void Holds(Vector3 centre, float radius)
     {

@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly (UnitMesh Shaft, UnitMesh Top, UnitMesh Bottom) _capsule = UnitMesh.CapsuleParts();
     private readonly Dictionary<(int X, int Z), BakedCell> _cells = new();
     private BakedCell _large = new();
+    private readonly List<(float Distance, BakedCell Cell)> _nearFirst = new();
     private readonly MeshBatch _moving = new(dynamic: true);
     private readonly MeshBatch _seeThrough = new(dynamic: true);
     private readonly ParticleRenderer _particles;
@@ -68,7 +69,11 @@ internal sealed class SceneRenderer : IDisposable
         // What moves first, then the baked world with the ground last, so that the ground's hidden parts fail
         // the depth test before they are filled.
         _calls.Add(_moving.Draw(_flat.Material));
-        foreach (var cell in _cells.Values) _calls.Add(cell.Draw(_view, _flat.Material, _lighting));
+        // Nearest first, so that what stands behind the first houses fails the depth test before it is filled.
+        _nearFirst.Clear();
+        foreach (var cell in _cells.Values) _nearFirst.Add((Vector3.DistanceSquared(cell.Centre, _cameraPosition), cell));
+        _nearFirst.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, cell) in _nearFirst) _calls.Add(cell.Draw(_view, _flat.Material, _lighting));
         _lighting.All();
         _calls.Add(_large.Draw(_view, _flat.Material));
         DrawSeeThrough();

@@ -94,10 +94,8 @@ internal sealed class SceneLighting
         var key = 0;
         for (var i = 0; i < _count; i++)
         {
-            var p = _positions[i];
-            var reach = _colors[i].W;
-            if (Vector3.DistanceSquared(Vector3.Clamp(p, min, max), p) > reach * reach) continue;
-            _reachingPositions[n] = p;
+            if (!Reaches(_positions[i], _colors[i].W, min, max)) continue;
+            _reachingPositions[n] = _positions[i];
             _reachingColors[n++] = _colors[i];
             key |= 1 << i;
         }
@@ -105,6 +103,10 @@ internal sealed class SceneLighting
         Upload(_reachingPositions, _reachingColors, n);
         _uploaded = key;
     }
+
+    /// <summary>Whether a light at <paramref name="light"/> reaching that far touches the box between the corners.</summary>
+    internal static bool Reaches(Vector3 light, float reach, Vector3 min, Vector3 max) =>
+        Vector3.DistanceSquared(Vector3.Clamp(light, min, max), light) <= reach * reach;
 
     private void Upload(Vector3[] positions, Vector4[] colors, int count)
     {

@@ -65,6 +65,16 @@ public static class Ui
         return image;
     }
 
+    /// <summary>The widest a character of the interface's font is drawn, in font sizes (W, M and @ about 1 at small sizes).</summary>
+    public const float WidestCharacter = 1f;
+
+    /// <summary>
+    /// <paramref name="size"/>, or smaller so that a line of <paramref name="text"/> fits <paramref name="width"/>
+    /// canvas units whatever its characters (a level's name of its own, up to its limit, stays on the screen).
+    /// </summary>
+    public static float FittingFontSize(string text, float width, float size) =>
+        text.Length == 0 ? size : MathF.Min(size, width / (WidestCharacter * text.Length));
+
     /// <summary>A panel that fills its parent with a colour.</summary>
     public static Image Backdrop(SceneObject parent, string name, Color color)
     {

@@ -25,6 +25,7 @@ public static class ScreenBuilder
 
     public static GameScreens Build(Engine engine, LevelData level, int levelIndex, int levelCount, GameFlow flow)
     {
+        engine.CreateObject("MenuNavigation").AddComponent<MenuNavigation>();
         var hud = BuildHud(engine);
         var joystick = BuildJoystick(hud.Root);
         var records = new BestRecords(engine.Prefs);

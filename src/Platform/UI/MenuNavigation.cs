@@ -5,7 +5,8 @@ namespace HotspotDash.Platform;
 /// <summary>
 /// Moves the focus of the menu in front (<see cref="Screen.Focused"/>) with the keyboard and the first gamepad:
 /// the arrow keys, the pad's cross and a push of its left stick go to the nearest control that way, Tab and
-/// Shift+Tab to the next and the previous one; left and right move a focused slider instead. Enter, Space and
+/// Shift+Tab to the next and the previous one; left and right move a focused slider instead. A stick held as a
+/// menu shows counts only after it has been let go. Enter, Space and
 /// the pad's South button press the focused button (<see cref="Button"/>). Nothing is read while no menu shows.
 /// </summary>
 public sealed class MenuNavigation : Component
@@ -14,15 +15,22 @@ public sealed class MenuNavigation : Component
     public const float StickPress = 0.6f;
 
     private Vector2 _lastStick;
+    private bool _stickAtRest;
 
     protected internal override void OnUpdate()
     {
         var input = Engine.Input;
         var stick = input.GamepadLeftStick;
-        var pushed = new Vector2(Pushed(_lastStick.X, stick.X), Pushed(_lastStick.Y, stick.Y));
+        var pushed = _stickAtRest ? new Vector2(Pushed(_lastStick.X, stick.X), Pushed(_lastStick.Y, stick.Y)) : Vector2.Zero;
         _lastStick = stick;
         var screen = Engine.Screen;
-        if (screen.Focused is not { } focused) return;
+        if (screen.Focused is not { } focused)
+        {
+            _stickAtRest = false;
+            return;
+        }
+        // A stick still held from play (or let go of by the bot) moves nothing until it has been let go once.
+        if (MathF.Abs(stick.X) < StickPress && MathF.Abs(stick.Y) < StickPress) _stickAtRest = true;
 
         if (input.WasKeyPressed(Key.Tab))
         {

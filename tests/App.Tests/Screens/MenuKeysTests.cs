@@ -77,8 +77,11 @@ public class MenuKeysTests
     public void A_gamepad_alone_starts_chooses_pauses_resumes_and_backs_out_of_quitting()
     {
         using var game = new Harness(level: 0);
+        game.Keys.GamepadLeftStick = new System.Numerics.Vector2(0, -1); // held from before the menu showed: moves nothing
         game.Run(0.3f);
         Assert.Equal("StartButton", FocusedName(game));
+        game.Keys.GamepadLeftStick = default;
+        game.Run(0.05f);
         Push(game, GamepadButton.DpadDown);
         Assert.Equal("QuitButton", FocusedName(game));
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Security.Cryptography;
 using HotspotDash.Platform;
 using HotspotDash.Platform.Raylib;
 
@@ -12,7 +11,8 @@ namespace HotspotDash.App;
 /// </summary>
 public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
 {
-    private readonly TextWriter _errors = errors ?? Console.Error;
+    // The console's error stream is set up only when a reason is said: its set-up is a noticeable part of start-up.
+    private TextWriter Errors => errors ?? Console.Error;
 
     /// <summary>Runs the game; 0 after a clean end, 1 with a one-line reason when it could not run as asked.</summary>
     public int Run(AppOptions options)
@@ -59,7 +59,8 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
     /// <summary>The engine for the options: seeded, logging to the console, saving into the data folder.</summary>
     public static Engine CreateEngine(AppOptions options) => new(new EngineOptions
     {
-        Seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue),
+        // Any unforeseeable number will do; a Guid's comes from the system without loading the crypto library.
+        Seed = options.Seed ?? (Guid.NewGuid().GetHashCode() & int.MaxValue),
         LogToConsole = true,
         // A level of one's own is played without saving: its progress must not replace the shipped levels'.
         DataFolder = options.LevelFile is not null ? null : options.DataDir ?? Prefs.DefaultDataFolder(),
@@ -133,7 +134,7 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
     /// <summary>The reason of an unsuccessful run, on the error stream when it takes it: the exit code says it too.</summary>
     private void Say(string line)
     {
-        try { _errors.WriteLine(line); }
+        try { Errors.WriteLine(line); }
         catch (Exception e) when (e is IOException or ObjectDisposedException) { }
     }
 }

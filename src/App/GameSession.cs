@@ -1,5 +1,6 @@
 using HotspotDash.App.Building;
 using HotspotDash.App.Content;
+using HotspotDash.App.Replays;
 using HotspotDash.Game.Config;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
@@ -56,7 +57,7 @@ public sealed class GameSession
     public string Pacing { get; init; } = "headless 1/60 s";
 
     /// <summary>The ghost of the level's best attempt in the level being played, or null.</summary>
-    public Looks.GhostRunner? Ghost { get; private set; }
+    public GhostRunner? Ghost { get; private set; }
 
     /// <summary>Shows a replay file (the WATCH button of the win and loss screens); by default in a window of its own.</summary>
     public Action<string>? WatchReplay { get; init; }

@@ -9,10 +9,33 @@ public sealed class LevelSetup(string? contentFolder = null) : IGameSetup
     /// <summary>The session of the last build (for tests and tools).</summary>
     public GameSession? Session { get; private set; }
 
+    private Lazy<GameContent>? _reading;
+    private string? _readingLevelFile;
+
+    /// <summary>
+    /// Starts reading the content for <paramref name="options"/> on another thread, so that it is (nearly) read
+    /// when <see cref="Build"/> asks for it: the engine and the window are made meanwhile. A file that cannot be
+    /// read fails the build as it would without this.
+    /// </summary>
+    public void StartReading(AppOptions options)
+    {
+        var levelFile = options.LevelFile;
+        var reading = new Lazy<GameContent>(() => GameContent.Load(contentFolder, levelFile));
+        _reading = reading;
+        _readingLevelFile = levelFile;
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            try { _ = reading.Value; }
+            catch (Exception) { } // kept by the Lazy: the build asks for the value and meets the same exception
+        });
+    }
+
     public void Build(Engine engine, AppOptions options)
     {
         Sound.SoundBank.Prepare(); // made while the content loads
-        var content = GameContent.Load(contentFolder, options.LevelFile);
+        var content = _reading is { } reading && _readingLevelFile == options.LevelFile
+            ? reading.Value
+            : GameContent.Load(contentFolder, options.LevelFile);
         if (options.LevelFile is not null)
             engine.Prefs.SetInt(Game.Player.WifiAbility.LevelKey, 0);
         if (options.Level is { } level)

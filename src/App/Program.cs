@@ -5,6 +5,7 @@ public static class Program
     /// <summary>0 after a clean end; 2 with a one-line reason for bad options; 1 when the game could not run as asked.</summary>
     public static int Main(string[] args)
     {
+        StartupWarmUp.Start();
         var outcome = AppCommandLine.Parse(args);
         if (outcome.Error is { } error)
         {
@@ -15,6 +16,8 @@ public static class Program
         if (outcome.Reply is { } reply) return reply.Invoke();
         Sound.SoundBank.Prepare(); // the sounds are made while the window opens and the level loads
         if (outcome.Options!.Replay is not null) return new Replays.ReplayApp().Run(outcome.Options);
-        return new GameApp(new LevelSetup()).Run(outcome.Options);
+        var setup = new LevelSetup();
+        setup.StartReading(outcome.Options);
+        return new GameApp(setup).Run(outcome.Options);
     }
 }

@@ -39,4 +39,20 @@ public class LayeringTests
             .ToList();
         Assert.Equal([only], users);
     }
+
+    // Lowest first: a folder may use only the folders before it.
+    private static readonly string[] AppFolders = ["Content", "Looks", "Screens", "Sound", "Building", "Replays", "Bot"];
+
+    [Fact]
+    public void An_app_folder_uses_only_the_folders_below_it()
+    {
+        var uses = FolderUses.Of(typeof(GameApp).Assembly, "HotspotDash.App");
+        var unplaced = uses.Keys.SelectMany(u => new[] { u.From, u.To }).Distinct().Except(AppFolders).ToList();
+        Assert.True(unplaced.Count == 0, $"place the folder(s) {string.Join(", ", unplaced)} in {nameof(AppFolders)}");
+        var upward = uses
+            .Where(u => Array.IndexOf(AppFolders, u.Key.From) <= Array.IndexOf(AppFolders, u.Key.To))
+            .Select(u => $"{u.Key.From} uses {u.Key.To}: {u.Value}")
+            .ToList();
+        Assert.Empty(upward);
+    }
 }

@@ -138,7 +138,7 @@ public static class ScreenBuilder
         {
             var index = i;
             var stars = records.BestStars(i + 1);
-            var caption = $"{i + 1}  " + (stars > 0 ? $"{Stars(stars)} {Clock(records.BestTimeLeft(i + 1))}" : "-");
+            var caption = $"{i + 1}  " + (stars > 0 ? $"{ScoreText.Stars(stars)} {ScoreText.Clock(records.BestTimeLeft(i + 1))}" : "-");
             var button = Ui.Button(start, $"Level{i + 1}Button", caption, Centre, new Vector2(480, 90 - i * 40), new Vector2(230, 36), false,
                 () => flow.ChooseLevel(index));
             button.SceneObject.GetComponentInChildren<TextLabel>()!.FontSize = 22;
@@ -152,7 +152,7 @@ public static class ScreenBuilder
     private static string BestLine(BestRecords records, int level)
     {
         var stars = records.BestStars(level);
-        if (stars > 0) return $"Best: {Stars(stars)}  with {Clock(records.BestTimeLeft(level))} left";
+        if (stars > 0) return $"Best: {ScoreText.Stars(stars)}  with {ScoreText.Clock(records.BestTimeLeft(level))} left";
         var progress = records.BestProgress(level);
         return progress > 0 ? $"Best so far: {progress} %" : "";
     }
@@ -256,12 +256,6 @@ public static class ScreenBuilder
         pause.SetActive(false);
         return (pause, timer);
     }
-
-    /// <summary>Stars out of three, filled and empty.</summary>
-    public static string Stars(int count) => new string('\u2605', Math.Clamp(count, 0, 3)) + new string('\u2606', 3 - Math.Clamp(count, 0, 3));
-
-    /// <summary>Seconds as the countdown shows them (2:30).</summary>
-    public static string Clock(int seconds) => $"{seconds / 60}:{seconds % 60:00}";
 
     // ----- the in-game interface -----
 

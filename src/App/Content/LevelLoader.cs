@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace HotspotDash.App.Content;
 
@@ -15,16 +14,6 @@ public static class LevelLoader
 {
     /// <summary>The zones together must offer at least this much more progress than the target.</summary>
     public const float ProgressMargin = 1.2f;
-
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
-        TypeInfoResolver = LevelJsonContext.Default,
-    };
 
     /// <summary>The level files of a folder (level1.json, level2.json, ...) in level order.</summary>
     public static List<LevelData> LoadFolder(string folder, ISet<string> knownUnits)
@@ -67,7 +56,7 @@ public static class LevelLoader
         LevelData? level;
         try
         {
-            level = JsonSerializer.Deserialize<LevelData>(text, Json);
+            level = JsonSerializer.Deserialize(text, LevelJsonContext.Default.LevelData);
         }
         catch (JsonException e)
         {

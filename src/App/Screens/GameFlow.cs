@@ -1,5 +1,4 @@
 using System.Collections;
-using HotspotDash.App.Building;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -154,11 +153,11 @@ public sealed class GameFlow : Component
         var timeLeft = Math.Max(0, Player.Timer);
         var before = (Stars: records.BestStars(LevelNumber), TimeLeft: records.BestTimeLeft(LevelNumber));
         var stars = records.RecordWin(LevelNumber, timeLeft);
-        Screens.WinStars.Text = ScreenBuilder.Stars(stars);
-        Screens.WinTimeLeft.Text = ScreenBuilder.Clock(timeLeft);
+        Screens.WinStars.Text = ScoreText.Stars(stars);
+        Screens.WinTimeLeft.Text = ScoreText.Clock(timeLeft);
         Screens.WinBest.Text = before.Stars == 0 ? "First win on this level!"
-            : timeLeft > before.TimeLeft ? $"New best! (was {ScreenBuilder.Stars(before.Stars)} with {ScreenBuilder.Clock(before.TimeLeft)} left)"
-            : $"Best: {ScreenBuilder.Stars(records.BestStars(LevelNumber))} with {ScreenBuilder.Clock(records.BestTimeLeft(LevelNumber))} left";
+            : timeLeft > before.TimeLeft ? $"New best! (was {ScoreText.Stars(before.Stars)} with {ScoreText.Clock(before.TimeLeft)} left)"
+            : $"Best: {ScoreText.Stars(records.BestStars(LevelNumber))} with {ScoreText.Clock(records.BestTimeLeft(LevelNumber))} left";
     }
 
     private void ShowLoss()

@@ -18,6 +18,7 @@ public sealed class MusicCues : Component
 
     protected override void OnLateUpdate()
     {
+        Sounds.StartMusic();
         var tune = Player.GetGameState switch
         {
             WifiAbility.GameState.Start => Sounds.MenuTune,

@@ -104,8 +104,6 @@ public sealed class SoundBank
             .Tone(Waveform.Triangle, 0, 0.1f, N("A4"), 0.4f, Soft)
             .Tone(Waveform.Triangle, 0.1f, 0.14f, N("E5"), 0.4f, Envelope.Pluck(0.13f))
             .ToClip("resume", maxVoices: 1);
-        // the tunes are most of the work: each is made on a thread of its own, so the game starts without waiting for them
-        foreach (var tune in new[] { MenuTune, PlayTune, HurryTune }) ThreadPool.QueueUserWorkItem(_ => _ = tune.Value);
     }
 
     public AudioClip Click { get; }
@@ -135,6 +133,18 @@ public sealed class SoundBank
     public Lazy<AudioClip> MenuTune { get; } = new(Tunes.Menu);
     public Lazy<AudioClip> PlayTune { get; } = new(() => Tunes.Play(hurry: false));
     public Lazy<AudioClip> HurryTune { get; } = new(() => Tunes.Play(hurry: true));
+
+    private int _musicStarted;
+
+    /// <summary>
+    /// Starts making the tunes, each on a thread of its own, once. They are most of the bank's work, so the music
+    /// asks for them when the game runs (<see cref="MusicCues"/>), after the level is built rather than during it.
+    /// </summary>
+    public void StartMusic()
+    {
+        if (Volatile.Read(ref _musicStarted) != 0 || Interlocked.Exchange(ref _musicStarted, 1) != 0) return;
+        foreach (var tune in new[] { MenuTune, PlayTune, HurryTune }) ThreadPool.QueueUserWorkItem(_ => _ = tune.Value);
+    }
 
     public AudioClip MenuMusic => MenuTune.Value;
     public AudioClip PlayMusic => PlayTune.Value;

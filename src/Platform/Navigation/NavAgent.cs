@@ -36,6 +36,7 @@ public sealed class NavAgent : Component
     private int _requestCell = int.MinValue;
     private bool _exact;
     private bool _replan;
+    private bool _ownPath;
     private Vector3 _steer;
     private Vector3 _destination;
     private DestinationGroup? _group;
@@ -125,24 +126,31 @@ public sealed class NavAgent : Component
             if (_fieldExact || _fieldVersion == 0) _destination = destination;
             return true;
         }
-        if (HasPath && !_replan)
-        {
-            if (cell == _requestCell)
-            {
-                if (_exact) FollowWithinCell(destination);
-                return true;
-            }
-            // Into another cell: when the new point is in plain sight of the way there, only the end moves.
-            var anchor = _next >= _corners.Count - 1 ? Position : _corners[^2];
-            if (_exact && world.InSight(anchor, destination))
-            {
-                world.PlanCount++;
-                _requestCell = cell;
-                FollowWithinCell(destination);
-                return true;
-            }
-        }
+        if (!_replan && KeepPath()) return true;
         return Plan();
+    }
+
+    /// <summary>
+    /// Keeps the agent's own path for the destination asked for when it still leads there: the destination
+    /// stayed in its cell, or moved to a point in plain sight of the last leg (only the end moves). False when
+    /// a new search is needed, or the agent has no path of its own that it follows.
+    /// </summary>
+    private bool KeepPath()
+    {
+        if (!HasPath || !_ownPath) return false;
+        var world = Engine.Navigation;
+        var cell = world.CellKey(_requested);
+        if (cell == _requestCell)
+        {
+            if (_exact) FollowWithinCell(_requested);
+            return true;
+        }
+        var anchor = _next >= _corners.Count - 1 ? Position : _corners[^2];
+        if (!_exact || !world.InSight(anchor, _requested)) return false;
+        world.PlanCount++;
+        _requestCell = cell;
+        FollowWithinCell(_requested);
+        return true;
     }
 
     /// <summary>Places the agent at a point at once, dropping its path and destination.</summary>
@@ -169,6 +177,7 @@ public sealed class NavAgent : Component
         _steer = Vector3.Zero;
         _group = null;
         _onField = false;
+        _ownPath = false;
     }
 
     protected internal override void OnActivate()
@@ -196,8 +205,10 @@ public sealed class NavAgent : Component
         var field = _hasRequest && !_offField && _group is { } group ? world.FieldFor(group, _requested, Position, Time.PhysicsStepCount) : null;
         if (field is null && _onField)
         {
+            // No shared way (all in use, or it ended): the path of its own, when it still follows one that
+            // leads there, else a new search.
             _onField = false;
-            _replan = true;
+            if (!KeepPath()) _replan = true;
         }
         else if (field is not null && !_onField)
         {
@@ -216,6 +227,7 @@ public sealed class NavAgent : Component
         {
             if (Steer(field!, position, out var point, out var after))
             {
+                _ownPath = false;
                 toCorner = Flat(point - position);
                 remaining = toCorner.Length() + after;
                 steering = true;
@@ -350,6 +362,7 @@ public sealed class NavAgent : Component
             return false;
         }
         HasPath = true;
+        _ownPath = true;
         _next = 1;
         var end = _corners[^1];
         _destination = _exact ? _requested : new Vector3(end.X, _requested.Y, end.Z);

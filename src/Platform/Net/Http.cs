@@ -21,17 +21,19 @@ public sealed class Http : IDisposable
     public const float MaxTimeoutSeconds = 24 * 60 * 60;
 
     private readonly Engine _engine;
-    private readonly HttpClient _client;
+    // Made on the first request: most runs never make one, and the client's set-up is a noticeable part of start-up.
+    private readonly Lazy<HttpClient> _client = new(CreateClient);
 
-    internal Http(Engine engine)
+    internal Http(Engine engine) => _engine = engine;
+
+    private static HttpClient CreateClient()
     {
-        _engine = engine;
         var handler = new SocketsHttpHandler
         {
             AllowAutoRedirect = false, // followed below, under the request's deadline
             AutomaticDecompression = DecompressionMethods.All,
         };
-        _client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
     /// <summary>
@@ -69,7 +71,7 @@ public sealed class Http : IDisposable
         {
             for (var redirects = 0; ; redirects++)
             {
-                using var response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+                using var response = await _client.Value.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
                 status = (int)response.StatusCode;
                 if (IsRedirect(response.StatusCode) && response.Headers.Location is { } location)
                 {
@@ -140,5 +142,8 @@ public sealed class Http : IDisposable
         return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
     }
 
-    public void Dispose() => _client.Dispose();
+    public void Dispose()
+    {
+        if (_client.IsValueCreated) _client.Value.Dispose();
+    }
 }

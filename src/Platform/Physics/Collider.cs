@@ -106,10 +106,23 @@ public abstract class Collider : Component
         return true;
     }
 
+    /// <summary>
+    /// Whether <see cref="RefreshShape"/> has something to do (an unusable size or centre counts, so that it is
+    /// reported). Reads only, so the objects of a world may be checked on several threads at once.
+    /// </summary>
+    internal bool ShapeOutdated()
+    {
+        if (Shape is null) return false;
+        var lossy = SceneObject.LossyScale;
+        var size = ScaledSize(PhysicsConvert.Abs(lossy));
+        var offset = Center * lossy;
+        return size != _appliedSize || offset != _appliedOffset;
+    }
+
     private (Vector3 Size, Vector3 Offset) CurrentSize()
     {
-        var scale = PhysicsConvert.Abs(SceneObject.LossyScale);
-        var size = ScaledSize(scale);
+        var lossy = SceneObject.LossyScale;
+        var size = ScaledSize(PhysicsConvert.Abs(lossy));
         var smallest = SmallestSizes;
         var usable = new Vector3(Usable(size.X, smallest.X), Usable(size.Y, smallest.Y), Usable(size.Z, smallest.Z));
         if (usable != size && !_reportedBadSize)
@@ -117,7 +130,7 @@ public abstract class Collider : Component
             _reportedBadSize = true;
             Log.Error($"{GetType().Name} on '{SceneObject.Name}': size {size} is not usable; using {usable}.", SceneObject);
         }
-        var offset = Center * SceneObject.LossyScale;
+        var offset = Center * lossy;
         if (!float.IsFinite(offset.X) || !float.IsFinite(offset.Y) || !float.IsFinite(offset.Z))
         {
             if (!_reportedBadSize)

@@ -29,6 +29,7 @@ internal sealed class ContactTracker
     private int _count;
     private readonly Dictionary<Arbiter, int> _index = new();
     private readonly Dictionary<long, int> _pairTouches = new();
+    private readonly List<(long Key, PhysicsEvent Event)> _begun = new();
 
     public void Track(Arbiter arbiter, PhysicsObject a, PhysicsObject b)
     {
@@ -75,8 +76,21 @@ internal sealed class ContactTracker
         }
     }
 
-    /// <summary>Checks every followed pair after a sub-step and queues the contacts that began.</summary>
+    /// <summary>
+    /// Checks every followed pair after a sub-step and queues the contacts that began, in a fixed order: by the
+    /// pair's objects in the order they joined the world, the earlier object first. (The library makes its
+    /// pairs on several threads, so the order of the pairs themselves differs from run to run.)
+    /// </summary>
     public void Update(List<PhysicsEvent> events)
+    {
+        _begun.Clear();
+        FindBegins();
+        if (_begun.Count == 0) return;
+        _begun.Sort(static (x, y) => x.Key.CompareTo(y.Key));
+        foreach (var (_, e) in _begun) events.Add(e);
+    }
+
+    private void FindBegins()
     {
         for (var i = 0; i < _count; i++)
         {
@@ -96,7 +110,9 @@ internal sealed class ContactTracker
                 var key = PairKey(r.A, r.B);
                 _pairTouches.TryGetValue(key, out var n);
                 _pairTouches[key] = n + 1;
-                if (n == 0) events.Add(new PhysicsEvent(PhysicsEventKind.ContactBegin, r.A.Object, r.B.Object));
+                if (n != 0) continue;
+                var (first, second) = r.A.Id < r.B.Id ? (r.A, r.B) : (r.B, r.A);
+                _begun.Add((key, new PhysicsEvent(PhysicsEventKind.ContactBegin, first.Object, second.Object)));
             }
             else if (!near)
             {

@@ -36,10 +36,15 @@ public sealed partial class PhysicsWorld
     private static void UpdateBounce(PhysicsObject rec)
     {
         if (rec.Jitter is not { } j) return;
+        var bounce = BounceOf(rec);
+        if (j.Restitution != bounce) j.Restitution = bounce;
+    }
+
+    private static float BounceOf(PhysicsObject rec)
+    {
         var bounce = 0f;
         foreach (var c in rec.Solids) bounce = MathF.Max(bounce, Surface(c.Bounciness, 0f));
-        bounce = MathF.Min(bounce, 1f);
-        if (j.Restitution != bounce) j.Restitution = bounce;
+        return MathF.Min(bounce, 1f);
     }
 
     private static float Surface(float? value, float fallback) =>

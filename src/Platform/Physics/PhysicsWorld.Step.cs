@@ -1,5 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Parallel = Jitter2.Parallelization.Parallel;
+using ThreadPool = Jitter2.Parallelization.ThreadPool;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace HotspotDash.Platform;
@@ -7,6 +10,15 @@ namespace HotspotDash.Platform;
 // The step: placement carried over to the bodies, the library's sub-steps, placement handed back.
 public sealed partial class PhysicsWorld
 {
+    // What an object still needs after the threaded part of a preparation (a bit each).
+    private const byte SyncWork = 1;
+    private const byte MoveWork = 2;
+    private const byte FrictionWork = 4;
+    private const byte SweepWork = 8;
+
+    private byte[] _work = new byte[64];
+    private float _stepDt;
+
     /// <summary>One fixed step of the world; what it finds waits in <see cref="TakeReports"/>.</summary>
     internal void Step(float dt)
     {
@@ -15,15 +27,15 @@ public sealed partial class PhysicsWorld
         {
             _stepIndex++;
             _world.Gravity = Gravity.ToJ();
-            PrepareObjects(dt);
-            var sub = dt / SubSteps;
             var threaded = SteppedOnThreads = _world.RigidBodies.Count >= ThreadedFrom;
+            PrepareObjects(dt, threaded);
+            var sub = dt / SubSteps;
             for (var i = 0; i < SubSteps; i++)
             {
                 StepLibrary(_world, sub, threaded);
                 _contacts.Update(_events);
             }
-            FinishObjects();
+            FinishObjects(threaded);
             UpdateTriggers();
         }
     }
@@ -70,7 +82,7 @@ public sealed partial class PhysicsWorld
         {
             if (VectorMath.IsFinite(position))
             {
-                j.Position = position.ToJ();
+                Teleport(rec, j, position);
             }
             else
             {
@@ -96,33 +108,119 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void PrepareObjects(float dt)
+    /// <summary>
+    /// Puts a body where code moved its object. An awake moving body gets its new place straight in its data
+    /// and is filed in the library's tree by the coming step, with all the others that moved (the library's
+    /// setter files it at once, and the step files it again for its new velocity); a static body or one asleep
+    /// goes through the setter, which wakes what it must.
+    /// </summary>
+    private static void Teleport(PhysicsObject rec, JBody j, Vector3 position)
     {
+        if (rec.Body is null || !j.IsActive || j.MotionType == MotionType.Static)
+        {
+            j.Position = position.ToJ();
+            return;
+        }
+        j.Data.Position = position.ToJ();
+        j.ClearContactCache();
+    }
+
+    private void PrepareObjects(float dt, bool threaded)
+    {
+        if (_work.Length < _objects.Count) _work = new byte[Math.Max(_objects.Count, _work.Length * 2)];
+        _stepDt = dt;
+        ForEachBatch(_objects.Count, _checkObjects, threaded);
         for (var i = 0; i < _objects.Count; i++)
         {
+            var work = _work[i];
+            if (work == 0) continue;
             var rec = _objects[i];
-            if (rec.Jitter is not { } j) continue;
-            SyncPlacementAndShape(rec);
-            var position = rec.SyncedPosition;
-
-            if (rec.Body is null) continue;
-            if (rec.HasMoveTarget)
+            var j = rec.Jitter!;
+            if ((work & SyncWork) != 0) SyncPlacementAndShape(rec);
+            if ((work & MoveWork) != 0)
             {
                 rec.VelocityBeforeMove = j.Velocity.ToVector3();
-                j.Velocity = ((rec.MoveTarget - position) / dt).ToJ();
+                j.Velocity = ((rec.MoveTarget - rec.SyncedPosition) / dt).ToJ();
             }
-            if (rec.Driven != rec.FrictionOff)
+            if ((work & FrictionWork) != 0)
             {
                 rec.FrictionOff = rec.Driven;
                 foreach (var arbiter in j.Contacts) SetSurface(arbiter);
             }
-            if (rec.Body.ContinuousCollision)
-            {
-                var fast = IsFast(rec, j.Velocity.ToVector3().Length() * dt / SubSteps);
-                if (j.EnableCcd != fast) j.EnableCcd = fast;
-            }
+            if ((work & SweepWork) != 0) j.EnableCcd = !j.EnableCcd;
         }
     }
+
+    /// <summary>
+    /// The part of the preparation that touches only its own object and body, spread over the worker threads:
+    /// whatever needs the library (a move by code, a new size or bounce, friction switched, swept collision
+    /// switched) is marked in <see cref="_work"/> and done afterwards on this thread in the objects' order.
+    /// </summary>
+    private void CheckObjects(Parallel.Batch batch)
+    {
+        var dt = _stepDt;
+        for (var i = batch.Start; i < batch.End; i++)
+        {
+            var rec = _objects[i];
+            byte work = 0;
+            if (rec.Jitter is { } j)
+            {
+                if (NeedsSync(rec, j)) work |= SyncWork;
+                if (rec.Body is { } body)
+                {
+                    if (rec.HasMoveTarget)
+                    {
+                        // The position the body will have once a teleport is carried over.
+                        var velocity = ((rec.MoveTarget - rec.Object.Position) / dt).ToJ();
+                        if ((work & SyncWork) == 0 && CanWriteVelocity(j))
+                        {
+                            ref var data = ref j.Data;
+                            rec.VelocityBeforeMove = data.Velocity.ToVector3();
+                            data.Velocity = velocity;
+                        }
+                        else
+                        {
+                            work |= MoveWork;
+                        }
+                    }
+                    if (rec.Driven != rec.FrictionOff) work |= FrictionWork;
+                    if (body.ContinuousCollision)
+                    {
+                        var speed = (work & MoveWork) != 0 ? ((rec.MoveTarget - rec.Object.Position) / dt).Length() : j.Velocity.ToVector3().Length();
+                        if (j.EnableCcd != IsFast(rec, speed * dt / SubSteps)) work |= SweepWork;
+                    }
+                }
+            }
+            _work[i] = work;
+        }
+    }
+
+    /// <summary>
+    /// Whether the object's placement, the size of its shapes or its bounce differ from what its body has. A turn
+    /// that leaves the shapes where they were (<see cref="TurnKeepsShape"/>) is taken over here.
+    /// </summary>
+    private static bool NeedsSync(PhysicsObject rec, JBody j)
+    {
+        var o = rec.Object;
+        if (o.Position != rec.SyncedPosition) return true;
+        var rotation = o.Rotation;
+        if (rotation != rec.SyncedRotation)
+        {
+            if (!TurnKeepsShape(rec, j, rotation)) return true;
+            rec.SyncedRotation = rotation;
+        }
+        if (j.Restitution != BounceOf(rec)) return true;
+        foreach (var c in rec.Solids)
+            if (c.ShapeOutdated()) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// A velocity may be written straight into the body's data when the library's setter would do nothing else:
+    /// the body is awake and free to move along every axis.
+    /// </summary>
+    private static bool CanWriteVelocity(JBody j) =>
+        j.IsActive && (j.AllowedMotion & MotionAxes.Linear) == MotionAxes.Linear;
 
     /// <summary>
     /// Whether a body asking for continuous collision needs it in the coming step: it does while a sub-step
@@ -167,23 +265,70 @@ public sealed partial class PhysicsWorld
         return MathF.Abs(turn.X) < 1e-5f && MathF.Abs(turn.Z) < 1e-5f;
     }
 
-    private void FinishObjects()
+    /// <summary>Bodies hand their placement back to their objects, spread over the worker threads.</summary>
+    private void FinishObjects(bool threaded)
     {
+        ForEachBatch(_objects.Count, _finishObjects, threaded);
         for (var i = 0; i < _objects.Count; i++)
+            if (_work[i] != 0) FinishObject(_objects[i]);
+    }
+
+    /// <summary>
+    /// What touches only its own object and body; an object inside another (whose placement depends on its
+    /// parent's) or a velocity that needs the library's setter is marked and done afterwards on this thread.
+    /// </summary>
+    private void FinishBatch(Parallel.Batch batch)
+    {
+        for (var i = batch.Start; i < batch.End; i++)
         {
             var rec = _objects[i];
-            if (rec.Body is not { } body || rec.Jitter is not { } j) continue;
-            if (rec.HasMoveTarget)
+            byte work = 0;
+            if (rec.Body is not null && rec.Jitter is { } j)
             {
-                j.Velocity = rec.VelocityBeforeMove.ToJ();
-                rec.HasMoveTarget = false;
+                if (rec.Object.Parent is not null || (rec.HasMoveTarget && !CanWriteVelocity(j))) work = SyncWork;
+                else FinishObject(rec);
             }
-            var o = rec.Object;
-            o.Position = j.Position.ToVector3();
-            if (!body.FreezeRotation) o.Rotation = j.Orientation.ToQuaternion();
-            rec.SyncedPosition = o.Position;
-            rec.SyncedRotation = o.Rotation;
-            rec.Driven = false;
+            _work[i] = work;
+        }
+    }
+
+    private static void FinishObject(PhysicsObject rec)
+    {
+        var body = rec.Body!;
+        var j = rec.Jitter!;
+        if (rec.HasMoveTarget)
+        {
+            if (CanWriteVelocity(j)) j.Data.Velocity = rec.VelocityBeforeMove.ToJ();
+            else j.Velocity = rec.VelocityBeforeMove.ToJ();
+            rec.HasMoveTarget = false;
+        }
+        var o = rec.Object;
+        o.Position = j.Position.ToVector3();
+        if (!body.FreezeRotation) o.Rotation = j.Orientation.ToQuaternion();
+        rec.SyncedPosition = o.Position;
+        rec.SyncedRotation = o.Rotation;
+        rec.Driven = false;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> over the objects' index range: in batches on the library's worker threads
+    /// for a threaded world (each batch touches only its own objects, so the order of the batches changes
+    /// nothing), in one batch on this thread otherwise.
+    /// </summary>
+    private static void ForEachBatch(int count, Action<Parallel.Batch> work, bool threaded)
+    {
+        if (count == 0) return;
+        if (!threaded)
+        {
+            work(new Parallel.Batch(0, count));
+            return;
+        }
+        lock (SharedWorkers)
+        {
+            var pool = ThreadPool.Instance;
+            var paused = pool.IsPaused;
+            Parallel.ForBatch(0, count, pool.ThreadCount, work, execute: true);
+            if (paused) pool.PauseWorkers();
         }
     }
 }

@@ -38,7 +38,11 @@ public sealed partial class PhysicsWorld
                 }
                 else
                 {
-                    overlaps.Add(new TriggerOverlap { Other = other, LastSeenStep = _stepIndex });
+                    // Kept in the order the objects joined the world, so that the reports come in a fixed
+                    // order whatever order the library's tree hands them out in.
+                    var at = overlaps.Count;
+                    while (at > 0 && overlaps[at - 1].Other.Id > other.Id) at--;
+                    overlaps.Insert(at, new TriggerOverlap { Other = other, LastSeenStep = _stepIndex });
                 }
             }
 

@@ -11,7 +11,11 @@ namespace HotspotDash.Platform;
 /// step (<see cref="EngineTime.FixedStep"/>) in <see cref="SubSteps"/> sub-steps. The library solves in its
 /// repeatable order, so the same inputs give the same motion bit for bit, and a world of at least
 /// <see cref="ThreadedFrom"/> bodies is stepped on every core (the library's workers are shared by the whole
-/// process, so worlds of several engines take turns). One physics step:
+/// process, so worlds of several engines take turns), and so is our own work on each body before and after the
+/// library's sub-steps: each batch touches only its own objects, and what needs the library (a move by code, a
+/// new size) is done afterwards in the objects' order. Reports come in a fixed order whatever the threads did:
+/// contact begins of a sub-step by the pair's objects, a trigger's reports by the other objects, in the order
+/// the objects joined the world. One physics step:
 /// <list type="number">
 /// <item>objects moved by code since the last step carry their bodies along (a teleport), shapes take their
 /// current size, kinematic bodies moved with <see cref="RigidBody.MovePosition"/> get the velocity that
@@ -56,6 +60,8 @@ public sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> _query = new();
     private readonly Action<Arbiter> _onBegin;
     private readonly Action<Arbiter> _onEnd;
+    private readonly Action<Jitter2.Parallelization.Parallel.Batch> _checkObjects;
+    private readonly Action<Jitter2.Parallelization.Parallel.Batch> _finishObjects;
     private List<PhysicsEvent> _events = new();
     private List<PhysicsEvent> _dispatching = new();
     private int _nextId;
@@ -66,6 +72,8 @@ public sealed partial class PhysicsWorld
         _engine = engine;
         _onBegin = OnBeginCollide;
         _onEnd = OnEndCollide;
+        _checkObjects = CheckObjects;
+        _finishObjects = FinishBatch;
         Static = new StaticGeometry(() => _world);
         engine.Quitting.Add(Dispose);
     }

@@ -4,6 +4,14 @@ namespace HotspotDash.App.Tests.EndToEnd;
 
 public class BrokenContentTests
 {
+    /// <summary>Runs the game the way the program does: the content is read on another thread from the start.</summary>
+    private static int RunAsTheAppDoes(string contentFolder, TextWriter errors, AppOptions options)
+    {
+        var setup = new LevelSetup(contentFolder);
+        setup.StartReading(options);
+        return new GameApp(setup, errors).Run(options);
+    }
+
     [Fact]
     public void A_broken_level_file_stops_the_app_with_one_line_naming_the_file_and_the_item()
     {
@@ -18,7 +26,7 @@ public class BrokenContentTests
             File.WriteAllText(level2, broken);
             var errors = new StringWriter();
 
-            var code = new GameApp(new LevelSetup(folder), errors).Run(new AppOptions
+            var code = RunAsTheAppDoes(folder, errors, new AppOptions
             {
                 Headless = true,
                 Frames = 1,
@@ -52,7 +60,7 @@ public class BrokenContentTests
             if (change == Change.SheetEmpty) File.WriteAllText(Path.Combine(folder, "units.csv"), "");
             var errors = new StringWriter();
 
-            var code = new GameApp(new LevelSetup(folder), errors).Run(new AppOptions
+            var code = RunAsTheAppDoes(folder, errors, new AppOptions
             {
                 Headless = true,
                 Frames = 1,

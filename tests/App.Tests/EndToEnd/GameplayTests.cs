@@ -80,7 +80,7 @@ public class GameplayTests
                 Assert.True(first.RunUntil(() => first.Scene.Screens.WinCanvas.ActiveSelf, 4));
                 var screens = first.Scene.Screens;
                 stars = App.Screens.BestRecords.StarsFor(timeLeft);
-                Assert.Equal(App.Building.ScreenBuilder.Clock(timeLeft), screens.WinTimeLeft.Text);
+                Assert.Equal(App.Screens.ScoreText.Clock(timeLeft), screens.WinTimeLeft.Text);
                 Assert.Equal(coins.ToString(), screens.WinCanvas.FindChild("Coins")!.GetComponent<TextLabel>()!.Text);
                 Assert.Equal(new string('\u2605', stars) + new string('\u2606', 3 - stars), screens.WinStars.Text);
                 Assert.Equal("First win on this level!", screens.WinBest.Text);

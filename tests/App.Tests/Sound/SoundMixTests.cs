@@ -36,6 +36,7 @@ public sealed class SoundMixTests
     [Fact]
     public void The_pause_sliders_set_and_keep_the_volumes_and_M_mutes_everything()
     {
+        SoundBank.Shared.WaitForMusic(); // the tunes are made once the game runs; this listens to them at once
         var folder = Directory.CreateTempSubdirectory("hotspotdash-sound-").FullName;
         try
         {

@@ -1,6 +1,6 @@
 using System.Numerics;
-using HotspotDash.App.Building;
 using HotspotDash.App.Looks;
+using HotspotDash.App.Screens;
 using HotspotDash.Game.Opponents;
 using HotspotDash.Platform;
 using HotspotDash.Platform.Raylib;
@@ -79,9 +79,9 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
             Check(window, engine, "loss", width, height);
             screens.LoseCanvas.SetActive(false);
 
-            screens.WinStars.Text = ScreenBuilder.Stars(2);
+            screens.WinStars.Text = ScoreText.Stars(2);
             screens.WinTimeLeft.Text = "2:29";
-            screens.WinBest.Text = $"New best! (was {ScreenBuilder.Stars(1)} with 0:12 left)";
+            screens.WinBest.Text = $"New best! (was {ScoreText.Stars(1)} with 0:12 left)";
             screens.WinCanvas.SetActive(true);
             Check(window, engine, "win", width, height);
             screens.WinCanvas.SetActive(false);

@@ -69,6 +69,37 @@ public class FlowFieldTests
     }
 
     [Fact]
+    public void Chasers_refused_a_shared_way_keep_their_own_paths_while_the_target_stays_in_sight()
+    {
+        // More chased targets, far apart, than shared ways may live at once: some pairs walk paths of their own.
+        var engine = TestScene.NewEngine();
+        engine.Ground(60f);
+        engine.Navigation.Bake();
+        var groups = NavigationWorld.MaxFields + 4;
+        var x = -20f;
+        var agents = new List<(NavAgent Agent, Func<Vector3> Target)>();
+        for (var g = 0; g < groups; g++)
+        {
+            var z = -26f + g * 4.5f;
+            Vector3 Target() => new(x, 1, z);
+            agents.Add((Agent(engine, new Vector3(-24f, 1, z - 0.6f), $"chaser{g}a", Target), Target));
+            agents.Add((Agent(engine, new Vector3(-24f, 1, z + 0.6f), $"chaser{g}b", Target), Target));
+        }
+        engine.Frames(3);
+        var searches = engine.Navigation.SearchCount;
+
+        for (var i = 0; i < 400; i++)
+        {
+            x += 0.02f * 2f; // east at 2 units per second: a new cell every quarter of a second
+            engine.Frames(1);
+        }
+
+        // Before: every refused chaser searched anew at each cell its target entered (hundreds of searches).
+        Assert.InRange(engine.Navigation.SearchCount - searches, 0, groups);
+        Assert.All(agents, a => Assert.True(Flat(a.Agent.Position, a.Target()) < 2f, $"{a.Agent.SceneObject.Name} is {Flat(a.Agent.Position, a.Target())} away"));
+    }
+
+    [Fact]
     public void A_lone_walker_searches_its_path_and_a_chaser_left_alone_searches_for_its_next_goal()
     {
         var engine = Level();

@@ -26,8 +26,32 @@ public class RepeatabilityTests
     }
 
     /// <summary>
+    /// Throws its ball again from where it started, every fourth contact: the new velocity is drawn from the
+    /// engine's random numbers as the contact is reported, so a change in the order of the reports shows.
+    /// </summary>
+    private sealed class Thrower : Component
+    {
+        public Vector3 Home;
+        private int _contacts;
+        private Vector3? _throw;
+        protected internal override void OnContactBegin(SceneObject other)
+        {
+            if (++_contacts % 4 == 0) _throw = new Vector3(Engine.Random.Range(-6f, 6f), 0, Engine.Random.Range(-6f, 6f));
+        }
+
+        protected internal override void OnPhysicsStep()
+        {
+            if (_throw is not { } velocity) return;
+            _throw = null;
+            Position = Home;
+            GetComponent<RigidBody>()!.Velocity = velocity;
+        }
+    }
+
+    /// <summary>
     /// Balls thrown at random (from the engine's seed) into a walled arena with kinematic guards walking
-    /// through them and a trigger in the middle; returns every body's placement, velocity and counts at the end.
+    /// through them and a trigger in the middle, a third of them thrown again from their start by code as
+    /// contacts come; returns every body's placement, velocity and counts at the end.
     /// </summary>
     private static (List<string> State, bool Threaded) Run(int seed)
     {
@@ -44,6 +68,7 @@ public class RepeatabilityTests
             var at = new Vector3(engine.Random.Range(-12f, 12f), engine.Random.Range(0.5f, 4f), engine.Random.Range(-12f, 12f));
             var ball = engine.Ball(at, radius: 0.3f, name: $"ball{i}", body: b => b.Velocity = new Vector3(engine.Random.Range(-6f, 6f), 0, engine.Random.Range(-6f, 6f)));
             ball.SceneObject.With<Counter>();
+            if (i % 3 == 0) ball.SceneObject.With<Thrower>().Home = at;
             bodies.Add(ball);
         }
         for (var i = 0; i < 8; i++)

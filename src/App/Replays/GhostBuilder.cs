@@ -1,8 +1,8 @@
+using HotspotDash.App.Building;
 using HotspotDash.App.Looks;
-using HotspotDash.App.Replays;
 using HotspotDash.Platform;
 
-namespace HotspotDash.App.Building;
+namespace HotspotDash.App.Replays;
 
 /// <summary>Puts the ghost of the level's best attempt into a freshly built level, when the level has one.</summary>
 public static class GhostBuilder

@@ -1,20 +1,17 @@
 using System.Numerics;
-using HotspotDash.App.Replays;
+using HotspotDash.App.Screens;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
-namespace HotspotDash.App.Looks;
+namespace HotspotDash.App.Replays;
 
 /// <summary>
 /// The ghost of the level's best attempt: a translucent runner that follows the path of that attempt in step with
 /// the countdown (its places, a few a second, are joined up smoothly), from GO until that attempt's end. It shows
-/// only in gameplay and while the player wants it (<see cref="ShownKey"/> in the preferences, on by default).
+/// only in gameplay and while the player wants it (<see cref="GhostToggle.ShownKey"/> in the preferences, on by default).
 /// </summary>
 public sealed class GhostRunner : Component
 {
-    /// <summary>The preference that shows (1) or hides (0) the ghost.</summary>
-    public const string ShownKey = "GhostShown";
-
     /// <summary>How much of the runner shows through.</summary>
     public const float Opacity = 0.35f;
 
@@ -27,8 +24,6 @@ public sealed class GhostRunner : Component
     private float _time;
     private int _index;
 
-    public static bool IsShown(Prefs prefs) => prefs.GetInt(ShownKey, 1) != 0;
-
     /// <summary>Seconds of gameplay the ghost has run.</summary>
     public float GameplayTime => _time;
 
@@ -36,7 +31,7 @@ public sealed class GhostRunner : Component
     {
         var playing = Player.GetGameState == WifiAbility.GameState.Gameplay;
         if (playing) _time += Time.DeltaTime;
-        var show = playing && Samples.Length > 1 && _time <= Samples[^1].Time && IsShown(Engine.Prefs);
+        var show = playing && Samples.Length > 1 && _time <= Samples[^1].Time && GhostToggle.IsShown(Engine.Prefs);
         if (Figure.ActiveSelf != show) Figure.SetActive(show);
         if (!show) return;
         var (place, heading) = At(_time);

@@ -1,10 +1,9 @@
 using System.Numerics;
 using HotspotDash.App.Replays;
-using HotspotDash.App.Tests.Replays;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
-namespace HotspotDash.App.Tests.Looks;
+namespace HotspotDash.App.Tests.Replays;
 
 public sealed class GhostRunnerTests : IDisposable
 {

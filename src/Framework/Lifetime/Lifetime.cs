@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using HotspotDash.Platform;
 
 namespace Harrowmint.LifetimeManagement;
@@ -179,14 +180,8 @@ public sealed class Lifetime : Component
 
     // ----- trees -----
 
-    /// <summary>Makes a tree for every lifetime type of the loaded assemblies and links them.</summary>
-    private void BuildTrees()
-    {
-        availableTypes = new Dictionary<Type, Type[]>();
-        var created = new List<DelegateTreeBase>();
-        foreach (var type in LifetimeTypes.InLoadedAssemblies()) AddTreeType(type, created);
-        Link(created);
-    }
+    /// <summary>Starts the registry's trees: each type's is made, with those of the types above it, when first needed.</summary>
+    private void BuildTrees() => availableTypes = new Dictionary<Type, Type[]>();
 
     private DelegateTreeBase? TreeOf(ILifetime instance)
     {
@@ -195,13 +190,18 @@ public sealed class Lifetime : Component
         return tree;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2087", Justification =
+        "T is a lifetime type, and ILifetime's annotation keeps the interfaces of every type that is one.")]
     private DelegateTree<T> Tree<T>() where T : class, ILifetime => (DelegateTree<T>)GetOrAddTree(typeof(T))!;
 
     /// <summary>
-    /// The tree of a type. A type that no loaded assembly declares (a constructed generic class, for example)
-    /// gets its tree, linked like the others, the first time it is needed.
+    /// The tree of a type, made the first time it is needed (the first instance of the type to report, or the first
+    /// perceiver, observer, callback or list asked for) and linked to the trees of its base classes and interfaces.
+    /// No assembly is searched for lifetime types: that needs what a trimmed or natively compiled build drops.
     /// </summary>
-    private DelegateTreeBase? GetOrAddTree(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2114", Justification =
+        "The component annotation is there for looking up a component's callbacks by name; nothing calls these through reflection.")]
+    private DelegateTreeBase? GetOrAddTree([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.Interfaces)] Type type)
     {
         if (delegateTrees.TryGetValue(type, out var tree)) return tree;
         var created = new List<DelegateTreeBase>();
@@ -210,7 +210,11 @@ public sealed class Lifetime : Component
         return tree;
     }
 
-    private DelegateTreeBase? AddTreeType(Type type, List<DelegateTreeBase> created)
+    [UnconditionalSuppressMessage("Trimming", "IL2114", Justification =
+        "The component annotation is there for looking up a component's callbacks by name; nothing calls these through reflection.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification =
+        "Only a lifetime type gets a tree: its base classes that are lifetime types carry ILifetime's annotation too.")]
+    private DelegateTreeBase? AddTreeType([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.Interfaces)] Type type, List<DelegateTreeBase> created)
     {
         if (delegateTrees.TryGetValue(type, out var existing)) return existing;
         if (!LifetimeTypes.IsLifetimeType(type)) return null;
@@ -239,6 +243,8 @@ public sealed class Lifetime : Component
     }
 
     /// <summary>Resolves what the new trees perceive and adds their lists to the lists of the types above them.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification =
+        "A perceived type is a lifetime type (ILifetimePerceiver's argument is one), and carries ILifetime's annotation.")]
     private void Link(List<DelegateTreeBase> created)
     {
         for (var i = 0; i < created.Count; i++)

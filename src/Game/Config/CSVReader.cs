@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using HotspotDash.Platform;
 
@@ -74,31 +75,32 @@ public class CSVReader : Component
     internal sealed class RowReader(string csvText, int maxCells = int.MaxValue)
     {
         private readonly List<string> _cells = new();
-        private readonly CellStrings _strings = new();
         private int _start;
 
         /// <summary>
-    /// The next line's cells, doubled quotes removed; false after the last line. A line is split into at most
-    /// one cell more than the reader's cell limit: enough to tell that it is wider.
-    /// </summary>
+        /// The next line's cells, doubled quotes removed; false after the last line. A line is split into at most
+        /// one cell more than the reader's cell limit: enough to tell that it is wider.
+        /// </summary>
         public bool TryRead(out string[] row)
         {
+            var read = TryRead(_cells);
+            row = read ? _cells.ToArray() : [];
+            return read;
+        }
+
+        /// <summary>As <see cref="TryRead(out string[])"/>, into <paramref name="cells"/> (cleared first).</summary>
+        public bool TryRead(List<string> cells)
+        {
+            cells.Clear();
             if (_start > csvText.Length)
             {
-                row = [];
                 return false;
             }
             var text = csvText.AsSpan();
             int length = text[_start..].IndexOf('\n');
             var line = length < 0 ? text[_start..] : text.Slice(_start, length);
             _start += line.Length + 1;
-            _cells.Clear();
-            SplitCsvLine(line, _cells, _strings, maxCells);
-            row = _cells.ToArray();
-            for (int x = 0; x < row.Length; x++)
-            {
-                row[x] = row[x].Replace("\"\"", "");
-            }
+            SplitCsvLine(line, cells, maxCells, dropPairs: true);
             return true;
         }
     }
@@ -111,7 +113,7 @@ public class CSVReader : Component
     public static string[] SplitCsvLine(string line)
     {
         var result = new List<string>();
-        SplitCsvLine(line.AsSpan(), result, strings: null, maxCells: int.MaxValue);
+        SplitCsvLine(line.AsSpan(), result, maxCells: int.MaxValue, dropPairs: false);
         return result.ToArray();
     }
 
@@ -119,7 +121,7 @@ public class CSVReader : Component
     /// Adds the cells of one line (see <see cref="SplitCsvLine(string)"/>) to <paramref name="result"/>, and
     /// stops once it holds more than <paramref name="maxCells"/>.
     /// </summary>
-    private static void SplitCsvLine(ReadOnlySpan<char> line, List<string> result, CellStrings? strings, int maxCells)
+    private static void SplitCsvLine(ReadOnlySpan<char> line, List<string> result, int maxCells, bool dropPairs)
     {
         int pos = 0;
         while (pos < line.Length && result.Count <= maxCells)
@@ -131,17 +133,14 @@ public class CSVReader : Component
                 pos++;
                 continue;
             }
-            if (c == '"' && TryQuoted(line, pos, result, strings, out int next))
+            if (c == '"' && TryQuoted(line, pos, result, dropPairs, out int next))
             {
                 pos = next;
                 continue;
             }
-            int end = pos;
-            while (end < line.Length && line[end] != ',' && line[end] != '\r' && line[end] != '\n')
-            {
-                end++;
-            }
-            result.Add(CellStrings.Get(strings, line[pos..end]));
+            int run = line[pos..].IndexOfAny(CellEnds);
+            int end = run < 0 ? line.Length : pos + run;
+            result.Add(CellText(line[pos..end], dropPairs));
             pos = SkipComma(line, end);
         }
     }
@@ -151,41 +150,46 @@ public class CSVReader : Component
     /// quote, or two quotes) closed by a lone quote. When the body runs to the end of the line, the
     /// cell closes at the last doubled quote that is not its first unit. False when neither applies.
     /// </summary>
-    private static bool TryQuoted(ReadOnlySpan<char> line, int open, List<string> result, CellStrings? strings, out int next)
+    private static bool TryQuoted(ReadOnlySpan<char> line, int open, List<string> result, bool dropPairs, out int next)
     {
         int k = open + 1;
         int units = 0;
         int lastPairAfterFirst = -1;
+        bool pairs = false;
         while (k < line.Length)
         {
-            if (line[k] != '"')
+            // The characters up to the next quote are one unit each.
+            int run = line[k..].IndexOf('"');
+            if (run < 0)
             {
-                k++;
+                units += line.Length - k;
+                k = line.Length;
+                break;
             }
-            else if (k + 1 < line.Length && line[k + 1] == '"')
-            {
-                if (units > 0)
-                {
-                    lastPairAfterFirst = k;
-                }
-                k += 2;
-            }
-            else
+            k += run;
+            units += run;
+            if (k + 1 >= line.Length || line[k + 1] != '"')
             {
                 break;
             }
+            pairs = true;
+            if (units > 0)
+            {
+                lastPairAfterFirst = k;
+            }
+            k += 2;
             units++;
         }
 
         if (units > 0 && k < line.Length)
         {
-            result.Add(CellStrings.Get(strings, line[(open + 1)..k]));
+            result.Add(CellText(line[(open + 1)..k], dropPairs && pairs));
             next = SkipComma(line, k + 1);
             return true;
         }
         if (units > 0 && k >= line.Length && lastPairAfterFirst >= 0)
         {
-            result.Add(CellStrings.Get(strings, line[(open + 1)..lastPairAfterFirst]));
+            result.Add(CellText(line[(open + 1)..lastPairAfterFirst], dropPairs));
             next = lastPairAfterFirst + 1;
             return true;
         }
@@ -194,29 +198,30 @@ public class CSVReader : Component
     }
 
     /// <summary>
-    /// One string for every repeated short cell of a sheet (numbers, names): a large sheet holds few distinct
-    /// short values, and each string a parse does not allocate is one the garbage collector does not copy.
+    /// The cell as a string; with <paramref name="dropPairs"/>, without its doubled quotes (taken from the left,
+    /// so three quotes in a row leave one).
     /// </summary>
-    private sealed class CellStrings
+    private static string CellText(ReadOnlySpan<char> cell, bool dropPairs)
     {
-        private const int MaxPooledLength = 16;
-        private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _lookup =
-            new Dictionary<string, string>(StringComparer.Ordinal).GetAlternateLookup<ReadOnlySpan<char>>();
-
-        public static string Get(CellStrings? strings, ReadOnlySpan<char> cell)
+        if (!dropPairs || cell.IndexOf("\"\"") < 0)
         {
-            if (strings is null || cell.Length > MaxPooledLength)
-            {
-                return cell.ToString();
-            }
-            if (!strings._lookup.TryGetValue(cell, out var text))
-            {
-                text = cell.ToString();
-                strings._lookup[cell] = text;
-            }
-            return text;
+            return cell.ToString();
         }
+        var kept = cell.Length <= 256 ? stackalloc char[cell.Length] : new char[cell.Length];
+        int count = 0;
+        for (int i = 0; i < cell.Length; i++)
+        {
+            if (cell[i] == '"' && i + 1 < cell.Length && cell[i + 1] == '"')
+            {
+                i++;
+                continue;
+            }
+            kept[count++] = cell[i];
+        }
+        return kept[..count].ToString();
     }
+
+    private static readonly SearchValues<char> CellEnds = SearchValues.Create(",\r\n");
 
     private static int SkipComma(ReadOnlySpan<char> line, int pos)
     {

@@ -173,30 +173,31 @@ public static class CSVparser
     /// </summary>
     internal static List<Dictionary<string, List<string?>>> ParseConfig(string csvText, List<int>? recordLines)
     {
-        // The rows of the grid of CSVReader.SplitCsvGrid, read line by line up to the first fault.
-        var rows = new List<string[]>();
-        var fault = FindFault(new CSVReader.RowReader(csvText, MaxColumns), rows);
-        if (fault is { } f)
+        var reader = new CSVReader.RowReader(csvText, MaxColumns);
+        var row = new List<string>();
+        reader.TryRead(row);
+        var records = new RecordBuilder(row.ToArray(), recordLines);
+        if (FindFault(reader, row, records, out int lines) is { } f)
         {
-            var before = ReadRecords(rows, f.Row, recordLines);
-            throw new CsvFormatException(f.Message, f.Row + 1, f.Column + 1, before);
+            throw new CsvFormatException(f.Message, f.Row + 1, f.Column + 1, records.Finish(f.Row));
         }
-        return ReadRecords(rows, rows.Count, recordLines);
+        return records.Finish(lines);
     }
 
     private readonly record struct Fault(int Row, int Column, string Message);
 
     /// <summary>
-    /// Reads rows into <paramref name="rows"/> until the first place, in text order, where building the
-    /// records would break, and returns that place. Headers only matter once some line starts a record,
-    /// and a line wider than the header line only matters then too, while a value above the first record
-    /// line has nothing to join. So a fault above the first record line is settled once a record line
-    /// appears or the text ends; every other fault as soon as its line is read.
+    /// Reads the lines below the header line into <paramref name="records"/> until the first place, in text
+    /// order, where building the records would break, and returns that place. Headers only matter once some
+    /// line starts a record, and a line wider than the header line only matters then too, while a value above
+    /// the first record line has nothing to join. So a fault above the first record line is settled once a
+    /// record line appears or the text ends; every other fault as soon as its line is read, before the line
+    /// joins the records.
     /// </summary>
-    private static Fault? FindFault(CSVReader.RowReader reader, List<string[]> rows)
+    private static Fault? FindFault(CSVReader.RowReader reader, List<string> row, RecordBuilder records, out int lines)
     {
-        reader.TryRead(out var headers);
-        rows.Add(headers);
+        lines = 1;
+        var headers = records.Headers;
         int headerCount = headers.Length;
         if (headerCount > MaxColumns)
         {
@@ -207,13 +208,12 @@ public static class CSVparser
         Fault? wideAbove = null;
         Fault? valueAbove = null;
         bool recordSeen = false;
-        int records = 0;
+        int recordCount = 0;
 
-        while (reader.TryRead(out var row))
+        for (int i = 1; reader.TryRead(row); i++)
         {
-            int i = rows.Count;
-            rows.Add(row);
-            int cells = row.Length;
+            lines = i + 1;
+            int cells = row.Count;
             if (cells > MaxColumns)
             {
                 return !recordSeen && valueAbove is { } beforeWide ? beforeWide : TooWide(i);
@@ -224,9 +224,10 @@ public static class CSVparser
                 return !recordSeen && valueAbove is { } early ? early : new Fault(i, 0, $"more than {MaxLines} lines");
             }
 
+            bool startsRecord = cells > 0 && !IsEmpty(row[0]);
             if (!recordSeen)
             {
-                if (IsEmpty(Cell(row, 0)))
+                if (!startsRecord)
                 {
                     if (cells > headerCount)
                     {
@@ -260,16 +261,18 @@ public static class CSVparser
                 {
                     return value;
                 }
+                records.LinesAbove(i);
             }
 
             if (cells > headerCount)
             {
                 return new Fault(i, headerCount, $"line has {cells} cells but the header line only {headerCount}");
             }
-            if (cells > 0 && !IsEmpty(row[0]) && ++records > MaxRecords)
+            if (startsRecord && ++recordCount > MaxRecords)
             {
                 return new Fault(i, 0, $"more than {MaxRecords} unit records");
             }
+            records.Add(row, i, startsRecord);
         }
         return valueAbove;
     }
@@ -279,71 +282,87 @@ public static class CSVparser
         return new Fault(row, MaxColumns, $"line has more than {MaxColumns} cells, the most a unit sheet may have");
     }
 
+    /// <summary>
+    /// The records of the lines below the header line, built as the lines are read: a line whose first cell is
+    /// not empty starts a record, and the lines below it with an empty first cell add their non-empty cells.
+    /// The lines above the first record line (none of them holds a value) make one empty record.
+    /// </summary>
+    private sealed class RecordBuilder(string[] headers, List<int>? recordLines)
+    {
+        private readonly List<Dictionary<string, List<string?>>> _records = new();
+        private Dictionary<string, List<string?>>? _record;
+        private int _recordLine;
+        private bool _started;
+
+        public string[] Headers => headers;
+
+        /// <summary>The first record line is line <paramref name="row"/> (0-based): the lines between it and the header line make an empty record.</summary>
+        public void LinesAbove(int row)
+        {
+            _started = true;
+            if (row > 1) Keep(new Dictionary<string, List<string?>>(StringComparer.Ordinal), 2);
+        }
+
+        /// <summary>Adds line <paramref name="row"/> (0-based), no wider than the header line.</summary>
+        public void Add(List<string> cells, int row, bool startsRecord)
+        {
+            if (startsRecord)
+            {
+                if (_record is not null) Keep(_record, _recordLine);
+                _recordLine = row + 1;
+                var record = new Dictionary<string, List<string?>>(headers.Length, StringComparer.Ordinal);
+                for (int j = 0; j < headers.Length; j++)
+                {
+                    // Most columns hold one value: a list of that size until a continuation line adds more. A cell the
+                    // line did not reach is absent (null).
+                    record.Add(headers[j], new List<string?>(1) { j < cells.Count ? cells[j] : null });
+                }
+                _record = record;
+                return;
+            }
+            for (int j = 1; j < cells.Count; j++)
+            {
+                if (!IsEmpty(cells[j])) _record![headers[j]].Add(cells[j]);
+            }
+        }
+
+        /// <summary>The records of the lines above line <paramref name="end"/> (0-based); every line above it was added.</summary>
+        public List<Dictionary<string, List<string?>>> Finish(int end)
+        {
+            if (!_started)
+            {
+                if (end > 1) Keep(new Dictionary<string, List<string?>>(StringComparer.Ordinal), 2);
+            }
+            else if (_record is not null)
+            {
+                Keep(_record, _recordLine);
+            }
+            _record = null;
+            return _records;
+        }
+
+        private void Keep(Dictionary<string, List<string?>> record, int line)
+        {
+            _records.Add(record);
+            recordLines?.Add(line);
+        }
+    }
+
     /// <summary>A header line that no record can be built on: a header that repeats.</summary>
     private static Fault? HeaderFault(string[] headers)
     {
-        var seen = new Dictionary<string, int>(headers.Length, StringComparer.Ordinal);
-        for (int j = 0; j < headers.Length; j++)
+        // At most MaxColumns headers: comparing each with those before it costs less than a set.
+        for (int j = 1; j < headers.Length; j++)
         {
-            if (!seen.TryAdd(headers[j], j))
+            for (int k = 0; k < j; k++)
             {
-                return new Fault(0, j, $"header '{CsvFormatException.Excerpt(headers[j])}' repeats the header of column {seen[headers[j]] + 1}");
+                if (string.Equals(headers[j], headers[k], StringComparison.Ordinal))
+                {
+                    return new Fault(0, j, $"header '{CsvFormatException.Excerpt(headers[j])}' repeats the header of column {k + 1}");
+                }
             }
         }
         return null;
-    }
-
-    private static List<Dictionary<string, List<string?>>> ReadRecords(List<string[]> rows, int rowsEnd, List<int>? recordLines)
-    {
-        var headers = rows[0];
-        int headerCount = headers.Length;
-        var result = new List<Dictionary<string, List<string?>>>();
-        var record = new Dictionary<string, List<string?>>(headerCount, StringComparer.Ordinal);
-        int recordLine = 2;
-
-        for (int i = 1; i < rowsEnd; i++)
-        {
-            var row = rows[i];
-            if (!IsEmpty(Cell(rows, 0, i)))
-            {
-                recordLine = i + 1;
-                for (int j = 0; j < headerCount; j++)
-                {
-                    // Most columns hold one value: a list of that size until a continuation line adds more.
-                    record.Add(headers[j], new List<string?>(1) { Cell(rows, j, i) });
-                }
-            }
-            else
-            {
-                for (int j = 0; j < row.Length; j++)
-                {
-                    if (!IsEmpty(row[j]))
-                    {
-                        record[headers[j]].Add(row[j]);
-                    }
-                }
-            }
-
-            bool continues = i + 1 < rowsEnd && IsEmpty(Cell(rows, 0, i + 1));
-            if (!continues)
-            {
-                result.Add(record);
-                recordLines?.Add(recordLine);
-                record = new Dictionary<string, List<string?>>(headerCount, StringComparer.Ordinal);
-            }
-        }
-        return result;
-    }
-
-    /// <summary>A cell the line did not reach is absent (null), as in the grid.</summary>
-    private static string? Cell(List<string[]> rows, int column, int row)
-    {
-        return Cell(rows[row], column);
-    }
-
-    private static string? Cell(string[] cells, int column)
-    {
-        return column < cells.Length ? cells[column] : null;
     }
 
     private static bool IsEmpty(string? cell)

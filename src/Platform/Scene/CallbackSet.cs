@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace HotspotDash.Platform;
@@ -15,7 +16,12 @@ internal sealed class CallbackSet
     public bool Contacts { get; private init; }
     public bool Triggers { get; private init; }
 
-    public static CallbackSet Of(Type type) => Cache.GetOrAdd(type, static t => new CallbackSet
+    private const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    public static CallbackSet Of([DynamicallyAccessedMembers(Methods)] Type type) =>
+        Cache.TryGetValue(type, out var set) ? set : Cache.GetOrAdd(type, Find(type));
+
+    private static CallbackSet Find([DynamicallyAccessedMembers(Methods)] Type t) => new()
     {
         Update = Overrides(t, nameof(Component.OnUpdate)),
         LateUpdate = Overrides(t, nameof(Component.OnLateUpdate)),
@@ -24,9 +30,9 @@ internal sealed class CallbackSet
         Contacts = Overrides(t, nameof(Component.OnContactBegin)),
         Triggers = Overrides(t, nameof(Component.OnTriggerEnter)) || Overrides(t, nameof(Component.OnTriggerStay))
             || Overrides(t, nameof(Component.OnTriggerLeave)),
-    });
+    };
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return method is not null && method.DeclaringType != typeof(Component);

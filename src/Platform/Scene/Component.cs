@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace HotspotDash.Platform;
@@ -12,9 +13,17 @@ namespace HotspotDash.Platform;
 /// field is filled before the component's creation step, as a scene file would fill them. They are copied
 /// when the object is instantiated from a template. Fields marked <see cref="NonSerializedAttribute"/> hold run-time
 /// state and are not copied: the copy keeps what its constructor made.
+/// <para>The engine finds a component type's callbacks, makes copies and copies fields through reflection; the
+/// annotation keeps those members of every component type in a trimmed or natively compiled build.</para>
 /// </summary>
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Component : IEngineObject
 {
+    /// <summary>What the engine reads of a component type through reflection.</summary>
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private bool _enabled = true;
 
     /// <summary>The scene object the component is attached to.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -14,7 +15,7 @@ namespace HotspotDash.Platform;
 /// </summary>
 internal static class Instantiator
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static SceneObject Copy(Engine engine, SceneObject original, SceneObject? parent, Vector3? position, Quaternion? rotation)
     {
@@ -81,11 +82,15 @@ internal static class Instantiator
         Dictionary<SceneObject, SceneObject> objects, Dictionary<Component, Component> components)
     {
         foreach (var field in FieldsOf(from.GetType()))
-            field.SetValue(to, Map(field.GetValue(from), objects, components));
+        {
+            var value = field.GetValue(from);
+            field.SetValue(to, Map(value, value is IList and not Array ? field.GetValue(to) : null, objects, components));
+        }
         if (!from.Enabled) to.SetEnabledSilently(false);
     }
 
-    private static object? Map(object? value, Dictionary<SceneObject, SceneObject> objects, Dictionary<Component, Component> components)
+    /// <summary>The copy of a field's value; <paramref name="fresh"/> is what the copy's constructor put in the field.</summary>
+    private static object? Map(object? value, object? fresh, Dictionary<SceneObject, SceneObject> objects, Dictionary<Component, Component> components)
     {
         switch (value)
         {
@@ -104,14 +109,18 @@ internal static class Instantiator
                 var copy = (Array)array.Clone();
                 var elementType = array.GetType().GetElementType()!;
                 if (!elementType.IsValueType)
-                    for (var i = 0; i < copy.Length; i++) copy.SetValue(Map(copy.GetValue(i), objects, components), i);
+                    for (var i = 0; i < copy.Length; i++) copy.SetValue(Map(copy.GetValue(i), null, objects, components), i);
                 return copy;
             }
             case IList list when value.GetType().IsGenericType
                                  && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) copy.Add(Map(item, objects, components));
+                // The copy's constructor usually made the list already (a field set to a new list): it is filled.
+                var copy = fresh is IList made && !ReferenceEquals(made, list) && made.GetType() == value.GetType()
+                    ? made
+                    : NewList(value.GetType(), list.Count);
+                copy.Clear();
+                foreach (var item in list) copy.Add(Map(item, null, objects, components));
                 return copy;
             }
             default:
@@ -119,7 +128,18 @@ internal static class Instantiator
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => Fields.GetOrAdd(type, static t =>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification =
+        "Only for a list field the copy's constructor leaves empty: the game's components make their lists in their constructors.")]
+    private static IList NewList(Type listType, int capacity) => (IList)Activator.CreateInstance(listType, capacity)!;
+
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Fields)] Type type) =>
+        FieldCache.TryGetValue(type, out var fields) ? fields : FieldCache.GetOrAdd(type, FindFields(type));
+
+    private const DynamicallyAccessedMemberTypes Fields = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification =
+        "Every type from a component's own up to Component is a component, and Component's annotation keeps the fields of each.")]
+    private static FieldInfo[] FindFields([DynamicallyAccessedMembers(Fields)] Type t)
     {
         var list = new List<FieldInfo>();
         for (var x = t; x is not null && x != typeof(Component); x = x.BaseType)
@@ -131,7 +151,7 @@ internal static class Instantiator
             }
         }
         return list.ToArray();
-    });
+    }
 
     private static bool IsRunTimeState(Type type) =>
         typeof(Delegate).IsAssignableFrom(type) || type == typeof(Notice) || type == typeof(Routine)

@@ -48,6 +48,20 @@ public class CsvReaderPropertyTests
     }
 
     [Property]
+    public void SplitCsvGrid_holds_each_lines_cells_without_doubled_quotes(CsvText text)
+    {
+        var lines = text.Text.Split('\n');
+        var grid = CSVReader.SplitCsvGrid(text.Text);
+
+        for (int y = 0; y < lines.Length; y++)
+        {
+            var expected = CSVReader.SplitCsvLine(lines[y]).Select(c => c.Replace("\"\"", "")).ToArray();
+            var row = Enumerable.Range(0, grid.GetLength(0)).Select(x => grid[x, y]).TakeWhile(c => c != null).ToArray();
+            Assert.Equal(expected, row);
+        }
+    }
+
+    [Property]
     public void ParseConfig_fails_only_where_a_plain_reading_breaks_or_a_line_is_too_wide_and_otherwise_agrees(CsvText text)
     {
         var grid = CSVReader.SplitCsvGrid(text.Text);

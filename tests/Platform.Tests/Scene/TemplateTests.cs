@@ -10,6 +10,7 @@ public class TemplateTests
         public Linked? Buddy;
         public SceneObject[] Markers = [];
         public List<SceneObject> Waypoints = new();
+        public List<int>? Later; // a list the constructor does not make
         public float Speed = 1f;
         public int[] Numbers = [];
         public readonly Notice Changed = new();
@@ -33,6 +34,7 @@ public class TemplateTests
         link.Waypoints = [outside, inner];
         link.Speed = 7f;
         link.Numbers = [1, 2];
+        link.Later = [4, 5];
         var subscribed = 0;
         link.Changed.Add(() => subscribed++);
         engine.Frames(3);
@@ -49,6 +51,9 @@ public class TemplateTests
         Assert.Equal([outside, copiedInner], copied.Waypoints);
         Assert.NotSame(link.Markers, copied.Markers);
         Assert.NotSame(link.Numbers, copied.Numbers);
+        Assert.NotSame(link.Waypoints, copied.Waypoints);
+        Assert.Equal([4, 5], copied.Later);
+        Assert.NotSame(link.Later, copied.Later);
         Assert.Equal(7f, copied.Speed);
         Assert.Equal(1, copied.Created);
         Assert.Equal(0, copied.Changed.Count);

@@ -88,6 +88,7 @@ public static class AppCommandLine
             var path = r.GetValueOrDefault<string?>();
             if (string.IsNullOrWhiteSpace(path) || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
                 r.AddError($"--level-file: '{path}' is not a valid file name");
+            else if (Directory.Exists(path)) r.AddError($"--level-file: '{path}' is a folder, not a level file");
             else if (!File.Exists(path)) r.AddError($"--level-file: there is no file '{path}'");
         });
         dataDir.Validators.Add(r =>

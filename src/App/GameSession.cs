@@ -89,7 +89,7 @@ public sealed class GameSession
         using (_engine.DeferCallbacks())
         {
             var loader = loaderObject.AddComponent<OnlineConfigParser>();
-            if (ConfigUrl is null) loader.UseBuiltInSheet(Content.SheetText);
+            if (ConfigUrl is null) loader.UseBuiltInSheet(Content.SheetText, Content.Sheet); // read once, with the levels
             else loader.UseSheetAt(ConfigUrl);
         }
         BuildNow();

@@ -18,6 +18,7 @@ public class AppCommandLineTests
     [InlineData("--record-audio run.mp3", "WAV")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--level-file /no/such/level.json", "there is no file")]
+    [InlineData("--level-file /tmp", "'/tmp' is a folder, not a level file")]
     [InlineData("--level 2 --level-file /no/such/level.json", "not both")]
     [InlineData("--replay /no/such/attempt.replay", "there is no file")]
     public void Bad_options_give_a_one_line_reason_and_no_run(string args, string mentions)

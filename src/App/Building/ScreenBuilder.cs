@@ -25,6 +25,7 @@ public static class ScreenBuilder
 
     public static GameScreens Build(Engine engine, LevelData level, int levelIndex, int levelCount, GameFlow flow)
     {
+        engine.CreateObject("MenuNavigation").AddComponent<MenuNavigation>();
         var hud = BuildHud(engine);
         var joystick = BuildJoystick(hud.Root);
         var records = new BestRecords(engine.Prefs);
@@ -114,8 +115,8 @@ public static class ScreenBuilder
         Ui.Label(start, "Title", "HOTSPOT DASH", Centre, new Vector2(0, 265), new Vector2(1000, 100), 88, Palette.Accent);
         Ui.Label(start, "Subtitle", "Charge your phone in the Wi-Fi zones. Keep it away from the guards!",
             Centre, new Vector2(0, 195), new Vector2(1100, 40), 26, Palette.Text);
-        Ui.Label(start, "Level", $"Level {levelIndex + 1} of {levelCount}: {level.Name}", Centre, new Vector2(0, 145),
-            new Vector2(1000, 44), 34, Palette.Text);
+        var levelLine = $"Level {levelIndex + 1} of {levelCount}: {level.Name}";
+        Ui.Label(start, "Level", levelLine, Centre, new Vector2(0, 145), new Vector2(1000, 44), Ui.FittingFontSize(levelLine, 1000, 34), Palette.Text);
         Ui.Label(start, "Best", BestLine(records, levelIndex + 1), Centre, new Vector2(0, 106), new Vector2(640, 32), 24, Palette.Star);
         var startButton = Ui.Button(start, "StartButton", "START", Centre, new Vector2(0, 40), new Vector2(280, 76), true, flow.StartGameplay);
         var quit = Ui.Button(start, "QuitButton", "QUIT", Centre, new Vector2(0, -36), new Vector2(200, 52), false, flow.Quit, Palette.QuitFace);

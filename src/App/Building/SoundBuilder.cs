@@ -111,6 +111,7 @@ internal static class SoundBuilder
         var drag = track.SceneObject.AddComponent<SliderDrag>();
         drag.Slider = slider;
         drag.Rect = track.SceneObject.GetComponent<ScreenRect>()!;
+        Ui.FocusFrame(slider, thickness: 4, gap: 6);
         var volume = track.SceneObject.AddComponent<VolumeSlider>();
         volume.Slider = slider;
         volume.Bus = bus;

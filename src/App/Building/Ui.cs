@@ -65,6 +65,16 @@ public static class Ui
         return image;
     }
 
+    /// <summary>The widest a character of the interface's font is drawn, in font sizes (W, M and @ about 1 at small sizes).</summary>
+    public const float WidestCharacter = 1f;
+
+    /// <summary>
+    /// <paramref name="size"/>, or smaller so that a line of <paramref name="text"/> fits <paramref name="width"/>
+    /// canvas units whatever its characters (a level's name of its own, up to its limit, stays on the screen).
+    /// </summary>
+    public static float FittingFontSize(string text, float width, float size) =>
+        text.Length == 0 ? size : MathF.Min(size, width / (WidestCharacter * text.Length));
+
     /// <summary>A panel that fills its parent with a colour.</summary>
     public static Image Backdrop(SceneObject parent, string name, Color color)
     {
@@ -84,6 +94,38 @@ public static class Ui
         button.IsDefault = isDefault;
         button.Clicked.Add(onClick);
         Label(o, "Caption", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, size, size.Y * 0.5f, Palette.Text);
+        FocusFrame(button, thickness: 4, gap: 0);
         return button;
+    }
+
+    /// <summary>
+    /// The mark of a focused control: a frame of four bars <paramref name="thickness"/> units wide, just inside the
+    /// control's edges, or <paramref name="gap"/> units outside them; shown while the control has the focus.
+    /// </summary>
+    public static FocusFrame FocusFrame(Component control, float thickness, float gap)
+    {
+        var frame = Fill(control.SceneObject, "FocusFrame");
+        frame.GetComponent<ScreenRect>()!.Size = new Vector2(2 * gap, 2 * gap);
+        FrameBar(frame, "Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, thickness));
+        FrameBar(frame, "Bottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, thickness));
+        FrameBar(frame, "Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(thickness, 0));
+        FrameBar(frame, "Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(thickness, 0));
+        frame.SetActive(false);
+        var mark = control.SceneObject.AddComponent<FocusFrame>();
+        mark.Control = control;
+        mark.Frame = frame;
+        return mark;
+    }
+
+    /// <summary>One side of a focus frame along the edge between two anchors, reaching inward.</summary>
+    private static void FrameBar(SceneObject frame, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size)
+    {
+        var o = frame.Engine.CreateObject(name, frame);
+        var rect = o.AddComponent<ScreenRect>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = (anchorMin + anchorMax) / 2;
+        rect.Size = size;
+        o.AddComponent<Image>().Color = Palette.Text;
     }
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
+using HotspotDash.Platform;
 
 namespace HotspotDash.App.Content;
 
@@ -36,20 +38,63 @@ public static class LevelLoader
 
     public static LevelData Load(string path, ISet<string> knownUnits)
     {
-        string text;
+        var name = Path.GetFileName(path);
+        return Parse(Decode(ReadBounded(path, name), name), name, knownUnits);
+    }
+
+    /// <summary>
+    /// The bytes of a level file, read only when it is a regular file (a link is followed to one) and at most one
+    /// byte past the limit: a folder, a pipe or a device is refused at once instead of hanging or filling memory.
+    /// </summary>
+    private static byte[] ReadBounded(string path, string name)
+    {
         try
         {
-            var length = new FileInfo(path).Length;
+            var target = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+            using var handle = FileProbe.OpenRegular(target, out var kind);
+            if (handle is null)
+            {
+                throw new LevelFormatException(kind switch
+                {
+                    EntryKind.Missing => $"{name}: there is no such file",
+                    EntryKind.Directory => $"{name}: is a folder, not a level file",
+                    _ => $"{name}: is not a regular file (a pipe, a device or a socket), so it is not read",
+                });
+            }
+            var buffer = new byte[LevelLimits.MaxFileBytes + 1];
+            var length = 0;
+            int read;
+            while (length < buffer.Length && (read = RandomAccess.Read(handle, buffer.AsSpan(length), length)) > 0) length += read;
             if (length > LevelLimits.MaxFileBytes)
-                throw new LevelFormatException($"{Path.GetFileName(path)}: the file is {length} bytes long, more than the {LevelLimits.MaxFileBytes} a level may have");
-            text = File.ReadAllText(path);
+            {
+                var size = RandomAccess.GetLength(handle);
+                var told = size > LevelLimits.MaxFileBytes ? $"{size} bytes long" : "longer than that";
+                throw new LevelFormatException($"{name}: the file is {told}, more than the {LevelLimits.MaxFileBytes} a level may have");
+            }
+            return buffer[..length];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelFormatException($"{Path.GetFileName(path)}: cannot be read ({e.Message})");
+            throw new LevelFormatException($"{name}: cannot be read ({e.Message})");
         }
-        return Parse(text, Path.GetFileName(path), knownUnits);
     }
+
+    /// <summary>The text of a level file: UTF-8, a byte-order mark dropped; other bytes are refused, not guessed at.</summary>
+    private static string Decode(byte[] bytes, string name)
+    {
+        var body = bytes.AsSpan();
+        if (body.StartsWith(Utf8.Preamble)) body = body[Utf8.Preamble.Length..];
+        try
+        {
+            return Utf8.GetString(body);
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new LevelFormatException($"{name}: the text is not valid UTF-8 (byte {e.Index + (bytes.Length - body.Length)}); save the file as UTF-8");
+        }
+    }
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: true, throwOnInvalidBytes: true);
 
     public static LevelData Parse(string text, string fileName, ISet<string> knownUnits)
     {
@@ -60,8 +105,7 @@ public static class LevelLoader
         }
         catch (JsonException e)
         {
-            var where = e.LineNumber is { } line ? $" at line {line + 1}" : "";
-            throw new LevelFormatException($"{fileName}{where}: {e.Message}");
+            throw new LevelFormatException(fileName + LevelJsonErrors.Describe(e));
         }
         catch (NotSupportedException e)
         {

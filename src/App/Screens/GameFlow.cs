@@ -7,7 +7,7 @@ namespace HotspotDash.App.Screens;
 /// <summary>
 /// The wiring of the screens that the game components leave to the scene: the start button and the opening
 /// cut-scene into gameplay, pause (Esc, P, the pad's Start, loss of focus) with resume, restart and quit, the
-/// question before quitting from the start screen (Esc), the results of an attempt on the win and loss screens
+/// question before quitting from the start screen (Esc; the pad's East button stays, and resumes from pause), the results of an attempt on the win and loss screens
 /// (kept as the level's best), and what next level and retry do: both build the level anew, so every attempt
 /// starts with fresh zones; retry and restart go straight into the opening cut-scene.
 /// </summary>
@@ -172,6 +172,12 @@ public sealed class GameFlow : Component
     protected override void OnUpdate()
     {
         var input = Engine.Input;
+        if (input.WasGamepadButtonPressed(GamepadButton.East))
+        {
+            // The pad's back button: stay rather than quit, play on from the pause screen.
+            if (IsAskingToQuit) CancelQuit();
+            else if (IsPaused) Resume();
+        }
         if (input.WasKeyPressed(Key.Escape) && Screens.StartScreen.ActiveSelf && !IsPaused)
         {
             if (IsAskingToQuit) CancelQuit();

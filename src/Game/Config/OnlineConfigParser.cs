@@ -39,6 +39,9 @@ public class OnlineConfigParser : Component
     /// <summary>Names of units already told that the sheet has no record for them.</summary>
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
 
+    /// <summary>The records of the built-in text, when its reader handed them over with it.</summary>
+    private IReadOnlyList<UnitsConfig>? _readRecords;
+
     /// <summary>True once a sheet's text has been read (fetched or built-in), malformed or not.</summary>
     public bool SheetRead { get; private set; }
 
@@ -56,11 +59,16 @@ public class OnlineConfigParser : Component
         return engine.ClassState<Registration>().Loader;
     }
 
-    /// <summary>Set up as a release build: the sheet is the given built-in text.</summary>
-    public void UseBuiltInSheet(string? sheetText)
+    /// <summary>
+    /// Set up as a release build: the sheet is the given built-in text. When its records were already read
+    /// from that text (<paramref name="records"/>, one per record, in order), they are taken as they are and the
+    /// text is not read again.
+    /// </summary>
+    public void UseBuiltInSheet(string? sheetText, IReadOnlyList<UnitsConfig>? records = null)
     {
         IsReleaseBuild = true;
         Units = sheetText;
+        _readRecords = records;
     }
 
     /// <summary>Set up to fetch the sheet from an address.</summary>
@@ -105,6 +113,11 @@ public class OnlineConfigParser : Component
         else if (Units == null)
         {
             Log.Error($"No built-in unit sheet to read: '{nameof(Units)}' is not set; every unit keeps its scene values", SceneObject);
+        }
+        else if (_readRecords is { } records)
+        {
+            SheetRead = true;
+            UnitsConfigs = new List<UnitsConfig>(records);
         }
         else
         {

@@ -1,7 +1,7 @@
 namespace HotspotDash.Platform;
 
 /// <summary>What a path names, the link itself when it is a symbolic link.</summary>
-internal enum EntryKind
+public enum EntryKind
 {
     Missing,
     RegularFile,

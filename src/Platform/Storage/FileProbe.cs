@@ -10,7 +10,7 @@ namespace HotspotDash.Platform;
 /// nothing swapped in between the look and the open is read. Elsewhere the file system's attributes tell
 /// links and folders apart; other special files cannot be told from regular ones there.
 /// </summary>
-internal static partial class FileProbe
+public static partial class FileProbe
 {
     private const int AtFdCwd = -100;
     private const int AtSymlinkNoFollow = 0x100;

@@ -4,9 +4,9 @@ namespace HotspotDash.Platform;
 
 /// <summary>
 /// A control that raises <see cref="Clicked"/> when the pointer is pressed and released inside the
-/// <see cref="ScreenRect"/> of its object, or, for the default button of the screen, when Enter, Space or the
-/// gamepad's South button is pressed. The default button is the most recently shown active, interactable
-/// button with <see cref="IsDefault"/> set; one key press clicks at most one button.
+/// <see cref="ScreenRect"/> of its object, or, when it is the screen's <see cref="Screen.Focused"/> control, when
+/// Enter, Space or the gamepad's South button is pressed. A menu's focus starts on its most recently shown
+/// active, interactable button with <see cref="IsDefault"/> set; one key press clicks at most one button.
 /// </summary>
 public sealed class Button : Component
 {
@@ -30,12 +30,17 @@ public sealed class Button : Component
     /// <summary>True when the screen point lies inside the button's rectangle.</summary>
     public bool Contains(Vector2 screenPoint) => GetComponent<ScreenRect>() is { } rect && rect.Contains(screenPoint);
 
-    protected internal override void OnActivate() => Engine.Screen.Add(this);
+    protected internal override void OnActivate()
+    {
+        Engine.Screen.Add(this);
+        Engine.Screen.AddFocusable(this);
+    }
 
     protected internal override void OnDeactivate()
     {
         _pressedInside = false;
         Engine.Screen.Remove(this);
+        Engine.Screen.RemoveFocusable(this);
     }
 
     protected internal override void OnUpdate()
@@ -53,8 +58,7 @@ public sealed class Button : Component
                 return;
             }
         }
-        if (IsDefault && DefaultKeyPressed(input) && Engine.Screen.DefaultButton == this
-            && Engine.Screen.TryTakeDefaultKey(Time.FrameCount))
+        if (DefaultKeyPressed(input) && Engine.Screen.Focused == this && Engine.Screen.TryTakeDefaultKey(Time.FrameCount))
             Click();
     }
 

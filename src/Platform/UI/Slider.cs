@@ -4,6 +4,8 @@ namespace HotspotDash.Platform;
 /// A value between a minimum and a maximum. The value is kept inside the range (also when the range changes);
 /// the optional <see cref="FillRect"/> shows it: its right anchor is moved to the value's fraction of the range,
 /// so a fill rectangle anchored from (0,0) to (1,1) of the slider's rectangle covers that fraction of it.
+/// An active slider takes the focus of its menu like a button (<see cref="Screen.Focused"/>); left and right then
+/// move it by <see cref="Step"/> (<see cref="MenuNavigation"/>).
 /// </summary>
 public sealed class Slider : Component
 {
@@ -47,7 +49,19 @@ public sealed class Slider : Component
     /// <summary>Raised with the new value when a change of value, minimum or maximum changed the value.</summary>
     public Notice<float> ValueChanged { get; } = new();
 
-    protected internal override void OnActivate() => Refresh(_value);
+    /// <summary>The part of the range one press of left or right moves the value while the slider has the focus.</summary>
+    public float Step { get; set; } = 0.1f;
+
+    /// <summary>Moves the value by <paramref name="steps"/> of <see cref="Step"/> (negative: down), kept in range.</summary>
+    public void Nudge(int steps) => NormalizedValue += steps * Step;
+
+    protected internal override void OnActivate()
+    {
+        Refresh(_value);
+        Engine.Screen.AddFocusable(this);
+    }
+
+    protected internal override void OnDeactivate() => Engine.Screen.RemoveFocusable(this);
 
     private bool Accept(float v, string what)
     {

@@ -85,6 +85,58 @@ public class LevelLoaderTests
     }
 
     [Theory]
+    [InlineData("\"needTime\": 10", "\"needTime\": \"10\"", "needTime: expected a number")]
+    [InlineData("\"charges\": 3", "\"charges\": 2.5", "zones[0].charges: expected a whole number")]
+    [InlineData("\"name\": \"t\"", "\"name\": 7", "name: expected a text in double quotes")]
+    [InlineData("\"ground\": [40, 40]", "\"ground\": \"big\"", "ground: expected a list of numbers, such as [0, 5]")]
+    [InlineData("\"kind\": \"building\"", "\"kind\": \"castle\"",
+        "obstacles[0].kind: expected one of \"building\", \"wall\", \"bench\", \"tree\", \"lamp\", \"stall\", \"fountain\"")]
+    [InlineData("\"waypoints\": [[-5, 5], [5, 5]]", "\"waypoints\": 5", "guards[0].waypoints: expected a list of places, such as [[0, 5], [10, 5]]")]
+    [InlineData("\"waypoints\": [[-5, 5], [5, 5]]", "\"waypoints\": [-5, 5]", "guards[0].waypoints[0]: expected a list of numbers, such as [0, 5]")]
+    [InlineData("\"charges\": 3", "\"chrages\": 3", "zones[0].chrages: unknown field 'chrages'")]
+    [InlineData("\"needTime\": 10", "\"needTime\": 10, \"name\": \"again\"", "name: the field 'name' is given twice")]
+    public void A_reading_error_says_where_and_what_was_expected_in_the_format_s_words(string from, string to, string expected)
+    {
+        var broken = Good.Replace(from, to);
+        Assert.NotEqual(Good, broken);
+        var message = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(broken, "t.json", Units)).Message;
+        // The place named is on the line of the faulty value, and no type name of the reader shows.
+        var line = broken[..broken.IndexOf(to, StringComparison.Ordinal)].Count(c => c == '\n') + 1;
+        Assert.Matches($"^t\\.json at line {line}, column [0-9]+: ", message);
+        Assert.Equal(expected, message[(message.IndexOf(": ", StringComparison.Ordinal) + 2)..]);
+    }
+
+    [Fact]
+    public async Task Only_a_regular_UTF8_file_is_read_and_a_device_folder_or_pipe_is_refused_at_once()
+    {
+        var folder = Directory.CreateTempSubdirectory("levels-").FullName;
+        try
+        {
+            string Refusal(string path) => Assert.Throws<LevelFormatException>(() => LevelLoader.Load(path, Units)).Message;
+            var latin1 = Path.Combine(folder, "latin1.json");
+            File.WriteAllBytes(latin1, [.. System.Text.Encoding.UTF8.GetBytes("{ \"name\": \"caf"), 0xE9, .. System.Text.Encoding.UTF8.GetBytes("\" }")]);
+            Assert.Equal("latin1.json: the text is not valid UTF-8 (byte 14); save the file as UTF-8", Refusal(latin1));
+            var marked = Path.Combine(folder, "marked.json");
+            File.WriteAllText(marked, Good, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+            var linked = Path.Combine(folder, "linked.json");
+            File.CreateSymbolicLink(linked, marked);
+            Assert.Equal(10, LevelLoader.Load(linked, Units).NeedTime);
+            Assert.Equal("levels: is a folder, not a level file", Refusal(folder).Replace(Path.GetFileName(folder), "levels"));
+            if (!OperatingSystem.IsLinux()) return;
+            // Endless and blocking files: each would fill the memory or wait for a writer forever.
+            Assert.Equal("zero: is not a regular file (a pipe, a device or a socket), so it is not read", Refusal("/dev/zero"));
+            var pipe = Path.Combine(folder, "pipe.json");
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) await mkfifo.WaitForExitAsync();
+            var refused = await Task.Run(() => Refusal(pipe)).WaitAsync(TimeSpan.FromSeconds(10)); // a time-out here: the read hung
+            Assert.StartsWith("pipe.json: is not a regular file", refused);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("null")]
     [InlineData("{ \"zones\": 5 }")]

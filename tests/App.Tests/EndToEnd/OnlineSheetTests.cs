@@ -17,6 +17,22 @@ public class OnlineSheetTests
     }
 
     [Fact]
+    public void Without_an_address_the_loader_takes_the_records_read_with_the_levels_and_every_unit_plays_them()
+    {
+        using var game = new Harness(level: 0);
+        Assert.True(WaitForSheet(game));
+        game.Run(0.1f);
+
+        var content = game.Session.Content;
+        var loaded = OnlineConfigParser.Instance(game.Engine)!.UnitsConfigs;
+        Assert.Equal(content.Sheet.Count, loaded.Count);
+        Assert.All(loaded, (record, i) => Assert.Same(content.Sheet[i], record));
+        Assert.Equal(7f, game.Scene.Movement.Speed);
+        Assert.Equal(content.BuiltInUnit("Guard")!.Speed, game.Scene.Guards[0].GetComponent<NavAgent>()!.Speed);
+        Assert.Empty(game.Engine.Log.OfLevel(LogLevel.Error));
+    }
+
+    [Fact]
     public void A_sheet_from_a_local_server_sets_the_balance()
     {
         var faster = BuiltInSheet.Replace("\"Player\",\"700\"", "\"Player\",\"950\"");

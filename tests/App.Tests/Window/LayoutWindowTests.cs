@@ -88,6 +88,29 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
         }
     }
 
+    [WindowFact]
+    public void A_level_name_of_the_longest_allowed_length_stays_inside_its_line_on_the_start_screen()
+    {
+        _ = display.Display;
+        var file = Path.Combine(_folder, "wide.json");
+        var name = new string('W', App.Content.LevelLimits.MaxNameLength);
+        File.WriteAllText(file, $$"""{ "name": "{{name}}", "zones": [ { "at": [0, 8], "charges": 12, "progressPerCharge": 5 } ] }""");
+        var options = new AppOptions { Seed = 3, DataDir = Path.Combine(_folder, "data"), LevelFile = file };
+        using var engine = GameApp.CreateEngine(options);
+        engine.RunStartupHooks();
+        var window = GameWindow.Open(engine, new WindowOptions { Width = 640, Height = 360, FixedFrameTime = HeadlessHost.FrameTime }, out var error);
+        Assert.True(window is not null, error);
+        using (window)
+        {
+            new LevelSetup().Build(engine, options);
+            for (var i = 0; i < 3; i++) window!.Frame();
+            var line = window!.DrawnTexts.Single(t => t.Label.Text.EndsWith(name, StringComparison.Ordinal));
+            var own = Box.Of(line.Label.GetComponent<ScreenRect>()!);
+            Assert.True(own.Grown(2f).Holds(new Box(line.Min, line.Max)), $"the name's line {new Box(line.Min, line.Max)} runs out of {own}");
+            Assert.True(new Box(Vector2.Zero, new Vector2(640, 360)).Holds(new Box(line.Min, line.Max)), "the name's line leaves the screen");
+        }
+    }
+
     /// <summary>One frame of what is shown now, checked in the model, in the drawn texts and in the picture.</summary>
     private void Check(GameWindow window, Engine engine, string what, int width, int height)
     {

@@ -77,6 +77,41 @@ public class ButtonTests
     }
 
     [Fact]
+    public void The_arrows_move_the_focus_to_the_nearest_shown_button_that_way_and_Enter_presses_the_focused_one()
+    {
+        // Two rows:  a  b  c
+        //               d
+        var rig = new Rig();
+        rig.Engine.Build(() => rig.Engine.CreateObject("Keys").AddComponent<MenuNavigation>());
+        var a = rig.Add("a", new Vector2(100, 400));
+        var b = rig.Add("b", new Vector2(400, 400), isDefault: true);
+        var c = rig.Add("c", new Vector2(700, 400));
+        var d = rig.Add("d", new Vector2(420, 100));
+        string Focused() => rig.Engine.Screen.Focused?.SceneObject.Name ?? "(none)";
+        void Tap(Key key) { rig.Input.TapKey(key); rig.Frame(); }
+
+        Assert.Equal("b", Focused()); // the default button first
+        (Key Key, string Then)[] walk = [(Key.Down, "d"), (Key.Down, "d"), (Key.Up, "b"), (Key.Right, "c"), (Key.Right, "c"), (Key.Left, "b"), (Key.Left, "a")];
+        foreach (var (key, then) in walk)
+        {
+            Tap(key);
+            Assert.Equal(then, Focused());
+        }
+        a.Interactable = false; // a button that cannot be pressed is passed over, and the focus goes back to the default
+        Assert.Equal("b", Focused());
+        Tap(Key.Left);
+        Assert.Equal("b", Focused());
+        Tap(Key.Right);
+        c.SceneObject.SetActive(false);
+        Tap(Key.Tab);
+        Assert.Equal("d", Focused());
+        Tap(Key.Enter);
+        Assert.Equal(["d"], rig.Clicks);
+        foreach (var button in new[] { b, d }) button.SceneObject.SetActive(false);
+        Assert.Null(rig.Engine.Screen.Focused);
+    }
+
+    [Fact]
     public void A_click_that_shows_another_screen_does_not_click_its_default_button_with_the_same_key()
     {
         var rig = new Rig();

@@ -133,6 +133,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>How many times the static shapes were baked into their meshes.</summary>
     internal int BakeCount => _scene.BakeCount;
 
+    /// <summary>Triangles held by the baked meshes of the static shapes.</summary>
+    internal int BakedTriangles => _scene.BakedTriangles;
+
     /// <summary>True after the player asked to close the window (its close button).</summary>
     public bool CloseRequested => !_closed && WindowShouldClose();
 

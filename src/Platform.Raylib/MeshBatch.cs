@@ -43,11 +43,32 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
     /// </summary>
     public Vector3? Viewer { get; set; }
 
+    /// <summary>
+    /// When set, faces that face away from a camera looking along this cone wherever it stands are left out as
+    /// they are added: for meshes kept over frames while the camera does not turn.
+    /// </summary>
+    public ViewCone? Cone { get; set; }
+
+    /// <summary>The corners of a box (drawn space) round every corner added since the batch was made or last cleared.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds { get; private set; } = (new Vector3(float.PositiveInfinity), new Vector3(float.NegativeInfinity));
+
     public void Clear()
     {
         for (var i = 0; i < _filled; i++) _chunks[i].Points = _chunks[i].Indices = 0;
         _filled = 0;
         _dirty = true;
+        Bounds = (new Vector3(float.PositiveInfinity), new Vector3(float.NegativeInfinity));
+    }
+
+    /// <summary>Triangles held now, over all meshes.</summary>
+    public int TriangleCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _filled; i++) n += _chunks[i].Indices / 3;
+            return n;
+        }
     }
 
     /// <summary>
@@ -63,21 +84,28 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
         var first = chunk.Points;
         var at = (Vector3*)m.Vertices + first;
         var colors = (Raylib_cs.Color*)m.Colors + first;
+        var (min, max) = Bounds;
         for (var i = 0; i < points.Length; i++)
         {
             at[i] = Vector3.Transform(points[i], transform);
             colors[i] = color;
+            min = Vector3.Min(min, at[i]);
+            max = Vector3.Max(max, at[i]);
         }
+        Bounds = (min, max);
         var indices = m.Indices + chunk.Indices;
         var kept = 0;
         var cull = Viewer.HasValue;
         var viewer = Viewer.GetValueOrDefault();
+        var alongCone = Cone.HasValue;
+        var cone = Cone.GetValueOrDefault();
         for (var t = 0; t < triangles.Length; t += 3)
         {
             var (a, b, c) = (triangles[t], triangles[t + 1], triangles[t + 2]);
             // Counter-clockwise seen from outside: the cross product points out.
             var normal = Vector3.Cross(at[b] - at[a], at[c] - at[a]);
             if (cull && Vector3.Dot(normal, viewer - at[a]) <= 0f) continue;
+            if (alongCone && !cone.MaySee(normal)) continue;
             var length = normal.Length();
             colors[c] = glows ? color : FaceLight.Shade(color, length > 0f ? normal / length : Vector3.UnitY, sky);
             indices[kept++] = (ushort)(first + a);

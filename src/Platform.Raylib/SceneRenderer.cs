@@ -40,6 +40,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SceneLighting _lighting;
     private SkyLight _sky = SkyLight.Day;
     private SkyLight _bakedSky = SkyLight.Day;
+    private ViewCone? _bakedCone;
+    private int _turns;
+    private bool _turning;
+
+    /// <summary>How often the camera may turn before the baked world is baked with every face, to be seen from anywhere.</summary>
+    private const int MostTurns = 3;
 
     public SceneRenderer(DrawCalls calls)
     {
@@ -57,6 +63,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>How many times the static meshes were baked (tests: a still scene is baked once).</summary>
     public int BakeCount { get; private set; }
 
+    /// <summary>Triangles held by the baked world's meshes.</summary>
+    public int BakedTriangles { get; private set; }
+
     /// <summary>Draws the scene as the camera sees it onto a picture of that width over height, between the clip distances.</summary>
     public void Draw(Engine engine, Camera3D camera, float aspect, float near, float far)
     {
@@ -65,7 +74,12 @@ internal sealed class SceneRenderer : IDisposable
         _moving.Viewer = _seeThrough.Viewer = camera.Position;
         _sky = _lighting.Apply(engine, MiddleOfView(camera));
         Collect(engine);
-        if (_staticChanged || _staticMatched != _bakedShapes.Count || _sky != _bakedSky) Bake();
+        // The baked world leaves out the faces the camera cannot see along its cone; when it turns, it is baked
+        // again for the new cone, and when it keeps turning, once more with every face.
+        var cone = new ViewCone(camera, aspect);
+        var turned = _bakedCone is { } baked && !baked.Matches(cone);
+        if (turned && ++_turns > MostTurns) _turning = true;
+        if (_staticChanged || _staticMatched != _bakedShapes.Count || _sky != _bakedSky || turned) Bake(_turning ? null : cone);
         // What moves first, then the baked world with the ground last, so that the ground's hidden parts fail
         // the depth test before they are filled.
         _calls.Add(_moving.Draw(_flat.Material));
@@ -147,34 +161,36 @@ internal sealed class SceneRenderer : IDisposable
     /// Bakes the static shapes into cells of <see cref="CellSize"/> by <see cref="CellSize"/> of the ground, by
     /// their centres; a shape wider than a cell goes with the others as wide into one more, drawn last, with the
     /// ground planes at its very end so that the ground's hidden parts fail the depth test before they are filled.
+    /// Faces no camera looking along the <paramref name="cone"/> can see are left out.
     /// </summary>
-    private void Bake()
+    private void Bake(ViewCone? cone)
     {
         foreach (var cell in _cells.Values) cell.Dispose();
         _cells.Clear();
         _large.Dispose();
         _large = new BakedCell();
+        _large.Meshes.Cone = cone;
         foreach (var (_, placement) in _staticShapes)
         {
             if (placement.Kind == ShapeKind.Plane) continue;
             var centre = WorldSpace.ToDrawn(placement.Centre);
-            var radius = placement.Radius;
             BakedCell cell;
-            if (radius > CellSize) cell = _large;
+            if (placement.Radius > CellSize) cell = _large;
             else
             {
                 var key = ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
-                if (!_cells.TryGetValue(key, out cell!)) _cells.Add(key, cell = new BakedCell());
+                if (!_cells.TryGetValue(key, out cell!)) _cells.Add(key, cell = new BakedCell { Meshes = { Cone = cone } });
             }
-            cell.Holds(centre, radius);
             AddTo(cell.Meshes, placement);
         }
         foreach (var (_, placement) in _staticShapes)
         {
             if (placement.Kind != ShapeKind.Plane) continue;
-            _large.Holds(WorldSpace.ToDrawn(placement.Centre), placement.Radius);
             AddTo(_large.Meshes, placement);
         }
+        _bakedCone = cone;
+        BakedTriangles = _large.Meshes.TriangleCount;
+        foreach (var cell in _cells.Values) BakedTriangles += cell.Meshes.TriangleCount;
         _bakedShapes.Clear();
         _bakedShapes.AddRange(_staticShapes);
         _bakedSky = _sky;

@@ -29,8 +29,8 @@ internal sealed class UnitMesh
     // Few facets on purpose: the flat shading shows them.
     public static UnitMesh Sphere() => From(GenMeshSphere(0.5f, 10, 14));
 
-    /// <summary>A cylinder centred on the origin (the library's stands on its base).</summary>
-    public static UnitMesh Cylinder() => From(GenMeshCylinder(0.5f, 1f, 16), new Vector3(0f, -0.5f, 0f));
+    /// <summary>A cylinder centred on the origin (the library's stands on its base), its side in one stack.</summary>
+    public static UnitMesh Cylinder() => From(GenMeshCylinder(0.5f, 1f, 16), new Vector3(0f, -0.5f, 0f), oneStack: true);
 
     public static UnitMesh Plane() => From(GenMeshPlane(1f, 1f, 1, 1));
 
@@ -42,14 +42,17 @@ internal sealed class UnitMesh
     {
         const float onCap = 0.5f - 1e-4f;
         var shaft = From(GenMeshCylinder(0.5f, 1f, 16), new Vector3(0f, -0.5f, 0f),
-            (a, b, c) => !(MathF.Abs(a.Y) > onCap && MathF.Abs(b.Y) > onCap && MathF.Abs(c.Y) > onCap && a.Y * b.Y > 0 && a.Y * c.Y > 0));
+            (a, b, c) => !(MathF.Abs(a.Y) > onCap && MathF.Abs(b.Y) > onCap && MathF.Abs(c.Y) > onCap && a.Y * b.Y > 0 && a.Y * c.Y > 0), oneStack: true);
         var top = From(GenMeshSphere(0.5f, 10, 14), default, (a, b, c) => a.Y > 1e-4f || b.Y > 1e-4f || c.Y > 1e-4f);
         var bottom = From(GenMeshSphere(0.5f, 10, 14), default, (a, b, c) => a.Y < -1e-4f || b.Y < -1e-4f || c.Y < -1e-4f);
         return (shaft, top, bottom);
     }
 
-    /// <summary>Copies the generated mesh's triangles (moved by <paramref name="offset"/>, those <paramref name="keep"/> accepts) and frees it.</summary>
-    private static unsafe UnitMesh From(Mesh mesh, Vector3 offset = default, Func<Vector3, Vector3, Vector3, bool>? keep = null)
+    /// <summary>
+    /// Copies the generated mesh's triangles (moved by <paramref name="offset"/>, those <paramref name="keep"/> accepts,
+    /// none without area, the side in one stack when asked: see <see cref="OneStack"/>) and frees it.
+    /// </summary>
+    private static unsafe UnitMesh From(Mesh mesh, Vector3 offset = default, Func<Vector3, Vector3, Vector3, bool>? keep = null, bool oneStack = false)
     {
         try
         {
@@ -58,11 +61,14 @@ internal sealed class UnitMesh
             for (var t = 0; t < mesh.TriangleCount; t++)
             {
                 var (a, b, c) = (Corner(3 * t), Corner(3 * t + 1), Corner(3 * t + 2));
+                // A triangle without area (at a ball's poles) fills no pixel.
+                if (Vector3.Cross(b - a, c - a).LengthSquared() < 1e-12f) continue;
                 if (keep is not null && !keep(a, b, c)) continue;
                 corners.Add(a);
                 corners.Add(b);
                 corners.Add(c);
             }
+            if (oneStack) corners = OneStack(corners);
             return Weld(CollectionsMarshal.AsSpan(corners));
 
             Vector3 Corner(int i) => source[mesh.Indices is null ? i : mesh.Indices[i]] + offset;
@@ -71,6 +77,38 @@ internal sealed class UnitMesh
         {
             UnloadMesh(mesh);
         }
+    }
+
+    /// <summary>
+    /// The triangles of an upright solid (three corners each) with the side's stacks merged into one: a triangle of
+    /// the side (one whose face is upright) is stretched up and down to the height of the whole side, which makes
+    /// every stack's copy of it the same triangle, and that is kept once. The side's faces are flat and upright, so
+    /// each of its strips keeps its one colour and the solid looks the same with far fewer triangles.
+    /// </summary>
+    internal static List<Vector3> OneStack(List<Vector3> corners)
+    {
+        bool Upright(int t) => MathF.Abs(Vector3.Normalize(Vector3.Cross(corners[t + 1] - corners[t], corners[t + 2] - corners[t])).Y) < 1e-3f;
+        var (bottom, top) = (float.PositiveInfinity, float.NegativeInfinity);
+        for (var t = 0; t + 2 < corners.Count; t += 3)
+            if (Upright(t))
+                for (var k = 0; k < 3; k++) (bottom, top) = (MathF.Min(bottom, corners[t + k].Y), MathF.Max(top, corners[t + k].Y));
+        var merged = new List<Vector3>(corners.Count);
+        var seen = new HashSet<(Vector3, Vector3, Vector3)>();
+        for (var t = 0; t + 2 < corners.Count; t += 3)
+        {
+            var (a, b, c) = (corners[t], corners[t + 1], corners[t + 2]);
+            if (Upright(t))
+            {
+                var middle = (MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) + MathF.Max(a.Y, MathF.Max(b.Y, c.Y))) / 2;
+                (a, b, c) = (Stretch(a, middle), Stretch(b, middle), Stretch(c, middle));
+                if (!seen.Add((Round(a), Round(b), Round(c)))) continue;
+            }
+            merged.AddRange([a, b, c]);
+        }
+        return merged;
+
+        Vector3 Stretch(Vector3 p, float middle) => p with { Y = p.Y < middle ? bottom : top };
+        static Vector3 Round(Vector3 p) => new(MathF.Round(p.X, 4), MathF.Round(p.Y, 4), MathF.Round(p.Z, 4));
     }
 
     /// <summary>

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace HotspotDash.Platform.Raylib;
 
 /// <summary>
-/// What the camera can see, as six planes in drawn space: a ball wholly outside one of them cannot show in the
-/// picture, so what it bounds need not be drawn at all.
+/// What the camera can see, as six planes in drawn space: a ball or a box wholly outside one of them cannot show
+/// in the picture, so what it bounds need not be drawn at all.
 /// </summary>
 internal readonly struct ViewFrustum
 {
@@ -31,5 +31,18 @@ internal readonly struct ViewFrustum
         Inside(_left, centre, radius) && Inside(_right, centre, radius) && Inside(_bottom, centre, radius)
         && Inside(_top, centre, radius) && Inside(_near, centre, radius) && Inside(_far, centre, radius);
 
+    /// <summary>False only when the box between the corners lies wholly outside one of the view's planes.</summary>
+    public bool MaySee(Vector3 min, Vector3 max) =>
+        Inside(_left, min, max) && Inside(_right, min, max) && Inside(_bottom, min, max)
+        && Inside(_top, min, max) && Inside(_near, min, max) && Inside(_far, min, max);
+
     private static bool Inside(Plane plane, Vector3 centre, float radius) => Plane.DotCoordinate(plane, centre) >= -radius;
+
+    /// <summary>Whether the box's corner farthest along the plane's normal is on its inside.</summary>
+    private static bool Inside(Plane plane, Vector3 min, Vector3 max)
+    {
+        var n = plane.Normal;
+        var corner = new Vector3(n.X >= 0 ? max.X : min.X, n.Y >= 0 ? max.Y : min.Y, n.Z >= 0 ? max.Z : min.Z);
+        return Plane.DotCoordinate(plane, corner) >= 0f;
+    }
 }

@@ -103,6 +103,65 @@ public sealed partial class SceneBatchingTests(WindowTestDisplay display) : IDis
         Assert.Equal(2, window.BakeCount);
     }
 
+    /// <summary>
+    /// A small town on a ground seen as the game sees it (along +x, 50 degrees down): houses, trees, poles, a
+    /// turned crate, still or moving.
+    /// </summary>
+    private static void Town(Engine engine, bool isStatic)
+    {
+        var camera = engine.CreateObject("camera");
+        camera.Rotation = VectorMath.Euler(50f, 90f, 0f);
+        camera.Position = new Vector3(2, 0, 1) - camera.Forward * 29f;
+        camera.AddComponent<Camera>().FieldOfView = 52f;
+        camera.GetComponent<Camera>()!.Background = Color.Black;
+        Shape Part(ShapeKind kind, Vector3 at, Vector3 size, Color color)
+        {
+            var shape = Solid(engine, kind, at, color, isStatic);
+            shape.Size = size;
+            return shape;
+        }
+        Part(ShapeKind.Box, new Vector3(0, -0.05f, 0), new Vector3(60, 0.1f, 40), Color.FromBytes(90, 150, 80));
+        for (var i = 0; i < 6; i++)
+        {
+            var x = -10f + i * 5f;
+            Part(ShapeKind.Box, new Vector3(x, 2, -9), new Vector3(3, 4, 4), Color.FromBytes(200, 180, 150));
+            Part(ShapeKind.Box, new Vector3(x, 2, 9), new Vector3(3, 4, 4), Color.FromBytes(150, 160, 200));
+            Part(ShapeKind.Cylinder, new Vector3(x, 1, 3), new Vector3(0.4f, 2, 0.4f), Color.FromBytes(110, 80, 50));
+            Part(ShapeKind.Sphere, new Vector3(x, 2.8f, 3), new Vector3(2, 1.8f, 2), Color.FromBytes(60, 140, 60));
+            Part(ShapeKind.Capsule, new Vector3(x + 2, 1, -3), new Vector3(0.8f, 2, 0.8f), Color.FromBytes(200, 90, 90));
+        }
+        Part(ShapeKind.Box, new Vector3(6, 0.8f, -1), new Vector3(1.6f, 1.6f, 1.6f), Color.FromBytes(220, 200, 60))
+            .SceneObject.Rotation = VectorMath.Euler(20, 35, 10);
+    }
+
+    [WindowFact]
+    public void The_baked_world_looks_as_it_does_moving_with_only_the_faces_the_camera_can_see()
+    {
+        Picture Draw(bool isStatic, out int baked)
+        {
+            var engine = TestScene.NewEngine();
+            engine.Build(() => Town(engine, isStatic));
+            using var window = Open(engine);
+            window.Frame();
+            var p = Shoot(window);
+            baked = window.BakedTriangles;
+            return p;
+        }
+
+        var moving = Draw(isStatic: false, out _);
+        var still = Draw(isStatic: true, out var baked);
+
+        var differ = 0;
+        for (var y = 0; y < moving.Height; y++)
+            for (var x = 0; x < moving.Width; x++)
+                if (moving.At(x, y) != still.At(x, y)) differ++;
+        Assert.True(differ <= 40, $"{differ} pixels differ between the still town and the moving one");
+        Assert.True(moving.Count(0, 0, moving.Width, moving.Height, c => c != (0, 0, 0)) > moving.Width * moving.Height / 2, "the town does not fill the picture");
+        // Every face of every solid is 3,768 triangles; of a box on the ground the camera can see four faces at most
+        // (the crate is turned), and of a round solid the part facing down and away is never seen either.
+        Assert.InRange(baked, 1, 13 * 8 + 12 + 6 * 600 * 9 / 10);
+    }
+
     /// <summary>Keeps the engine's step busy for 150 ms on one frame.</summary>
     private sealed class Stall : Component
     {

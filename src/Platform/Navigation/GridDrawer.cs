@@ -8,8 +8,8 @@ namespace HotspotDash.Platform;
 /// over the cells whose centres lie within its footprint grown by the agent's column, where it reaches into
 /// that cell's column). What is not a box turned about the up axis only (spheres, capsules, tilted boxes) is
 /// asked about as <see cref="CellProbe"/> does, over the cells its bounds cover. The result is that of
-/// <see cref="CellProbe"/>, but for the last digits of a ground height that the physics world's ray finds by
-/// iteration.
+/// <see cref="CellProbe"/>, but for the last digits of a ground height, and a cell whose centre lies within a
+/// hair (about 1e-4) of a box's side: the physics world's tests find both by iteration.
 /// </summary>
 internal sealed class GridDrawer
 {

@@ -5,9 +5,10 @@ namespace HotspotDash.Benchmarks.Game;
 
 /// <summary>
 /// <c>stress [--guards N] [--frames N] [--rounds N]</c>: frames of the <see cref="StressLevel"/> timed by a
-/// stopwatch, taking turns with the physics library alone on a copy of the level (the baseline of
-/// <see cref="StressLevelBenchmarks"/>), so that both see the same load of a shared machine; prints the median
-/// frame of each per round and their ratio. Quicker than the BenchmarkDotNet run, and a process to profile.
+/// stopwatch, taking turns with the two baselines of <see cref="StressLevelBenchmarks"/> on copies of the level
+/// (the physics library alone with the level's motion, <see cref="StressLibraryMotion"/>, and with the bodies
+/// left as they are), so that all three see the same load of a shared machine; prints the mean frame of each
+/// per round and the ratios. Quicker than the BenchmarkDotNet run, and a process to profile.
 /// </summary>
 public static class StressCommand
 {
@@ -30,16 +31,14 @@ public static class StressCommand
             i++;
         }
 
-        var level = StressLevel.Build(guards);
-        var raw = StressLevel.Build(guards);
-        for (var i = 0; i < 120; i++)
-        {
-            level.Engine.Step(HeadlessHost.FrameTime);
-            raw.Engine.Step(HeadlessHost.FrameTime);
-        }
-        var rawTime = 0f;
+        var level = StressLevelBenchmarks.WarmedUp(guards);
+        var moving = new StressLibraryMotion(StressLevelBenchmarks.WarmedUp(guards));
+        var still = StressLevelBenchmarks.WarmedUp(guards);
+        var movingTime = 0f;
+        var stillTime = 0f;
         var ours = new double[frames];
-        var library = new double[frames];
+        var withMotion = new double[frames];
+        var alone = new double[frames];
         for (var round = 1; round <= rounds; round++)
         {
             var searches = level.Engine.Navigation.SearchCount;
@@ -50,22 +49,21 @@ public static class StressCommand
                 ours[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
 
                 start = Stopwatch.GetTimestamp();
-                rawTime += HeadlessHost.FrameTime;
-                if (rawTime >= EngineTime.FixedStep)
-                {
-                    rawTime -= EngineTime.FixedStep;
-                    raw.Engine.Physics.StepLibraryAlone(EngineTime.FixedStep);
-                }
-                library[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (StressLevelBenchmarks.FixedStepDue(ref movingTime)) moving.Step(EngineTime.FixedStep);
+                withMotion[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+
+                start = Stopwatch.GetTimestamp();
+                if (StressLevelBenchmarks.FixedStepDue(ref stillTime)) still.Engine.Physics.StepLibraryAlone(EngineTime.FixedStep);
+                alone[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
-            var oursMean = ours.Average();
-            var libraryMean = library.Average();
             searches = level.Engine.Navigation.SearchCount - searches;
-            output.WriteLine($"round {round}: frame {oursMean:0.00} ms, library alone {libraryMean:0.00} ms, ratio {oursMean / libraryMean:0.00}x "
-                + $"(means of {frames} frames; {(double)searches / frames:0.0} path searches a frame)");
+            var frame = ours.Average();
+            output.WriteLine($"round {round}: frame {frame:0.00} ms; library alone with the level's motion {withMotion.Average():0.00} ms ({frame / withMotion.Average():0.00}x), "
+                + $"with the bodies left as they are {alone.Average():0.00} ms ({frame / alone.Average():0.00}x); means of {frames} frames, {(double)searches / frames:0.0} path searches a frame");
         }
         level.Engine.Dispose();
-        raw.Engine.Dispose();
+        moving.Engine.Dispose();
+        still.Engine.Dispose();
         return 0;
     }
 }

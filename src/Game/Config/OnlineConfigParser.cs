@@ -185,11 +185,31 @@ public class OnlineConfigParser : Component
         }
 
         UnitsConfigs = units;
+        if (!IsReleaseBuild && !units.Exists(u => !string.IsNullOrEmpty(u.Name)))
+        {
+            // A page that is not a sheet at all (a sign-in page, an empty answer, a bare header, no "Units"
+            // column): the fetch is as good as failed, and each unit saying that its record is missing would
+            // only hide why.
+            SheetRead = false;
+            var why = fault != null ? $"it is malformed at line {fault.Line}, column {fault.Column}: {fault.Problem}"
+                : sheetText.Trim().Length == 0 ? "the answer is empty"
+                : FirstLine(sheetText) == sheetText.Trim() ? $"it has a single line, '{CsvFormatException.Excerpt(sheetText.Trim())}'"
+                : $"its first line is '{CsvFormatException.Excerpt(FirstLine(sheetText))}'";
+            Log.Error($"The unit sheet from {UnitsConfigUrl} holds no unit records ({why}): every unit plays with its built-in values.", SceneObject);
+            return;
+        }
         if (fault != null)
         {
             Log.Error($"Unit sheet malformed at line {fault.Line}, column {fault.Column}: {fault.Problem}; " +
                       $"{units.Count} unit records above it are used, the rest of the sheet is skipped", SceneObject);
         }
+    }
+
+    private static string FirstLine(string text)
+    {
+        var trimmed = text.TrimStart();
+        var end = trimmed.IndexOfAny(['\r', '\n']);
+        return end < 0 ? trimmed : trimmed[..end];
     }
 
     private void ReportRequestError(string error)

@@ -63,7 +63,7 @@ public sealed class Log
 
     private void Write(LogLevel level, string message, SceneObject? context)
     {
-        var entry = new LogEntry(level, message, context, _frame());
+        var entry = new LogEntry(level, Printable(message), context, _frame());
         if (level == LogLevel.Error) ErrorCount++;
         _entries.Add(entry);
         if (_entries.Count > Capacity * 2) _entries.RemoveRange(0, _entries.Count - Capacity);
@@ -71,6 +71,27 @@ public sealed class Log
             Echo(level == LogLevel.Info ? StandardOutput : StandardError, entry);
         Written?.Invoke(entry);
     }
+
+    /// <summary>
+    /// The message with every control character but the line break and the tab written as <c>\xHH</c>: text from
+    /// outside (a server's answer, a cell of a sheet, a file name) cannot clear, colour or rewrite the console or
+    /// the log file it is echoed to.
+    /// </summary>
+    public static string Printable(string message)
+    {
+        var i = 0;
+        while (i < message.Length && !IsHidden(message[i])) i++;
+        if (i == message.Length) return message;
+        var text = new System.Text.StringBuilder(message.Length + 16).Append(message, 0, i);
+        for (; i < message.Length; i++)
+        {
+            if (IsHidden(message[i])) text.Append($"\\x{(int)message[i]:X2}");
+            else text.Append(message[i]);
+        }
+        return text.ToString();
+    }
+
+    private static bool IsHidden(char c) => char.IsControl(c) && c != '\n' && c != '\t';
 
     /// <summary>Where information lines are echoed (the console's standard output unless set).</summary>
     internal TextWriter StandardOutput

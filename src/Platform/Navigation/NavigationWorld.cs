@@ -18,6 +18,7 @@ public sealed class NavigationWorld
 
     private readonly Engine _engine;
     private readonly PathFinder _finder = new();
+    private readonly GridDrawer _drawer = new();
     private readonly List<int> _cells = new();
     private readonly Dictionary<int, DestinationGroup> _groups = new();
     private readonly List<FlowField> _liveFields = new();
@@ -120,21 +121,7 @@ public sealed class NavigationWorld
         statics.Counts = counts;
         try
         {
-            var top = max.Y + 0.01f;
-            var reach = max.Y - min.Y + 0.02f;
-            var columnHeight = NavGrid.AgentHeight - NavGrid.StepHeight;
-            var column = new Vector3(MathF.Max(2f * agentRadius, 0.01f), columnHeight, MathF.Max(2f * agentRadius, 0.01f));
-            var any = false;
-            for (var cell = 0; cell < grid.Count; cell++)
-            {
-                var center = grid.Center(cell);
-                if (!statics.GroundBelow(new Vector3(center.X, top, center.Z), reach, out var ground)) continue;
-                grid.Ground[cell] = ground;
-                var columnCenter = new Vector3(center.X, ground + NavGrid.StepHeight + columnHeight * 0.5f, center.Z);
-                if (statics.BoxBlocked(columnCenter, column)) continue;
-                grid.Walkable[cell] = true;
-                any = true;
-            }
+            var any = _drawer.Fill(grid, statics, BakeColumn.For(min, max, agentRadius));
             if (!any)
             {
                 _engine.Log.Error("Navigation bake: no cell of the area is walkable; agents walk straight to their destinations.");

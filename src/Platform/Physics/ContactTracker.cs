@@ -30,6 +30,16 @@ internal sealed class ContactTracker
     private readonly Dictionary<Arbiter, int> _index = new();
     private readonly Dictionary<long, int> _pairTouches = new();
     private readonly List<(long Key, PhysicsEvent Event)> _begun = new();
+    private readonly Action<Jitter2.Parallelization.Parallel.Batch> _measure;
+
+    // What became of a pair in a sub-step.
+    private const byte Unchanged = 0;
+    private const byte Began = 1;
+    private const byte Parted = 2;
+    private const byte Dropped = 3;
+    private byte[] _changes = new byte[16];
+
+    public ContactTracker() => _measure = MeasureBatch;
 
     public void Track(Arbiter arbiter, PhysicsObject a, PhysicsObject b)
     {
@@ -79,45 +89,69 @@ internal sealed class ContactTracker
     /// <summary>
     /// Checks every followed pair after a sub-step and queues the contacts that began, in a fixed order: by the
     /// pair's objects in the order they joined the world, the earlier object first. (The library makes its
-    /// pairs on several threads, so the order of the pairs themselves differs from run to run.)
+    /// pairs on several threads, so the order of the pairs themselves differs from run to run.) The pairs are
+    /// measured on the worker threads when <paramref name="threaded"/>; what changed is applied on this thread.
     /// </summary>
-    public void Update(List<PhysicsEvent> events)
+    public void Update(List<PhysicsEvent> events, bool threaded)
     {
+        if (_count == 0) return;
+        if (_changes.Length < _count) _changes = new byte[Math.Max(_count, _changes.Length * 2)];
+        PhysicsWorld.ForEachBatch(_count, _measure, threaded);
         _begun.Clear();
-        FindBegins();
+        ApplyChanges();
         if (_begun.Count == 0) return;
         _begun.Sort(static (x, y) => x.Key.CompareTo(y.Key));
         foreach (var (_, e) in _begun) events.Add(e);
     }
 
-    private void FindBegins()
+    /// <summary>What became of each pair in the sub-step; reads only, so batches may run at once.</summary>
+    private void MeasureBatch(Jitter2.Parallelization.Parallel.Batch batch)
     {
-        for (var i = 0; i < _count; i++)
+        for (var i = batch.Start; i < batch.End; i++)
         {
             ref var r = ref _records[i];
             if (!StillValid(r))
             {
-                // The library dropped the pair without an end notice (a body changed how it moves).
-                Forget(r.Arbiter);
-                i--;
+                _changes[i] = Dropped;
                 continue;
             }
             Measure(r.Arbiter, out var touching, out var near);
-            if (!r.Touching)
+            _changes[i] = r.Touching ? (near ? Unchanged : Parted) : (touching ? Began : Unchanged);
+        }
+    }
+
+    private void ApplyChanges()
+    {
+        for (var i = 0; i < _count; i++)
+        {
+            var change = _changes[i];
+            if (change == Unchanged) continue;
+            ref var r = ref _records[i];
+            if (change == Dropped)
             {
-                if (!touching) continue;
-                r.Touching = true;
-                var key = PairKey(r.A, r.B);
-                _pairTouches.TryGetValue(key, out var n);
-                _pairTouches[key] = n + 1;
-                if (n != 0) continue;
-                var (first, second) = r.A.Id < r.B.Id ? (r.A, r.B) : (r.B, r.A);
-                _begun.Add((key, new PhysicsEvent(PhysicsEventKind.ContactBegin, first.Object, second.Object)));
+                // The library dropped the pair without an end notice (a body changed how it moves). The last
+                // pair takes its place, with what became of it.
+                var moved = _changes[_count - 1];
+                Forget(r.Arbiter);
+                if (i < _count)
+                {
+                    _changes[i] = moved;
+                    i--;
+                }
+                continue;
             }
-            else if (!near)
+            if (change == Parted)
             {
                 Untouch(ref r);
+                continue;
             }
+            r.Touching = true;
+            var key = PairKey(r.A, r.B);
+            _pairTouches.TryGetValue(key, out var n);
+            _pairTouches[key] = n + 1;
+            if (n != 0) continue;
+            var (first, second) = r.A.Id < r.B.Id ? (r.A, r.B) : (r.B, r.A);
+            _begun.Add((key, new PhysicsEvent(PhysicsEventKind.ContactBegin, first.Object, second.Object)));
         }
     }
 

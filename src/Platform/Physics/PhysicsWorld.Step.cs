@@ -16,6 +16,9 @@ public sealed partial class PhysicsWorld
     private const byte FrictionWork = 4;
     private const byte SweepWork = 8;
 
+    /// <summary>Fewest objects worth a batch of their own on a worker thread (fewer cost more to hand out).</summary>
+    internal const int SmallestBatch = 512;
+
     private byte[] _work = new byte[64];
     private float _stepDt;
 
@@ -33,7 +36,7 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < SubSteps; i++)
             {
                 StepLibrary(_world, sub, threaded);
-                _contacts.Update(_events);
+                _contacts.Update(_events, threaded);
             }
             FinishObjects(threaded);
             UpdateTriggers();
@@ -311,14 +314,15 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Runs <paramref name="work"/> over the objects' index range: in batches on the library's worker threads
-    /// for a threaded world (each batch touches only its own objects, so the order of the batches changes
+    /// Runs <paramref name="work"/> over an index range: in batches on the library's worker threads for a
+    /// threaded world with enough items (each batch touches only its own objects, so the order of the batches changes
     /// nothing), in one batch on this thread otherwise.
     /// </summary>
-    private static void ForEachBatch(int count, Action<Parallel.Batch> work, bool threaded)
+    internal static void ForEachBatch(int count, Action<Parallel.Batch> work, bool threaded)
     {
         if (count == 0) return;
-        if (!threaded)
+        var batches = threaded ? count / SmallestBatch : 1;
+        if (batches < 2)
         {
             work(new Parallel.Batch(0, count));
             return;
@@ -327,7 +331,7 @@ public sealed partial class PhysicsWorld
         {
             var pool = ThreadPool.Instance;
             var paused = pool.IsPaused;
-            Parallel.ForBatch(0, count, pool.ThreadCount, work, execute: true);
+            Parallel.ForBatch(0, count, Math.Min(batches, pool.ThreadCount), work, execute: true);
             if (paused) pool.PauseWorkers();
         }
     }

@@ -94,6 +94,31 @@ public class OnlineSheetTests
         Assert.Contains("unit 'Player' has Speed 21474836", error);
     }
 
+    [Theory]
+    [InlineData("<!DOCTYPE html><html><head><title>Sign in</title></head>\n<body>Sign in to continue</body></html>\n",
+        "its first line is '<!DOCTYPE html><html><head><title>Sign in</title></head>'")]
+    [InlineData("", "the answer is empty")]
+    [InlineData("\"Units\",\"Speed\",\"StunTime\"\n", "it has a single line, '\"Units\",\"Speed\",\"StunTime\"'")]
+    [InlineData("\"Units\",\"Speed\"\n\"Player\",\"fast\"\n", "it is malformed at line 2, column 2")]
+    public void An_answer_that_is_not_a_unit_sheet_is_said_in_one_line_and_every_unit_keeps_its_built_in_values(string body, string why)
+    {
+        using var server = new SheetServer(body);
+        var url = server.Url("/sheet.csv");
+        using var game = new Harness(level: 0, configUrl: url);
+
+        Assert.True(WaitForSheet(game));
+        game.Run(0.1f);
+
+        var error = Assert.Single(game.Engine.Log.OfLevel(LogLevel.Error)).Message;
+        Assert.StartsWith($"The unit sheet from {url} holds no unit records ({why}", error);
+        Assert.EndsWith("): every unit plays with its built-in values.", error);
+        Assert.Equal(7f, game.Scene.Movement.Speed);
+        Assert.Equal(3f, game.Scene.Guards[0].GetComponent<NavAgent>()!.Speed);
+        game.StartGameplay();
+        game.Run(2.1f);
+        Assert.Equal(148, game.Player.Timer);
+    }
+
     [Fact]
     public void A_server_that_never_answers_leaves_the_game_playable_after_the_time_out()
     {

@@ -65,4 +65,21 @@ public class LogTests
         Assert.Equal(3, log.Entries.Count);
         Assert.Equal(1, log.ErrorCount);
     }
+
+    [Fact]
+    public void Control_characters_from_outside_reach_neither_the_console_nor_the_entries_only_line_breaks_and_tabs_do()
+    {
+        var errors = new StringWriter();
+        var log = new Log(echoToConsole: true) { StandardError = errors };
+
+        // A server's reason phrase that would clear the terminal, colour it, ring it and rewrite the line before.
+        log.Error("error request [http://host/, HTTP/1.1 404 Gone\u001b[2J\u001b[31mRED\u0007\r\u009b1A\u007f]");
+        log.Error("at a\n\tat b");
+
+        const string shown = "error request [http://host/, HTTP/1.1 404 Gone\\x1B[2J\\x1B[31mRED\\x07\\x0D\\x9B1A\\x7F]";
+        Assert.Equal(shown, log.Entries[0].Message);
+        Assert.Equal("at a\n\tat b", log.Entries[1].Message);
+        Assert.StartsWith("[error] " + shown, errors.ToString());
+        Assert.DoesNotContain(errors.ToString(), c => char.IsControl(c) && c is not '\n' and not '\t' and not '\r');
+    }
 }

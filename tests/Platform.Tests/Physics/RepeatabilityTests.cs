@@ -63,7 +63,8 @@ public class RepeatabilityTests
         zone.With<SphereCollider>(c => { c.Radius = 3f; c.IsTrigger = true; });
         var counter = zone.With<Counter>();
         var bodies = new List<RigidBody>();
-        for (var i = 0; i < PhysicsWorld.ThreadedFrom + 44; i++)
+        // Enough bodies for the world's own work on them to be spread over the worker threads too.
+        for (var i = 0; i < Math.Max(PhysicsWorld.ThreadedFrom, 2 * PhysicsWorld.SmallestBatch) + 44; i++)
         {
             var at = new Vector3(engine.Random.Range(-12f, 12f), engine.Random.Range(0.5f, 4f), engine.Random.Range(-12f, 12f));
             var ball = engine.Ball(at, radius: 0.3f, name: $"ball{i}", body: b => b.Velocity = new Vector3(engine.Random.Range(-6f, 6f), 0, engine.Random.Range(-6f, 6f)));

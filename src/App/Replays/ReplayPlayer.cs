@@ -124,6 +124,8 @@ public sealed class ReplayPlayer
 
     private void OnBuilt(LevelScene scene)
     {
+        // The one watching mutes (the window's M), not the M presses of the recorded player.
+        if (_engine.Scenes.FindFirst<Sound.MuteKey>() is { } mute) mute.Enabled = false;
         if (!_armed || Scene is not null) return;
         Scene = scene;
         Built?.Invoke(scene);

@@ -287,8 +287,12 @@ public static class ScreenBuilder
         var bar = barBack.AddComponent<ProgressBarUpgrade>();
         bar.image = fill;
         var progress = Ui.Label(barBack, "Percent", "0%", Centre, Vector2.Zero, new Vector2(200, 34), 28, Palette.Text);
-        var caption = Ui.Label(hud, "ProgressCaption", "Wi-Fi charge", TopCentre, new Vector2(-357, -100), new Vector2(170, 30), 24,
-            Palette.Text, TextAlignment.Right, new Vector2(0.5f, 1));
+        // On a panel of its own, so that it reads over sand and snow-white paving alike.
+        var caption = Ui.Image(hud, "ProgressCaption", TopCentre, new Vector2(-357, -100), new Vector2(170, 30), Palette.Panel,
+            pivot: new Vector2(0.5f, 1)).SceneObject.AddComponent<TextLabel>();
+        caption.Text = "Wi-Fi charge";
+        caption.FontSize = 24;
+        caption.Color = Palette.Text;
 
         var levelPanel = Ui.Image(hud, "LevelPanel", TopLeft, new Vector2(16, -16), new Vector2(200, 56), Palette.Panel).SceneObject;
         var level = Ui.Label(levelPanel, "Level", "Level 1", Centre, Vector2.Zero, new Vector2(200, 56), 36, Palette.Text);

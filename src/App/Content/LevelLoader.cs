@@ -212,6 +212,11 @@ public static class LevelLoader
         }
         if (offered < level.NeedTime * ProgressMargin)
             Fail("zones", $"together they offer {offered} progress, less than {ProgressMargin} x the target {level.NeedTime}");
+        // A zone charges the runner within its radius, through anything: it must be reached that near.
+        var ground = ReachableGround.Of(level);
+        for (var i = 0; i < level.Zones.Count; i++)
+            if (!ground.Near(level.Zones[i].At, SceneDefaults.ZoneRadius))
+                Fail($"zones[{i}]", $"[{level.Zones[i].At[0]}, {level.Zones[i].At[1]}] cannot be reached from the spawn: obstacles or the hedges close it off");
 
         for (var i = 0; i < level.Guards.Count; i++)
         {

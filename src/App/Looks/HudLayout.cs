@@ -44,7 +44,7 @@ public sealed class HudLayout : Component
             Place(Timer, TopCentre, new Vector2(0, -12));
             Place(Bar, TopCentre, new Vector2(0, -98), 520);
             Place(Caption, TopCentre, new Vector2(-357, -100));
-            Caption.GetComponent<TextLabel>()!.Alignment = TextAlignment.Right;
+            Caption.GetComponent<TextLabel>()!.Alignment = TextAlignment.Center;
             Place(Level, new Vector2(0, 1), new Vector2(Margin, -Margin));
             Place(Coins, new Vector2(1, 1), new Vector2(-Margin, -Margin));
             Place(alert, TopCentre, new Vector2(0, -150), MathF.Min(1000, size.X - 2 * Margin));

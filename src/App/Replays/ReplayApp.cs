@@ -33,6 +33,7 @@ public sealed class ReplayApp(string? contentFolder = null, TextWriter? output =
         if (ReplayPlayer.Refusal(replay.Header, content, url) is { } refusal) return Fail(refusal);
 
         using var engine = new Engine(new EngineOptions { Seed = replay.Header.Seed, LogToConsole = true });
+        engine.Log.EchoInformation = options.Verbose; // as in play: information to the log file, the summary once
         var data = options.DataDir ?? Prefs.DefaultDataFolder();
         using var logFile = LogFile.Open(engine, Path.Combine(data, "replay-log.txt"));
         engine.RunStartupHooks();

@@ -137,6 +137,27 @@ public class LevelLoaderTests
     }
 
     [Theory]
+    [InlineData("{ \"kind\": \"wall\", \"at\": [0, -5], \"size\": [40, 3, 0.5] }", false)]                       // across the ground
+    [InlineData("{ \"kind\": \"wall\", \"at\": [-10.25, -5], \"size\": [19.5, 3, 0.5] }, "
+                + "{ \"kind\": \"wall\", \"at\": [10.25, -5], \"size\": [19.5, 3, 0.5] }", true)]                  // with a 1 m gap
+    [InlineData("{ \"kind\": \"wall\", \"at\": [0, -5], \"size\": [40, 3, 0.5], \"rotation\": 45 }", true)]    // turned, it leaves corners open
+    [InlineData("{ \"kind\": \"wall\", \"at\": [0, -1.5], \"size\": [4, 3, 0.5] }, { \"kind\": \"wall\", \"at\": [0, 1.5], \"size\": [4, 3, 0.5] }, "
+                + "{ \"kind\": \"wall\", \"at\": [-1.75, 0], \"size\": [0.5, 3, 2.5] }, { \"kind\": \"wall\", \"at\": [1.75, 0], \"size\": [0.5, 3, 2.5] }",
+        true)]                                                                                                         // walled in, yet charged from outside
+    public void A_zone_the_runner_cannot_come_near_is_refused(string walls, bool plays)
+    {
+        var level = Good.Replace("\"obstacles\": [ {", $"\"obstacles\": [ {walls}, {{");
+        Assert.NotEqual(Good, level);
+        if (plays)
+        {
+            Assert.Single(LevelLoader.Parse(level, "t.json", Units).Zones);
+            return;
+        }
+        Assert.Equal("t.json: zones[0]: [0, 0] cannot be reached from the spawn: obstacles or the hedges close it off",
+            Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(level, "t.json", Units)).Message);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("null")]
     [InlineData("{ \"zones\": 5 }")]

@@ -88,7 +88,10 @@ public sealed class ReplayDeterminismTests : IDisposable
         using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(1));
         await process.WaitForExitAsync(limit.Token);
         Assert.True(process.ExitCode == 0, await errors);
-        Assert.Contains("checkpoints matched", await output);
+        // The summary, once; the information lines go to the log file only, as in play without --verbose.
+        var line = Assert.Single((await output).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("checkpoints matched", line);
+        Assert.DoesNotContain("[info]", line);
     }
 
     /// <summary>Every part of the state after every frame of a playback in a fresh engine.</summary>

@@ -14,12 +14,11 @@ public sealed class ReplayRig : IDisposable
     public ReplayFolder Folder => new(Data);
 
     /// <summary>An --autoplay run of <paramref name="frames"/> headless frames from level <paramref name="level"/> (1 is the first); its replays, oldest first.</summary>
-    public IReadOnlyList<string> RecordAutoplay(int level, int frames, int seed = 11, string? configUrl = null)
+    public IReadOnlyList<string> RecordAutoplay(int level, int frames, int seed = 11)
     {
         var code = new GameApp(new LevelSetup(), TextWriter.Null).Run(new AppOptions
         {
             Headless = true, Autoplay = true, Level = level, Frames = frames, DataDir = Data, Seed = seed,
-            ConfigUrl = configUrl is null ? null : new Uri(configUrl),
         });
         Assert.Equal(0, code);
         return Folder.Attempts().Reverse().ToList();

@@ -12,14 +12,14 @@ public sealed class LogFile : IDisposable
 {
     private readonly Engine _engine;
     private readonly string _path;
-    private readonly TextWriter _console;
+    private readonly TextWriter? _console;
     private StreamWriter? _writer;
 
     internal LogFile(Engine engine, Stream stream, string path, TextWriter? console = null)
     {
         _engine = engine;
         _path = path;
-        _console = console ?? Console.Error;
+        _console = console; // the console's error stream is set up only if the file fails
         _writer = new StreamWriter(stream) { AutoFlush = true };
         foreach (var entry in engine.Log.Entries) Write(entry);
         engine.Log.Written += Write;
@@ -60,7 +60,7 @@ public sealed class LogFile : IDisposable
         _writer = null;
         try { writer?.Dispose(); }
         catch (Exception) { }
-        try { _console.WriteLine($"hotspotdash: the log could not be written to {_path} ({e.Message}); it goes on on the console only."); }
+        try { (_console ?? Console.Error).WriteLine($"hotspotdash: the log could not be written to {_path} ({e.Message}); it goes on on the console only."); }
         catch (Exception) { }
     }
 

@@ -21,10 +21,9 @@ public static class LevelLoader
     public static List<LevelData> LoadFolder(string folder, ISet<string> knownUnits)
     {
         if (!Directory.Exists(folder)) throw new LevelFormatException($"{folder}: the level folder does not exist");
-        var files = Directory.GetFiles(folder, "level*.json")
-            .OrderBy(f => int.TryParse(Path.GetFileNameWithoutExtension(f)[5..], out var n) ? n : int.MaxValue)
-            .ThenBy(f => f, StringComparer.Ordinal)
-            .ToList();
+        // By number, then by name; a sort of the list, as the first ordering by a query costs milliseconds of set-up.
+        var files = Directory.GetFiles(folder, "level*.json").ToList();
+        files.Sort(static (a, b) => SortKey(a) != SortKey(b) ? SortKey(a).CompareTo(SortKey(b)) : string.CompareOrdinal(a, b));
         if (files.Count == 0) throw new LevelFormatException($"{folder}: no level files (level1.json, ...)");
         // The levels are numbered from 1 with no gap: a missing one is said, not skipped.
         var numbers = files.Select(Number).Where(n => n > 0).ToHashSet();
@@ -305,6 +304,9 @@ public static class LevelLoader
     }
 
     /// <summary>The number of a file named levelN.json, or 0.</summary>
+    private static int SortKey(string file) =>
+        int.TryParse(Path.GetFileNameWithoutExtension(file)[5..], out var n) ? n : int.MaxValue;
+
     private static int Number(string file) =>
         int.TryParse(Path.GetFileNameWithoutExtension(file)[5..], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Looks;
@@ -33,7 +34,31 @@ public sealed class HudLayout : Component
 
     protected override void OnLateUpdate() => Apply();
 
+    /// <summary>How far an edge indicator reaches from its centre, badge and arrow, in canvas units.</summary>
+    public const float IndicatorReach = 60f;
+
     public void Apply()
+    {
+        Arrange();
+        // The edge indicators stay below whatever of this interface is shown along the top.
+        if (Timer is not null && DynamicCanvas.Existing(Engine) is { } indicators) indicators.TopInset = TopBandDepth();
+    }
+
+    /// <summary>Pixels from the top of the screen to below the lowest shown panel of the top band, plus an indicator's reach.</summary>
+    private float TopBandDepth()
+    {
+        var lowest = float.PositiveInfinity;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        foreach (var rect in (ReadOnlySpan<ScreenRect>)[Timer, Bar, Caption, Level, Coins, AlertPanel])
+        {
+            if (!rect.SceneObject.ActiveInScene) continue;
+            rect.GetScreenCorners(corners);
+            foreach (var c in corners) lowest = MathF.Min(lowest, c.Y);
+        }
+        return float.IsFinite(lowest) ? Engine.Screen.Height - lowest + IndicatorReach * Timer.PixelsPerUnit : 0f;
+    }
+
+    private void Arrange()
     {
         if (GetComponent<Canvas>() is not { } canvas || Timer is null) return;
         var size = canvas.Size;

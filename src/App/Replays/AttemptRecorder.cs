@@ -167,10 +167,15 @@ public sealed class AttemptRecorder
         var stars = outcome == AttemptOutcome.Won ? Screens.BestRecords.StarsFor(secondsLeft) : 0;
         try
         {
-            // At quit the physics world may be gone already: the last second's checkpoint stands.
-            if (writer.Frames > 0 && !atQuit && _scene is { } scene) Checkpoint(writer, scene);
-            writer.WriteMark(ReplayMark.End, (int)outcome, secondsLeft, stars);
-            writer.Dispose();
+            // An attempt that never started is deleted below: its end is not written, nor waited for on the disk.
+            if (!_go) writer.Discard();
+            else
+            {
+                // At quit the physics world may be gone already: the last second's checkpoint stands.
+                if (writer.Frames > 0 && !atQuit && _scene is { } scene) Checkpoint(writer, scene);
+                writer.WriteMark(ReplayMark.End, (int)outcome, secondsLeft, stars);
+                writer.Dispose();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

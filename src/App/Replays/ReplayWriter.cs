@@ -108,6 +108,14 @@ public sealed class ReplayWriter : IDisposable
     /// <summary>Hands what is buffered to the file (not yet to the disk).</summary>
     public void Flush() => _stream.Flush();
 
+    /// <summary>Closes the file without waiting for the disk: for a file that is deleted at once.</summary>
+    public void Discard()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _stream.Dispose();
+    }
+
     /// <summary>Flushes to the disk and closes the file.</summary>
     public void Dispose()
     {

@@ -11,6 +11,12 @@ public sealed class DynamicCanvas : Component
 {
     public const string TemplateName = "DynamicCanvas";
 
+    /// <summary>
+    /// Screen pixels below the top edge that the off-screen indicators keep clear of: the interface fixed there
+    /// (its layout sets it), so that an indicator never covers the countdown or the bar. 0: only the edge margin.
+    /// </summary>
+    public float TopInset;
+
     /// <summary>The engine's dynamic canvas, created on first use (and again after it was destroyed).</summary>
     public static DynamicCanvas Instance(Engine engine)
     {
@@ -21,7 +27,7 @@ public sealed class DynamicCanvas : Component
     }
 
     /// <summary>The engine's dynamic canvas if one is alive, without creating one.</summary>
-    internal static DynamicCanvas? Existing(Engine engine) =>
+    public static DynamicCanvas? Existing(Engine engine) =>
         engine.ClassState<ClassLevel>().Instance is { } live && !live.SceneObject.IsDestroyed ? live : null;
 
     private static DynamicCanvas Create(Engine engine)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
 namespace HotspotDash.Game.Zones;
@@ -83,7 +84,8 @@ internal sealed class CompasDrawing
         var camera = indicator.Engine.Screen.MainCamera;
         if (camera is null || rect is null) return;
         var screen = indicator.Engine.Screen;
-        rect.Position = Clamp(camera.WorldToScreenPoint(ownerPosition), screen.Width, screen.Height, offsetX, offsetY);
+        var inset = DynamicCanvas.Existing(indicator.Engine)?.TopInset ?? 0f;
+        rect.Position = Clamp(camera.WorldToScreenPoint(ownerPosition), screen.Width, screen.Height, offsetX, offsetY, inset);
     }
 
     /// <summary>Turns the arrow toward the indicator's offset from its anchor, the screen centre.</summary>
@@ -97,9 +99,12 @@ internal sealed class CompasDrawing
     public static bool IsOnScreen(Vector3 projected, float width, float height) =>
         projected.X >= 0f && projected.X <= width && projected.Y >= 0f && projected.Y <= height;
 
-    /// <summary>The projected point kept the margins away from the screen edges.</summary>
-    public static Vector2 Clamp(Vector3 projected, float width, float height, float offsetX, float offsetY) =>
-        new(ClampTo(projected.X, offsetX, width - offsetX), ClampTo(projected.Y, offsetY, height - offsetY));
+    /// <summary>
+    /// The projected point kept the margins away from the screen edges, and at least <paramref name="topInset"/>
+    /// below the top one (the fixed interface there).
+    /// </summary>
+    public static Vector2 Clamp(Vector3 projected, float width, float height, float offsetX, float offsetY, float topInset = 0f) =>
+        new(ClampTo(projected.X, offsetX, width - offsetX), ClampTo(projected.Y, offsetY, height - MathF.Max(offsetY, topInset)));
 
     // A lower bound above the upper one (a margin wider than half the screen) gives the lower bound, as a
     // plain "below the lower, above the upper" test does; Math.Clamp would throw.

@@ -1,0 +1,38 @@
+using System.Numerics;
+using HotspotDash.App.Building;
+using HotspotDash.App.Tests.EndToEnd;
+using HotspotDash.Game.Zones;
+using HotspotDash.Platform;
+
+namespace HotspotDash.App.Tests.Looks;
+
+public class EdgeIndicatorTests
+{
+    [Theory]
+    [InlineData(1280, 720)]  // the interface in one row along the top
+    [InlineData(720, 1280)]  // stacked, a third of the screen down
+    public void The_indicator_of_a_zone_far_ahead_stands_below_the_interface_along_the_top(int width, int height)
+    {
+        using var game = new Harness(level: 0);
+        game.Engine.Screen.SetSize(width, height);
+        game.StartGameplay();
+        Assert.True(game.RunUntil(() => game.Scene.Zones.All(z => z.SceneObject.ActiveSelf), 5f), "the zones did not appear");
+        var zone = game.Scene.Zones[0];
+        zone.SceneObject.Position = game.Player.Position + new Vector3(400, 0, 0); // the camera looks toward +x: past the top edge
+        game.Run(0.2f);
+
+        var indicator = zone.GetComponent<CompasAbility>()!.compasScriptInstance!;
+        Assert.True(indicator.GetComponent<Image>()!.Enabled, "the zone's indicator is not shown");
+        var rect = indicator.GetComponent<ScreenRect>()!;
+        var top = rect.Position.Y + (CompasTemplates.ArrowStart + CompasTemplates.ArrowSize) * rect.PixelsPerUnit; // its arrow, pointing up
+        var hud = game.Scene.Screens.CommonInterface;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        for (var i = 0; i < hud.ChildCount; i++)
+        {
+            var panel = hud.GetChild(i);
+            if (!panel.ActiveInScene || panel.GetComponent<Image>() is null || panel.GetComponent<ScreenRect>() is not { AnchorMin.Y: 1f } r) continue;
+            r.GetScreenCorners(corners);
+            Assert.True(top <= corners[0].Y, $"the indicator reaches up to {top:0}, over '{panel.Name}' whose bottom is at {corners[0].Y:0}");
+        }
+    }
+}

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace HotspotDash.Platform.Raylib;
 
@@ -15,19 +14,15 @@ internal sealed class BakedCell : IDisposable
     /// <summary>The middle of the cell's bounds (drawn space).</summary>
     public Vector3 Centre => (Meshes.Bounds.Min + Meshes.Bounds.Max) * 0.5f;
 
-    /// <summary>Draws the cell's meshes when the camera may see any of it; returns the number of calls.</summary>
-    public int Draw(in ViewFrustum view, Material material) => Draw(view, material, null);
-
     /// <summary>
-    /// As <see cref="Draw(in ViewFrustum, Material)"/>, first handing the cell's bounds (drawn space) to the
-    /// scene's lights, so that only the pools that reach the cell are added over its pixels.
+    /// Draws the cell's meshes when the camera may see any of it, with the material for the scene's lights that
+    /// reach the cell's bounds, so that only their pools are added over its pixels; returns the number of calls.
     /// </summary>
-    public int Draw(in ViewFrustum view, Material material, SceneLighting? lighting)
+    public int Draw(in ViewFrustum view, SceneLighting lighting)
     {
         var (min, max) = Meshes.Bounds;
         if (!(min.X <= max.X) || !view.MaySee(min, max)) return 0;
-        lighting?.Reaching(min, max);
-        return Meshes.Draw(material);
+        return Meshes.Draw(lighting.Reaching(min, max));
     }
 
     public void Dispose() => Meshes.Dispose();

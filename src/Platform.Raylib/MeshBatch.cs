@@ -73,12 +73,25 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
 
     /// <summary>
     /// Adds a copy of the unit solid placed by <paramref name="transform"/> (unit solid to drawn space), in one colour,
-    /// lit by the sky (a bright day unless given), or in its own colour when it <paramref name="glows"/>.
+    /// lit by the sky (a bright day unless given), or in its own colour when it <paramref name="glows"/>, without
+    /// the triangles of the sides it <paramref name="leavesOut"/>.
     /// </summary>
-    public void Add(UnitMesh mesh, in Matrix4x4 transform, Raylib_cs.Color color, SkyLight? sky = null, bool glows = false)
+    public void Add(UnitMesh mesh, in Matrix4x4 transform, Raylib_cs.Color color, SkyLight? sky = null, bool glows = false, BoxSides leavesOut = BoxSides.None) =>
+        Add(mesh, transform, null, color, sky, glows, leavesOut);
+
+    /// <summary>
+    /// As <see cref="Add(UnitMesh, in Matrix4x4, Raylib_cs.Color, SkyLight?, bool, BoxSides)"/> for a unit solid
+    /// stretched, unturned, to fill the box between the corners (drawn space), each of its points on the box's
+    /// faces exactly at a corner's value, so that boxes side by side meet without a gap between them.
+    /// </summary>
+    public void Add(UnitMesh mesh, Vector3 min, Vector3 max, Raylib_cs.Color color, SkyLight? sky = null, bool glows = false, BoxSides leavesOut = BoxSides.None) =>
+        Add(mesh, Matrix4x4.Identity, (min, max), color, sky, glows, leavesOut);
+
+    private void Add(UnitMesh mesh, in Matrix4x4 transform, (Vector3 Min, Vector3 Max)? box, Raylib_cs.Color color, SkyLight? sky, bool glows, BoxSides leavesOut)
     {
         var points = mesh.Points;
         var triangles = mesh.Triangles;
+        var sides = mesh.Sides;
         var chunk = ChunkFor(points.Length, triangles.Length);
         var m = chunk.Mesh;
         var first = chunk.Points;
@@ -87,7 +100,7 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
         var (min, max) = Bounds;
         for (var i = 0; i < points.Length; i++)
         {
-            at[i] = Vector3.Transform(points[i], transform);
+            at[i] = box is { } b ? Corner(points[i], b.Min, b.Max) : Vector3.Transform(points[i], transform);
             colors[i] = color;
             min = Vector3.Min(min, at[i]);
             max = Vector3.Max(max, at[i]);
@@ -101,6 +114,7 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
         var cone = Cone.GetValueOrDefault();
         for (var t = 0; t < triangles.Length; t += 3)
         {
+            if ((sides[t / 3] & leavesOut) != 0) continue;
             var (a, b, c) = (triangles[t], triangles[t + 1], triangles[t + 2]);
             // Counter-clockwise seen from outside: the cross product points out.
             var normal = Vector3.Cross(at[b] - at[a], at[c] - at[a]);
@@ -116,6 +130,13 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
         chunk.Indices += kept;
         _dirty = true;
     }
+
+    /// <summary>A point of a unit solid stretched to the box: its sides' points land on the corners' values exactly.</summary>
+    private static Vector3 Corner(Vector3 unit, Vector3 min, Vector3 max) =>
+        new(Along(unit.X, min.X, max.X), Along(unit.Y, min.Y, max.Y), Along(unit.Z, min.Z, max.Z));
+
+    private static float Along(float unit, float min, float max) =>
+        unit <= -0.5f ? min : unit >= 0.5f ? max : min + (unit + 0.5f) * (max - min);
 
     /// <summary>Draws every mesh in use with the material (placed as it is: no further transform); returns the number of calls.</summary>
     public int Draw(Material material)

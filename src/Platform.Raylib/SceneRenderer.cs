@@ -18,13 +18,13 @@ internal sealed class SceneRenderer : IDisposable
     public const float CellSize = 16f;
 
     private readonly DrawCalls _calls;
-    private readonly FlatMaterial _flat = new();
     private readonly UnitMesh _cube = UnitMesh.Cube();
     private readonly UnitMesh _sphere = UnitMesh.Sphere();
     private readonly UnitMesh _cylinder = UnitMesh.Cylinder();
     private readonly UnitMesh _plane = UnitMesh.Plane();
     private readonly (UnitMesh Shaft, UnitMesh Top, UnitMesh Bottom) _capsule = UnitMesh.CapsuleParts();
     private readonly Dictionary<(int X, int Z), BakedCell> _cells = new();
+    private readonly Dictionary<(int X, int Z), BakedCell> _ground = new();
     private BakedCell _large = new();
     private readonly List<(float Distance, BakedCell Cell)> _nearFirst = new();
     private readonly MeshBatch _moving = new(dynamic: true);
@@ -51,7 +51,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _calls = calls;
         _particles = new ParticleRenderer(calls);
-        _lighting = new SceneLighting(_flat.Shader);
+        _lighting = new SceneLighting();
     }
 
     /// <summary>Shapes drawn in the last frame.</summary>
@@ -80,16 +80,12 @@ internal sealed class SceneRenderer : IDisposable
         var turned = _bakedCone is { } baked && !baked.Matches(cone);
         if (turned && ++_turns > MostTurns) _turning = true;
         if (_staticChanged || _staticMatched != _bakedShapes.Count || _sky != _bakedSky || turned) Bake(_turning ? null : cone);
-        // What moves first, then the baked world with the ground last, so that the ground's hidden parts fail
-        // the depth test before they are filled.
-        _calls.Add(_moving.Draw(_flat.Material));
-        // Nearest first, so that what stands behind the first houses fails the depth test before it is filled.
-        _nearFirst.Clear();
-        foreach (var cell in _cells.Values) _nearFirst.Add((Vector3.DistanceSquared(cell.Centre, _cameraPosition), cell));
-        _nearFirst.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var (_, cell) in _nearFirst) _calls.Add(cell.Draw(_view, _flat.Material, _lighting));
-        _lighting.All();
-        _calls.Add(_large.Draw(_view, _flat.Material));
+        // What moves first, then the baked world nearest first, so that what stands behind the first houses fails
+        // the depth test before it is filled, and the ground under it all last.
+        _calls.Add(_moving.Draw(_lighting.All()));
+        DrawNearFirst(_cells);
+        DrawNearFirst(_ground);
+        _calls.Add(_large.Draw(_view, _lighting));
         DrawSeeThrough();
         _particles.Draw(engine, camera);
     }
@@ -159,42 +155,79 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Bakes the static shapes into cells of <see cref="CellSize"/> by <see cref="CellSize"/> of the ground, by
-    /// their centres; a shape wider than a cell goes with the others as wide into one more, drawn last, with the
-    /// ground planes at its very end so that the ground's hidden parts fail the depth test before they are filled.
-    /// Faces no camera looking along the <paramref name="cone"/> can see are left out.
+    /// their centres. What is wider than a cell and lies square to the ground's axes (the ground, streets,
+    /// hedges) is cut along the cells' edges into pieces of the ground's own cells, drawn after the others so that
+    /// their hidden parts fail the depth test before they are filled, with the ground planes at the end of each;
+    /// other shapes as wide go into one more cell, drawn last. Faces no camera looking along the
+    /// <paramref name="cone"/> can see are left out.
     /// </summary>
     private void Bake(ViewCone? cone)
     {
         foreach (var cell in _cells.Values) cell.Dispose();
+        foreach (var cell in _ground.Values) cell.Dispose();
         _cells.Clear();
+        _ground.Clear();
         _large.Dispose();
-        _large = new BakedCell();
-        _large.Meshes.Cone = cone;
-        foreach (var (_, placement) in _staticShapes)
-        {
-            if (placement.Kind == ShapeKind.Plane) continue;
-            var centre = WorldSpace.ToDrawn(placement.Centre);
-            BakedCell cell;
-            if (placement.Radius > CellSize) cell = _large;
-            else
+        _large = new BakedCell { Meshes = { Cone = cone } };
+        foreach (var planes in new[] { false, true })
+            foreach (var (_, placement) in _staticShapes)
             {
-                var key = ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
-                if (!_cells.TryGetValue(key, out cell!)) _cells.Add(key, cell = new BakedCell { Meshes = { Cone = cone } });
+                if (placement.Kind == ShapeKind.Plane != planes) continue;
+                var square = placement.Kind is ShapeKind.Box or ShapeKind.Plane && new Vector3(placement.Rotation.X, placement.Rotation.Y, placement.Rotation.Z).LengthSquared() < 1e-12f;
+                if (square && (planes || placement.Radius > CellSize)) Cut(placement, cone);
+                else if (placement.Radius > CellSize || planes) AddTo(_large.Meshes, placement);
+                else AddTo(CellAt(_cells, CellSize, WorldSpace.ToDrawn(placement.Centre), cone).Meshes, placement);
             }
-            AddTo(cell.Meshes, placement);
-        }
-        foreach (var (_, placement) in _staticShapes)
-        {
-            if (placement.Kind != ShapeKind.Plane) continue;
-            AddTo(_large.Meshes, placement);
-        }
         _bakedCone = cone;
         BakedTriangles = _large.Meshes.TriangleCount;
         foreach (var cell in _cells.Values) BakedTriangles += cell.Meshes.TriangleCount;
+        foreach (var cell in _ground.Values) BakedTriangles += cell.Meshes.TriangleCount;
         _bakedShapes.Clear();
         _bakedShapes.AddRange(_staticShapes);
         _bakedSky = _sky;
         BakeCount++;
+    }
+
+    /// <summary>The cell of the square that holds the point (drawn space), made when there is none yet.</summary>
+    private static BakedCell CellAt(Dictionary<(int X, int Z), BakedCell> cells, float size, Vector3 point, ViewCone? cone)
+    {
+        var key = ((int)MathF.Floor(point.X / size), (int)MathF.Floor(point.Z / size));
+        if (!cells.TryGetValue(key, out var cell)) cells.Add(key, cell = new BakedCell { Meshes = { Cone = cone } });
+        return cell;
+    }
+
+    /// <summary>
+    /// Bakes an unturned box or plane as pieces cut along the edges of the cells it spans, each into the ground's
+    /// cell it lies in. A piece has the sides of the whole that it shares, and none where it was cut.
+    /// </summary>
+    private void Cut(in Placement p, ViewCone? cone)
+    {
+        var centre = WorldSpace.ToDrawn(p.Centre);
+        var half = p.Size * 0.5f;
+        var (x0, x1, z0, z1) = (centre.X - half.X, centre.X + half.X, centre.Z - half.Z, centre.Z + half.Z);
+        var color = WorldSpace.ToDrawn(p.Color);
+        var mesh = p.Kind == ShapeKind.Plane ? _plane : _cube;
+        var (bottom, top) = (centre.Y - half.Y, centre.Y + half.Y);
+        const float size = CellSize;
+        for (var i = MathF.Floor(x0 / size); i * size < x1; i++)
+            for (var j = MathF.Floor(z0 / size); j * size < z1; j++)
+            {
+                var (left, right) = (MathF.Max(x0, i * size), MathF.Min(x1, (i + 1) * size));
+                var (near, far) = (MathF.Max(z0, j * size), MathF.Min(z1, (j + 1) * size));
+                if (!(right > left && far > near)) continue;
+                var cut = (left > x0 ? BoxSides.MinusX : 0) | (right < x1 ? BoxSides.PlusX : 0)
+                          | (near > z0 ? BoxSides.MinusZ : 0) | (far < z1 ? BoxSides.PlusZ : 0);
+                var (min, max) = (new Vector3(left, bottom, near), new Vector3(right, top, far));
+                CellAt(_ground, size, (min + max) * 0.5f, cone).Meshes.Add(mesh, min, max, color, _sky, p.Glows, cut);
+            }
+    }
+
+    private void DrawNearFirst(Dictionary<(int X, int Z), BakedCell> cells)
+    {
+        _nearFirst.Clear();
+        foreach (var cell in cells.Values) _nearFirst.Add((Vector3.DistanceSquared(cell.Centre, _cameraPosition), cell));
+        _nearFirst.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, cell) in _nearFirst) _calls.Add(cell.Draw(_view, _lighting));
     }
 
     private void DrawSeeThrough()
@@ -206,7 +239,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var (_, _, placement) in _transparent) AddTo(_seeThrough, placement);
         _calls.Flush();
         Rlgl.DisableDepthMask();
-        _calls.Add(_seeThrough.Draw(_flat.Material));
+        _calls.Add(_seeThrough.Draw(_lighting.All()));
         Rlgl.EnableDepthMask();
     }
 
@@ -272,11 +305,12 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var cell in _cells.Values) cell.Dispose();
+        foreach (var cell in _ground.Values) cell.Dispose();
         _large.Dispose();
         _moving.Dispose();
         _seeThrough.Dispose();
         _particles.Dispose();
-        _flat.Dispose();
+        _lighting.Dispose();
     }
 
     /// <summary>Where and how a shape is drawn: its solid, centre and rotation in the world, its size and colour, and whether it glows.</summary>

@@ -17,7 +17,17 @@ internal sealed class UnitMesh
     {
         Points = points;
         Triangles = triangles;
+        Sides = new BoxSides[triangles.Length / 3];
+        for (var t = 0; t < Sides.Length; t++)
+        {
+            var n = Vector3.Normalize(Vector3.Cross(points[triangles[3 * t + 1]] - points[triangles[3 * t]], points[triangles[3 * t + 2]] - points[triangles[3 * t]]));
+            Sides[t] = n.X > 0.999f ? BoxSides.PlusX : n.X < -0.999f ? BoxSides.MinusX
+                : n.Z > 0.999f ? BoxSides.PlusZ : n.Z < -0.999f ? BoxSides.MinusZ : BoxSides.None;
+        }
     }
+
+    /// <summary>The side of the solid each triangle faces out of, for those turned straight along x or z.</summary>
+    public BoxSides[] Sides { get; }
 
     public Vector3[] Points { get; }
 

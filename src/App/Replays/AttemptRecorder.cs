@@ -1,4 +1,5 @@
 using HotspotDash.App.Building;
+using HotspotDash.Game.Config;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -32,6 +33,8 @@ public sealed class AttemptRecorder
     private float _nextSample;
     private int _secondsLeft;
     private bool _endSeen;
+    private OnlineConfigParser? _loader;
+    private bool _sheetToKeep;
 
     public AttemptRecorder(Engine engine, GameSession session, ReplayFolder folder)
     {
@@ -80,6 +83,7 @@ public sealed class AttemptRecorder
             LevelHash = ContentHashes.Level(content, levelIndex),
             Sheet = _session.ConfigUrl ?? ContentHashes.BuiltInSheet,
             SheetHash = ContentHashes.Sheet(content, _session.ConfigUrl),
+            SheetKept = _session.ConfigUrl is not null,
             Seed = seed,
             Pacing = _session.Pacing,
             FirstBuild = _builds++ == 0,
@@ -97,6 +101,9 @@ public sealed class AttemptRecorder
             var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, 16 * 1024);
             _writer = new ReplayWriter(stream, header);
             CurrentFile = path;
+            _loader = OnlineConfigParser.Instance(_engine);
+            _sheetToKeep = header.SheetKept;
+            KeepSheet(_writer, -1);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -115,6 +122,7 @@ public sealed class AttemptRecorder
         try
         {
             writer.WriteFrame(frame);
+            KeepSheet(writer, writer.Frames - 1);
             var player = scene.Player;
             var state = player.GetGameState;
             if (!_go && state == WifiAbility.GameState.Gameplay)
@@ -151,6 +159,14 @@ public sealed class AttemptRecorder
         }
         if (scene.Screens.WinCanvas.ActiveSelf) Finish(AttemptOutcome.Won);
         else if (scene.Screens.LoseCanvas.ActiveSelf) Finish(AttemptOutcome.Lost);
+    }
+
+    /// <summary>The fetched sheet's answer, into the attempt's file once it has come (in <paramref name="frame"/>).</summary>
+    private void KeepSheet(ReplayWriter writer, int frame)
+    {
+        if (!_sheetToKeep || _loader is not { } loader || (loader.FetchedText is null && loader.FetchError is null)) return;
+        _sheetToKeep = false;
+        writer.WriteSheet(frame, loader.FetchedText, loader.FetchError);
     }
 
     private void Checkpoint(ReplayWriter writer, LevelScene scene)

@@ -6,7 +6,8 @@ namespace HotspotDash.App.Replays;
 
 /// <summary>
 /// The app watching a replay (<c>--replay FILE</c>): the file is read and checked against this game, then played
-/// back headless (as fast as it goes) or in the window (in real time, with pause, double speed and Esc). Nothing
+/// back headless (as fast as it goes) or in the window (in real time, with pause, double speed and Esc), with the
+/// game's sound at the player's saved volumes (<c>--mute</c> and <c>--record-audio</c> work as in play). Nothing
 /// is saved: the preferences live in memory and no attempt is recorded. One line at the end says how it went.
 /// </summary>
 public sealed class ReplayApp(string? contentFolder = null, TextWriter? output = null, TextWriter? errors = null)
@@ -33,8 +34,13 @@ public sealed class ReplayApp(string? contentFolder = null, TextWriter? output =
 
         using var engine = new Engine(new EngineOptions { Seed = replay.Header.Seed, LogToConsole = true });
         engine.Log.EchoInformation = options.Verbose; // as in play: information to the log file, the summary once
-        using var logFile = LogFile.Open(engine, Path.Combine(options.DataDir ?? Prefs.DefaultDataFolder(), "replay-log.txt"));
+        var data = options.DataDir ?? Prefs.DefaultDataFolder();
+        using var logFile = LogFile.Open(engine, Path.Combine(data, "replay-log.txt"));
         engine.RunStartupHooks();
+        TakeSavedVolumes(engine, data);
+        engine.Audio.Muted = options.Mute;
+        using var recording = options.RecordAudio is { } wav ? WavRecording.Start(engine, wav) : null;
+        if (options.RecordAudio is { } file && recording is null) return Fail($"the sound cannot be recorded into '{file}' (see the log)");
         var session = new GameSession(engine, content, url) { Pacing = replay.Header.Pacing };
         string? reason = null;
         ReplayPlayer player;
@@ -71,6 +77,14 @@ public sealed class ReplayApp(string? contentFolder = null, TextWriter? output =
         if (player.Mismatch is not null) return Fail(summary);
         _output.WriteLine(summary);
         return reason is null ? 0 : Fail(reason);
+    }
+
+    /// <summary>The player's music and effects volumes, read from the saved preferences into the watching engine's own.</summary>
+    private static void TakeSavedVolumes(Engine engine, string data)
+    {
+        using var saved = Prefs.InFolder(data, engine.Log);
+        foreach (var key in new[] { Sound.SoundSettings.MusicKey, Sound.SoundSettings.EffectsKey })
+            if (saved.HasKey(key)) engine.Prefs.SetInt(key, saved.GetInt(key));
     }
 
     private int Fail(string reason)

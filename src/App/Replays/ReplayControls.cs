@@ -7,8 +7,10 @@ using HotspotDash.Platform.Raylib;
 namespace HotspotDash.App.Replays;
 
 /// <summary>
-/// Watching a replay in the window: Space or P pauses and goes on, F or Tab switches double speed, Esc leaves. A
-/// line at the top of the screen says what plays and how; at the end (or at a difference) it says so and waits for Esc.
+/// Watching a replay in the window: Space or P pauses and goes on, F or Tab switches double speed, M mutes and
+/// unmutes, Esc leaves. The sound is the game's own; at double speed it is muted (two frames' sound would have to
+/// play in the time of one). A line at the top of the screen says what plays and how; at the end (or at a
+/// difference) it says so and waits for Esc.
 /// </summary>
 public sealed class ReplayControls : IFrameStepper
 {
@@ -17,12 +19,14 @@ public sealed class ReplayControls : IFrameStepper
     private TextLabel? _label;
     private bool _paused;
     private bool _double;
+    private bool _muted;
     private string _shown = "";
 
     public ReplayControls(Engine engine, ReplayPlayer player)
     {
         _engine = engine;
         _player = player;
+        _muted = engine.Audio.Muted;
         player.Built += Show;
     }
 
@@ -38,6 +42,8 @@ public sealed class ReplayControls : IFrameStepper
         }
         if (windowInput.WasKeyPressed(Key.Space) || windowInput.WasKeyPressed(Key.P)) _paused = !_paused;
         if (windowInput.WasKeyPressed(Key.F) || windowInput.WasKeyPressed(Key.Tab)) _double = !_double;
+        if (windowInput.WasKeyPressed(Key.M)) _muted = !_muted;
+        _engine.Audio.Muted = _muted || _double;
         if (!_paused)
             for (var i = 0; i < (_double ? 2 : 1) && _player.StepFrame(); i++) { }
         UpdateLabel();
@@ -57,7 +63,7 @@ public sealed class ReplayControls : IFrameStepper
         var text = _player.Mismatch is { } m ? $"REPLAY STOPPED: {m}  -  Esc to leave"
             : _player.Finished ? $"REPLAY ENDED  -  {_player.Summary()}  -  Esc to leave"
             : $"REPLAY  level {_player.Replay.Header.LevelIndex + 1}  -  {(_paused ? "paused" : _double ? "double speed" : "playing")}"
-              + "  -  Space: pause  -  F: double speed  -  Esc: leave";
+              + "  -  Space: pause  -  F: double speed  -  M: sound  -  Esc: leave";
         if (text == _shown) return;
         _shown = text;
         _label.Text = text;

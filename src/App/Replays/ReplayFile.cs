@@ -22,6 +22,9 @@ public sealed class ReplayFile
     public List<ReplayCheckpoint> Checkpoints { get; } = new();
     public List<GhostSample> Samples { get; } = new();
 
+    /// <summary>The answer the fetch of the unit sheet had, when the attempt played with a fetched sheet and it came.</summary>
+    public ReplaySheet? Sheet { get; private set; }
+
     /// <summary>The frame in which gameplay began, or null when it never did.</summary>
     public int? GoFrame { get; private set; }
 
@@ -98,6 +101,7 @@ public sealed class ReplayFile
                 ReplayRecord.Checkpoint => ReadCheckpoint(rest),
                 ReplayRecord.Sample => ReadSample(rest),
                 ReplayRecord.Mark => ReadMark(rest),
+                ReplayRecord.Sheet => ReadSheet(rest),
                 _ => 0,
             };
             if (used == 0) return; // a cut or a broken record: what came before stands
@@ -161,6 +165,20 @@ public sealed class ReplayFile
         var n = 1;
         Samples.Add(new GhostSample(Float(b, ref n), new Vector3(Float(b, ref n), Float(b, ref n), Float(b, ref n))));
         return 17;
+    }
+
+    private int ReadSheet(ReadOnlySpan<byte> b)
+    {
+        if (b.Length < 10 || Sheet is not null) return 0;
+        var kind = b[1];
+        var n = 2;
+        var frame = Int(b, ref n);
+        var length = Int(b, ref n);
+        if (kind is not (ReplayWriter.SheetText or ReplayWriter.SheetError) || frame < -1 || frame >= Frames.Count
+            || length < 0 || length > b.Length - n) return 0;
+        var text = Encoding.UTF8.GetString(b.Slice(n, length));
+        Sheet = kind == ReplayWriter.SheetText ? new ReplaySheet(frame, text, null) : new ReplaySheet(frame, null, text);
+        return n + length;
     }
 
     private int ReadMark(ReadOnlySpan<byte> b)

@@ -25,6 +25,9 @@ public sealed record ReplayHeader
     /// <summary>"built-in" or the address the sheet was fetched from.</summary>
     public required string Sheet { get; init; }
     public required string SheetHash { get; init; }
+
+    /// <summary>The fetched sheet's answer is kept in the file (<see cref="ReplayFile.Sheet"/>): playback fetches nothing.</summary>
+    public bool SheetKept { get; init; }
     public required int Seed { get; init; }
 
     /// <summary>How the frames were paced: "headless 1/60 s" or "window".</summary>
@@ -52,6 +55,7 @@ public sealed record ReplayHeader
         Line("level-hash", LevelHash);
         Line("sheet", Sheet);
         Line("sheet-hash", SheetHash);
+        Line("sheet-kept", SheetKept ? "yes" : "no");
         Line("seed", Seed.ToString(CultureInfo.InvariantCulture));
         Line("pacing", Pacing);
         Line("first-build", FirstBuild ? "yes" : "no");
@@ -79,6 +83,7 @@ public sealed record ReplayHeader
             LevelHash = Get("level-hash"),
             Sheet = Get("sheet"),
             SheetHash = Get("sheet-hash"),
+            SheetKept = lines.GetValueOrDefault("sheet-kept") == "yes",
             Seed = Int("seed"),
             Pacing = Get("pacing"),
             FirstBuild = Get("first-build") == "yes",

@@ -5,7 +5,8 @@ namespace HotspotDash.App.Replays;
 
 /// <summary>
 /// Plays a replay back in a session that records nothing: the session builds the replay's level (after a first
-/// build that lets the unit sheet arrive, when the attempt was not the first build of its run), the clock and the
+/// build that lets the unit sheet arrive, when the attempt was not the first build of its run; a fetched sheet is
+/// not fetched again, its recorded answer is handed to the loader in the frame it came in), the clock and the
 /// random numbers are set to the attempt's start, and every frame is stepped with its recorded delta, screen
 /// size and input, through the same input path the player and the bot use. After each frame that has a checkpoint
 /// the state's hashes are compared; the first difference stops playback.
@@ -20,6 +21,7 @@ public sealed class ReplayPlayer
     private readonly ReplayInput _input = new();
     private readonly ulong[] _parts = new ulong[AttemptHash.PartCount];
     private bool _armed;
+    private Game.Config.OnlineConfigParser? _loader;
     private int _nextCheckpoint;
 
     public ReplayPlayer(Engine engine, GameSession session, ReplayFile replay)
@@ -60,10 +62,19 @@ public sealed class ReplayPlayer
     public void Start()
     {
         _session.Start();
+        var loader = _loader = Game.Config.OnlineConfigParser.Instance(_engine);
+        var sheet = Replay.Sheet;
+        var kept = Replay.Header.SheetKept && loader is not null;
+        if (kept)
+        {
+            // The fetched sheet is not fetched again: its recorded answer comes in the frame it came in.
+            loader!.AwaitSheetFrom(Replay.Header.Sheet);
+            if (sheet is { Frame: < 0 }) loader.HandOver(sheet.Text, sheet.Error);
+        }
         if (Scene is not null) return;
-        // The attempt came after another in its run: the unit sheet had arrived by then. Let it arrive, then rebuild.
-        var loader = Game.Config.OnlineConfigParser.Instance(_engine);
-        for (var i = 0; i < MaxWarmUpFrames && loader is not { load: true }; i++) _engine.Step(HeadlessHost.FrameTime);
+        // The attempt came after another in its run: let the unit sheet arrive as it had by then, then rebuild.
+        var arrived = !kept || sheet is { Frame: < 0 };
+        for (var i = 0; i < MaxWarmUpFrames && arrived && loader is not { load: true }; i++) _engine.Step(HeadlessHost.FrameTime);
         _armed = true;
         if (Replay.Header.PlaysAtOnce) _session.RequestRetry();
         else _session.RequestRebuild();
@@ -76,6 +87,7 @@ public sealed class ReplayPlayer
         if (Finished || Scene is not { } scene) return false;
         var frame = Replay.Frames[Frame];
         _input.Frame = frame;
+        if (Replay.Sheet is { } sheet && sheet.Frame == Frame && Replay.Header.SheetKept) _loader?.HandOver(sheet.Text, sheet.Error);
         _engine.Screen.SetSize(frame.ScreenWidth, frame.ScreenHeight);
         _engine.Step(frame.Delta);
         var checkpoints = Replay.Checkpoints;
@@ -124,6 +136,8 @@ public sealed class ReplayPlayer
 
     private void OnBuilt(LevelScene scene)
     {
+        // The one watching mutes (the window's M), not the M presses of the recorded player.
+        if (_engine.Scenes.FindFirst<Sound.MuteKey>() is { } mute) mute.Enabled = false;
         if (!_armed || Scene is not null) return;
         Scene = scene;
         Built?.Invoke(scene);
@@ -138,7 +152,7 @@ public sealed class ReplayPlayer
             return $"the replay is of level {header.LevelIndex + 1}; this game has {content.Levels.Count} levels";
         if (ContentHashes.Level(content, header.LevelIndex) != header.LevelHash)
             return $"the replay was recorded with another level file for level {header.LevelIndex + 1} ({header.LevelFile})";
-        if (ContentHashes.Sheet(content, configUrl) != header.SheetHash)
+        if (!header.SheetKept && ContentHashes.Sheet(content, configUrl) != header.SheetHash)
             return header.Sheet == ContentHashes.BuiltInSheet
                 ? "the replay was recorded with another built-in unit sheet"
                 : $"the replay was recorded with the unit sheet of {header.Sheet}; give the same --config-url";

@@ -7,4 +7,5 @@ internal enum ReplayRecord : byte
     Checkpoint = (byte)'C',
     Sample = (byte)'S',
     Mark = (byte)'M',
+    Sheet = (byte)'U',
 }

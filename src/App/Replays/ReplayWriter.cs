@@ -17,6 +17,9 @@ public sealed class ReplayWriter : IDisposable
     // Which parts of a frame follow its change mask.
     internal const byte DeltaBit = 1, ScreenBit = 2, FlagsBit = 4, PointerBit = 8, StickBit = 16, KeysBit = 32, ButtonsBit = 64;
 
+    // What the text of a sheet record is.
+    internal const byte SheetText = 1, SheetError = 2;
+
     private readonly Stream _stream;
     private readonly byte[] _scratch = new byte[128];
     private InputFrame _last;
@@ -103,6 +106,19 @@ public sealed class ReplayWriter : IDisposable
         n = Put(s, n, b);
         n = Put(s, n, c);
         _stream.Write(s[..n]);
+    }
+
+    /// <summary>The answer the fetch of the unit sheet had, and the frame it arrived in (-1: before the first); written once.</summary>
+    public void WriteSheet(int frame, string? text, string? error)
+    {
+        var body = Encoding.UTF8.GetBytes(error ?? text ?? "");
+        var b = _scratch.AsSpan();
+        b[0] = (byte)ReplayRecord.Sheet;
+        b[1] = error is null ? SheetText : SheetError;
+        var n = Put(b, 2, frame);
+        n = Put(b, n, body.Length);
+        _stream.Write(b[..n]);
+        _stream.Write(body);
     }
 
     /// <summary>Hands what is buffered to the file (not yet to the disk).</summary>

@@ -45,6 +45,15 @@ public class OnlineConfigParser : Component
     /// <summary>True once a sheet's text has been read (fetched or built-in), malformed or not.</summary>
     public bool SheetRead { get; private set; }
 
+    /// <summary>The body of the fetched sheet once it has arrived (before it is read), or null.</summary>
+    public string? FetchedText { get; private set; }
+
+    /// <summary>Why the fetch failed once it has, or null.</summary>
+    public string? FetchError { get; private set; }
+
+    /// <summary>True when the answer to the fetch is handed over (<see cref="HandOver"/>) instead of fetched.</summary>
+    private bool _handedOver;
+
     /// <summary>
     /// The CSV export of the sheet "WifiTEMP" of a shared spreadsheet on the online spreadsheet service.
     /// </summary>
@@ -78,6 +87,25 @@ public class OnlineConfigParser : Component
         UnitsConfigUrl = url;
     }
 
+    /// <summary>
+    /// Set up like <see cref="UseSheetAt"/>, except that nothing is fetched: the loader waits until the answer a fetch
+    /// once had is handed to it with <see cref="HandOver"/>, and takes it in the same step of a frame as an arriving
+    /// answer (playing a recording back).
+    /// </summary>
+    public void AwaitSheetFrom(string url)
+    {
+        UseSheetAt(url);
+        _readRecords = null;
+        _handedOver = true;
+    }
+
+    /// <summary>The answer to the fetch: the sheet's text, or the reason it failed.</summary>
+    public void HandOver(string? text, string? error)
+    {
+        FetchError = error;
+        FetchedText = error is null ? text ?? "" : null;
+    }
+
     protected override void OnCreate()
     {
         var registration = Engine.ClassState<Registration>();
@@ -108,7 +136,7 @@ public class OnlineConfigParser : Component
     {
         if (!IsReleaseBuild)
         {
-            yield return LoadTextFromServer(UnitsConfigUrl, ReadSheet, ReportRequestError);
+            yield return _handedOver ? TakeHandedOver() : LoadTextFromServer(UnitsConfigUrl, TakeFetched, TakeFetchError);
         }
         else if (Units == null)
         {
@@ -148,6 +176,26 @@ public class OnlineConfigParser : Component
         {
             response?.Invoke(request.Text ?? "");
         }
+    }
+
+    private void TakeFetched(string text)
+    {
+        FetchedText = text;
+        ReadSheet(text);
+    }
+
+    private void TakeFetchError(string error)
+    {
+        FetchError = error;
+        ReportRequestError(error);
+    }
+
+    /// <summary>Waits, as for an answer from the server, for the one handed over, and takes it.</summary>
+    private IEnumerator TakeHandedOver()
+    {
+        yield return new WaitUntil(() => FetchedText is not null || FetchError is not null);
+        if (FetchError is { } error) ReportRequestError(error);
+        else ReadSheet(FetchedText!);
     }
 
     /// <summary>

@@ -10,7 +10,7 @@ public sealed class ReplayControlsTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     [Fact]
-    public void Watching_in_the_window_pauses_doubles_the_speed_and_leaves_with_the_window_s_own_keys()
+    public void Watching_in_the_window_pauses_doubles_the_speed_mutes_and_leaves_with_the_window_s_own_keys()
     {
         var replay = ReplayFile.Read(Assert.Single(_rig.RecordAutoplay(1, frames: 300)));
         var (engine, player) = ReplayRig.Player(replay);
@@ -35,12 +35,20 @@ public sealed class ReplayControlsTests : IDisposable
             Frame(Key.F);
             Frame();
             Assert.Equal((6, true), (player.Frame, controls.DoubleSpeed));
+            Assert.True(engine.Audio.Muted, "double speed is muted");
             Frame(Key.Tab);
-            Assert.Equal(7, player.Frame);
+            Assert.Equal((7, false), (player.Frame, engine.Audio.Muted));
+            Frame(Key.M);
+            Assert.True(engine.Audio.Muted);
+            Frame(Key.F);
+            Frame(Key.F);
+            Assert.True(engine.Audio.Muted, "leaving double speed keeps the watcher's own mute");
+            Frame(Key.M);
+            Assert.False(engine.Audio.Muted);
 
             Frame(Key.Escape);
             Assert.False(engine.IsPlaying);
-            Assert.Equal(7, player.Frame);
+            Assert.Equal(12, player.Frame);
             Assert.Null(player.Mismatch);
         }
     }

@@ -29,9 +29,12 @@ public class ReplayFileTests
     public void What_is_written_reads_back_bit_for_bit()
     {
         var stream = new MemoryStream();
-        using (var writer = new ReplayWriter(stream, Header()))
+        var header = Header() with { Sheet = "http://127.0.0.1:1/units.csv", SheetKept = true };
+        const string sheet = "\uFEFFUnits,Speed\r\n\"Läufer\",\"700\"\n";
+        using (var writer = new ReplayWriter(stream, header))
         {
             writer.WriteFrame(Frames[0]);
+            writer.WriteSheet(0, sheet, null);
             writer.WriteMark(ReplayMark.Go, 0);
             writer.WriteSample(0.25f, new Vector3(1, 2, 3));
             for (var i = 1; i < Frames.Length; i++) writer.WriteFrame(Frames[i]);
@@ -41,7 +44,8 @@ public class ReplayFileTests
 
         var file = ReplayFile.Parse(stream.ToArray());
 
-        Assert.Equal(Header() with { Parts = file.Header.Parts }, file.Header);
+        Assert.Equal(header with { Parts = file.Header.Parts }, file.Header);
+        Assert.Equal(new ReplaySheet(0, sheet, null), file.Sheet);
         Assert.Equal(["a", "b"], file.Header.Parts);
         Assert.Equal(Frames, file.Frames);
         Assert.Equal(0, file.GoFrame);

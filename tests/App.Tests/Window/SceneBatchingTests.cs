@@ -104,11 +104,19 @@ public sealed partial class SceneBatchingTests(WindowTestDisplay display) : IDis
     }
 
     /// <summary>
-    /// A small town on a ground seen as the game sees it (along +x, 50 degrees down): houses, trees, poles, a
-    /// turned crate, still or moving.
+    /// A small town on a ground wider than a cell of the baked world, seen as the game sees it (along +x, 50
+    /// degrees down): houses, trees, poles, a turned crate, still or moving, at night under three street lights.
     /// </summary>
     private static void Town(Engine engine, bool isStatic)
     {
+        engine.Spawn<Daylight>("night", d => d.Strength = 0.35f);
+        foreach (var (x, z) in new[] { (-8f, 0f), (4f, 5f), (12f, -6f) })
+            engine.Spawn<PointLight>("lamp", l =>
+            {
+                l.Color = Color.FromBytes(255, 220, 160);
+                l.Range = 9f;
+                l.Intensity = 3f;
+            }, position: new Vector3(x, 4, z));
         var camera = engine.CreateObject("camera");
         camera.Rotation = VectorMath.Euler(50f, 90f, 0f);
         camera.Position = new Vector3(2, 0, 1) - camera.Forward * 29f;
@@ -135,7 +143,7 @@ public sealed partial class SceneBatchingTests(WindowTestDisplay display) : IDis
     }
 
     [WindowFact]
-    public void The_baked_world_looks_as_it_does_moving_with_only_the_faces_the_camera_can_see()
+    public void The_baked_world_looks_as_it_does_moving_with_only_the_faces_the_camera_can_see_and_the_lights_that_reach_it()
     {
         Picture Draw(bool isStatic, out int baked)
         {
@@ -160,6 +168,31 @@ public sealed partial class SceneBatchingTests(WindowTestDisplay display) : IDis
         // Every face of every solid is 3,768 triangles; of a box on the ground the camera can see four faces at most
         // (the crate is turned), and of a round solid the part facing down and away is never seen either.
         Assert.InRange(baked, 1, 13 * 8 + 12 + 6 * 600 * 9 / 10);
+    }
+
+    [WindowFact]
+    public void A_ground_wider_than_a_cell_is_baked_in_pieces_without_the_sides_where_it_was_cut()
+    {
+        var engine = TestScene.NewEngine();
+        engine.Build(() =>
+        {
+            var camera = engine.CreateObject("camera");
+            camera.Rotation = VectorMath.Euler(50f, 90f, 0f);
+            camera.Position = new Vector3(0, 0.5f, 0) - camera.Forward * 40f;
+            camera.AddComponent<Camera>();
+            // 32 by 32 on the cells' edges: four pieces.
+            Solid(engine, ShapeKind.Box, new Vector3(0, 0.5f, 0), Color.Blue, isStatic: true).Size = new Vector3(32, 1, 32);
+        });
+        using var window = Open(engine);
+        window.Frame();
+
+        // Each piece has its top and its share of the outer sides the camera can see: the one toward it (two
+        // pieces) and those to either side (every piece); the bottom, the far side and the sides where the pieces
+        // meet are never baked.
+        Assert.Equal(2 * (4 + 2 + 4), window.BakedTriangles);
+        var p = Shoot(window);
+        var middle = engine.Screen.MainCamera!.WorldToScreenPoint(new Vector3(0, 1, 0));
+        Assert.True(p.At((int)middle.X, (int)middle.Y) is { B: > 100, R: < 60 }, $"no blue ground where the pieces meet: {p.At((int)middle.X, (int)middle.Y)}");
     }
 
     /// <summary>Keeps the engine's step busy for 150 ms on one frame.</summary>

@@ -8,7 +8,8 @@ namespace HotspotDash.Benchmarks.Game;
 /// stopwatch, taking turns with the two baselines of <see cref="StressLevelBenchmarks"/> on copies of the level
 /// (the physics library alone with the level's motion, <see cref="StressLibraryMotion"/>, and with the bodies
 /// left as they are), so that all three see the same load of a shared machine; prints the mean frame of each
-/// per round and the ratios. Quicker than the BenchmarkDotNet run, and a process to profile.
+/// per round and the ratios, and at the end a hash of the level's bodies (the same run after run). Quicker than
+/// the BenchmarkDotNet run, and a process to profile.
 /// </summary>
 public static class StressCommand
 {
@@ -61,6 +62,9 @@ public static class StressCommand
             output.WriteLine($"round {round}: frame {frame:0.00} ms; library alone with the level's motion {withMotion.Average():0.00} ms ({frame / withMotion.Average():0.00}x), "
                 + $"with the bodies left as they are {alone.Average():0.00} ms ({frame / alone.Average():0.00}x); means of {frames} frames, {(double)searches / frames:0.0} path searches a frame");
         }
+        var hash = new StateHasher();
+        level.Engine.Physics.HashBodies(ref hash);
+        output.WriteLine($"bodies at the end: {hash.Value:x}");
         level.Engine.Dispose();
         moving.Engine.Dispose();
         still.Engine.Dispose();

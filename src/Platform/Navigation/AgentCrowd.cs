@@ -13,10 +13,13 @@ internal sealed class AgentCrowd
     private float[] _radii = new float[16];
     private int[] _next = new int[16];
     private int[] _buckets = new int[32];
-    private int[] _mark = new int[16];
-    private int _markStamp;
+    private Vector3[] _push = new Vector3[16];
+    private float _pushDt;
+    private readonly Action<Jitter2.Parallelization.Parallel.Batch> _separate;
     private float _hashCell = 1f;
     private long _builtForStep = -1;
+
+    public AgentCrowd() => _separate = SeparateBatch;
 
     public void Add(NavAgent agent)
     {
@@ -38,8 +41,12 @@ internal sealed class AgentCrowd
         _builtForStep = -1;
     }
 
-    /// <summary>Records where every agent stands at the start of the physics step (once per step).</summary>
-    public void EnsureBuilt(long step)
+    /// <summary>
+    /// Records where every agent stands at the start of the physics step (once per step), and works out every
+    /// agent's separation from its neighbours for a step of <paramref name="dt"/> seconds: it depends only on
+    /// where they all stood, so a large crowd does it on the physics library's worker threads.
+    /// </summary>
+    public void EnsureBuilt(long step, float dt)
     {
         if (_builtForStep == step) return;
         _builtForStep = step;
@@ -50,8 +57,7 @@ internal sealed class AgentCrowd
             _positions = new Vector3[size];
             _radii = new float[size];
             _next = new int[size];
-            _mark = new int[size];
-            _markStamp = 0;
+            _push = new Vector3[size];
         }
         var bucketCount = _buckets.Length;
         while (bucketCount < 2 * n) bucketCount *= 2;
@@ -71,6 +77,8 @@ internal sealed class AgentCrowd
             _next[i] = _buckets[b];
             _buckets[b] = i;
         }
+        _pushDt = dt;
+        if (dt > 0f) PhysicsWorld.ForEachBatch(n, _separate, threaded: n >= PhysicsWorld.ThreadedFrom);
     }
 
     /// <summary>
@@ -81,19 +89,34 @@ internal sealed class AgentCrowd
     {
         var self = agent.CrowdIndex;
         if (self < 0 || self >= _agents.Count || dt <= 0f) return Vector3.Zero;
+        return dt == _pushDt ? _push[self] : Push(self, dt);
+    }
+
+    private void SeparateBatch(Jitter2.Parallelization.Parallel.Batch batch)
+    {
+        for (var i = batch.Start; i < batch.End; i++) _push[i] = Push(i, _pushDt);
+    }
+
+    /// <summary>Reads only what <see cref="EnsureBuilt"/> recorded, so agents may be worked out on several threads at once.</summary>
+    private Vector3 Push(int self, float dt)
+    {
         var p = _positions[self];
         var r = _radii[self];
         if (r <= 0f) return Vector3.Zero;
         int cx = Cell(p.X), cz = Cell(p.Z);
         var push = Vector3.Zero;
-        var stamp = ++_markStamp; // neighbouring cells may share a bucket: count each agent once
+        Span<int> seen = stackalloc int[9];
+        var visited = 0;
         for (var dz = -1; dz <= 1; dz++)
         for (var dx = -1; dx <= 1; dx++)
         {
-            for (var j = _buckets[Bucket(cx + dx, cz + dz)]; j >= 0; j = _next[j])
+            // Neighbouring cells may share a bucket: each bucket once, so each agent counts once.
+            var bucket = Bucket(cx + dx, cz + dz);
+            if (seen[..visited].Contains(bucket)) continue;
+            seen[visited++] = bucket;
+            for (var j = _buckets[bucket]; j >= 0; j = _next[j])
             {
-                if (j == self || _mark[j] == stamp) continue;
-                _mark[j] = stamp;
+                if (j == self) continue;
                 var reach = r + _radii[j];
                 var d = new Vector3(p.X - _positions[j].X, 0f, p.Z - _positions[j].Z);
                 var distanceSquared = d.LengthSquared();

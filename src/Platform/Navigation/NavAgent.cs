@@ -201,7 +201,7 @@ public sealed class NavAgent : Component
         var dt = Time.DeltaTime;
         if (dt <= 0f) return;
         var world = Engine.Navigation;
-        world.Crowd.EnsureBuilt(Time.PhysicsStepCount);
+        world.Crowd.EnsureBuilt(Time.PhysicsStepCount, dt);
         var field = _hasRequest && !_offField && _group is { } group ? world.FieldFor(group, _requested, Position, Time.PhysicsStepCount) : null;
         if (field is null && _onField)
         {

@@ -59,4 +59,32 @@ public sealed class ReplaySoundTests : IDisposable
 
         Assert.All(Play(file, mute: true, "muted.wav"), s => Assert.Equal(0f, s));
     }
+
+    [Fact]
+    public void The_recorded_player_s_M_presses_mute_the_recording_but_not_the_one_watching_it()
+    {
+        string file;
+        using (var engine = new Engine(new EngineOptions { Seed = 8, DataFolder = _rig.Data }))
+        {
+            var keys = new ScriptedInput();
+            engine.Input = keys;
+            engine.RunStartupHooks();
+            var session = new GameSession(engine, ReplayRig.Content.Value, autoPlay: true) { RecordInto = _rig.Folder };
+            session.Start();
+            engine.StepSeconds(1f, 1f / 60f);
+            keys.TapKey(Key.M);
+            engine.Step(1f / 60f);
+            keys.EndFrame();
+            Assert.True(engine.Audio.Muted);
+            engine.StepSeconds(1.5f, 1f / 60f);
+            file = session.Recorder!.CurrentFile!;
+        }
+
+        var (watching, player) = ReplayRig.Player(ReplayFile.Read(file));
+        using (watching)
+        {
+            while (player.StepFrame()) { }
+            Assert.Equal((null, false), (player.Mismatch, watching.Audio.Muted));
+        }
+    }
 }

@@ -14,12 +14,18 @@ internal sealed class AgentCrowd
     private int[] _next = new int[16];
     private int[] _buckets = new int[32];
     private Vector3[] _push = new Vector3[16];
+    private AgentStride[] _strides = new AgentStride[16];
     private float _pushDt;
+    private long _step;
+    private NavigationWorld? _world;
     private readonly Action<Jitter2.Parallelization.Parallel.Batch> _separate;
     private float _hashCell = 1f;
     private long _builtForStep = -1;
 
     public AgentCrowd() => _separate = SeparateBatch;
+
+    /// <summary>Whether agents' walks are worked out ahead for the whole crowd (off: each in its own step, as a check).</summary>
+    internal bool WalksAhead { get; set; } = true;
 
     public void Add(NavAgent agent)
     {
@@ -43,10 +49,12 @@ internal sealed class AgentCrowd
 
     /// <summary>
     /// Records where every agent stands at the start of the physics step (once per step), and works out every
-    /// agent's separation from its neighbours for a step of <paramref name="dt"/> seconds: it depends only on
-    /// where they all stood, so a large crowd does it on the physics library's worker threads.
+    /// agent's separation from its neighbours for a step of <paramref name="dt"/> seconds and then its walk
+    /// (<see cref="NavAgent.WalkAhead"/>): both depend only on where they all stood and what each knew, so a
+    /// large crowd does them on the physics library's worker threads. Each agent takes its walk over in its
+    /// own step, in the usual order, unless its state changed meanwhile.
     /// </summary>
-    public void EnsureBuilt(long step, float dt)
+    public void EnsureBuilt(NavigationWorld world, long step, float dt)
     {
         if (_builtForStep == step) return;
         _builtForStep = step;
@@ -58,6 +66,7 @@ internal sealed class AgentCrowd
             _radii = new float[size];
             _next = new int[size];
             _push = new Vector3[size];
+            _strides = new AgentStride[size];
         }
         var bucketCount = _buckets.Length;
         while (bucketCount < 2 * n) bucketCount *= 2;
@@ -78,7 +87,10 @@ internal sealed class AgentCrowd
             _buckets[b] = i;
         }
         _pushDt = dt;
+        _step = step;
+        _world = world;
         if (dt > 0f) PhysicsWorld.ForEachBatch(n, _separate, threaded: n >= PhysicsWorld.ThreadedFrom);
+        _world = null;
     }
 
     /// <summary>
@@ -94,7 +106,24 @@ internal sealed class AgentCrowd
 
     private void SeparateBatch(Jitter2.Parallelization.Parallel.Batch batch)
     {
-        for (var i = batch.Start; i < batch.End; i++) _push[i] = Push(i, _pushDt);
+        for (var i = batch.Start; i < batch.End; i++)
+        {
+            _push[i] = Push(i, _pushDt);
+            if (WalksAhead) _agents[i].WalkAhead(_world!, _step, _pushDt, ref _strides[i]);
+        }
+    }
+
+    /// <summary>The agent's walk worked out for this step, when one was.</summary>
+    public bool TryStride(NavAgent agent, out AgentStride stride)
+    {
+        var i = agent.CrowdIndex;
+        if (!WalksAhead || i < 0 || i >= _agents.Count || _agents[i] != agent || !_strides[i].Ready)
+        {
+            stride = default;
+            return false;
+        }
+        stride = _strides[i];
+        return true;
     }
 
     /// <summary>Reads only what <see cref="EnsureBuilt"/> recorded, so agents may be worked out on several threads at once.</summary>

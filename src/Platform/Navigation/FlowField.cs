@@ -85,6 +85,9 @@ internal sealed class FlowField
         return (_state[cell] & Closed) != 0;
     }
 
+    /// <summary>True when <paramref name="cell"/> has its way and the cell to steer for already: asking does not grow the field.</summary>
+    public bool Known(int cell) => (_state[cell] & (Closed | Anchored)) == (Closed | Anchored);
+
     /// <summary>The cell to steer for from <paramref name="cell"/> (reached first): the goal itself once it is in sight.</summary>
     public int Anchor(int cell)
     {

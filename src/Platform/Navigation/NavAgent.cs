@@ -37,6 +37,7 @@ public sealed class NavAgent : Component
     private bool _exact;
     private bool _replan;
     private bool _ownPath;
+    private bool _stopped;
     private Vector3 _steer;
     private Vector3 _destination;
     private DestinationGroup? _group;
@@ -48,44 +49,73 @@ public sealed class NavAgent : Component
     private bool _fieldExact;
     private bool _fieldInSight;
     internal int CrowdIndex = -1;
+    private int _changes; // counts every change of the state above made outside its own step
 
     /// <summary>Top speed in world units per second (not below 0).</summary>
     public float Speed
     {
         get => _speed;
-        set => _speed = Checked(value, _speed, nameof(Speed));
+        set
+        {
+            _speed = Checked(value, _speed, nameof(Speed));
+            _changes++;
+        }
     }
 
     /// <summary>How fast the agent gains or loses speed, units per second squared (0: at once).</summary>
     public float Acceleration
     {
         get => _acceleration;
-        set => _acceleration = Checked(value, _acceleration, nameof(Acceleration));
+        set
+        {
+            _acceleration = Checked(value, _acceleration, nameof(Acceleration));
+            _changes++;
+        }
     }
 
     /// <summary>Largest turn of the object's facing, degrees per second.</summary>
     public float AngularSpeed
     {
         get => _angularSpeed;
-        set => _angularSpeed = Checked(value, _angularSpeed, nameof(AngularSpeed));
+        set
+        {
+            _angularSpeed = Checked(value, _angularSpeed, nameof(AngularSpeed));
+            _changes++;
+        }
     }
 
     /// <summary>The agent stops when it is this near its destination (along its path).</summary>
     public float StoppingDistance
     {
         get => _stoppingDistance;
-        set => _stoppingDistance = Checked(value, _stoppingDistance, nameof(StoppingDistance));
+        set
+        {
+            _stoppingDistance = Checked(value, _stoppingDistance, nameof(StoppingDistance));
+            _changes++;
+        }
     }
 
     /// <summary>Radius the agent keeps free around itself (separation from other agents).</summary>
     public float Radius
     {
         get => _radius;
-        set => _radius = Checked(value, _radius, nameof(Radius));
+        set
+        {
+            _radius = Checked(value, _radius, nameof(Radius));
+            _changes++;
+        }
     }
 
     /// <summary>A stopped agent keeps its path and destination but does not walk (others may still push it).</summary>
-    public bool IsStopped { get; set; }
+    public bool IsStopped
+    {
+        get => _stopped;
+        set
+        {
+            _stopped = value;
+            _changes++;
+        }
+    }
 
     /// <summary>The destination last set; the nearest reachable point when the one asked for cannot be reached.</summary>
     public Vector3 Destination => _destination;
@@ -109,6 +139,7 @@ public sealed class NavAgent : Component
             Log.Error($"NavAgent on '{SceneObject.Name}': destination {destination} ignored.", SceneObject);
             return false;
         }
+        _changes++;
         _hasRequest = true;
         _requested = destination;
         var world = Engine.Navigation;
@@ -156,6 +187,7 @@ public sealed class NavAgent : Component
     /// <summary>Places the agent at a point at once, dropping its path and destination.</summary>
     public void Warp(Vector3 position)
     {
+        _changes++;
         Position = position;
         _hasRequest = false;
         LeaveGroup();
@@ -171,6 +203,7 @@ public sealed class NavAgent : Component
 
     protected internal override void OnCreate()
     {
+        _changes++;
         _corners = new List<Vector3>();
         _remainingFrom = new float[8];
         CrowdIndex = -1;
@@ -182,6 +215,7 @@ public sealed class NavAgent : Component
 
     protected internal override void OnActivate()
     {
+        _changes++;
         Engine.Navigation.Crowd.Add(this);
         if (!_hasRequest) return;
         _replan = true; // it may have been moved while inactive
@@ -190,6 +224,7 @@ public sealed class NavAgent : Component
 
     protected internal override void OnDeactivate()
     {
+        _changes++;
         Engine.Navigation.Crowd.Remove(this);
         LeaveGroup();
         _steer = Vector3.Zero;
@@ -201,8 +236,14 @@ public sealed class NavAgent : Component
         var dt = Time.DeltaTime;
         if (dt <= 0f) return;
         var world = Engine.Navigation;
-        world.Crowd.EnsureBuilt(Time.PhysicsStepCount, dt);
-        var field = _hasRequest && !_offField && _group is { } group ? world.FieldFor(group, _requested, Position, Time.PhysicsStepCount) : null;
+        var step = Time.PhysicsStepCount;
+        world.Crowd.EnsureBuilt(world, step, dt);
+        if (world.Crowd.TryStride(this, out var ahead) && Holds(ahead, world, step, dt))
+        {
+            Take(ahead);
+            return;
+        }
+        var field = _hasRequest && !_offField && _group is { } group ? world.FieldFor(group, _requested, Position, step) : null;
         if (field is null && _onField)
         {
             // No shared way (all in use, or it ended): the path of its own, when it still follows one that
@@ -218,34 +259,98 @@ public sealed class NavAgent : Component
         }
         if (_replan && _hasRequest) Plan();
 
+        var stride = new AgentStride();
+        if (!Walk(field, world, dt, grow: true, ref stride))
+        {
+            // The shared way does not lead from here: a path of its own until the destination changes cell.
+            _onField = false;
+            _offField = true;
+            Plan();
+            Walk(null, world, dt, grow: true, ref stride);
+        }
+        Take(stride);
+    }
+
+    /// <summary>
+    /// Works out this step's walk ahead, on any thread, when the step starts with nothing to decide first
+    /// (no search, no shared way to take up or leave) and needs nothing of the shared way it has not settled
+    /// yet; otherwise it is left to the agent's own step (<see cref="AgentStride.Ready"/> false).
+    /// </summary>
+    internal void WalkAhead(NavigationWorld world, long step, float dt, ref AgentStride stride)
+    {
+        stride = default;
+        if (dt <= 0f || !Steady(world, step, out var field)) return;
+        if (!Walk(field, world, dt, grow: false, ref stride)) return;
+        stride.Ready = true;
+        stride.Step = step;
+        stride.Dt = dt;
+        stride.Changes = _changes;
+        stride.Field = field;
+    }
+
+    /// <summary>True when nothing the step was worked out from changed since: it would come out the same.</summary>
+    private bool Holds(in AgentStride stride, NavigationWorld world, long step, float dt) =>
+        stride.Ready && stride.Step == step && stride.Dt == dt && stride.Changes == _changes
+        && Steady(world, step, out var field) && field == stride.Field && (field is null || field.Version == stride.FieldVersion)
+        && Same(Position, stride.From) && Same(SceneObject.Rotation, stride.Facing);
+
+    /// <summary>True when the step begins with nothing to decide: the shared way (or none) stays as it is, no search is due.</summary>
+    private bool Steady(NavigationWorld world, long step, out FlowField? field)
+    {
+        field = null;
+        if (_replan) return false;
+        if (_hasRequest && !_offField && _group is { } group)
+        {
+            if (group.Field is { } shared && shared.Grid == world.Grid)
+            {
+                field = shared;
+                return _onField;
+            }
+            // Without a shared way, a group finds none this step only when it is alone or refused lately.
+            if (group.Field is not null || (group.Members >= 2 && step >= group.RetryStep)) return false;
+        }
+        return !_onField;
+    }
+
+    /// <summary>
+    /// This step's walk from where the agent stands, into <paramref name="stride"/>, leaving the agent as it is;
+    /// false when the shared way does not lead from here (or, with <paramref name="grow"/> false, is not settled
+    /// here yet).
+    /// </summary>
+    private bool Walk(FlowField? field, NavigationWorld world, float dt, bool grow, ref AgentStride stride)
+    {
         var position = Position;
+        stride.From = position;
+        stride.Facing = SceneObject.Rotation;
+        stride.FieldExact = _fieldExact;
+        stride.Destination = _destination;
+        stride.HasPath = HasPath;
+        stride.FieldAnchor = _fieldAnchor;
+        stride.FieldInSight = _fieldInSight;
+        stride.FieldCell = _fieldCell;
+        stride.FieldVersion = _fieldVersion;
+        stride.OwnPath = _ownPath;
+        stride.Next = _next;
         var desired = Vector3.Zero;
         var remaining = 0f;
         var toCorner = Vector3.Zero;
         var steering = false;
         if (_onField)
         {
-            if (Steer(field!, position, out var point, out var after))
-            {
-                _ownPath = false;
-                toCorner = Flat(point - position);
-                remaining = toCorner.Length() + after;
-                steering = true;
-            }
-            else
-            {
-                // The shared way does not lead from here: a path of its own until the destination changes cell.
-                _onField = false;
-                _offField = true;
-                Plan();
-            }
+            if (!Steer(field!, position, grow, ref stride, out var point, out var after)) return false;
+            stride.OwnPath = false;
+            toCorner = Flat(point - position);
+            remaining = toCorner.Length() + after;
+            steering = true;
         }
-        if (!_onField && HasPath)
+        else if (HasPath)
         {
             var reach = MathF.Max(0.1f, _speed * dt);
-            while (_next < _corners.Count - 1 && Flat(_corners[_next] - position).Length() <= reach) _next++;
-            toCorner = Flat(_corners[_next] - position);
-            remaining = toCorner.Length() + _remainingFrom[_next];
+            var next = _next;
+            while (next < _corners.Count - 1 && Flat(_corners[next] - position).Length() <= reach) next++;
+            stride.Next = next;
+            toCorner = Flat(_corners[next] - position);
+            remaining = toCorner.Length() + _remainingFrom[next];
             steering = true;
         }
         if (steering)
@@ -259,76 +364,95 @@ public sealed class NavAgent : Component
                 desired = toCorner / distance * speed;
             }
         }
-        RemainingDistance = remaining;
+        stride.Remaining = remaining;
 
-        _steer = _acceleration > 0f ? VectorMath.MoveTowards(_steer, desired, _acceleration * dt) : desired;
-        if (HasPath && !IsStopped)
+        var steer = _acceleration > 0f ? VectorMath.MoveTowards(_steer, desired, _acceleration * dt) : desired;
+        if (stride.HasPath && !IsStopped)
         {
             // Never step past the point where it should stop.
             var room = remaining - _stoppingDistance;
-            var length = _steer.Length() * dt;
-            if (room <= 0f) _steer = Vector3.Zero;
-            else if (length > room) _steer *= room / length;
+            var length = steer.Length() * dt;
+            if (room <= 0f) steer = Vector3.Zero;
+            else if (length > room) steer *= room / length;
         }
 
-        var velocity = _steer + world.Crowd.Separation(this, dt);
-        var next = world.Reachable(position, position + velocity * dt, out var blocked);
-        if (blocked && HasPath)
-        {
-            _steer = Vector3.Zero;
-            if (!_onField) _replan = true;
-        }
-        Velocity = (next - position) / dt;
-        Turn(Velocity, dt);
-        if (GetComponent<RigidBody>() is { IsActiveAndEnabled: true } body) body.MovePosition(next);
-        else Position = next;
+        var velocity = steer + world.Crowd.Separation(this, dt);
+        var target = world.Reachable(position, position + velocity * dt, out var blocked);
+        if (blocked && stride.HasPath) steer = Vector3.Zero;
+        stride.Steer = steer;
+        stride.Target = target;
+        stride.Blocked = blocked;
+        stride.Velocity = (target - position) / dt;
+        stride.Turns = Turning(stride.Velocity, stride.Facing, dt, out stride.Rotation);
+        return true;
+    }
+
+    /// <summary>Takes a step's walk over: the agent's state, its facing, and the move of its body (or object).</summary>
+    private void Take(in AgentStride stride)
+    {
+        _fieldExact = stride.FieldExact;
+        _destination = stride.Destination;
+        HasPath = stride.HasPath;
+        _fieldAnchor = stride.FieldAnchor;
+        _fieldInSight = stride.FieldInSight;
+        _fieldCell = stride.FieldCell;
+        _fieldVersion = stride.FieldVersion;
+        _ownPath = stride.OwnPath;
+        _next = stride.Next;
+        RemainingDistance = stride.Remaining;
+        _steer = stride.Steer;
+        if (stride.Blocked && stride.HasPath && !_onField) _replan = true;
+        Velocity = stride.Velocity;
+        if (stride.Turns) SceneObject.Rotation = stride.Rotation;
+        if (GetComponent<RigidBody>() is { IsActiveAndEnabled: true } body) body.MovePosition(stride.Target);
+        else Position = stride.Target;
+        _changes++;
     }
 
     /// <summary>
     /// The point to walk for on the shared way from <paramref name="position"/> and the way's length beyond it;
-    /// false when the way does not lead from there (another region).
+    /// false when the way does not lead from there (another region), or, without <paramref name="grow"/>, when
+    /// the way from there is not settled yet (the field is left as it is).
     /// </summary>
-    private bool Steer(FlowField field, Vector3 position, out Vector3 point, out float after)
+    private bool Steer(FlowField field, Vector3 position, bool grow, ref AgentStride stride, out Vector3 point, out float after)
     {
         var g = field.Grid;
         var cell = g.CellOf(position);
-        if (cell != _fieldCell || field.Version != _fieldVersion)
+        point = default;
+        after = 0f;
+        if (cell != stride.FieldCell || field.Version != stride.FieldVersion)
         {
+            if (!grow && (field.Version != stride.FieldVersion || !g.Walkable[cell] || !field.Known(cell))) return false;
             var from = g.Walkable[cell] ? cell : g.Nearest(cell, field.Region); // pushed off the area: back onto it
-            if (from < 0 || !field.Reach(from))
+            if (from < 0 || !field.Reach(from)) return false;
+            if (field.Version != stride.FieldVersion)
             {
-                point = default;
-                after = 0f;
-                return false;
-            }
-            if (field.Version != _fieldVersion)
-            {
-                _fieldExact = g.Contains(_requested) && Engine.Navigation.IsWalkable(_requested);
+                stride.FieldExact = g.Contains(_requested) && Engine.Navigation.IsWalkable(_requested);
                 var goal = g.Center(field.Goal);
-                _destination = _fieldExact ? _requested : new Vector3(goal.X, _requested.Y, goal.Z);
-                HasPath = true;
+                stride.Destination = stride.FieldExact ? _requested : new Vector3(goal.X, _requested.Y, goal.Z);
+                stride.HasPath = true;
             }
-            _fieldAnchor = from == cell ? field.Anchor(from) : from;
+            stride.FieldAnchor = from == cell ? field.Anchor(from) : from;
             // The goal in sight: on to the destination itself, which may lie a few cells beyond it (in sight
             // of the goal), straight away when it is in sight already.
-            _fieldInSight = _fieldAnchor == field.Goal && _fieldExact && (cell == field.Goal || g.LineOfSight(position, _requested));
-            _fieldCell = cell;
-            _fieldVersion = field.Version;
+            stride.FieldInSight = stride.FieldAnchor == field.Goal && stride.FieldExact
+                                  && (cell == field.Goal || g.LineOfSight(position, _requested));
+            stride.FieldCell = cell;
+            stride.FieldVersion = field.Version;
         }
-        if (_fieldInSight)
+        if (stride.FieldInSight)
         {
             point = _requested;
-            after = 0f;
         }
-        else if (_fieldAnchor == field.Goal)
+        else if (stride.FieldAnchor == field.Goal)
         {
             point = g.Center(field.Goal);
-            after = _fieldExact ? Flat(_requested - point).Length() : 0f;
+            after = stride.FieldExact ? Flat(_requested - point).Length() : 0f;
         }
         else
         {
-            point = g.Center(_fieldAnchor);
-            after = field.Remaining(_fieldAnchor);
+            point = g.Center(stride.FieldAnchor);
+            after = field.Remaining(stride.FieldAnchor);
         }
         return true;
     }
@@ -390,20 +514,30 @@ public sealed class NavAgent : Component
         for (var i = n - 2; i >= 0; i--) _remainingFrom[i] = _remainingFrom[i + 1] + Flat(_corners[i + 1] - _corners[i]).Length();
     }
 
-    private void Turn(Vector3 velocity, float dt)
+    /// <summary>The facing turned toward <paramref name="velocity"/> from <paramref name="facing"/>; false when it stays.</summary>
+    private bool Turning(Vector3 velocity, Quaternion facing, float dt, out Quaternion turned)
     {
+        turned = default;
         var flat = Flat(velocity);
-        if (flat.LengthSquared() < 1e-4f) return;
-        var forward = Flat(SceneObject.Forward);
+        if (flat.LengthSquared() < 1e-4f) return false;
+        var forward = Flat(Vector3.Transform(Vector3.UnitZ, facing));
         var direction = Vector3.Normalize(flat);
         if (forward.LengthSquared() < 1e-6f)
         {
-            SceneObject.Forward = direction;
-            return;
+            turned = VectorMath.LookRotation(direction);
+            return true;
         }
-        var turned = VectorMath.RotateTowards(Vector3.Normalize(forward), direction, _angularSpeed * MathF.PI / 180f * dt, 0f);
-        SceneObject.Forward = turned;
+        turned = VectorMath.LookRotation(VectorMath.RotateTowards(Vector3.Normalize(forward), direction, _angularSpeed * MathF.PI / 180f * dt, 0f));
+        return true;
     }
+
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Same(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private float Checked(float value, float previous, string name)
     {

@@ -193,6 +193,70 @@ public class NavAgentTests
         Assert.All(agents, a => Assert.True(Vector3.Distance(a.Position, new Vector3(-6, 1, -2)) < 3f));
     }
 
+    /// <summary>In the middle of every physics step, changes agents that step after it in ways their walk depends on.</summary>
+    private sealed class Meddler : Component
+    {
+        public List<NavAgent> Victims = new();
+        public SceneObject Sleeper = null!;
+
+        protected internal override void OnPhysicsStep()
+        {
+            var k = Time.PhysicsStepCount;
+            if (k % 7 == 3) Victims[0].Speed = 2f + k % 3;
+            if (k % 11 == 5) Victims[1].IsStopped = !Victims[1].IsStopped;
+            if (k % 13 == 2) Victims[2].SceneObject.Position += new Vector3(0.3f, 0f, 0f);
+            if (k % 17 == 4) Victims[3].SetDestination(new Vector3(k % 2 == 0 ? 6f : -6f, 1f, 6f));
+            if (k % 19 == 6) Victims[4].Warp(new Vector3(-6f, 1f, -6f + k % 5));
+            if (k % 5 == 1) Victims[5].SceneObject.Rotation = Quaternion.CreateFromYawPitchRoll(k, 0f, 0f);
+            if (k % 9 == 0) Victims[6].Acceleration = k % 2 == 0 ? 0f : 8f;
+            if (k % 23 == 8) Sleeper.SetActive(!Sleeper.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void A_crowd_walks_the_same_whether_its_steps_are_worked_out_ahead_or_one_by_one()
+    {
+        // Walks worked out ahead for the whole crowd must come out as if each agent worked its own out in turn,
+        // also for agents changed by code earlier in the same step.
+        static List<(Vector3, Quaternion, Vector3)> Run(bool ahead)
+        {
+            var engine = LevelWithLWall();
+            engine.Navigation.Crowd.WalksAhead = ahead;
+            var first = Guard(engine, new Vector3(-7, 1, -7), name: "first");
+            var meddler = engine.CreateObject("meddler").With<Meddler>();
+            var agents = new List<NavAgent> { first };
+            for (var i = 0; i < 24; i++)
+            {
+                var agent = Guard(engine, new Vector3(-7 + i % 6 * 1.1f, 1, -7 + i / 6 * 1.1f), name: $"g{i}");
+                agent.SceneObject.With<Chaser>(c =>
+                {
+                    c.Agent = agent;
+                    // Most chase one moving point (a shared way), a few walk alone.
+                    c.Target = i % 4 == 3
+                        ? () => new Vector3(7f - i, 1f, 6f)
+                        : () => new Vector3(3f * MathF.Sin(engine.Time.PhysicsStepCount * 0.01f), 1f, 5f);
+                });
+                agents.Add(agent);
+            }
+            meddler.Victims = agents.Skip(1).Take(7).ToList();
+            meddler.Sleeper = agents[9].SceneObject;
+            var states = new List<(Vector3, Quaternion, Vector3)>();
+            for (var f = 0; f < 150; f++)
+            {
+                engine.Frames(1);
+                states.AddRange(agents.Select(a => (a.Position, a.SceneObject.Rotation, a.Velocity)));
+            }
+            return states;
+        }
+
+        var ahead = Run(ahead: true);
+        var oneByOne = Run(ahead: false);
+        Assert.Equal(oneByOne.Count, ahead.Count);
+        for (var i = 0; i < ahead.Count; i++)
+            Assert.True(ahead[i].Equals(oneByOne[i]), $"agent {i % 25} after frame {i / 25}: {ahead[i]} against {oneByOne[i]}");
+        Assert.NotEqual(ahead[0].Item1, ahead[^25].Item1); // they did walk
+    }
+
     [Fact]
     public void A_chasing_agent_touches_the_player_and_both_are_told()
     {

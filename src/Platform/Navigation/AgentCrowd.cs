@@ -19,10 +19,15 @@ internal sealed class AgentCrowd
     private long _step;
     private NavigationWorld? _world;
     private readonly Action<Jitter2.Parallelization.Parallel.Batch> _separate;
+    private readonly Action<Jitter2.Parallelization.Parallel.Batch> _gather;
     private float _hashCell = 1f;
     private long _builtForStep = -1;
 
-    public AgentCrowd() => _separate = SeparateBatch;
+    public AgentCrowd()
+    {
+        _separate = SeparateBatch;
+        _gather = GatherBatch;
+    }
 
     /// <summary>Whether agents' walks are worked out ahead for the whole crowd (off: each in its own step, as a check).</summary>
     internal bool WalksAhead { get; set; } = true;
@@ -72,13 +77,10 @@ internal sealed class AgentCrowd
         while (bucketCount < 2 * n) bucketCount *= 2;
         if (bucketCount != _buckets.Length) _buckets = new int[bucketCount];
         Array.Fill(_buckets, -1);
+        var threaded = n >= PhysicsWorld.ThreadedFrom;
+        PhysicsWorld.ForEachBatch(n, _gather, threaded);
         var largest = 0.1f;
-        for (var i = 0; i < n; i++)
-        {
-            _positions[i] = _agents[i].Position;
-            _radii[i] = MathF.Max(_agents[i].Radius, 0f);
-            largest = MathF.Max(largest, _radii[i]);
-        }
+        for (var i = 0; i < n; i++) largest = MathF.Max(largest, _radii[i]);
         _hashCell = 2f * largest;
         for (var i = 0; i < n; i++)
         {
@@ -89,7 +91,7 @@ internal sealed class AgentCrowd
         _pushDt = dt;
         _step = step;
         _world = world;
-        if (dt > 0f) PhysicsWorld.ForEachBatch(n, _separate, threaded: n >= PhysicsWorld.ThreadedFrom);
+        if (dt > 0f) PhysicsWorld.ForEachBatch(n, _separate, threaded);
         _world = null;
     }
 
@@ -102,6 +104,16 @@ internal sealed class AgentCrowd
         var self = agent.CrowdIndex;
         if (self < 0 || self >= _agents.Count || dt <= 0f) return Vector3.Zero;
         return dt == _pushDt ? _push[self] : Push(self, dt);
+    }
+
+    /// <summary>Where each agent stands and how much room it keeps (each object's place read on its own).</summary>
+    private void GatherBatch(Jitter2.Parallelization.Parallel.Batch batch)
+    {
+        for (var i = batch.Start; i < batch.End; i++)
+        {
+            _positions[i] = _agents[i].Position;
+            _radii[i] = MathF.Max(_agents[i].Radius, 0f);
+        }
     }
 
     private void SeparateBatch(Jitter2.Parallelization.Parallel.Batch batch)

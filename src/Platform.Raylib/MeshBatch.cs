@@ -49,6 +49,12 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
     /// </summary>
     public ViewCone? Cone { get; set; }
 
+    /// <summary>
+    /// When set, the least corner (drawn space) of the square whose light map (see <see cref="LightMap"/>) the
+    /// batch is drawn with: every corner gets its place in the map. Set before the first solid is added.
+    /// </summary>
+    public Vector3? MapCorner { get; init; }
+
     /// <summary>The corners of a box (drawn space) round every corner added since the batch was made or last cleared.</summary>
     public (Vector3 Min, Vector3 Max) Bounds { get; private set; } = (new Vector3(float.PositiveInfinity), new Vector3(float.NegativeInfinity));
 
@@ -97,11 +103,13 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
         var first = chunk.Points;
         var at = (Vector3*)m.Vertices + first;
         var colors = (Raylib_cs.Color*)m.Colors + first;
+        var uv = (Vector2*)m.TexCoords + first;
         var (min, max) = Bounds;
         for (var i = 0; i < points.Length; i++)
         {
             at[i] = box is { } b ? Corner(points[i], b.Min, b.Max) : Vector3.Transform(points[i], transform);
             colors[i] = color;
+            if (MapCorner is { } corner) uv[i] = LightMap.TexCoord(at[i], corner);
             min = Vector3.Min(min, at[i]);
             max = Vector3.Max(max, at[i]);
         }
@@ -166,12 +174,12 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
         if (_filled > 0 && _chunks[_filled - 1].Points + points <= MaxPoints)
         {
             var current = _chunks[_filled - 1];
-            current.Reserve(points, indices, dynamic);
+            current.Reserve(points, indices, dynamic, MapCorner.HasValue);
             return current;
         }
         if (_filled == _chunks.Count) _chunks.Add(new Chunk());
         var next = _chunks[_filled++];
-        next.Reserve(points, indices, dynamic);
+        next.Reserve(points, indices, dynamic, MapCorner.HasValue);
         return next;
     }
 
@@ -193,7 +201,7 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
         private bool _loaded;
 
         /// <summary>Makes room for that many more corners and indices, keeping what is held.</summary>
-        public void Reserve(int points, int indices, bool dynamic)
+        public void Reserve(int points, int indices, bool dynamic, bool mapped)
         {
             if (_loaded && Points + points <= _pointRoom && Indices + indices <= _indexRoom) return;
             var pointRoom = Math.Min(MaxPoints, Math.Max(FirstPoints, Math.Max(_pointRoom * 2, Points + points)));
@@ -202,11 +210,13 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
             grown.AllocVertices();
             grown.AllocColors();
             grown.AllocIndices();
+            if (mapped) grown.AllocTexCoords();
             if (_loaded)
             {
                 Buffer.MemoryCopy(Mesh.Vertices, grown.Vertices, (long)pointRoom * 12, (long)Points * 12);
                 Buffer.MemoryCopy(Mesh.Colors, grown.Colors, (long)pointRoom * 4, (long)Points * 4);
                 Buffer.MemoryCopy(Mesh.Indices, grown.Indices, (long)indexRoom * 2, (long)Indices * 2);
+                if (mapped) Buffer.MemoryCopy(Mesh.TexCoords, grown.TexCoords, (long)pointRoom * 8, (long)Points * 8);
                 UnloadMesh(Mesh);
             }
             UploadMesh(ref grown, dynamic);
@@ -221,6 +231,7 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
             if (Indices == 0) return;
             UpdateMeshBuffer(Mesh, Mesh.VboIdIndexVertices, Mesh.Vertices, Points * 12, 0);
             UpdateMeshBuffer(Mesh, Mesh.VboIdIndexColors, Mesh.Colors, Points * 4, 0);
+            if (Mesh.TexCoords != null) UpdateMeshBuffer(Mesh, Mesh.VboIdIndexTexCoords, Mesh.TexCoords, Points * 8, 0);
             UpdateMeshBuffer(Mesh, Mesh.VboIdIndexIndices, Mesh.Indices, Indices * 2, 0);
         }
 

@@ -17,8 +17,27 @@ internal sealed class SceneLighting : IDisposable
     /// <summary>The numbers of lights there are materials for; a part reached by a number between is drawn with the next larger.</summary>
     private static readonly int[] Counts = [0, 1, 2, 3, 4, 5, 6, 8, 12, MaxLights];
 
+    /// <summary>How many frames a light must stay as it is before its pool goes into the light maps.</summary>
+    private const int StillFrames = 30;
+
     private readonly FlatMaterial[] _materials = new FlatMaterial[Counts.Length];
     private readonly (int Frame, int Lights)[] _handed = new (int, int)[Counts.Length];
+    private readonly FlatMaterial[] _mappedMaterials = new FlatMaterial[Counts.Length];
+    private readonly (int Frame, int Lights)[] _mappedHanded = new (int, int)[Counts.Length];
+    private readonly Dictionary<PointLight, (Vector3 Position, Vector4 Color, int Frames, bool Moved, int Seen)> _seen = new();
+    private readonly List<PointLight> _gone = new();
+    private readonly List<PointLight> _mapped = new();
+    private readonly List<Vector3> _mapPositions = new();
+    private readonly List<Vector4> _mapColors = new();
+    private readonly List<Vector3> _stillPositions = new();
+    private readonly List<Vector4> _stillColors = new();
+    private readonly List<PointLight> _still = new();
+    private readonly Vector3[] _loosePositions = new Vector3[MaxLights];
+    private readonly Vector4[] _looseColors = new Vector4[MaxLights];
+    private readonly int[] _looseIndex = new int[MaxLights];
+    private readonly PointLight?[] _frameLights = new PointLight?[MaxLights];
+    private int _looseCount;
+    private float _mapGain;
     private readonly List<Daylight> _days = new();
     private readonly List<PointLight> _lights = new();
     private readonly List<(float Distance, PointLight Light)> _nearest = new();
@@ -31,8 +50,21 @@ internal sealed class SceneLighting : IDisposable
 
     public SceneLighting()
     {
-        for (var i = 0; i < Counts.Length; i++) _materials[i] = new FlatMaterial(Counts[i]);
+        for (var i = 0; i < Counts.Length; i++)
+        {
+            _materials[i] = new FlatMaterial(Counts[i]);
+            _mappedMaterials[i] = new FlatMaterial(Counts[i], mapped: true);
+        }
     }
+
+    /// <summary>Whether ground facing up can be drawn with light maps (their materials were built).</summary>
+    public bool Maps => _mappedMaterials[^1].Mapped && _mappedMaterials[0].Mapped;
+
+    /// <summary>Changes whenever the lights of the light maps do: every map must then be baked again.</summary>
+    public int MapVersion { get; private set; }
+
+    /// <summary>The lights whose pools the light maps hold (drawn space; colour by intensity, reach in w) and the gain they are baked with.</summary>
+    public (IReadOnlyList<Vector3> Positions, IReadOnlyList<Vector4> Colors, float Gain) MapLights => (_mapPositions, _mapColors, _mapGain);
 
     /// <summary>Whether the lights' pools can be drawn at all (the lit materials were built).</summary>
     private bool Lit => _materials[^1].Lights > 0;
@@ -55,7 +87,9 @@ internal sealed class SceneLighting : IDisposable
         var tint = day?.AmbientTint ?? Color.White;
         var sky = new SkyLight(strength, new Vector3(tint.R, tint.G, tint.B));
         _count = 0;
+        _looseCount = 0;
         if (!Lit) return sky;
+        _gain = 1f / MathF.Max(0.6f * strength, 0.15f);
 
         foreach (var light in _lights)
             if (light.IsActiveAndEnabled && light.Range > 0f && float.IsFinite(light.Range))
@@ -69,15 +103,64 @@ internal sealed class SceneLighting : IDisposable
             var k = float.IsFinite(light.Intensity) ? Math.Max(light.Intensity, 0f) : 0f;
             _positions[i] = WorldSpace.ToDrawn(light.SceneObject.Position);
             _colors[i] = new Vector4(c.R * k, c.G * k, c.B * k, light.Range);
+            _frameLights[i] = light;
         }
-        // The faces' colours come lit by the sky; a pool of light adds in proportion to the face's own colour,
-        // which is about the lit colour over the sky's usual share.
-        _gain = 1f / MathF.Max(0.6f * strength, 0.15f);
+        FindStill();
+        for (var i = 0; i < count; i++)
+        {
+            if (_mapped.Contains(_frameLights[i]!)) continue;
+            _looseIndex[_looseCount] = i;
+            _loosePositions[_looseCount] = _positions[i];
+            _looseColors[_looseCount++] = _colors[i];
+        }
         return sky;
     }
 
+    /// <summary>
+    /// Puts the pools of the frame's lights that have stood as they are for <see cref="StillFrames"/> frames, and
+    /// never moved once seen, into the light maps, and bakes them again when that changes. The frame's other lights
+    /// are added by the mapped material over the ground they reach.
+    /// </summary>
+    private void FindStill()
+    {
+        _still.Clear();
+        _stillPositions.Clear();
+        _stillColors.Clear();
+        if (!Maps) return;
+        foreach (var light in _lights)
+        {
+            if (!light.IsActiveAndEnabled || !(light.Range > 0f) || !float.IsFinite(light.Range)) continue;
+            var c = light.Color;
+            var k = float.IsFinite(light.Intensity) ? Math.Max(light.Intensity, 0f) : 0f;
+            var position = WorldSpace.ToDrawn(light.SceneObject.Position);
+            var color = new Vector4(c.R * k, c.G * k, c.B * k, light.Range);
+            (Vector3 Position, Vector4 Color, int Frames, bool Moved, int Seen) seen = _seen.TryGetValue(light, out var was)
+                ? was.Position == position && was.Color == color ? was with { Frames = was.Frames + 1, Seen = _frame } : (position, color, 0, true, _frame)
+                : (position, color, 0, false, _frame);
+            _seen[light] = seen;
+            if (seen.Moved || seen.Frames < StillFrames || Array.IndexOf(_frameLights, light, 0, _count) < 0) continue;
+            _still.Add(light);
+            _stillPositions.Add(position);
+            _stillColors.Add(color);
+        }
+        // Lights no longer in the scene are forgotten.
+        _gone.Clear();
+        foreach (var (light, seen) in _seen)
+            if (seen.Seen != _frame) _gone.Add(light);
+        foreach (var light in _gone) _seen.Remove(light);
+        if (_gain == _mapGain && _stillPositions.SequenceEqual(_mapPositions) && _stillColors.SequenceEqual(_mapColors)) return;
+        _mapped.Clear();
+        _mapped.AddRange(_still);
+        _mapPositions.Clear();
+        _mapPositions.AddRange(_stillPositions);
+        _mapColors.Clear();
+        _mapColors.AddRange(_stillColors);
+        _mapGain = _gain;
+        MapVersion++;
+    }
+
     /// <summary>The material with all of the frame's point lights, for what may be anywhere.</summary>
-    public Material All() => Handed(_positions, _colors, _count, int.MaxValue);
+    public Material All() => Handed(_materials, _handed, _positions, _colors, _count, int.MaxValue);
 
     /// <summary>
     /// The material with only those of the frame's point lights whose reach touches the box between
@@ -95,7 +178,36 @@ internal sealed class SceneLighting : IDisposable
             _reachingColors[n++] = _colors[i];
             key |= 1 << i;
         }
-        return Handed(_reachingPositions, _reachingColors, n, key);
+        return Handed(_materials, _handed, _reachingPositions, _reachingColors, n, key);
+    }
+
+    /// <summary>
+    /// The material for ground facing up inside the box between <paramref name="min"/> and <paramref name="max"/>
+    /// (drawn space) whose light map is <paramref name="map"/> (none where no light of the maps reaches it): the
+    /// map's pools, and those of the frame's other lights that reach the box.
+    /// </summary>
+    public Material Mapped(Vector3 min, Vector3 max, Texture2D? map)
+    {
+        var n = 0;
+        var key = 0;
+        for (var i = 0; i < _looseCount; i++)
+        {
+            if (!Reaches(_loosePositions[i], _looseColors[i].W, min, max)) continue;
+            _reachingPositions[n] = _loosePositions[i];
+            _reachingColors[n++] = _looseColors[i];
+            key |= 1 << _looseIndex[i];
+        }
+        if (map is not { } texture) return Handed(_materials, _handed, _reachingPositions, _reachingColors, n, key);
+        _mappedMaterials[For(n)].SetMap(texture);
+        return Handed(_mappedMaterials, _mappedHanded, _reachingPositions, _reachingColors, n, key);
+    }
+
+    /// <summary>Which of the materials is the one for that many lights: the first for as many or more.</summary>
+    private static int For(int lights)
+    {
+        var i = 0;
+        while (Counts[i] < lights) i++;
+        return i;
     }
 
     /// <summary>Whether a light at <paramref name="light"/> reaching that far touches the box between the corners.</summary>
@@ -103,15 +215,14 @@ internal sealed class SceneLighting : IDisposable
         Vector3.DistanceSquared(Vector3.Clamp(light, min, max), light) <= reach * reach;
 
     /// <summary>The material for that many lights, handed these lights (<paramref name="key"/>: which of the frame's) unless it has them already.</summary>
-    private Material Handed(Vector3[] positions, Vector4[] colors, int count, int key)
+    private Material Handed(FlatMaterial[] materials, (int Frame, int Lights)[] handed, Vector3[] positions, Vector4[] colors, int count, int key)
     {
-        var i = 0;
-        while (Counts[i] < count) i++;
-        var material = _materials[i];
-        if (count > 0 && _handed[i] != (_frame, key))
+        var i = For(count);
+        var material = materials[i];
+        if (count > 0 && handed[i] != (_frame, key))
         {
             material.SetLights(positions.AsSpan(0, count), colors.AsSpan(0, count), _gain);
-            _handed[i] = (_frame, key);
+            handed[i] = (_frame, key);
         }
         return material.Material;
     }
@@ -119,5 +230,6 @@ internal sealed class SceneLighting : IDisposable
     public void Dispose()
     {
         foreach (var material in _materials) material.Dispose();
+        foreach (var material in _mappedMaterials) material.Dispose();
     }
 }

@@ -25,6 +25,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly (UnitMesh Shaft, UnitMesh Top, UnitMesh Bottom) _capsule = UnitMesh.CapsuleParts();
     private readonly Dictionary<(int X, int Z), BakedCell> _cells = new();
     private readonly Dictionary<(int X, int Z), BakedCell> _ground = new();
+    private readonly Dictionary<(int X, int Z, int Height), MappedGround> _mapped = new();
+    private readonly List<(float Distance, MappedGround Piece)> _mappedNearFirst = new();
     private BakedCell _large = new();
     private readonly List<(float Distance, BakedCell Cell)> _nearFirst = new();
     private readonly MeshBatch _moving = new(dynamic: true);
@@ -43,6 +45,9 @@ internal sealed class SceneRenderer : IDisposable
     private ViewCone? _bakedCone;
     private int _turns;
     private bool _turning;
+
+    /// <summary>How tall a flat piece of the ground may be to be drawn with the light map of its top.</summary>
+    private const float MostMapped = 0.3f;
 
     /// <summary>How often the camera may turn before the baked world is baked with every face, to be seen from anywhere.</summary>
     private const int MostTurns = 3;
@@ -85,6 +90,7 @@ internal sealed class SceneRenderer : IDisposable
         _calls.Add(_moving.Draw(_lighting.All()));
         DrawNearFirst(_cells);
         DrawNearFirst(_ground);
+        DrawMapped();
         _calls.Add(_large.Draw(_view, _lighting));
         DrawSeeThrough();
         _particles.Draw(engine, camera);
@@ -165,8 +171,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var cell in _cells.Values) cell.Dispose();
         foreach (var cell in _ground.Values) cell.Dispose();
+        foreach (var piece in _mapped.Values) piece.Dispose();
         _cells.Clear();
         _ground.Clear();
+        _mapped.Clear();
         _large.Dispose();
         _large = new BakedCell { Meshes = { Cone = cone } };
         foreach (var planes in new[] { false, true })
@@ -182,6 +190,7 @@ internal sealed class SceneRenderer : IDisposable
         BakedTriangles = _large.Meshes.TriangleCount;
         foreach (var cell in _cells.Values) BakedTriangles += cell.Meshes.TriangleCount;
         foreach (var cell in _ground.Values) BakedTriangles += cell.Meshes.TriangleCount;
+        foreach (var piece in _mapped.Values) BakedTriangles += piece.Meshes.TriangleCount;
         _bakedShapes.Clear();
         _bakedShapes.AddRange(_staticShapes);
         _bakedSky = _sky;
@@ -198,7 +207,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Bakes an unturned box or plane as pieces cut along the edges of the cells it spans, each into the ground's
-    /// cell it lies in. A piece has the sides of the whole that it shares, and none where it was cut.
+    /// cell it lies in. A piece has the sides of the whole that it shares, and none where it was cut. What is no
+    /// taller than <see cref="MostMapped"/> goes into the ground at its top's height in that cell, drawn with a light
+    /// map: its low sides take the pools of the ground beside them.
     /// </summary>
     private void Cut(in Placement p, ViewCone? cone)
     {
@@ -218,8 +229,28 @@ internal sealed class SceneRenderer : IDisposable
                 var cut = (left > x0 ? BoxSides.MinusX : 0) | (right < x1 ? BoxSides.PlusX : 0)
                           | (near > z0 ? BoxSides.MinusZ : 0) | (far < z1 ? BoxSides.PlusZ : 0);
                 var (min, max) = (new Vector3(left, bottom, near), new Vector3(right, top, far));
-                CellAt(_ground, size, (min + max) * 0.5f, cone).Meshes.Add(mesh, min, max, color, _sky, p.Glows, cut);
+                var batch = p.Kind == ShapeKind.Plane || top - bottom <= MostMapped
+                    ? MappedAt((int)i, (int)j, p.Kind == ShapeKind.Plane ? centre.Y : top, cone).Meshes
+                    : CellAt(_ground, size, (min + max) * 0.5f, cone).Meshes;
+                batch.Add(mesh, min, max, color, _sky, p.Glows, cut);
             }
+    }
+
+    /// <summary>The ground facing up in cell (<paramref name="x"/>, <paramref name="z"/>) at that height (to 5 cm), made when there is none yet.</summary>
+    private MappedGround MappedAt(int x, int z, float height, ViewCone? cone)
+    {
+        var key = (x, z, (int)MathF.Round(height * 20f));
+        if (!_mapped.TryGetValue(key, out var piece))
+            _mapped.Add(key, piece = new MappedGround(new Vector3(x * CellSize, height, z * CellSize), cone));
+        return piece;
+    }
+
+    private void DrawMapped()
+    {
+        _mappedNearFirst.Clear();
+        foreach (var piece in _mapped.Values) _mappedNearFirst.Add((Vector3.DistanceSquared(piece.Centre, _cameraPosition), piece));
+        _mappedNearFirst.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, piece) in _mappedNearFirst) _calls.Add(piece.Draw(_view, _lighting));
     }
 
     private void DrawNearFirst(Dictionary<(int X, int Z), BakedCell> cells)
@@ -306,6 +337,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var cell in _cells.Values) cell.Dispose();
         foreach (var cell in _ground.Values) cell.Dispose();
+        foreach (var piece in _mapped.Values) piece.Dispose();
         _large.Dispose();
         _moving.Dispose();
         _seeThrough.Dispose();

@@ -60,6 +60,9 @@ internal sealed class SceneLighting : IDisposable
     /// <summary>Whether ground facing up can be drawn with light maps (their materials were built).</summary>
     public bool Maps => _mappedMaterials[^1].Mapped && _mappedMaterials[0].Mapped;
 
+    /// <summary>Whether the frame has any point lights to draw.</summary>
+    public bool AnyLights => _count > 0;
+
     /// <summary>Changes whenever the lights of the light maps do: every map must then be baked again.</summary>
     public int MapVersion { get; private set; }
 

@@ -42,6 +42,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SceneLighting _lighting;
     private SkyLight _sky = SkyLight.Day;
     private SkyLight _bakedSky = SkyLight.Day;
+    private bool _bakedLit;
     private ViewCone? _bakedCone;
     private int _turns;
     private bool _turning;
@@ -84,7 +85,7 @@ internal sealed class SceneRenderer : IDisposable
         var cone = new ViewCone(camera, aspect);
         var turned = _bakedCone is { } baked && !baked.Matches(cone);
         if (turned && ++_turns > MostTurns) _turning = true;
-        if (_staticChanged || _staticMatched != _bakedShapes.Count || _sky != _bakedSky || turned) Bake(_turning ? null : cone);
+        if (_staticChanged || _staticMatched != _bakedShapes.Count || _sky != _bakedSky || _lighting.AnyLights != _bakedLit || turned) Bake(_turning ? null : cone);
         // What moves first, then the baked world nearest first, so that what stands behind the first houses fails
         // the depth test before it is filled, and the ground under it all last.
         _calls.Add(_moving.Draw(_lighting.All()));
@@ -177,6 +178,7 @@ internal sealed class SceneRenderer : IDisposable
         _mapped.Clear();
         _large.Dispose();
         _large = new BakedCell { Meshes = { Cone = cone } };
+        _bakedLit = _lighting.AnyLights;
         foreach (var planes in new[] { false, true })
             foreach (var (_, placement) in _staticShapes)
             {
@@ -209,7 +211,8 @@ internal sealed class SceneRenderer : IDisposable
     /// Bakes an unturned box or plane as pieces cut along the edges of the cells it spans, each into the ground's
     /// cell it lies in. A piece has the sides of the whole that it shares, and none where it was cut. What is no
     /// taller than <see cref="MostMapped"/> goes into the ground at its top's height in that cell, drawn with a light
-    /// map: its low sides take the pools of the ground beside them.
+    /// map when there are lights (by day one mesh per cell is fewer calls): its low sides take the pools of the
+    /// ground beside them.
     /// </summary>
     private void Cut(in Placement p, ViewCone? cone)
     {
@@ -229,7 +232,7 @@ internal sealed class SceneRenderer : IDisposable
                 var cut = (left > x0 ? BoxSides.MinusX : 0) | (right < x1 ? BoxSides.PlusX : 0)
                           | (near > z0 ? BoxSides.MinusZ : 0) | (far < z1 ? BoxSides.PlusZ : 0);
                 var (min, max) = (new Vector3(left, bottom, near), new Vector3(right, top, far));
-                var batch = p.Kind == ShapeKind.Plane || top - bottom <= MostMapped
+                var batch = _bakedLit && (p.Kind == ShapeKind.Plane || top - bottom <= MostMapped)
                     ? MappedAt((int)i, (int)j, p.Kind == ShapeKind.Plane ? centre.Y : top, cone).Meshes
                     : CellAt(_ground, size, (min + max) * 0.5f, cone).Meshes;
                 batch.Add(mesh, min, max, color, _sky, p.Glows, cut);

@@ -6,7 +6,7 @@ namespace HotspotDash.Platform;
 /// </summary>
 internal sealed class DestinationGroup(int cell)
 {
-    public int Cell { get; } = cell;
+    public int Cell { get; private set; } = cell;
 
     public int Members;
 
@@ -15,4 +15,14 @@ internal sealed class DestinationGroup(int cell)
 
     /// <summary>The shared way there, once the group has asked for one (null for a lone agent).</summary>
     public FlowField? Field;
+
+    /// <summary>Makes an emptied group, no longer known by anyone, the new group of <paramref name="cell"/>.</summary>
+    public DestinationGroup Reuse(int cell)
+    {
+        Cell = cell;
+        Members = 0;
+        RetryStep = 0;
+        Field = null;
+        return this;
+    }
 }

@@ -21,6 +21,7 @@ public sealed class NavigationWorld
     private readonly GridDrawer _drawer = new();
     private readonly List<int> _cells = new();
     private readonly Dictionary<int, DestinationGroup> _groups = new();
+    private readonly Stack<DestinationGroup> _emptiedGroups = new(); // a chase makes and empties groups all the time
     private readonly List<FlowField> _liveFields = new();
     private NavGrid? _grid;
     private bool _reportedUnbaked;
@@ -164,7 +165,8 @@ public sealed class NavigationWorld
     /// <summary>The group of agents heading for <paramref name="cell"/>, the agent counted in.</summary>
     internal DestinationGroup Join(int cell)
     {
-        if (!_groups.TryGetValue(cell, out var group)) _groups.Add(cell, group = new DestinationGroup(cell));
+        if (!_groups.TryGetValue(cell, out var group))
+            _groups.Add(cell, group = _emptiedGroups.TryPop(out var emptied) ? emptied.Reuse(cell) : new DestinationGroup(cell));
         group.Members++;
         return group;
     }
@@ -174,6 +176,7 @@ public sealed class NavigationWorld
         if (--group.Members > 0) return;
         if (_groups.TryGetValue(group.Cell, out var kept) && kept == group) _groups.Remove(group.Cell);
         Release(group);
+        if (group.Members == 0) _emptiedGroups.Push(group);
     }
 
     /// <summary>

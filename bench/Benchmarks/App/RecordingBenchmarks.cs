@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using HotspotDash.App;
-using HotspotDash.App.Content;
 using HotspotDash.App.Replays;
-using HotspotDash.Game.Player;
+using HotspotDash.Benchmarks.Game;
 using HotspotDash.Platform;
 
 namespace HotspotDash.Benchmarks.App;
@@ -20,9 +18,7 @@ namespace HotspotDash.Benchmarks.App;
 [ShortRunJob]
 public class RecordingBenchmarks
 {
-    private HotspotDash.Platform.Engine _engine = null!;
-    private WifiAbility _player = null!;
-    private string _folder = "";
+    private SteadyLevelOne _level = null!;
     private AttemptRecorder? _recorder;
 
     [Params(false, true)]
@@ -31,33 +27,16 @@ public class RecordingBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Directory.CreateTempSubdirectory("hotspot-dash-bench-").FullName;
-        _engine = new HotspotDash.Platform.Engine(new EngineOptions { Seed = 7, DataFolder = _folder });
-        _engine.RunStartupHooks();
-        _engine.Prefs.SetInt(WifiAbility.LevelKey, 0);
-        var session = new GameSession(_engine, GameContent.Load(), autoPlay: true)
-        {
-            RecordInto = Recorded ? new ReplayFolder(_folder) : null,
-        };
-        session.Start();
-        foreach (var zone in session.Current.Zones) zone.oneChargeTime = 1e9f;
-        _player = session.Current.Player;
-        for (var i = 0; i < 600 && _player.GetGameState != WifiAbility.GameState.Gameplay; i++) Frame();
-        if (_player.GetGameState != WifiAbility.GameState.Gameplay) throw new InvalidOperationException("the bot did not start level 1");
-        for (var i = 0; i < 1200; i++) Frame();
-        if (Recorded && session.Recorder?.CurrentFile is null) throw new InvalidOperationException("the attempt is not being recorded");
-        _recorder = session.Recorder;
+        _level = new SteadyLevelOne(Recorded);
+        if (Recorded && _level.Session.Recorder?.CurrentFile is null) throw new InvalidOperationException("the attempt is not being recorded");
+        _recorder = _level.Session.Recorder;
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _engine.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Cleanup() => _level.Dispose();
 
     [Benchmark]
-    public void LevelOneFrame() => Frame();
+    public void LevelOneFrame() => _level.Frame();
 
     [Benchmark]
     public void RecordingAlone()
@@ -72,11 +51,5 @@ public class RecordingBenchmarks
         _ = input.IsKeyDown(Key.W) | input.IsKeyDown(Key.Up) | input.IsKeyDown(Key.S) | input.IsKeyDown(Key.Down);
         _ = input.WasKeyPressed(Key.Escape) | input.WasKeyPressed(Key.P) | input.WasGamepadButtonPressed(GamepadButton.Start);
         recorder.AfterFrame();
-    }
-
-    private void Frame()
-    {
-        _engine.Step(HeadlessHost.FrameTime);
-        _player.Timer = WifiAbility.StartTimer;
     }
 }

@@ -1,8 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using HotspotDash.App;
-using HotspotDash.App.Content;
-using HotspotDash.Game.Player;
-using HotspotDash.Platform;
 
 namespace HotspotDash.Benchmarks.Game;
 
@@ -17,39 +13,14 @@ namespace HotspotDash.Benchmarks.Game;
 [ShortRunJob]
 public class LevelOneBenchmarks
 {
-    private HotspotDash.Platform.Engine _engine = null!;
-    private WifiAbility _player = null!;
-    private string _folder = "";
+    private SteadyLevelOne _level = null!;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        _folder = Directory.CreateTempSubdirectory("hotspot-dash-bench-").FullName;
-        _engine = new HotspotDash.Platform.Engine(new EngineOptions { Seed = 7, DataFolder = _folder });
-        _engine.RunStartupHooks();
-        _engine.Prefs.SetInt(WifiAbility.LevelKey, 0);
-        var session = new GameSession(_engine, GameContent.Load(), autoPlay: true);
-        session.Start();
-        foreach (var zone in session.Current.Zones) zone.oneChargeTime = 1e9f;
-        _player = session.Current.Player;
-        for (var i = 0; i < 600 && _player.GetGameState != WifiAbility.GameState.Gameplay; i++) Frame();
-        if (_player.GetGameState != WifiAbility.GameState.Gameplay) throw new InvalidOperationException("the bot did not start level 1");
-        for (var i = 0; i < 1200; i++) Frame(); // zones on, the bot in a zone, every buffer at its size
-    }
+    public void Setup() => _level = new SteadyLevelOne();
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _engine.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Cleanup() => _level.Dispose();
 
     [Benchmark]
-    public void LevelOneFrame() => Frame();
-
-    private void Frame()
-    {
-        _engine.Step(HeadlessHost.FrameTime);
-        _player.Timer = WifiAbility.StartTimer;
-    }
+    public void LevelOneFrame() => _level.Frame();
 }

@@ -15,6 +15,9 @@ public sealed class PhoneCard : Component
     public Image Meter = null!;
     private WifiAbility? _player;
 
+    // What the texts were last written from: they are written again only when it changes, not every frame.
+    private (int Percent, int Left, bool HasPhone) _shown = (-1, -1, false);
+
     protected override void OnStart() => _player = Engine.Scenes.FindFirst<WifiAbility>();
 
     protected override void OnLateUpdate()
@@ -25,6 +28,7 @@ public sealed class PhoneCard : Component
         var left = zone.ChargesLeft;
         if (left <= 0)
         {
+            _shown = (-1, -1, false);
             Charging.Text = "Zone\nempty!\nmove on";
             Download.Text = "Zone\nempty!\nmove on";
             Meter.FillAmount = 0f;
@@ -32,10 +36,12 @@ public sealed class PhoneCard : Component
         }
         var share = zone.oneChargeTime > 0f ? Math.Clamp(1f - zone.TimeToNextCharge / zone.oneChargeTime, 0f, 1f) : 1f;
         var percent = (int)(share * 100f);
-        var charges = $"{left} left";
+        Meter.FillAmount = share;
+        var shown = (percent, left, _player.IsHavePhone);
+        if (shown == _shown) return;
+        _shown = shown;
         var state = _player.IsHavePhone ? "" : "\nno phone!";
         Charging.Text = $"Wi-Fi!\ncharging\n{percent} %{state}";
-        Download.Text = $"Download\n{percent} %\n{charges}{state}";
-        Meter.FillAmount = share;
+        Download.Text = $"Download\n{percent} %\n{left} left{state}";
     }
 }

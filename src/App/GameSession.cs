@@ -74,7 +74,7 @@ public sealed class GameSession
         Templates = SessionTemplates.Create(_engine);
         Screens.LevelChoice.Restore(_engine.Prefs);
         _engine.Quitting.Add(() => Screens.LevelChoice.Restore(_engine.Prefs));
-        Sound.SoundSettings.Restore(_engine);
+        Settings.GameSettings.Apply(_engine);
         if (AutoPlay)
         {
             BotInput = new Bot.BotInput(_engine.Input);
@@ -142,6 +142,7 @@ public sealed class GameSession
             _engine.Prefs.SetInt(WifiAbility.LevelKey, index);
         }
         _engine.Time.TimeScale = 1f;
+        Settings.GameSettings.ApplyGameSpeed(_engine);
         LevelBuilding?.Invoke(index);
         var level = Content.Levels[index];
         // The static world first, so the walkable area is baked before any agent plans a path on it.

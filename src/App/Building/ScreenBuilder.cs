@@ -37,6 +37,7 @@ public static class ScreenBuilder
         var win = BuildWin(engine, levelIndex >= levelCount - 1, flow);
         var lose = BuildLose(engine, flow);
         var (pause, pauseTimer) = BuildPause(engine, flow);
+        var settings = SettingsBuilder.Build(engine);
 
         var sceneWin = engine.CreateObject("SceneWin");
         sceneWin.SetActive(false);
@@ -76,6 +77,7 @@ public static class ScreenBuilder
             SceneWin = sceneWin,
             SceneLoose = sceneLoose,
             Banner = banner,
+            Settings = settings,
         };
     }
 
@@ -120,6 +122,7 @@ public static class ScreenBuilder
         Ui.Label(start, "Best", BestLine(records, levelIndex + 1), Centre, new Vector2(0, 106), new Vector2(640, 32), 24, Palette.Star);
         var startButton = Ui.Button(start, "StartButton", "START", Centre, new Vector2(0, 40), new Vector2(280, 76), true, flow.StartGameplay);
         var quit = Ui.Button(start, "QuitButton", "QUIT", Centre, new Vector2(0, -36), new Vector2(200, 52), false, flow.Quit, Palette.QuitFace);
+        Ui.Button(start, "SettingsButton", "SETTINGS", Centre, new Vector2(-250, -36), new Vector2(220, 52), false, flow.OpenSettings);
         BuildLegend(start);
         LevelList(engine, start, levelIndex, levelCount, records, flow);
         Ui.Label(start, "Controls", "Drag, WASD, arrows or the left stick to run  -  Enter to start  -  Esc to pause",
@@ -253,6 +256,7 @@ public static class ScreenBuilder
         Ui.Button(pause, "ResumeButton", "RESUME", Centre, new Vector2(0, 35), new Vector2(320, 64), true, flow.Resume);
         Ui.Button(pause, "RestartButton", "RESTART", Centre, new Vector2(0, -40), new Vector2(320, 64), false, flow.Retry);
         Ui.Button(pause, "QuitButton", "QUIT", Centre, new Vector2(0, -115), new Vector2(320, 64), false, flow.Quit, Palette.QuitFace);
+        Ui.Button(pause, "SettingsButton", "SETTINGS", Centre, new Vector2(370, -40), new Vector2(240, 64), false, flow.OpenSettings);
         GhostSwitch(pause);
         pause.SetActive(false);
         return (pause, timer);

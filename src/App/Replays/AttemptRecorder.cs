@@ -34,6 +34,10 @@ public sealed class AttemptRecorder
     private int _secondsLeft;
     private bool _endSeen;
     private OnlineConfigParser? _loader;
+    private readonly Key[] _keys = new Key[InputBindings.Actions.Count];
+    private readonly GamepadButton?[] _buttons = new GamepadButton?[InputBindings.Actions.Count];
+    private int _bindingChanges;
+    private bool _assisted;
     private bool _sheetToKeep;
 
     public AttemptRecorder(Engine engine, GameSession session, ReplayFolder folder)
@@ -90,10 +94,14 @@ public sealed class AttemptRecorder
             PlaysAtOnce = _session.PlaysAtOnce,
             Clock = _engine.CaptureClock(),
             Parts = AttemptHash.PartNames,
+            GameSpeed = (int)MathF.Round(_engine.Time.GameSpeed * 100f),
+            Controls = ControlsText.Write(_engine.Bindings),
 #pragma warning disable RS0030 // the wall clock only stamps the file for its readers; nothing in play reads it
             Recorded = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", System.Globalization.CultureInfo.InvariantCulture),
 #pragma warning restore RS0030
         };
+        RememberBindings();
+        _assisted = header.Assisted;
         string? path = null;
         try
         {
@@ -123,6 +131,7 @@ public sealed class AttemptRecorder
         {
             writer.WriteFrame(frame);
             KeepSheet(writer, writer.Frames - 1);
+            if (_engine.Bindings.Changes != _bindingChanges) WriteBindings(writer);
             var player = scene.Player;
             var state = player.GetGameState;
             if (!_go && state == WifiAbility.GameState.Gameplay)
@@ -159,6 +168,30 @@ public sealed class AttemptRecorder
         }
         if (scene.Screens.WinCanvas.ActiveSelf) Finish(AttemptOutcome.Won);
         else if (scene.Screens.LoseCanvas.ActiveSelf) Finish(AttemptOutcome.Lost);
+    }
+
+    /// <summary>The actions bound anew during the frame just written (from the settings screen over the pause).</summary>
+    private void WriteBindings(ReplayWriter writer)
+    {
+        var bindings = _engine.Bindings;
+        foreach (var action in InputBindings.Actions)
+        {
+            var (key, button) = (bindings.KeyOf(action), bindings.ButtonOf(action));
+            if (_keys[(int)action] == key && _buttons[(int)action] == button) continue;
+            writer.WriteMark(ReplayMark.Binding, writer.Frames - 1, (int)action, (int)key | (((button is { } b ? (int)b : -1) + 1) << 16));
+        }
+        RememberBindings();
+    }
+
+    private void RememberBindings()
+    {
+        var bindings = _engine.Bindings;
+        _bindingChanges = bindings.Changes;
+        foreach (var action in InputBindings.Actions)
+        {
+            _keys[(int)action] = bindings.KeyOf(action);
+            _buttons[(int)action] = bindings.ButtonOf(action);
+        }
     }
 
     /// <summary>The fetched sheet's answer, into the attempt's file once it has come (in <paramref name="frame"/>).</summary>
@@ -209,7 +242,8 @@ public sealed class AttemptRecorder
             }
             LastFile = path;
             foreach (var stuck in Folder.Prune()) _engine.Log.Error($"An old replay could not be deleted: {stuck}.");
-            if (outcome == AttemptOutcome.Won && Folder.KeepIfBest(path, _levelIndex, new AttemptScore(stars, secondsLeft)))
+            // An assisted attempt's best is kept apart from the others: it does not become the ghost to race.
+            if (outcome == AttemptOutcome.Won && !_assisted && Folder.KeepIfBest(path, _levelIndex, new AttemptScore(stars, secondsLeft)))
                 _engine.Log.Info($"Best attempt of level {_levelIndex + 1} so far: {stars} stars, {secondsLeft} s left.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -28,6 +28,9 @@ public sealed class ReplayFile
     /// <summary>The frame in which gameplay began, or null when it never did.</summary>
     public int? GoFrame { get; private set; }
 
+    /// <summary>The actions bound anew during the attempt, each after the frame it was bound in.</summary>
+    public List<ReplayBinding> Bindings { get; } = new();
+
     public AttemptOutcome? Outcome { get; private set; }
     public int SecondsLeft { get; private set; }
     public int Stars { get; private set; }
@@ -73,18 +76,18 @@ public sealed class ReplayFile
         var limit = Math.Min(bytes.Length, MaxHeaderBytes);
         var end = bytes[..limit].IndexOf("\n\n"u8);
         if (end < 0)
-            throw new InvalidDataException(bytes.Length < MaxHeaderBytes && bytes.StartsWith(Encoding.UTF8.GetBytes(ReplayHeader.Magic))
+            throw new InvalidDataException(bytes.Length < MaxHeaderBytes && bytes.StartsWith(Encoding.UTF8.GetBytes(ReplayHeader.MagicStem))
                 ? $"{name} ends inside its header (cut short)"
                 : $"{name} is not a replay of this game");
         var lines = Encoding.UTF8.GetString(bytes[..end]).Split('\n');
-        if (lines[0] != ReplayHeader.Magic) throw new InvalidDataException($"{name} is not a replay of this game");
+        if (ReplayHeader.FormatOf(lines[0]) is not { } format) throw new InvalidDataException($"{name} is not a replay of this game");
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var line in lines.Skip(1))
         {
             var eq = line.IndexOf('=');
             if (eq > 0) values[line[..eq]] = line[(eq + 1)..];
         }
-        try { return (ReplayHeader.Parse(values), end + 2); }
+        try { return (ReplayHeader.Parse(values) with { Format = format }, end + 2); }
         catch (InvalidDataException e) { throw new InvalidDataException($"{name}: {e.Message}"); }
     }
 
@@ -114,9 +117,11 @@ public sealed class ReplayFile
     {
         if (b.Length < 2) return 0;
         var mask = b[1];
+        // The first format kept 32 keys and 8 buttons; the keys and buttons added since come after them.
+        var wide = Header.Format >= 2;
         var size = 2 + Size(mask, ReplayWriter.DeltaBit, 4) + Size(mask, ReplayWriter.ScreenBit, 8) + Size(mask, ReplayWriter.FlagsBit, 1)
-                   + Size(mask, ReplayWriter.PointerBit, 8) + Size(mask, ReplayWriter.StickBit, 8) + Size(mask, ReplayWriter.KeysBit, 8)
-                   + Size(mask, ReplayWriter.ButtonsBit, 2);
+                   + Size(mask, ReplayWriter.PointerBit, 8) + Size(mask, ReplayWriter.StickBit, 8)
+                   + Size(mask, ReplayWriter.KeysBit, wide ? 32 : 8) + Size(mask, ReplayWriter.ButtonsBit, wide ? 4 : 2);
         if (mask >= 128 || b.Length < size) return 0;
         var f = last;
         var n = 2;
@@ -131,13 +136,31 @@ public sealed class ReplayFile
         if ((mask & ReplayWriter.StickBit) != 0) f.Stick = new Vector2(Float(b, ref n), Float(b, ref n));
         if ((mask & ReplayWriter.KeysBit) != 0)
         {
-            f.KeysDown = (uint)Int(b, ref n);
-            f.KeysPressed = (uint)Int(b, ref n);
+            if (wide)
+            {
+                f.KeysDown = BinaryPrimitives.ReadUInt128LittleEndian(b[n..]);
+                f.KeysPressed = BinaryPrimitives.ReadUInt128LittleEndian(b[(n + 16)..]);
+                n += 32;
+            }
+            else
+            {
+                f.KeysDown = (uint)Int(b, ref n);
+                f.KeysPressed = (uint)Int(b, ref n);
+            }
         }
         if ((mask & ReplayWriter.ButtonsBit) != 0)
         {
-            f.ButtonsDown = b[n++];
-            f.ButtonsPressed = b[n++];
+            if (wide)
+            {
+                f.ButtonsDown = BinaryPrimitives.ReadUInt16LittleEndian(b[n..]);
+                f.ButtonsPressed = BinaryPrimitives.ReadUInt16LittleEndian(b[(n + 2)..]);
+                n += 4;
+            }
+            else
+            {
+                f.ButtonsDown = b[n++];
+                f.ButtonsPressed = b[n++];
+            }
         }
         Frames.Add(f);
         last = f;
@@ -190,6 +213,10 @@ public sealed class ReplayFile
         {
             case ReplayMark.Go:
                 GoFrame = x;
+                break;
+            case ReplayMark.Binding when Enum.IsDefined((InputAction)y) && Enum.IsDefined((Key)(z & 0xffff)) && (z >> 16) - 1 is var button
+                                         && (button == -1 || Enum.IsDefined((GamepadButton)button)):
+                Bindings.Add(new ReplayBinding(x, (InputAction)y, (Key)(z & 0xffff), button < 0 ? null : (GamepadButton)button));
                 break;
             case ReplayMark.End when Enum.IsDefined((AttemptOutcome)x):
                 Outcome = (AttemptOutcome)x;

@@ -9,11 +9,27 @@ namespace HotspotDash.App.Replays;
 /// level, hashes of the level file and the unit sheet, the seed the attempt's random numbers started from, how
 /// the frames were paced, the engine clock at the first frame (to the bit), whether the attempt was the
 /// first build of its run (the unit sheet then arrives during the attempt's first frame) and whether it went
-/// straight into play after its build.
+/// straight into play after its build, the game speed (an assist when under 100 %) and the controls.
 /// </summary>
 public sealed record ReplayHeader
 {
-    public const string Magic = "HotspotDashReplay 1";
+    /// <summary>The first line of a replay of the format written now.</summary>
+    public const string Magic = MagicStem + "2";
+
+    /// <summary>The first line of every replay, less the format's number.</summary>
+    public const string MagicStem = "HotspotDashReplay ";
+
+    /// <summary>The oldest format still read (1 kept fewer keys and buttons per frame, and no controls or game speed).</summary>
+    public const int OldestFormat = 1;
+
+    /// <summary>The format's number, from the first line (the one written now unless read from an older file).</summary>
+    public int Format { get; init; } = 2;
+
+    /// <summary>The format of a replay's first line, or null when the line is not one this game reads.</summary>
+    public static int? FormatOf(string firstLine) =>
+        firstLine.StartsWith(MagicStem, StringComparison.Ordinal)
+        && int.TryParse(firstLine.AsSpan(MagicStem.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var format)
+        && format >= OldestFormat && format <= 2 ? format : null;
 
     public required string GameVersion { get; init; }
 
@@ -41,6 +57,15 @@ public sealed record ReplayHeader
     /// <summary>The names of the parts of a checkpoint, in their order.</summary>
     public required IReadOnlyList<string> Parts { get; init; }
 
+    /// <summary>The game speed of the attempt in per cent (100 unless the game-speed assist was on).</summary>
+    public int GameSpeed { get; init; } = 100;
+
+    /// <summary>True when the attempt was played with an assist (a game speed under 100 %): its bests are kept apart.</summary>
+    public bool Assisted => GameSpeed < 100;
+
+    /// <summary>The key and button of every action at the attempt's start (<see cref="ControlsText"/>); empty: the defaults.</summary>
+    public string Controls { get; init; } = "";
+
     /// <summary>When the attempt was recorded (UTC), for people reading the file.</summary>
     public string Recorded { get; init; } = "";
 
@@ -63,6 +88,9 @@ public sealed record ReplayHeader
         Line("clock", string.Join(' ', Bits(c.FrameCount), Bits(c.PhysicsStepCount), Bits(c.TimeSinceStart),
             Bits(c.UnscaledTimeSinceStart), Bits(c.PhysicsAccumulator)));
         Line("parts", string.Join(',', Parts));
+        Line("game-speed", GameSpeed.ToString(CultureInfo.InvariantCulture));
+        Line("assist", Assisted ? $"game speed {GameSpeed.ToString(CultureInfo.InvariantCulture)} %" : "none");
+        Line("controls", Controls);
         Line("recorded", Recorded);
         return text.Append('\n').ToString();
     }
@@ -92,7 +120,19 @@ public sealed record ReplayHeader
                 BitConverter.Int64BitsToDouble(Long(clock[3])), BitConverter.Int64BitsToDouble(Long(clock[4]))),
             Parts = Get("parts").Split(','),
             Recorded = lines.GetValueOrDefault("recorded", ""),
+            GameSpeed = lines.TryGetValue("game-speed", out var speed)
+                ? int.TryParse(speed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var percent) && percent is >= 10 and <= 100
+                    ? percent : throw new InvalidDataException($"the header's game-speed '{speed}' is not a per cent from 10 to 100")
+                : 100,
+            Controls = Checked(lines.GetValueOrDefault("controls", "")),
         };
+    }
+
+    /// <summary>The controls line, once it is known to bind every action it names.</summary>
+    private static string Checked(string controls)
+    {
+        ControlsText.Read(controls, new InputBindings());
+        return controls;
     }
 
     private static string Bits(long value) => value.ToString("x16", CultureInfo.InvariantCulture);

@@ -23,6 +23,7 @@ public sealed class ReplayPlayer
     private bool _armed;
     private Game.Config.OnlineConfigParser? _loader;
     private int _nextCheckpoint;
+    private int _nextBinding;
 
     public ReplayPlayer(Engine engine, GameSession session, ReplayFile replay)
     {
@@ -90,6 +91,11 @@ public sealed class ReplayPlayer
         if (Replay.Sheet is { } sheet && sheet.Frame == Frame && Replay.Header.SheetKept) _loader?.HandOver(sheet.Text, sheet.Error);
         _engine.Screen.SetSize(frame.ScreenWidth, frame.ScreenHeight);
         _engine.Step(frame.Delta);
+        while (_nextBinding < Replay.Bindings.Count && Replay.Bindings[_nextBinding].Frame <= Frame)
+        {
+            var (_, action, key, button) = Replay.Bindings[_nextBinding++];
+            ControlsText.Set(_engine.Bindings, action, key, button);
+        }
         var checkpoints = Replay.Checkpoints;
         while (_nextCheckpoint < checkpoints.Count && checkpoints[_nextCheckpoint].Frame == Frame)
         {
@@ -130,6 +136,8 @@ public sealed class ReplayPlayer
         var first = Replay.Frames.Count > 0 ? Replay.Frames[0] : default;
         _engine.RestoreClock(Replay.Header.Clock);
         _engine.Random.Reseed(Replay.Header.Seed);
+        _engine.Time.GameSpeed = Replay.Header.GameSpeed / 100f;
+        ControlsText.Read(Replay.Header.Controls, _engine.Bindings);
         _input.Frame = first;
         if (first.ScreenWidth > 0) _engine.Screen.SetSize(first.ScreenWidth, first.ScreenHeight);
     }

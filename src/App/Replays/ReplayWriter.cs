@@ -54,14 +54,15 @@ public sealed class ReplayWriter : IDisposable
         if (frame.KeysDown != _last.KeysDown || frame.KeysPressed != _last.KeysPressed)
         {
             mask |= KeysBit;
-            n = Put(b, n, (int)frame.KeysDown);
-            n = Put(b, n, (int)frame.KeysPressed);
+            n = Put(b, n, frame.KeysDown);
+            n = Put(b, n, frame.KeysPressed);
         }
         if (frame.ButtonsDown != _last.ButtonsDown || frame.ButtonsPressed != _last.ButtonsPressed)
         {
             mask |= ButtonsBit;
-            b[n++] = frame.ButtonsDown;
-            b[n++] = frame.ButtonsPressed;
+            BinaryPrimitives.WriteUInt16LittleEndian(b[n..], frame.ButtonsDown);
+            BinaryPrimitives.WriteUInt16LittleEndian(b[(n + 2)..], frame.ButtonsPressed);
+            n += 4;
         }
         b[1] = mask;
         _stream.Write(b[..n]);
@@ -156,6 +157,12 @@ public sealed class ReplayWriter : IDisposable
     {
         BinaryPrimitives.WriteInt32LittleEndian(b[at..], value);
         return at + 4;
+    }
+
+    private static int Put(Span<byte> b, int at, UInt128 value)
+    {
+        BinaryPrimitives.WriteUInt128LittleEndian(b[at..], value);
+        return at + 16;
     }
 
     private static int Put(Span<byte> b, int at, float value)

@@ -6,10 +6,17 @@ namespace HotspotDash.App.Screens;
 /// The best results of every level, kept in the preferences store beside the saved level and coins, one key
 /// per level and kind: "BestProgress{n}" (the most progress reached, in per cent), "BestStars{n}" (the most
 /// stars of a win, 1 to 3) and "BestTimeLeft{n}" (the most seconds left at a win), n being the level number
-/// (1 is the first). A key that was never written reads 0.
+/// (1 is the first). A key that was never written reads 0. The bests of attempts played with an assist (a slower
+/// game speed) are kept apart, under the same keys with "Assisted" before them.
 /// </summary>
-public sealed class BestRecords(Prefs prefs)
+public sealed class BestRecords(Prefs prefs, bool assisted = false)
 {
+    /// <summary>What the keys of assisted bests begin with.</summary>
+    public const string AssistedPrefix = "Assisted";
+
+    /// <summary>True when these are the bests of assisted attempts.</summary>
+    public bool Assisted => assisted;
+
     /// <summary>Three stars for a win with at least this many seconds left.</summary>
     public const int ThreeStarSeconds = 60;
 
@@ -27,14 +34,14 @@ public sealed class BestRecords(Prefs prefs)
     public static int Percent(float progress, float target) =>
         target > 0f && float.IsFinite(progress) ? (int)Math.Clamp(MathF.Floor(progress / target * 100f), 0f, 100f) : 0;
 
-    public int BestProgress(int level) => Math.Clamp(prefs.GetInt(ProgressKey(level)), 0, 100);
-    public int BestStars(int level) => Math.Clamp(prefs.GetInt(StarsKey(level)), 0, 3);
-    public int BestTimeLeft(int level) => Math.Max(0, prefs.GetInt(TimeLeftKey(level)));
+    public int BestProgress(int level) => Math.Clamp(prefs.GetInt(Own(ProgressKey(level))), 0, 100);
+    public int BestStars(int level) => Math.Clamp(prefs.GetInt(Own(StarsKey(level))), 0, 3);
+    public int BestTimeLeft(int level) => Math.Max(0, prefs.GetInt(Own(TimeLeftKey(level))));
 
     /// <summary>Keeps the progress of a lost attempt if it beats the best; returns the best.</summary>
     public int RecordLoss(int level, int percent)
     {
-        Raise(ProgressKey(level), Math.Clamp(percent, 0, 100));
+        Raise(Own(ProgressKey(level)), Math.Clamp(percent, 0, 100));
         return BestProgress(level);
     }
 
@@ -43,11 +50,14 @@ public sealed class BestRecords(Prefs prefs)
     {
         timeLeft = Math.Max(0, timeLeft);
         var stars = StarsFor(timeLeft);
-        Raise(ProgressKey(level), 100);
-        Raise(StarsKey(level), stars);
-        Raise(TimeLeftKey(level), timeLeft);
+        Raise(Own(ProgressKey(level)), 100);
+        Raise(Own(StarsKey(level)), stars);
+        Raise(Own(TimeLeftKey(level)), timeLeft);
         return stars;
     }
+
+    /// <summary>The key as these bests keep it (assisted ones apart).</summary>
+    private string Own(string key) => assisted ? AssistedPrefix + key : key;
 
     private void Raise(string key, int value)
     {

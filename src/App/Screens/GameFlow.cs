@@ -116,6 +116,16 @@ public sealed class GameFlow : Component
 
     public void Quit() => Engine.Quit();
 
+    /// <summary>The settings screen, over the title or the pause screen (its own back key closes it).</summary>
+    public void OpenSettings()
+    {
+        if (IsAskingToQuit) return;
+        Screens.Settings?.Open();
+    }
+
+    /// <summary>True while the settings screen is open: the keys are its own.</summary>
+    public bool IsInSettings => Screens.Settings is { IsOpen: true };
+
     /// <summary>Esc on the start screen: "Quit the game?" (the start screen's buttons wait meanwhile).</summary>
     public void AskToQuit()
     {
@@ -149,11 +159,14 @@ public sealed class GameFlow : Component
     /// <summary>Fills the win screen as the attempt ends (before the level's reset puts the countdown back).</summary>
     private void ShowWin()
     {
-        var records = new BestRecords(Engine.Prefs);
+        var speed = ScoreText.SpeedPercent(Engine);
+        var records = new BestRecords(Engine.Prefs, assisted: speed < 100);
         var timeLeft = Math.Max(0, Player.Timer);
         var before = (Stars: records.BestStars(LevelNumber), TimeLeft: records.BestTimeLeft(LevelNumber));
         var stars = records.RecordWin(LevelNumber, timeLeft);
-        Screens.WinStars.Text = ScoreText.Stars(stars);
+        Screens.WinStars.Text = ScoreText.Stars(stars, speed);
+        // An assisted win says so beside its stars, on the stars' line (600 units wide).
+        Screens.WinStars.FontSize = MathF.Min(76f, 600f / Screens.WinStars.Text.Length);
         Screens.WinTimeLeft.Text = ScoreText.Clock(timeLeft);
         Screens.WinBest.Text = before.Stars == 0 ? "First win on this level!"
             : timeLeft > before.TimeLeft ? $"New best! (was {ScoreText.Stars(before.Stars)} with {ScoreText.Clock(before.TimeLeft)} left)"
@@ -162,7 +175,7 @@ public sealed class GameFlow : Component
 
     private void ShowLoss()
     {
-        var records = new BestRecords(Engine.Prefs);
+        var records = new BestRecords(Engine.Prefs, assisted: ScoreText.SpeedPercent(Engine) < 100);
         var percent = BestRecords.Percent(Player.ProgressTime, Player.NeedTime);
         var best = records.RecordLoss(LevelNumber, percent);
         Screens.LoseProgress.Text = $"{percent} %";
@@ -172,23 +185,26 @@ public sealed class GameFlow : Component
     protected override void OnUpdate()
     {
         var input = Engine.Input;
-        if (input.WasGamepadButtonPressed(GamepadButton.East))
+        if (IsInSettings)
         {
-            // The pad's back button: stay rather than quit, play on from the pause screen.
-            if (IsAskingToQuit) CancelQuit();
-            else if (IsPaused) Resume();
+            _hadFocus = input.HasFocus;
+            return;
         }
-        if (input.WasKeyPressed(Key.Escape) && Screens.StartScreen.ActiveSelf && !IsPaused)
+        var bindings = Engine.Bindings;
+        var back = bindings.WasPressed(input, InputAction.Back);
+        var pause = bindings.WasPressed(input, InputAction.Pause);
+        if (back && Screens.StartScreen.ActiveSelf && !IsPaused)
         {
             if (IsAskingToQuit) CancelQuit();
             else AskToQuit();
         }
-        else if (input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.P) || input.WasGamepadButtonPressed(GamepadButton.Start))
+        else if (back && IsPaused) Resume();
+        else if (pause)
         {
             if (IsPaused) Resume();
             else Pause();
         }
-        if (_hadFocus && !input.HasFocus) Pause();
+        if (_hadFocus && !input.HasFocus && Settings.SettingsTable.PauseOnFocusLoss.IsOn(Engine.Prefs)) Pause();
         _hadFocus = input.HasFocus;
     }
 }

@@ -15,13 +15,13 @@ public struct InputFrame : IEquatable<InputFrame>
     public InputFlags Flags;
     public Vector2 Pointer;
     public Vector2 Stick;
-    public uint KeysDown;
-    public uint KeysPressed;
-    public byte ButtonsDown;
-    public byte ButtonsPressed;
+    public UInt128 KeysDown;
+    public UInt128 KeysPressed;
+    public ushort ButtonsDown;
+    public ushort ButtonsPressed;
 
-    public static uint Bit(Key key) => 1u << (int)key;
-    public static byte Bit(GamepadButton button) => (byte)(1 << (int)button);
+    public static UInt128 Bit(Key key) => UInt128.One << (int)key;
+    public static ushort Bit(GamepadButton button) => (ushort)(1 << (int)button);
 
     public readonly bool Has(InputFlags flag) => (Flags & flag) != 0;
 

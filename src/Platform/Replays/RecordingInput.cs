@@ -18,10 +18,10 @@ public sealed class RecordingInput : IInput
     private readonly Func<GamepadButton, bool> _isButtonDown;
     private readonly Func<GamepadButton, bool> _wasButtonPressed;
     private InputFrame _frame;
-    private uint _keysDownRead;
-    private uint _keysPressedRead;
-    private byte _buttonsDownRead;
-    private byte _buttonsPressedRead;
+    private UInt128 _keysDownRead;
+    private UInt128 _keysPressedRead;
+    private ushort _buttonsDownRead;
+    private ushort _buttonsPressedRead;
     private bool _pointerRead;
     private bool _stickRead;
     private bool _focusRead;
@@ -105,7 +105,7 @@ public sealed class RecordingInput : IInput
         return ref _frame;
     }
 
-    private static bool Read(Key key, ref uint read, ref uint values, Func<Key, bool> ask)
+    private static bool Read(Key key, ref UInt128 read, ref UInt128 values, Func<Key, bool> ask)
     {
         var bit = InputFrame.Bit(key);
         if ((read & bit) == 0)
@@ -116,7 +116,7 @@ public sealed class RecordingInput : IInput
         return (values & bit) != 0;
     }
 
-    private static bool Read(GamepadButton button, ref byte read, ref byte values, Func<GamepadButton, bool> ask)
+    private static bool Read(GamepadButton button, ref ushort read, ref ushort values, Func<GamepadButton, bool> ask)
     {
         var bit = InputFrame.Bit(button);
         if ((read & bit) == 0)

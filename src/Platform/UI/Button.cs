@@ -5,7 +5,7 @@ namespace HotspotDash.Platform;
 /// <summary>
 /// A control that raises <see cref="Clicked"/> when the pointer is pressed and released inside the
 /// <see cref="ScreenRect"/> of its object, or, when it is the screen's <see cref="Screen.Focused"/> control, when
-/// Enter, Space or the gamepad's South button is pressed. A menu's focus starts on its most recently shown
+/// the key or button bound to <see cref="InputAction.Confirm"/> is pressed (Enter and South at first). A menu's focus starts on its most recently shown
 /// active, interactable button with <see cref="IsDefault"/> set; one key press clicks at most one button.
 /// </summary>
 public sealed class Button : Component
@@ -58,11 +58,7 @@ public sealed class Button : Component
                 return;
             }
         }
-        if (DefaultKeyPressed(input) && Engine.Screen.Focused == this && Engine.Screen.TryTakeDefaultKey(Time.FrameCount))
+        if (Engine.Bindings.WasPressed(input, InputAction.Confirm) && Engine.Screen.Focused == this && Engine.Screen.TryTakeDefaultKey(Time.FrameCount))
             Click();
     }
-
-    private static bool DefaultKeyPressed(IInput input) =>
-        input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space)
-        || input.WasGamepadButtonPressed(GamepadButton.South);
 }

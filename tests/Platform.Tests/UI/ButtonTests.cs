@@ -59,10 +59,11 @@ public class ButtonTests
 
     [Theory]
     [InlineData(Key.Enter)]
-    [InlineData(Key.Space)]
-    public void Enter_or_space_clicks_only_the_most_recently_shown_default_button(Key key)
+    [InlineData(Key.Space)] // bound to confirm in place of Enter
+    public void The_confirm_key_clicks_only_the_most_recently_shown_default_button(Key key)
     {
         var rig = new Rig();
+        if (key != Key.Enter) Assert.Null(rig.Engine.Bindings.BindKey(InputAction.Confirm, key));
         rig.Add("plain", new Vector2(100, 100));
         rig.Add("start", new Vector2(300, 100), isDefault: true);
         var retry = rig.Add("retry", new Vector2(500, 100), isDefault: true);

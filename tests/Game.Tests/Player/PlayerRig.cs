@@ -102,7 +102,7 @@ internal sealed class PlayerRig
     public int StoredLevel => Engine.Prefs.GetInt(SavedKeys.PlayerLevel.Name);
 
     /// <summary>Steps whole frames covering the seconds (0.02 s frames).</summary>
-    public void Seconds(float seconds) => Engine.Frames((int)MathF.Round(seconds / EngineTime.FixedStep));
+    public void Seconds(float seconds, float frameDelta = TestScene.FrameTime) => Engine.StepSeconds(seconds, frameDelta);
 
     private TextLabel Label(string name) => Engine.Spawn<TextLabel>(name);
 

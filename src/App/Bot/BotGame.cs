@@ -1,5 +1,6 @@
 using HotspotDash.App.Content;
 using HotspotDash.App.Screens;
+using HotspotDash.Game;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -19,7 +20,7 @@ public static class BotGame
         using var engine = new Engine(new EngineOptions { Seed = seed });
         using var host = new HeadlessHost(engine);
         engine.RunStartupHooks();
-        engine.Prefs.SetInt(WifiAbility.LevelKey, levelIndex);
+        engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, levelIndex);
         var session = new GameSession(engine, content, autoPlay: true) { BotModel = model };
         session.Start();
         var player = session.Current.Player;

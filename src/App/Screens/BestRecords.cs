@@ -1,3 +1,4 @@
+using HotspotDash.Game;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Screens;
@@ -11,9 +12,6 @@ namespace HotspotDash.App.Screens;
 /// </summary>
 public sealed class BestRecords(Prefs prefs, bool assisted = false)
 {
-    /// <summary>What the keys of assisted bests begin with.</summary>
-    public const string AssistedPrefix = "Assisted";
-
     /// <summary>True when these are the bests of assisted attempts.</summary>
     public bool Assisted => assisted;
 
@@ -23,10 +21,6 @@ public sealed class BestRecords(Prefs prefs, bool assisted = false)
     /// <summary>Two stars for a win with at least this many seconds left (fewer: one star).</summary>
     public const int TwoStarSeconds = 30;
 
-    public static string ProgressKey(int level) => $"BestProgress{level}";
-    public static string StarsKey(int level) => $"BestStars{level}";
-    public static string TimeLeftKey(int level) => $"BestTimeLeft{level}";
-
     /// <summary>The stars of a win with <paramref name="timeLeft"/> seconds on the countdown.</summary>
     public static int StarsFor(int timeLeft) => timeLeft >= ThreeStarSeconds ? 3 : timeLeft >= TwoStarSeconds ? 2 : 1;
 
@@ -34,14 +28,14 @@ public sealed class BestRecords(Prefs prefs, bool assisted = false)
     public static int Percent(float progress, float target) =>
         target > 0f && float.IsFinite(progress) ? (int)Math.Clamp(MathF.Floor(progress / target * 100f), 0f, 100f) : 0;
 
-    public int BestProgress(int level) => Math.Clamp(prefs.GetInt(Own(ProgressKey(level))), 0, 100);
-    public int BestStars(int level) => Math.Clamp(prefs.GetInt(Own(StarsKey(level))), 0, 3);
-    public int BestTimeLeft(int level) => Math.Max(0, prefs.GetInt(Own(TimeLeftKey(level))));
+    public int BestProgress(int level) => Math.Clamp(prefs.GetInt((assisted ? SavedKeys.AssistedBestProgress : SavedKeys.BestProgress).For(level)), 0, 100);
+    public int BestStars(int level) => Math.Clamp(prefs.GetInt((assisted ? SavedKeys.AssistedBestStars : SavedKeys.BestStars).For(level)), 0, 3);
+    public int BestTimeLeft(int level) => Math.Max(0, prefs.GetInt((assisted ? SavedKeys.AssistedBestTimeLeft : SavedKeys.BestTimeLeft).For(level)));
 
     /// <summary>Keeps the progress of a lost attempt if it beats the best; returns the best.</summary>
     public int RecordLoss(int level, int percent)
     {
-        Raise(Own(ProgressKey(level)), Math.Clamp(percent, 0, 100));
+        Raise((assisted ? SavedKeys.AssistedBestProgress : SavedKeys.BestProgress).For(level), Math.Clamp(percent, 0, 100));
         return BestProgress(level);
     }
 
@@ -50,14 +44,11 @@ public sealed class BestRecords(Prefs prefs, bool assisted = false)
     {
         timeLeft = Math.Max(0, timeLeft);
         var stars = StarsFor(timeLeft);
-        Raise(Own(ProgressKey(level)), 100);
-        Raise(Own(StarsKey(level)), stars);
-        Raise(Own(TimeLeftKey(level)), timeLeft);
+        Raise((assisted ? SavedKeys.AssistedBestProgress : SavedKeys.BestProgress).For(level), 100);
+        Raise((assisted ? SavedKeys.AssistedBestStars : SavedKeys.BestStars).For(level), stars);
+        Raise((assisted ? SavedKeys.AssistedBestTimeLeft : SavedKeys.BestTimeLeft).For(level), timeLeft);
         return stars;
     }
-
-    /// <summary>The key as these bests keep it (assisted ones apart).</summary>
-    private string Own(string key) => assisted ? AssistedPrefix + key : key;
 
     private void Raise(string key, int value)
     {

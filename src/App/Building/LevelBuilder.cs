@@ -108,6 +108,7 @@ public static class LevelBuilder
         FeedbackBuilder.Build(scene);
         Coins(engine, level, screens, templates);
         SoundBuilder.Build(engine, scene);
+        ColourBlindPalette.Apply(engine);
         return scene;
     }
 

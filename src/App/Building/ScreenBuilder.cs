@@ -125,9 +125,9 @@ public static class ScreenBuilder
         var startButton = Ui.Button(start, "StartButton", "START", Centre, new Vector2(0, 40), new Vector2(280, 76), true, flow.StartGameplay);
         var quit = Ui.Button(start, "QuitButton", "QUIT", Centre, new Vector2(0, -36), new Vector2(200, 52), false, flow.Quit, Palette.QuitFace);
         Ui.Button(start, "SettingsButton", "SETTINGS", Centre, new Vector2(-250, -36), new Vector2(220, 52), false, flow.OpenSettings);
-        BuildLegend(start);
+        BuildLegend(start, ColourBlindPalette.IsChosen(engine));
         LevelList(engine, start, levelIndex, levelCount, records, flow);
-        Ui.Label(start, "Controls", "Drag, WASD, arrows or the left stick to run  -  Enter to start  -  Esc to pause",
+        Ui.Prompt(start, "Controls", "Drag, {move} to run  -  {confirm} to start  -  {pause} to pause",
             Centre, new Vector2(0, -322), new Vector2(1100, 34), 22, Palette.Text.WithAlpha(0.85f));
         return (start, startButton, quit);
     }
@@ -164,7 +164,7 @@ public static class ScreenBuilder
     }
 
     /// <summary>Who is who: a coloured token and a line for every kind of character, the zone and its markers.</summary>
-    private static void BuildLegend(SceneObject start)
+    private static void BuildLegend(SceneObject start, bool colourBlind)
     {
         var panel = Ui.Image(start, "Legend", Centre, new Vector2(0, -180), new Vector2(1060, 176), Palette.Panel).SceneObject;
         (string Name, string Text, Color Color, string Texture)[] entries =
@@ -176,7 +176,7 @@ public static class ScreenBuilder
             ("Rammer", "Rammer: charges and stuns you", Palette.Rammer, "Circle"),
             ("Walker", "Walkers: harmless", Palette.Walker, "Circle"),
             ("Zone", "Wi-Fi zone: stand in it to charge", Palette.ZoneRing, "Ring"),
-            ("Markers", "Markers: blue full, red used", Palette.ChargeFull, "Circle"),
+            ("Markers", colourBlind ? "Markers: yellow full, dark used" : "Markers: blue full, red used", Palette.ChargeFull, "Circle"),
         ];
         for (var i = 0; i < entries.Length; i++)
         {
@@ -200,7 +200,7 @@ public static class ScreenBuilder
         Ui.Label(question, "Question", "Quit the game?", Centre, new Vector2(0, 80), new Vector2(900, 90), 64, Palette.Text);
         Ui.Button(question, "QuitButton", "QUIT", Centre, new Vector2(-140, -40), new Vector2(240, 80), true, flow.Quit, Palette.QuitFace);
         Ui.Button(question, "StayButton", "STAY", Centre, new Vector2(140, -40), new Vector2(240, 80), false, flow.CancelQuit);
-        Ui.Label(question, "Hint", "Enter quits  -  Esc stays", Centre, new Vector2(0, -130), new Vector2(900, 40), 26,
+        Ui.Prompt(question, "Hint", "{confirm} presses the framed button  -  {back} stays", Centre, new Vector2(0, -130), new Vector2(900, 40), 26,
             Palette.Text.WithAlpha(0.85f));
         question.SetActive(false);
         return question;
@@ -273,6 +273,7 @@ public static class ScreenBuilder
     private static HudParts BuildHud(Engine engine)
     {
         var hud = Ui.Canvas(engine, "CommonInterface");
+        hud.AddComponent<InterfaceSize>();
         hud.AddComponent<CommonInterface>();
 
         var timerPanel = Ui.Image(hud, "TimerPanel", TopCentre, new Vector2(0, -12), new Vector2(200, 74), Palette.Panel,

@@ -44,6 +44,8 @@ public static class SettingsBuilder
         Ui.Button(root, "DefaultsButton", "RESTORE DEFAULTS", Centre, new Vector2(-480, -300), new Vector2(300, 56), false,
             screen.RestoreDefaults);
         Ui.Button(root, "BackButton", "BACK", Centre, new Vector2(180, -300), new Vector2(240, 56), false, screen.Close);
+        Ui.Prompt(root, "Hint", "{confirm} changes the framed setting  -  {back} goes back", Centre, new Vector2(0, -344),
+            new Vector2(1100, 28), 20, Palette.Text.WithAlpha(0.85f));
         root.SetActive(false);
         return screen;
     }

@@ -195,7 +195,8 @@ public sealed class GameFlow : Component
         }
         var bindings = Engine.Bindings;
         var back = bindings.WasPressed(input, InputAction.Back);
-        var pause = bindings.WasPressed(input, InputAction.Pause);
+        // P pauses too, as it always has, while no action has it.
+        var pause = bindings.WasPressed(input, InputAction.Pause) || (input.WasKeyPressed(Key.P) && bindings.ActionOf(Key.P) is null);
         if (back && Screens.StartScreen.ActiveSelf && !IsPaused)
         {
             if (IsAskingToQuit) CancelQuit();

@@ -113,6 +113,14 @@ public sealed class InputBindings
         Changes++;
     }
 
+    /// <summary>The first action bound to <paramref name="key"/>, or null.</summary>
+    public InputAction? ActionOf(Key key)
+    {
+        foreach (var action in Actions)
+            if (_keys[(int)action] == key) return action;
+        return null;
+    }
+
     /// <summary>Every action without a key or a button (before a saved set is bound one by one).</summary>
     public void Clear()
     {

@@ -92,6 +92,13 @@ public sealed class SettingsTableTests : IDisposable
     }
 
     [Fact]
+    public void Every_setting_is_saved_under_its_own_row_of_the_saved_keys_with_the_same_default()
+    {
+        Assert.Equal(SettingsTable.All.Count, SettingsTable.All.Select(s => s.Key).Distinct().Count());
+        Assert.All(SettingsTable.All, s => Assert.Equal(s.Default, Game.SavedKeys.Of(s.Key)?.Default));
+    }
+
+    [Fact]
     public void A_saved_value_that_is_not_allowed_reads_as_the_default_or_the_nearest_end_of_a_range()
     {
         using var engine = GameApp.CreateEngine(new AppOptions { DataDir = _data });

@@ -1,6 +1,7 @@
 using HotspotDash.App.Building;
 using HotspotDash.App.Content;
 using HotspotDash.App.Replays;
+using HotspotDash.Game;
 using HotspotDash.Game.Config;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
@@ -66,7 +67,7 @@ public sealed class GameSession
     public Replays.AttemptRecorder? Recorder { get; private set; }
 
     /// <summary>The level index the next build uses: the stored one, kept within the shipped levels.</summary>
-    public int StoredLevelIndex => Math.Clamp(_engine.Prefs.GetInt(WifiAbility.LevelKey, 0), 0, Content.Levels.Count - 1);
+    public int StoredLevelIndex => Math.Clamp(_engine.Prefs.GetInt(SavedKeys.PlayerLevel.Name, 0), 0, Content.Levels.Count - 1);
 
     /// <summary>Starts the run: resources, the loader and the first level.</summary>
     public void Start()
@@ -135,10 +136,10 @@ public sealed class GameSession
     {
         Screens.LevelChoice.Advance(_engine.Prefs);
         var index = StoredLevelIndex;
-        if (_engine.Prefs.GetInt(WifiAbility.LevelKey, 0) != index)
+        if (_engine.Prefs.GetInt(SavedKeys.PlayerLevel.Name, 0) != index)
         {
-            _engine.Log.Info($"Stored level {_engine.Prefs.GetInt(WifiAbility.LevelKey, 0) + 1} is not shipped; playing level {index + 1}.");
-            _engine.Prefs.SetInt(WifiAbility.LevelKey, index);
+            _engine.Log.Info($"Stored level {_engine.Prefs.GetInt(SavedKeys.PlayerLevel.Name, 0) + 1} is not shipped; playing level {index + 1}.");
+            _engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, index);
         }
         _engine.Time.TimeScale = 1f;
         LevelBuilding?.Invoke(index);

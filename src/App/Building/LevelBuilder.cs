@@ -264,7 +264,7 @@ public static class LevelBuilder
         collider.Center = new Vector3(0, 0.8f, 0);
         collider.Friction = 0f;
         o.AddComponent<Animator>().Controller = Controllers.Player();
-        o.AddComponent<ShowWhileBool>().Set(stars, "Stun");
+        o.AddComponent<ShowWhileBool>().Set(stars, RunnerAnimator.Stun);
 
         units.AddUnit(o, SceneDefaults.PlayerUnit);
         var movement = o.AddComponent<PhysMoveAbility>();

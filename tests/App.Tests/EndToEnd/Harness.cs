@@ -1,5 +1,6 @@
 using HotspotDash.App.Building;
 using HotspotDash.App.Content;
+using HotspotDash.Game;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -18,7 +19,7 @@ public sealed class Harness : IDisposable
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("hotspot-dash-").FullName;
         Engine = new Engine(new EngineOptions { Seed = seed, DataFolder = DataFolder });
         Engine.RunStartupHooks();
-        if (level is { } l) Engine.Prefs.SetInt(WifiAbility.LevelKey, l);
+        if (level is { } l) Engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, l);
         Session = new GameSession(Engine, SharedContent.Value, configUrl, autoPlay);
         Session.Start();
     }

@@ -29,7 +29,7 @@ public class PhysMoveAbilityTests
         var speeds = new List<float>();
         for (var i = 0; i < 2; i++)
         {
-            rig.Engine.Frames(1);
+            rig.Engine.Frames(1, EngineTime.FixedStep);
             speeds.Add(-rig.Move.rb.Velocity.Z);
         }
 

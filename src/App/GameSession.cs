@@ -36,6 +36,9 @@ public sealed class GameSession
     /// <summary>True when the bot plays.</summary>
     public bool AutoPlay { get; }
 
+    /// <summary>Who plays when <see cref="AutoPlay"/> is set: the expert bot or the first-time player model.</summary>
+    public Bot.PlayerModel BotModel { get; init; } = Bot.PlayerModel.Expert;
+
     /// <summary>The bot's input while it plays (it wraps the player's own input).</summary>
     public Bot.BotInput? BotInput { get; private set; }
 
@@ -152,9 +155,18 @@ public sealed class GameSession
         _engine.Log.Info($"Level {index + 1} \"{level.Name}\" built from {level.File}.");
         if (BotInput is not null)
         {
-            var pilot = _engine.CreateObject("AutoPilot").AddComponent<Bot.AutoPilot>();
-            pilot.Input = BotInput;
-            pilot.Scene = Current;
+            if (BotModel == Bot.PlayerModel.Novice)
+            {
+                var novice = _engine.CreateObject("NovicePilot").AddComponent<Bot.NovicePilot>();
+                novice.Input = BotInput;
+                novice.Scene = Current;
+            }
+            else
+            {
+                var pilot = _engine.CreateObject("AutoPilot").AddComponent<Bot.AutoPilot>();
+                pilot.Input = BotInput;
+                pilot.Scene = Current;
+            }
         }
         Ghost = RecordInto is { } replays ? GhostBuilder.Build(_engine, Current, replays) : null;
         WireWatch();

@@ -87,6 +87,9 @@ public static class LevelBuilder
         flow.Spawner = spawnerObject;
         flow.Cutscene = cutscene;
         flow.IsLastLevel = isLast;
+        var losses = flow.SceneObject.AddComponent<AttemptLosses>();
+        losses.Player = player;
+        losses.Movement = movement;
 
         var scene = new LevelScene
         {

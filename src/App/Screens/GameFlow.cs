@@ -166,6 +166,10 @@ public sealed class GameFlow : Component
         var best = records.RecordLoss(LevelNumber, percent);
         Screens.LoseProgress.Text = $"{percent} %";
         Screens.LoseBest.Text = $"{best} %";
+        if (GetComponent<AttemptLosses>() is not { } losses) return;
+        var largest = losses.Largest;
+        Screens.LoseReason.Text = LossAdvice.Reason(largest, losses.SecondsOf(largest));
+        Screens.LoseTip.Text = LossAdvice.Tip(largest);
     }
 
     protected override void OnUpdate()

@@ -76,6 +76,9 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
             screens.CommonInterface.SetActive(false);
             screens.LoseProgress.Text = "100 %";
             screens.LoseBest.Text = "100 %";
+            // The longest of the lines on what went wrong, and of the tips.
+            screens.LoseReason.Text = LossAdvice.Reason(LossKind.OutsideZones, 150);
+            screens.LoseTip.Text = Enum.GetValues<LossKind>().Select(LossAdvice.Tip).MaxBy(t => t.Length)!;
             screens.LoseCanvas.SetActive(true);
             Check(window, engine, "loss", width, height);
             screens.LoseCanvas.SetActive(false);

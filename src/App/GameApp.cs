@@ -82,8 +82,29 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null, TextWri
     {
         error = null;
         if (options.Headless) return new HeadlessHost(engine);
-        return WindowHost.Open(engine, new WindowOptions { VSync = engine.Window.VSync }, out error);
+        return WindowHost.Open(engine, WindowOptionsFor(engine, options), out error);
     }
+
+    /// <summary>
+    /// The window for the saved settings, reading the shipped gamepad mappings and then the player's own
+    /// (<see cref="UserGamepadMappings"/> in the data folder).
+    /// </summary>
+    public static WindowOptions WindowOptionsFor(Engine engine, AppOptions options)
+    {
+        var defaults = new WindowOptions();
+        return defaults with
+        {
+            VSync = engine.Window.VSync,
+            GamepadMappingFiles =
+            [
+                Path.Combine(defaults.ContentFolder, "Gamepads", "gamecontrollerdb.txt"),
+                Path.Combine(options.DataDir ?? Prefs.DefaultDataFolder(), UserGamepadMappings),
+            ],
+        };
+    }
+
+    /// <summary>The file beside the saves in which a player adds mappings for a pad of their own.</summary>
+    public const string UserGamepadMappings = "gamecontrollerdb.txt";
 
     /// <summary>
     /// The frame figures the host keeps: the window's own (drawing included), or for a run without a window the

@@ -80,6 +80,7 @@ public sealed class GameWindow : IDisposable
         }
         // Esc belongs to the game (pause); the window closes by its close button only.
         SetExitKey(KeyboardKey.Null);
+        GamepadMappings.Load(options.GamepadMappingFiles ?? [Path.Combine(options.ContentFolder, "Gamepads", "gamecontrollerdb.txt")], engine.Log);
         error = null;
         var size = fit ? FitToMonitor(engine.Log) : ((int, int)?)null;
         var window = new GameWindow(engine, options);

@@ -44,6 +44,7 @@ internal static class SoundBuilder
         tunes.Player = player;
         tunes.Music = music;
         tunes.Sounds = sounds;
+        tunes.Theme = scene.Level.Theme;
         o.AddComponent<MuteKey>();
 
         foreach (var guard in scene.Guards)

@@ -19,7 +19,7 @@ public sealed class MusicCues : Component
     public const float EndFadeSeconds = 0.5f;
 
     /// <summary>How long after the win or the loss its bed comes in (the cue has played by then).</summary>
-    public const float BedDelaySeconds = 1.5f;
+    public const float BedDelaySeconds = 1.3f;
 
     public WifiAbility Player = null!;
     public AudioSource Music = null!;

@@ -25,8 +25,17 @@ public sealed class CaptionLine : Component
         : ReferenceEquals(clip, Sounds.TakenBack) ? "[chime] The phone is back"
         : ReferenceEquals(clip, Sounds.Throw) ? "[whoosh] A ball is thrown"
         : ReferenceEquals(clip, Sounds.ZoneEmpty) ? "[click] The zone is spent"
-        : Sounds.HurryTune.IsValueCreated && ReferenceEquals(clip, Sounds.HurryTune.Value) ? "[music speeds up] 30 seconds left"
+        : IsHurry(clip) ? "[music speeds up] 30 seconds left"
         : null;
+
+    private static readonly Content.LevelTheme[] Themes = Enum.GetValues<Content.LevelTheme>();
+
+    private bool IsHurry(AudioClip clip)
+    {
+        foreach (var theme in Themes)
+            if (Sounds.HurryTune(theme) is { IsValueCreated: true } tune && ReferenceEquals(clip, tune.Value)) return true;
+        return false;
+    }
 
     protected override void OnCreate()
     {

@@ -8,7 +8,7 @@ using HotspotDash.Platform;
 namespace HotspotDash.App.Bot;
 
 /// <summary>
-/// A simple player: presses the screens' buttons, heads for the nearest active zone that has charges left,
+/// A simple player: presses the screens' main buttons (with keys, as a player would), heads for the nearest active zone that has charges left,
 /// keeps clear of guards while it holds the phone, and chases the thief to take the phone back. It steers
 /// through the navigation area like a player steers with the stick.
 /// </summary>
@@ -25,21 +25,29 @@ public sealed class AutoPilot : Component
     private float _repath;
     private Vector3 _target;
     private float _screenWait;
+    private bool _confirmNext;
 
     protected override void OnUpdate()
     {
         Input.ClearTaps();
         var screens = Scene.Screens;
-        if (screens.StartScreen.ActiveInScene || screens.WinCanvas.ActiveInScene || screens.LoseCanvas.ActiveInScene
-            || screens.PauseCanvas.ActiveInScene)
+        if (Screens.MenuBack.Front(Engine) is { } menu)
         {
             Input.Stick = Vector2.Zero;
-            _screenWait += Time.UnscaledDeltaTime;
-            if (_screenWait > 0.8f)
+            if (_confirmNext)
             {
-                _screenWait = 0f;
+                _confirmNext = false;
                 Input.Tap(Key.Enter);
+                return;
             }
+            _screenWait += Time.UnscaledDeltaTime;
+            if (_screenWait <= 0.8f) return;
+            _screenWait = 0f;
+            // Like a player who wants to play on: the main button of the title and the end screens (up from their
+            // rows of other buttons), back out of anything else (pause plays on, a question stays, a list closes).
+            var main = menu.SceneObject == screens.StartScreen || menu.SceneObject == screens.WinCanvas || menu.SceneObject == screens.LoseCanvas;
+            Input.Tap(main ? Key.Up : Key.Escape);
+            _confirmNext = main;
             return;
         }
         _screenWait = 0f;

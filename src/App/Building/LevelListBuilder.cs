@@ -19,6 +19,7 @@ public static class LevelListBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color RowFace = Color.FromBytes(35, 55, 95);
     private static readonly Color LockedFace = Color.FromBytes(35, 40, 50);
+    private static readonly Color LockedText = Color.FromBytes(150, 158, 172);
 
     /// <summary>The row of a level (1 is the first).</summary>
     public static string RowName(int level) => $"Level{level}Row";
@@ -55,16 +56,16 @@ public static class LevelListBuilder
         var left = -RowWidth / 2 + 24;
         var title = $"{level}   {name}";
         Ui.Label(row, "Name", title, Centre, new Vector2(left, 0), new Vector2(470, size * 1.4f), Ui.FittingFontSize(title, 470, size),
-            reached ? Palette.Text : Palette.Text.WithAlpha(0.6f), TextAlignment.Left, new Vector2(0, 0.5f));
+            reached ? Palette.Text : LockedText, TextAlignment.Left, new Vector2(0, 0.5f));
         var stars = records.BestStars(level);
         var progress = records.BestProgress(level);
-        Ui.Label(row, "Stars", reached ? ScoreText.Stars(stars) : "", Centre, new Vector2(150, 0), new Vector2(170, size * 1.4f),
-            size * 1.1f, stars > 0 ? Palette.Star : Palette.Text.WithAlpha(0.6f));
+        Ui.Label(row, "Stars", reached ? ScoreText.Stars(stars) : "", Centre, new Vector2(140, 0), new Vector2(160, size * 1.4f),
+            size * 1.1f, stars > 0 ? Palette.Star : LockedText);
         var best = !reached ? "locked"
             : stars > 0 ? $"{ScoreText.Clock(records.BestTimeLeft(level))} left"
             : progress > 0 ? $"best {progress} %"
-            : "not played yet";
-        Ui.Label(row, "Best", best, Centre, new Vector2(RowWidth / 2 - 24, 0), new Vector2(230, size * 1.4f), size * 0.85f,
-            reached ? Palette.Text : Palette.Text.WithAlpha(0.6f), TextAlignment.Right, new Vector2(1, 0.5f));
+            : "not played";
+        Ui.Label(row, "Best", best, Centre, new Vector2(RowWidth / 2 - 24, 0), new Vector2(190, size * 1.4f), size * 0.85f,
+            reached ? Palette.Text : LockedText, TextAlignment.Right, new Vector2(1, 0.5f));
     }
 }

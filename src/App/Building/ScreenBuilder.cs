@@ -196,7 +196,7 @@ public static class ScreenBuilder
     private static SceneObject BuildQuitQuestion(Engine engine, GameFlow flow)
     {
         var question = Menu(engine, "QuitQuestion", sortOrder: 40, flow.CancelQuit);
-        Ui.Backdrop(question, "Shade", new Color(0, 0, 0, 0.7f));
+        Ui.Backdrop(question, "Shade", new Color(0, 0, 0, 0.85f));
         Ui.Label(question, "Question", "Quit the game?", Centre, new Vector2(0, 80), new Vector2(900, 90), 64, Palette.Text);
         var quit = Ui.Button(question, "QuitButton", "QUIT", Centre, new Vector2(-140, -40), new Vector2(240, 80), false, flow.Quit, Palette.QuitFace);
         var stay = Ui.Button(question, "StayButton", "STAY", Centre, new Vector2(140, -40), new Vector2(240, 80), true, flow.CancelQuit);

@@ -127,7 +127,8 @@ public sealed class ReplayList : Component
     {
         var y = 190 - i * 66f;
         var row = Ui.Image(Rows, $"Row{i + 1}", Centre, new Vector2(0, y), new Vector2(1220, 58), Color.FromBytes(35, 55, 95)).SceneObject;
-        Ui.Label(row, "Line", entry.Line, Centre, new Vector2(-590, 0), new Vector2(720, 50), Ui.FittingFontSize(entry.Line, 720, 28),
+        // Digits and dates are narrow: a line of them fits at a size the widest letters would not.
+        Ui.Label(row, "Line", entry.Line, Centre, new Vector2(-590, 0), new Vector2(740, 50), Ui.FittingFontSize(entry.Line, 740 * 1.8f, 27),
             Palette.Text, TextAlignment.Left, new Vector2(0, 0.5f));
         Ui.Button(row, "WatchButton", "WATCH", Centre, new Vector2(230, 0), new Vector2(140, 48), i == 0, () => Watch(entry));
         var race = Ui.Button(row, "RaceButton", "RACE", Centre, new Vector2(385, 0), new Vector2(140, 48), false, () => Race(entry));

@@ -1,4 +1,5 @@
 using HotspotDash.App.Building;
+using HotspotDash.Game;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Replays;
@@ -30,7 +31,7 @@ public sealed class ReplayPlayer
         _session = session;
         Replay = replay;
         engine.Input = _input;
-        engine.Prefs.SetInt(Game.Player.WifiAbility.LevelKey, replay.Header.LevelIndex);
+        engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, replay.Header.LevelIndex);
         _armed = replay.Header.FirstBuild;
         session.LevelBuilding += OnBuilding;
         session.LevelBuilt += OnBuilt;
@@ -130,7 +131,7 @@ public sealed class ReplayPlayer
         var first = Replay.Frames.Count > 0 ? Replay.Frames[0] : default;
         _engine.RestoreClock(Replay.Header.Clock);
         // The level list of the attempt offers the levels it offered then.
-        if (Replay.Header.Reached > levelIndex) _engine.Prefs.SetInt(Screens.LevelChoice.FurthestKey, Replay.Header.Reached);
+        if (Replay.Header.Reached > levelIndex) _engine.Prefs.SetInt(Game.SavedKeys.FurthestLevel.Name, Replay.Header.Reached);
         _engine.Random.Reseed(Replay.Header.Seed);
         _input.Frame = first;
         if (first.ScreenWidth > 0) _engine.Screen.SetSize(first.ScreenWidth, first.ScreenHeight);

@@ -1,5 +1,6 @@
 using HotspotDash.App.Building;
 using HotspotDash.App.Content;
+using HotspotDash.Game;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -14,16 +15,17 @@ public sealed class Harness : IDisposable
     private readonly ScriptedInput? _keys;
 
     public Harness(int? level = null, bool autoPlay = false, string? configUrl = null, string? dataFolder = null, int seed = 7,
-        bool record = false, Action<string>? watch = null)
+        App.Bot.PlayerModel model = App.Bot.PlayerModel.Expert, bool record = false, Action<string>? watch = null)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("hotspot-dash-").FullName;
         Engine = new Engine(new EngineOptions { Seed = seed, DataFolder = DataFolder });
         Engine.RunStartupHooks();
-        if (level is { } l) Engine.Prefs.SetInt(WifiAbility.LevelKey, l);
+        if (level is { } l) Engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, l);
         _keys = Engine.Input as ScriptedInput;
         Session = new GameSession(Engine, SharedContent.Value, configUrl, autoPlay)
         {
+            BotModel = model,
             RecordInto = record ? new App.Replays.ReplayFolder(DataFolder) : null,
             WatchReplay = watch ?? (_ => { }), // never another process from a test
         };
@@ -62,7 +64,7 @@ public sealed class Harness : IDisposable
         {
             var d = toward() - Player.Position;
             d.Y = 0;
-            input.GamepadLeftStick = d.LengthSquared() > 1e-6f ? Bot.AutoPilot.ToStick(System.Numerics.Vector3.Normalize(d)) : default;
+            input.GamepadLeftStick = d.LengthSquared() > 1e-6f ? App.Bot.AutoPilot.ToStick(System.Numerics.Vector3.Normalize(d)) : default;
             return condition();
         }, seconds);
         input.GamepadLeftStick = default;

@@ -1,7 +1,7 @@
 using HotspotDash.App.Building;
 using HotspotDash.App.Screens;
 using HotspotDash.App.Tests.Replays;
-using HotspotDash.Game.Player;
+using HotspotDash.Game;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Tests.EndToEnd;
@@ -32,7 +32,7 @@ public sealed class LevelChoiceTests : IDisposable
     [Fact]
     public void The_level_list_shows_every_level_with_its_name_and_best_and_a_chosen_level_is_played_without_lowering_the_stored_index()
     {
-        var (engine, session) = Start((WifiAbility.LevelKey, 2), ("BestStars1", 3), ("BestTimeLeft1", 95), ("BestStars2", 1), ("BestTimeLeft2", 7),
+        var (engine, session) = Start((SavedKeys.PlayerLevel.Name, 2), ("BestStars1", 3), ("BestTimeLeft1", 95), ("BestStars2", 1), ("BestTimeLeft2", 7),
             ("BestProgress3", 40));
         using (engine)
         {
@@ -68,14 +68,14 @@ public sealed class LevelChoiceTests : IDisposable
         using (afterCrash)
         {
             Assert.Equal(2, resumed.Current.LevelIndex);
-            Assert.False(afterCrash.Prefs.HasKey(LevelChoice.FurthestKey));
+            Assert.False(afterCrash.Prefs.HasKey(SavedKeys.FurthestLevel.Name));
         }
     }
 
     [Fact]
     public void Playing_on_from_a_chosen_level_goes_to_the_next_one_and_past_the_furthest_it_is_the_furthest()
     {
-        var (engine, session) = Start((WifiAbility.LevelKey, 1));
+        var (engine, session) = Start((SavedKeys.PlayerLevel.Name, 1));
         using (engine)
         {
             engine.Scenes.FindFirst<GameFlow>()!.OpenLevels();
@@ -87,11 +87,11 @@ public sealed class LevelChoiceTests : IDisposable
             flow.NextLevel();
             engine.Step(1f / 60f);
             Assert.Equal((1, 1), (session.Current.LevelIndex, LevelChoice.Furthest(engine.Prefs)));
-            Assert.False(engine.Prefs.HasKey(LevelChoice.FurthestKey));
+            Assert.False(engine.Prefs.HasKey(SavedKeys.FurthestLevel.Name));
 
             engine.Scenes.FindFirst<GameFlow>()!.NextLevel();
             engine.Step(1f / 60f);
-            Assert.Equal((2, 2), (session.Current.LevelIndex, engine.Prefs.GetInt(WifiAbility.LevelKey)));
+            Assert.Equal((2, 2), (session.Current.LevelIndex, engine.Prefs.GetInt(SavedKeys.PlayerLevel.Name)));
 
             // On to the last level; play again after it starts from level 1 and keeps every level in the list.
             var last = session.Content.Levels.Count - 1;

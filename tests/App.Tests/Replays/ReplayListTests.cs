@@ -115,7 +115,7 @@ public class ReplayListTests
         using var game = new Harness(level: 0, record: true, watch: watched.Add);
         var raced = Kept(game, "20270101", 1, AttemptOutcome.Lost);
         var locked = Kept(game, "20270102", 2, AttemptOutcome.Lost);
-        game.Engine.Prefs.SetInt(App.Screens.LevelChoice.FurthestKey, 1);
+        game.Engine.Prefs.SetInt(Game.SavedKeys.FurthestLevel.Name, 1);
         var list = Opened(game);
         Assert.Equal(locked, list.Entries[0].File);
         Assert.False(list.Rows.Children[0].FindChild("RaceButton")!.GetComponent<Button>()!.Interactable); // level 3 is not reached

@@ -6,8 +6,8 @@ namespace HotspotDash.App.Bot;
 /// <summary>
 /// How the bots get through the screens between attempts, with keys as a player would: while a menu shows, the
 /// stick is let go and every <see cref="TapInterval"/> seconds the bot goes on like a player who wants to play:
-/// on the title and the end screens Up (from their rows of other buttons to the main one) and then Enter; on any
-/// other menu Esc, which backs out (pause plays on, the quit question stays, a list closes).
+/// on the title and the end screens Enter on the main button (Up first when the focus has moved to the row of
+/// other buttons below it); on any other menu Esc, which backs out (pause plays on, the quit question stays, a list closes).
 /// </summary>
 public sealed class MenuTaps
 {
@@ -36,8 +36,14 @@ public sealed class MenuTaps
         if (_wait <= TapInterval) return true;
         _wait = 0f;
         var screens = scene.Screens;
-        _confirmNext = menu.SceneObject == screens.StartScreen || menu.SceneObject == screens.WinCanvas || menu.SceneObject == screens.LoseCanvas;
-        input.Tap(_confirmNext ? Key.Up : Key.Escape);
+        var main = menu.SceneObject == screens.StartScreen || menu.SceneObject == screens.WinCanvas || menu.SceneObject == screens.LoseCanvas;
+        if (!main) input.Tap(Key.Escape);
+        else if (engine.Screen.Focused is Button { IsDefault: true }) input.Tap(Key.Enter);
+        else
+        {
+            input.Tap(Key.Up);
+            _confirmNext = true;
+        }
         return true;
     }
 }

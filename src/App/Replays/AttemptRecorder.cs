@@ -38,6 +38,8 @@ public sealed class AttemptRecorder
     private readonly GamepadButton?[] _buttons = new GamepadButton?[InputBindings.Actions.Count];
     private int _bindingChanges;
     private bool _assisted;
+    private long _endedFrame = -1;
+    private bool _boundBetweenFrames;
     private bool _sheetToKeep;
 
     public AttemptRecorder(Engine engine, GameSession session, ReplayFolder folder)
@@ -50,6 +52,9 @@ public sealed class AttemptRecorder
         session.LevelBuilding += OnBuilding;
         session.LevelBuilt += scene => _scene = scene;
         engine.FrameEnded.Add(FrameStage.Recording, AfterFrame);
+        // A change made between two frames (not by a screen during one) takes effect from the next frame on.
+        _endedFrame = engine.Time.FrameCount;
+        engine.Bindings.Changed.Add(() => _boundBetweenFrames |= _engine.Time.FrameCount == _endedFrame);
         engine.Quitting.Add(() => Finish(AttemptOutcome.Quit, atQuit: true));
     }
 
@@ -92,6 +97,7 @@ public sealed class AttemptRecorder
             Pacing = _session.Pacing,
             FirstBuild = _builds++ == 0,
             PlaysAtOnce = _session.PlaysAtOnce,
+            Reached = Screens.LevelChoice.Furthest(_engine.Prefs),
             Clock = _engine.CaptureClock(),
             Parts = AttemptHash.PartNames,
             GameSpeed = (int)MathF.Round(_engine.Time.GameSpeed * 100f),
@@ -122,6 +128,7 @@ public sealed class AttemptRecorder
     /// <summary>The recorder's work after a frame (the benchmarks call it alone).</summary>
     internal void AfterFrame()
     {
+        _endedFrame = _engine.Time.FrameCount;
         var frame = Input.EndFrame();
         if (_writer is not { } writer || _scene is not { } scene) return;
         frame.Delta = _engine.Time.UnscaledDeltaTime;
@@ -170,15 +177,20 @@ public sealed class AttemptRecorder
         else if (scene.Screens.LoseCanvas.ActiveSelf) Finish(AttemptOutcome.Lost);
     }
 
-    /// <summary>The actions bound anew during the frame just written (from the settings screen over the pause).</summary>
+    /// <summary>
+    /// The actions bound anew during the frame just written (from the settings screen over the pause), or before it
+    /// (between two frames), marked after the frame before it so that playback binds them before it.
+    /// </summary>
     private void WriteBindings(ReplayWriter writer)
     {
         var bindings = _engine.Bindings;
+        var after = writer.Frames - (_boundBetweenFrames ? 2 : 1);
+        _boundBetweenFrames = false;
         foreach (var action in InputBindings.Actions)
         {
             var (key, button) = (bindings.KeyOf(action), bindings.ButtonOf(action));
             if (_keys[(int)action] == key && _buttons[(int)action] == button) continue;
-            writer.WriteMark(ReplayMark.Binding, writer.Frames - 1, (int)action, (int)key | (((button is { } b ? (int)b : -1) + 1) << 16));
+            writer.WriteMark(ReplayMark.Binding, after, (int)action, (int)key | (((button is { } b ? (int)b : -1) + 1) << 16));
         }
         RememberBindings();
     }
@@ -187,6 +199,7 @@ public sealed class AttemptRecorder
     {
         var bindings = _engine.Bindings;
         _bindingChanges = bindings.Changes;
+        _boundBetweenFrames = false;
         foreach (var action in InputBindings.Actions)
         {
             _keys[(int)action] = bindings.KeyOf(action);

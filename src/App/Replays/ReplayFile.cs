@@ -117,11 +117,11 @@ public sealed class ReplayFile
     {
         if (b.Length < 2) return 0;
         var mask = b[1];
-        // The first format kept 32 keys and 8 buttons; the keys and buttons added since come after them.
+        // The first format kept 32 keys; the keys added since come after them.
         var wide = Header.Format >= 2;
         var size = 2 + Size(mask, ReplayWriter.DeltaBit, 4) + Size(mask, ReplayWriter.ScreenBit, 8) + Size(mask, ReplayWriter.FlagsBit, 1)
                    + Size(mask, ReplayWriter.PointerBit, 8) + Size(mask, ReplayWriter.StickBit, 8)
-                   + Size(mask, ReplayWriter.KeysBit, wide ? 32 : 8) + Size(mask, ReplayWriter.ButtonsBit, wide ? 4 : 2);
+                   + Size(mask, ReplayWriter.KeysBit, wide ? 32 : 8) + Size(mask, ReplayWriter.ButtonsBit, 4);
         if (mask >= 128 || b.Length < size) return 0;
         var f = last;
         var n = 2;
@@ -150,17 +150,9 @@ public sealed class ReplayFile
         }
         if ((mask & ReplayWriter.ButtonsBit) != 0)
         {
-            if (wide)
-            {
-                f.ButtonsDown = BinaryPrimitives.ReadUInt16LittleEndian(b[n..]);
-                f.ButtonsPressed = BinaryPrimitives.ReadUInt16LittleEndian(b[(n + 2)..]);
-                n += 4;
-            }
-            else
-            {
-                f.ButtonsDown = b[n++];
-                f.ButtonsPressed = b[n++];
-            }
+            f.ButtonsDown = BinaryPrimitives.ReadUInt16LittleEndian(b[n..]);
+            f.ButtonsPressed = BinaryPrimitives.ReadUInt16LittleEndian(b[(n + 2)..]);
+            n += 4;
         }
         Frames.Add(f);
         last = f;

@@ -91,12 +91,9 @@ public sealed class ReplayPlayer
         _input.Frame = frame;
         if (Replay.Sheet is { } sheet && sheet.Frame == Frame && Replay.Header.SheetKept) _loader?.HandOver(sheet.Text, sheet.Error);
         _engine.Screen.SetSize(frame.ScreenWidth, frame.ScreenHeight);
+        BindUpTo(Frame - 1); // bound before the attempt's first frame
         _engine.Step(frame.Delta);
-        while (_nextBinding < Replay.Bindings.Count && Replay.Bindings[_nextBinding].Frame <= Frame)
-        {
-            var (_, action, key, button) = Replay.Bindings[_nextBinding++];
-            ControlsText.Set(_engine.Bindings, action, key, button);
-        }
+        BindUpTo(Frame);
         var checkpoints = Replay.Checkpoints;
         while (_nextCheckpoint < checkpoints.Count && checkpoints[_nextCheckpoint].Frame == Frame)
         {
@@ -113,6 +110,16 @@ public sealed class ReplayPlayer
         }
         Frame++;
         return !Finished;
+    }
+
+    /// <summary>The actions bound anew after the frame <paramref name="frame"/> or before it.</summary>
+    private void BindUpTo(int frame)
+    {
+        while (_nextBinding < Replay.Bindings.Count && Replay.Bindings[_nextBinding].Frame <= frame)
+        {
+            var (_, action, key, button) = Replay.Bindings[_nextBinding++];
+            ControlsText.Set(_engine.Bindings, action, key, button);
+        }
     }
 
     /// <summary>The one line that sums up a playback that has finished without a difference.</summary>
@@ -136,6 +143,8 @@ public sealed class ReplayPlayer
         if (!_armed) return;
         var first = Replay.Frames.Count > 0 ? Replay.Frames[0] : default;
         _engine.RestoreClock(Replay.Header.Clock);
+        // The level list of the attempt offers the levels it offered then.
+        if (Replay.Header.Reached > levelIndex) _engine.Prefs.SetInt(Game.SavedKeys.FurthestLevel.Name, Replay.Header.Reached);
         _engine.Random.Reseed(Replay.Header.Seed);
         _engine.Time.GameSpeed = Replay.Header.GameSpeed / 100f;
         ControlsText.Read(Replay.Header.Controls, _engine.Bindings);

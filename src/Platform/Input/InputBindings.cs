@@ -73,6 +73,9 @@ public sealed class InputBindings
     /// <summary>Counts the changes of the bindings (a recorder notes the new ones when it moves).</summary>
     public int Changes { get; private set; }
 
+    /// <summary>Raised after every change of a binding.</summary>
+    public Notice Changed { get; } = new();
+
     public Key KeyOf(InputAction action) => _keys[(int)action];
 
     public GamepadButton? ButtonOf(InputAction action) => _buttons[(int)action];
@@ -84,8 +87,9 @@ public sealed class InputBindings
         foreach (var other in Actions)
             if (other != action && _keys[(int)other] == key && Overlap(action, other))
                 return $"{KeyName(key)} is held by {NameOf(other)}";
-        if (_keys[(int)action] != key) Changes++;
+        if (_keys[(int)action] == key) return null;
         _keys[(int)action] = key;
+        NoteChange();
         return null;
     }
 
@@ -97,8 +101,9 @@ public sealed class InputBindings
             foreach (var other in Actions)
                 if (other != action && _buttons[(int)other] == button && Overlap(action, other))
                     return $"{ButtonName(button.Value)} is held by {NameOf(other)}";
-        if (_buttons[(int)action] != button) Changes++;
+        if (_buttons[(int)action] == button) return null;
         _buttons[(int)action] = button;
+        NoteChange();
         return null;
     }
 
@@ -110,7 +115,7 @@ public sealed class InputBindings
             _keys[(int)action] = DefaultKey(action);
             _buttons[(int)action] = DefaultButton(action);
         }
-        Changes++;
+        NoteChange();
     }
 
     /// <summary>The first action bound to <paramref name="key"/>, or null.</summary>
@@ -126,7 +131,13 @@ public sealed class InputBindings
     {
         Array.Fill(_keys, Key.None);
         Array.Fill(_buttons, null);
+        NoteChange();
+    }
+
+    private void NoteChange()
+    {
         Changes++;
+        if (Changed.Count > 0) Changed.Raise();
     }
 
     public bool WasPressed(IInput input, InputAction action) =>

@@ -53,8 +53,7 @@ public class SettingsScreenTests
         var device = Of(deviceName);
         using var game = new Harness(level: 0);
         game.Run(0.1f);
-        var tab = deviceName == "keyboard" ? device.Next : g => Push(g, GamepadButton.DpadLeft);
-        Assert.True(FocusOn(game, "SettingsButton", deviceName == "keyboard" ? device.Next : tab), FocusedName(game));
+        Assert.True(FocusOn(game, "SettingsButton", device.Next), FocusedName(game));
         device.Confirm(game);
         var screen = Screen(game);
         Assert.True(screen.IsOpen);

@@ -46,8 +46,8 @@ public sealed class LevelSetup(string? contentFolder = null) : IGameSetup
         }
         Session = new GameSession(engine, content, options.ConfigUrl?.ToString(), options.Autoplay)
         {
-            // A level of one's own is played without saving, and so without recording.
-            RecordInto = engine.Options.DataFolder is { } data ? new Replays.ReplayFolder(data) : null,
+            // A level of one's own is played without saving, and so without recording; so is a game on a folder another holds.
+            RecordInto = engine.Options.DataFolder is { } data && engine.Prefs.Saves ? new Replays.ReplayFolder(data) : null,
             Pacing = options.Headless ? "headless 1/60 s" : "window",
         };
         Session.Start();

@@ -67,8 +67,9 @@ public sealed class GameWindow : IDisposable
         // A window sized for its monitor opens hidden: the monitor is known only once the library has started.
         if (fit) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
-        InitWindow(Math.Max(1, options.Width ?? WindowSizing.PreferredWidth), Math.Max(1, options.Height ?? WindowSizing.PreferredHeight),
-            options.Title);
+        var (width, height) = Clamped(options.Width ?? WindowSizing.PreferredWidth, options.Height ?? WindowSizing.PreferredHeight,
+            DisplayProbe.ScreenSize);
+        InitWindow(width, height, options.Title);
         if (!IsWindowReady())
         {
             error = "the window could not be opened (no usable display or no OpenGL 3.3); run with --headless or under xvfb-run";
@@ -81,6 +82,13 @@ public sealed class GameWindow : IDisposable
         var window = new GameWindow(engine, options);
         if (size is { } s) window.AwaitSize(s.Item1, s.Item2);
         return window;
+    }
+
+    /// <summary>A size asked for (a replay's, the player's) within 1 pixel and the display's screen, when that is known.</summary>
+    internal static (int Width, int Height) Clamped(int width, int height, (int Width, int Height)? screen)
+    {
+        var (maxWidth, maxHeight) = screen ?? (WindowSizing.MaxSide, WindowSizing.MaxSide);
+        return (Math.Clamp(width, 1, Math.Min(maxWidth, WindowSizing.MaxSide)), Math.Clamp(height, 1, Math.Min(maxHeight, WindowSizing.MaxSide)));
     }
 
     /// <summary>Sizes the hidden window for its monitor's work area, centres it and shows it; returns the size asked for.</summary>

@@ -9,7 +9,7 @@ public static class GhostBuilder
 {
     public static GhostRunner? Build(Engine engine, LevelScene scene, ReplayFolder folder)
     {
-        if (ReplayFile.TryRead(folder.BestOf(scene.LevelIndex)) is not { Outcome: AttemptOutcome.Won } best || best.Samples.Count < 2)
+        if (folder.Best(scene.LevelIndex) is not { } best || best.Samples.Count < 2)
             return null;
         var root = engine.CreateObject("Ghost");
         root.Position = best.Samples[0].Position;

@@ -82,7 +82,7 @@ public sealed class ReplayApp(string? contentFolder = null, TextWriter? output =
     /// <summary>The player's music and effects volumes, read from the saved preferences into the watching engine's own.</summary>
     private static void TakeSavedVolumes(Engine engine, string data)
     {
-        using var saved = Prefs.InFolder(data, engine.Log);
+        using var saved = Prefs.ReadFrom(data, engine.Log);
         foreach (var key in new[] { Sound.SoundSettings.MusicKey, Sound.SoundSettings.EffectsKey })
             if (saved.HasKey(key)) engine.Prefs.SetInt(key, saved.GetInt(key));
     }

@@ -47,7 +47,7 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(2, second.Prefs.GetInt("PlayerLevel"));
         Assert.Equal(-7, second.Prefs.GetInt("odd key = with\nline break"));
         Assert.Empty(second.Log.Entries);
-        Assert.Equal(["prefs.txt"], Directory.GetFiles(Folder).Select(Path.GetFileName));
+        Assert.Equal(["prefs.txt"], Directory.GetFiles(Folder).Select(Path.GetFileName).Where(n => n != "prefs.lock"));
     }
 
     [Theory]

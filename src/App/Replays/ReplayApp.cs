@@ -39,8 +39,9 @@ public sealed class ReplayApp(string? contentFolder = null, TextWriter? output =
         engine.RunStartupHooks();
         TakeSavedVolumes(engine, data);
         engine.Audio.Muted = options.Mute;
-        using var recording = options.RecordAudio is { } wav ? WavRecording.Start(engine, wav) : null;
-        if (options.RecordAudio is { } file && recording is null) return Fail($"the sound cannot be recorded into '{file}' (see the log)");
+        string? wavError = null;
+        using var recording = options.RecordAudio is { } wav ? WavRecording.Start(engine, wav, out wavError) : null;
+        if (options.RecordAudio is { } file && recording is null) return Fail(wavError!);
         var session = new GameSession(engine, content, url) { Pacing = replay.Header.Pacing };
         string? reason = null;
         ReplayPlayer player;
@@ -89,7 +90,7 @@ public sealed class ReplayApp(string? contentFolder = null, TextWriter? output =
 
     private int Fail(string reason)
     {
-        _errors.WriteLine($"hotspotdash: {reason}");
+        _errors.WriteLine($"hotspotdash: {ConsoleText.Safe(reason, ConsoleText.MaxLine)}");
         return 1;
     }
 }

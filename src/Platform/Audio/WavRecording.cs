@@ -23,10 +23,11 @@ public sealed class WavRecording : IDisposable
         {
             if (_failed) return;
             try { _writer.Write(MemoryMarshal.AsBytes(_mixer.LastMix)); }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or ArgumentException)
             {
+                // Said once: a full disk or the format's 4 GiB limit fails every frame after.
                 _failed = true;
-                log.Error($"The sound recording '{Path}' stopped: {e.Message}");
+                log.Error($"The sound recording '{ConsoleText.Safe(Path)}' stopped: {e.Message}; the file holds the sound up to here.");
             }
         };
         mixer.Mixed.Add(_onMixed);
@@ -34,9 +35,13 @@ public sealed class WavRecording : IDisposable
 
     public string Path { get; }
 
-    /// <summary>Starts recording into <paramref name="path"/>; null, with the reason logged, when the file cannot be made.</summary>
-    public static WavRecording? Start(Engine engine, string path)
+    /// <summary>
+    /// Starts recording into <paramref name="path"/>; null, with the reason in <paramref name="error"/> (kept in the
+    /// log, not echoed: the caller says it), when the file cannot be made.
+    /// </summary>
+    public static WavRecording? Start(Engine engine, string path, out string? error)
     {
+        error = null;
         try
         {
             var full = System.IO.Path.GetFullPath(path);
@@ -45,7 +50,8 @@ public sealed class WavRecording : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            engine.Log.Error($"The sound cannot be recorded into '{path}': {e.Message}");
+            error = $"the sound cannot be recorded into '{ConsoleText.Safe(path)}': {e.Message}";
+            engine.Log.ErrorNotEchoed(error);
             return null;
         }
     }

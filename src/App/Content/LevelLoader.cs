@@ -15,7 +15,7 @@ namespace HotspotDash.App.Content;
 public static class LevelLoader
 {
     /// <summary>The zones together must offer at least this much more progress than the target.</summary>
-    public const float ProgressMargin = 1.2f;
+    public const decimal ProgressMargin = 1.2m;
 
     /// <summary>The level files of a folder (level1.json, level2.json, ...) in level order.</summary>
     public static List<LevelData> LoadFolder(string folder, ISet<string> knownUnits)
@@ -195,7 +195,7 @@ public static class LevelLoader
         Within("needTime", "the target", level.NeedTime, 0, LevelLimits.MaxNeedTime, "of progress");
         if (level.Zones.Count == 0) Fail("zones", "a level needs at least one zone");
 
-        var offered = 0f;
+        var offered = 0.0;
         for (var i = 0; i < level.Zones.Count; i++)
         {
             var z = level.Zones[i];
@@ -207,10 +207,12 @@ public static class LevelLoader
             Within($"zones[{i}]", "chargeTime", z.ChargeTime, LevelLimits.MinChargeTime, LevelLimits.MaxChargeTime, "s");
             if (!(z.ProgressPerCharge > 0) || !float.IsFinite(z.ProgressPerCharge)) Fail($"zones[{i}]", "progressPerCharge must be positive and finite");
             Within($"zones[{i}]", "progressPerCharge", z.ProgressPerCharge, 0, LevelLimits.MaxProgressPerCharge, "of progress");
-            offered += z.Charges * z.ProgressPerCharge;
+            offered += z.Charges * (double)z.ProgressPerCharge;
         }
-        if (offered < level.NeedTime * ProgressMargin)
-            Fail("zones", $"together they offer {offered} progress, less than {ProgressMargin} x the target {level.NeedTime}");
+        // As the author reads it: 120 offered for a target of 100 passes. The numbers come as floats, so the last
+        // digits of a value such as 28.8 are forgiven.
+        if (offered < level.NeedTime * (double)ProgressMargin * (1 - 1e-6))
+            Fail("zones", $"together they offer {(float)offered} progress, less than {ProgressMargin} x the target {level.NeedTime}");
         // A zone charges the runner within its radius, through anything: it must be reached that near.
         var ground = ReachableGround.Of(level);
         for (var i = 0; i < level.Zones.Count; i++)

@@ -26,6 +26,16 @@ public static class LevelChoice
         prefs.SetInt(WifiAbility.LevelKey, index);
     }
 
+    /// <summary>
+    /// A run started on a given level (<c>--level</c>): an earlier one than the furthest is chosen as from the level
+    /// list (the furthest waits), a later one becomes the furthest.
+    /// </summary>
+    public static void StartOn(Prefs prefs, int index)
+    {
+        if (index < Furthest(prefs)) Choose(prefs, index);
+        else prefs.SetInt(WifiAbility.LevelKey, index);
+    }
+
     /// <summary>At a build: a chosen level played on past the furthest one is the furthest now.</summary>
     public static void Advance(Prefs prefs)
     {

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using HotspotDash.App;
 using HotspotDash.App.Content;
 using HotspotDash.App.Sound;
+using HotspotDash.Game;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -35,7 +36,7 @@ public class SoundBenchmarks
         _folder = Directory.CreateTempSubdirectory("hotspot-dash-bench-").FullName;
         _engine = new HotspotDash.Platform.Engine(new EngineOptions { Seed = 7, DataFolder = _folder });
         _engine.RunStartupHooks();
-        _engine.Prefs.SetInt(WifiAbility.LevelKey, 2);
+        _engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, 2);
         SoundBank.Shared.WaitForMusic();
         var session = new GameSession(_engine, GameContent.Load(), autoPlay: true);
         session.Start();

@@ -87,7 +87,7 @@ internal static class OpponentBuilder
         taunt.SetActive(false);
         var animator = o.AddComponent<Animator>();
         animator.Controller = Controllers.Guard();
-        o.AddComponent<ShowWhileBool>().Set(stars, "Stun");
+        o.AddComponent<ShowWhileBool>().Set(stars, GuardAnimator.Stun);
         units.AddUnit(o, data.Unit);
         Agent(o, SceneDefaults.GuardSpeed, 0.45f);
         o.AddComponent<Stealer>();

@@ -58,7 +58,7 @@ internal static class SoundBuilder
             if (opponent.GetComponent<ChargeAbility>() is not { } ram) continue;
             var cue = opponent.AddComponent<AnimatorCue>();
             cue.Animator = ram.animator;
-            cue.Parameter = "Attack";
+            cue.Parameter = RammerAnimator.Attack;
             cue.Source = Positional(opponent);
             cue.Clip = sounds.Ram;
         }

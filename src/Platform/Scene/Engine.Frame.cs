@@ -88,25 +88,6 @@ public sealed partial class Engine
         }
     }
 
-    /// <summary>Runs frames of <paramref name="frameDelta"/> until the condition holds or <paramref name="maxFrames"/> have run.</summary>
-    /// <returns>True when the condition held.</returns>
-    public bool StepUntil(Func<bool> condition, int maxFrames, float frameDelta = EngineTime.FixedStep)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            Step(frameDelta);
-        }
-        return condition();
-    }
-
-    /// <summary>Runs frames of <paramref name="frameDelta"/> covering <paramref name="seconds"/> of real time.</summary>
-    public void StepSeconds(float seconds, float frameDelta = EngineTime.FixedStep)
-    {
-        var frames = (int)Math.Round(seconds / frameDelta);
-        for (var i = 0; i < frames; i++) Step(frameDelta);
-    }
-
     private void PhysicsStep()
     {
         Time.InPhysicsStep = true;

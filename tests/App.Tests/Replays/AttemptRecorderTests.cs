@@ -1,3 +1,4 @@
+using HotspotDash.Game;
 using HotspotDash.App.Replays;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
@@ -74,7 +75,7 @@ public sealed class AttemptRecorderTests : IDisposable
             var saved = File.ReadAllText(Path.Combine(_rig.Data, "prefs.txt"));
             Assert.NotNull(recorder.LastFile);
             Assert.Contains($"BestStars1={engine.Prefs.GetInt("BestStars1")}\n", saved);
-            Assert.Contains($"{PlayerResources.CoinsKey}={engine.Prefs.GetInt(PlayerResources.CoinsKey)}\n", saved);
+            Assert.Contains($"{SavedKeys.PlayerCoins.Name}={engine.Prefs.GetInt(SavedKeys.PlayerCoins.Name)}\n", saved);
             Assert.True(File.Exists(_rig.Folder.BestOf(0)));
         }
     }

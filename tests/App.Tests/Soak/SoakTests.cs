@@ -1,4 +1,4 @@
-using HotspotDash.Testing.Soak;
+using HotspotDash.Testing.App.Soak;
 
 namespace HotspotDash.App.Tests.Soak;
 

@@ -1,4 +1,5 @@
 using HotspotDash.App.Sound;
+using HotspotDash.Game;
 using HotspotDash.Platform;
 using NAudio.Wave;
 
@@ -40,7 +41,7 @@ public sealed class AudioRecordingTests : IDisposable
         var data = Path.Combine(_folder, "data");
         using (var prefs = Prefs.InFolder(data, new Log(() => 0, false)))
         {
-            prefs.SetInt(SoundSettings.MusicKey, 0);
+            prefs.SetInt(SavedKeys.MusicVolume.Name, 0);
             prefs.Flush();
         }
         var wav = Path.Combine(_folder, "run.wav");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HotspotDash.App.Sound;
 using HotspotDash.App.Tests.EndToEnd;
+using HotspotDash.Game;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Tests.Sound;
@@ -42,7 +43,7 @@ public sealed class SoundMixTests
         {
             using (var game = new Harness(level: 0, dataFolder: folder))
             {
-                Assert.Equal(SoundSettings.DefaultMusic / 100f, game.Engine.Audio.MusicVolume);
+                Assert.Equal(SavedKeys.MusicVolume.Default / 100f, game.Engine.Audio.MusicVolume);
                 game.StartGameplay();
                 game.Keys.TapKey(Key.Escape);
                 game.Run(Harness.Frame);
@@ -51,7 +52,7 @@ public sealed class SoundMixTests
                 Drag(game, SliderOf(game, AudioBus.Music), 0.9f, 0.25f);
                 Drag(game, SliderOf(game, AudioBus.Effects), 0.5f, -0.5f); // past the left end
                 Assert.Equal((0.25f, 0f), (game.Engine.Audio.MusicVolume, game.Engine.Audio.EffectsVolume));
-                Assert.Equal((25, 0), (game.Engine.Prefs.GetInt(SoundSettings.MusicKey), game.Engine.Prefs.GetInt(SoundSettings.EffectsKey)));
+                Assert.Equal((25, 0), (game.Engine.Prefs.GetInt(SavedKeys.MusicVolume.Name), game.Engine.Prefs.GetInt(SavedKeys.EffectsVolume.Name)));
 
                 var mix = Capture(game);
                 game.Run(0.5f);
@@ -85,7 +86,7 @@ public sealed class SoundMixTests
         var folder = Directory.CreateTempSubdirectory("hotspotdash-sound-").FullName;
         try
         {
-            using (var first = new Harness(level: 0, dataFolder: folder)) first.Engine.Prefs.SetInt(SoundSettings.MusicKey, stored);
+            using (var first = new Harness(level: 0, dataFolder: folder)) first.Engine.Prefs.SetInt(SavedKeys.MusicVolume.Name, stored);
             using var game = new Harness(level: 0, dataFolder: folder);
             Assert.Equal(volume, game.Engine.Audio.MusicVolume);
         }

@@ -101,23 +101,23 @@ public class PhysMoveAbilityTests
         rig.Move.GiveMoveOffset(source, 1f);
         rig.Move.GiveStun(0.5f);
 
-        rig.Seconds(0.48f);
+        rig.Seconds(0.48f, EngineTime.FixedStep);
         Assert.Equal(new Vector3(5f, 0f, 0f), rig.Move.rb.Velocity, new Vector3Near(1e-5f));
-        rig.Seconds(0.04f);
+        rig.Seconds(0.04f, EngineTime.FixedStep);
         Assert.False(rig.Move.IsStunned);
         Assert.Equal(Vector3.Zero, Horizontal(rig.Move.rb.Velocity)); // stick at rest
 
-        rig.Seconds(0.28f); // 0.8 s: a second knock-back is ignored
+        rig.Seconds(0.28f, EngineTime.FixedStep); // 0.8 s: a second knock-back is ignored
         rig.Move.GiveMoveOffset(rig.Wifi.Position + new Vector3(0f, 0f, 3f), 1f);
         rig.Move.GiveStun(0.1f);
-        rig.Seconds(0.06f);
+        rig.Seconds(0.06f, EngineTime.FixedStep);
         Assert.Equal(new Vector3(5f, 0f, 0f), rig.Move.rb.Velocity, new Vector3Near(1e-5f));
 
-        rig.Seconds(0.2f); // 1.06 s: the first knock-back is over, a new one takes
+        rig.Seconds(0.2f, EngineTime.FixedStep); // 1.06 s: the first knock-back is over, a new one takes
         Assert.False(rig.Move.IsOffset);
         rig.Move.GiveMoveOffset(rig.Wifi.Position + new Vector3(0f, 0f, 3f), 0.5f);
         rig.Move.GiveStun(0.5f);
-        rig.Seconds(0.1f);
+        rig.Seconds(0.1f, EngineTime.FixedStep);
         Assert.Equal(new Vector3(0f, 0f, -5f), rig.Move.rb.Velocity, new Vector3Near(1e-5f));
     }
 
@@ -129,16 +129,16 @@ public class PhysMoveAbilityTests
         rig.Move.GiveMoveOffset(rig.Wifi.Position + new Vector3(0f, 0f, 1f), 0.3f);
         rig.Move.GiveStun(1f);
 
-        rig.Seconds(0.28f);
+        rig.Seconds(0.28f, EngineTime.FixedStep);
         Assert.Equal(new Vector3(0f, 0f, -5f), rig.Move.rb.Velocity, new Vector3Near(1e-5f));
-        rig.Seconds(0.04f);
+        rig.Seconds(0.04f, EngineTime.FixedStep);
         Assert.False(rig.Move.IsOffset);
         rig.Move.rb.Velocity = new Vector3(0f, 0f, -2f);
-        rig.Seconds(0.6f);
+        rig.Seconds(0.6f, EngineTime.FixedStep);
         Assert.True(rig.Move.IsStunned);
         Assert.Equal(new Vector3(0f, 0f, -2f), rig.Move.rb.Velocity, new Vector3Near(1e-5f));
 
-        rig.Seconds(0.1f);
+        rig.Seconds(0.1f, EngineTime.FixedStep);
         Assert.False(rig.Move.IsStunned);
         Assert.True(rig.Move.rb.Velocity.X < -0.5f);
     }

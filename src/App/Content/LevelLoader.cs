@@ -18,7 +18,7 @@ public static class LevelLoader
     public const decimal ProgressMargin = 1.2m;
 
     /// <summary>The level files of a folder (level1.json, level2.json, ...) in level order.</summary>
-    public static List<LevelData> LoadFolder(string folder, ISet<string> knownUnits)
+    public static List<LevelData> LoadFolder(string folder, ISet<string> knownUnits, ISet<string>? zoneUnits = null)
     {
         if (!Directory.Exists(folder)) throw new LevelFormatException($"{folder}: the level folder does not exist");
         // By number, then by name; a sort of the list, as the first ordering by a query costs milliseconds of set-up.
@@ -32,13 +32,13 @@ public static class LevelLoader
             if (!numbers.Contains(n))
                 throw new LevelFormatException($"level{n}.json: missing from {folder} (the levels are numbered from 1 with no gap, up to level{numbers.Max()}.json)");
         }
-        return files.Select(f => Load(f, knownUnits)).ToList();
+        return files.Select(f => Load(f, knownUnits, zoneUnits)).ToList();
     }
 
-    public static LevelData Load(string path, ISet<string> knownUnits)
+    public static LevelData Load(string path, ISet<string> knownUnits, ISet<string>? zoneUnits = null)
     {
         var name = Path.GetFileName(path);
-        return Parse(Decode(ReadBounded(path, name), name), name, knownUnits);
+        return Parse(Decode(ReadBounded(path, name), name), name, knownUnits, zoneUnits);
     }
 
     /// <summary>
@@ -95,7 +95,7 @@ public static class LevelLoader
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: true, throwOnInvalidBytes: true);
 
-    public static LevelData Parse(string text, string fileName, ISet<string> knownUnits)
+    public static LevelData Parse(string text, string fileName, ISet<string> knownUnits, ISet<string>? zoneUnits = null)
     {
         LevelData? level;
         try
@@ -117,11 +117,11 @@ public static class LevelLoader
         }
         if (level is null) throw new LevelFormatException($"{fileName}: the file holds no level");
         level.File = fileName;
-        Check(level, knownUnits);
+        Check(level, knownUnits, zoneUnits);
         return level;
     }
 
-    private static void Check(LevelData level, ISet<string> knownUnits)
+    private static void Check(LevelData level, ISet<string> knownUnits, ISet<string>? zoneUnits)
     {
         var file = level.File;
         void Fail(string item, string problem) => throw new LevelFormatException($"{file}: {item}: {problem}");
@@ -168,7 +168,7 @@ public static class LevelLoader
 
         void CheckUnit(string item, string unit)
         {
-            if (!knownUnits.Contains(unit)) Fail(item, $"unknown unit '{unit}' (the unit sheet has no record of that name)");
+            if (!knownUnits.Contains(unit)) Fail(item, $"unknown unit '{ConsoleText.Safe(unit)}' (the unit sheet has no record of that name)");
         }
 
         void CheckRoute(string item, List<float[]> waypoints, int least)
@@ -200,6 +200,8 @@ public static class LevelLoader
         {
             var z = level.Zones[i];
             CheckUnit($"zones[{i}]", z.Unit);
+            if (zoneUnits is not null && !zoneUnits.Contains(z.Unit))
+                Fail($"zones[{i}]", $"unit '{ConsoleText.Safe(z.Unit)}' is no zone: its record has no radius (zone units: {string.Join(", ", zoneUnits.Order(StringComparer.Ordinal))})");
             CheckPlace($"zones[{i}]", z.At);
             if (z.Charges < 1) Fail($"zones[{i}]", "needs at least one charge");
             if (z.Charges > LevelLimits.MaxCharges) Fail($"zones[{i}]", $"{z.Charges} charges, more than the {LevelLimits.MaxCharges} a zone may hold");

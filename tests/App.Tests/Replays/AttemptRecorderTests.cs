@@ -1,4 +1,3 @@
-using HotspotDash.Game;
 using HotspotDash.App.Replays;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
@@ -71,11 +70,11 @@ public sealed class AttemptRecorderTests : IDisposable
         var (engine, recorder) = WinOnce();
         using (engine)
         {
-            // The very frame the replay took its name, the best and the coins of the win were saved already.
+            // The very frame the replay took its name, the bests of the win were saved already.
             var saved = File.ReadAllText(Path.Combine(_rig.Data, "prefs.txt"));
             Assert.NotNull(recorder.LastFile);
             Assert.Contains($"BestStars1={engine.Prefs.GetInt("BestStars1")}\n", saved);
-            Assert.Contains($"{SavedKeys.PlayerCoins.Name}={engine.Prefs.GetInt(SavedKeys.PlayerCoins.Name)}\n", saved);
+            Assert.Contains($"BestTimeLeft1={engine.Prefs.GetInt("BestTimeLeft1")}\n", saved);
             Assert.True(File.Exists(_rig.Folder.BestOf(0)));
         }
     }

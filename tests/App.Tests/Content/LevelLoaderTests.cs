@@ -139,6 +139,16 @@ public class LevelLoaderTests
     }
 
     [Fact]
+    public void The_smallest_level_the_format_describes_loads_and_one_of_defaults_alone_is_refused_for_want_of_a_zone()
+    {
+        var smallest = LevelLoader.Parse("""{ "zones": [ { "at": [5, 0], "charges": 10 } ] }""", "small.json", Units);
+
+        Assert.Equal((24f, 10), (smallest.NeedTime, smallest.Zones[0].Charges));
+        Assert.Equal("empty.json: zones: a level needs at least one zone",
+            Assert.Throws<LevelFormatException>(() => LevelLoader.Parse("{}", "empty.json", Units)).Message);
+    }
+
+    [Fact]
     public void A_zone_of_a_unit_without_a_radius_is_refused()
     {
         var level = Good.Replace("\"zones\": [ { \"at\"", "\"zones\": [ { \"unit\": \"Player\", \"at\"");

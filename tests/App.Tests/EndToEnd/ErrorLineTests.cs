@@ -37,7 +37,11 @@ public sealed class ErrorLineTests : IDisposable
         return stream.ToArray();
     }
 
-    public enum Failure { RefusedLevel, LevelPastTheLast, SoundFileInNoFolder, DamagedReplay, EscapesInAReplay, HugeFieldName, ReplayOfADevice }
+    public enum Failure
+    {
+        RefusedLevel, LevelPastTheLast, SoundFileInNoFolder, DamagedReplay, EscapesInAReplay, HugeFieldName, ReplayOfADevice,
+        MissingLevelFile, LevelFileFolder, LevelFilePipe,
+    }
 
     [Theory]
     [InlineData(Failure.RefusedLevel, 1, "zones")]
@@ -47,6 +51,9 @@ public sealed class ErrorLineTests : IDisposable
     [InlineData(Failure.EscapesInAReplay, 1, "\\x1B[2J")]
     [InlineData(Failure.HugeFieldName, 1, "unknown field 'xxxx")]
     [InlineData(Failure.ReplayOfADevice, 1, "only a regular file is read")]
+    [InlineData(Failure.MissingLevelFile, 2, "there is no file")]
+    [InlineData(Failure.LevelFileFolder, 2, "is a folder, not a level file")]
+    [InlineData(Failure.LevelFilePipe, 1, "is not a regular file")]
     public async Task A_failure_is_said_once_in_one_bounded_printable_line(Failure failure, int exitCode, string said)
     {
         string[] args = failure switch
@@ -57,7 +64,10 @@ public sealed class ErrorLineTests : IDisposable
             Failure.DamagedReplay => ["--replay", File("damaged.replay", Replay(damaged: true))],
             Failure.EscapesInAReplay => ["--replay", File("escapes.replay", Replay(damaged: false))],
             Failure.HugeFieldName => ["--level-file", File("t.json", Encoding.UTF8.GetBytes(ShippedLevel.Replace("\"name\"", $"\"{new string('x', 100_000)}\"")))],
-            _ => ["--replay", "/dev/zero"],
+            Failure.ReplayOfADevice => ["--replay", "/dev/zero"],
+            Failure.MissingLevelFile => ["--level-file", Path.Combine(_folder, "none.json")],
+            Failure.LevelFileFolder => ["--level-file", _folder],
+            _ => ["--level-file", Pipe()],
         };
 
         var (code, _, errors) = await Run([.. args, "--headless", "--frames", "2"]);
@@ -68,6 +78,16 @@ public sealed class ErrorLineTests : IDisposable
         Assert.True(line.Length < 800, $"{line.Length} characters");
         Assert.DoesNotContain(line, c => char.IsControl(c) && c != '\r');
     }
+
+    private string Pipe()
+    {
+        var path = Path.Combine(_folder, "pipe.json");
+        Assert.Equal(0, Mkfifo(path, 0x1b6));
+        return path;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int Mkfifo(string path, int mode);
 
     private async Task<(int Code, string Output, string Errors)> Run(string[] args)
     {

@@ -91,9 +91,8 @@ public sealed class GameSession
         _engine.Resources.RegisterTemplate(DynamicCanvas.TemplateName, Templates.DynamicCanvas);
 
         var loaderObject = _engine.CreateObject("ConfigLoader");
-        // The recorder hears of the frame's end before a rebuild asked for in it starts the next attempt.
         if (RecordInto is { } folder) Recorder = new Replays.AttemptRecorder(_engine, this, folder);
-        _engine.FrameEnded.Add(AfterFrame);
+        _engine.FrameEnded.Add(FrameStage.Session, AfterFrame);
         using (_engine.DeferCallbacks())
         {
             var loader = loaderObject.AddComponent<OnlineConfigParser>();

@@ -167,11 +167,7 @@ public static class ScreenBuilder
         (string Name, string Text, Color Color, string Texture)[] entries =
         [
             ("Runner", "You: take the phone to the zones", Palette.Runner, "Circle"),
-            ("Guard", "Guard: steals your phone", Palette.Guard, "Circle"),
-            ("Spammer", "Spammer: knocks you back", Palette.Spammer, "Circle"),
-            ("Thrower", "Ball thrower: knocks you back", Palette.Thrower, "Circle"),
-            ("Rammer", "Rammer: charges and stuns you", Palette.Rammer, "Circle"),
-            ("Walker", "Walkers: harmless", Palette.Walker, "Circle"),
+            .. OpponentKinds.All.OrderBy(k => k.Harmless).Select(k => (k.Name, k.Legend, k.Colour, "Circle")),
             ("Zone", "Wi-Fi zone: stand in it to charge", Palette.ZoneRing, "Ring"),
             ("Markers", "Markers: blue full, red used", Palette.ChargeFull, "Circle"),
         ];

@@ -45,7 +45,7 @@ public sealed class AudioMixer
     internal AudioMixer(Engine engine)
     {
         _engine = engine;
-        engine.FrameEnded.Add(() => EndFrame(engine.Time.UnscaledDeltaTime));
+        engine.FrameEnded.Add(FrameStage.Audio, () => EndFrame(engine.Time.UnscaledDeltaTime));
     }
 
     /// <summary>Volume of the music bus, 0..1.</summary>

@@ -9,7 +9,7 @@ public static class GhostBuilder
 {
     public static GhostRunner? Build(Engine engine, LevelScene scene, ReplayFolder folder)
     {
-        if (folder.Best(scene.LevelIndex) is not { } best || best.Samples.Count < 2)
+        if (folder.Best(scene.LevelIndex, engine.Log) is not { } best || best.Samples.Count < 2)
             return null;
         var root = engine.CreateObject("Ghost");
         root.Position = best.Samples[0].Position;

@@ -46,7 +46,8 @@ public sealed class ReplayApp(string? contentFolder = null, TextWriter? output =
         var session = new GameSession(engine, content, url) { Pacing = replay.Header.Pacing };
         string? reason = null;
         ReplayPlayer player;
-        if (options.Headless)
+        // A replay without a single frame has nothing to show: it is said as a cut one is, without a window.
+        if (options.Headless || replay.Frames.Count == 0)
         {
             player = new ReplayPlayer(engine, session, replay);
             player.Start();

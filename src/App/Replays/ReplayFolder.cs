@@ -104,9 +104,24 @@ public sealed class ReplayFolder(string dataFolder)
         return stuck;
     }
 
-    /// <summary>The best attempt kept for a level, or null when none is (or the folder is refused).</summary>
-    public ReplayFile? Best(int levelIndex) =>
-        Refusal() is null && ReplayFile.TryRead(BestOf(levelIndex)) is { Outcome: AttemptOutcome.Won } best ? best : null;
+    private readonly HashSet<string> _refusedBest = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The best attempt kept for a level, or null when none is (or the folder is refused). A best file that is there
+    /// but is not a replay (damaged, a link, a pipe) is said once in <paramref name="log"/>, and left as it is.
+    /// </summary>
+    public ReplayFile? Best(int levelIndex, Log? log = null)
+    {
+        if (Refusal() is not null) return null;
+        var path = BestOf(levelIndex);
+        if (FileProbe.KindOf(path) == EntryKind.Missing) return null;
+        try { return ReplayFile.Read(path) is { Outcome: AttemptOutcome.Won } best ? best : null; }
+        catch (InvalidDataException e)
+        {
+            if (log is not null && _refusedBest.Add(path)) log.Error($"The best attempt of level {levelIndex + 1} is not used: {e.Message}.");
+            return null;
+        }
+    }
 
     /// <summary>The score of the best attempt kept for a level, or null when none is.</summary>
     public AttemptScore? BestScore(int levelIndex) => Best(levelIndex) is { } best ? new AttemptScore(best.Stars, best.SecondsLeft) : null;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using HotspotDash.Platform;
 
 namespace HotspotDash.Game.Player;
@@ -19,6 +18,5 @@ public sealed class RandomVideo : Component
             return;
         }
         videos[rand].SetActive(true);
-        Log.Info(rand.ToString(CultureInfo.InvariantCulture), SceneObject);
     }
 }

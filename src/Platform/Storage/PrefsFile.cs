@@ -69,12 +69,15 @@ internal sealed class PrefsFile : IDisposable
     {
         var values = new Dictionary<string, int>(StringComparer.Ordinal);
         if (_readOnly) { }
-        else if (!TakeLock())
+        else if (TakeLock() is { } taken)
         {
             _writable = false;
             HeldElsewhere = true;
-            _log.Error($"Another game is running on the data folder {ConsoleText.Safe(Folder)}; this one plays without saving "
-                       + "(its progress, settings and replays are not kept).");
+            _log.Error(taken.Length == 0
+                ? $"Another game is running on the data folder {ConsoleText.Safe(Folder)}; this one plays without saving "
+                  + "(its progress, settings and replays are not kept)."
+                : $"The data folder {ConsoleText.Safe(Folder)} cannot be written ({taken}); the game plays without saving "
+                  + "(its progress, settings, replays and log are not kept).");
         }
         else RemoveLeftoverTemporaries();
         byte[] bytes;
@@ -109,7 +112,7 @@ internal sealed class PrefsFile : IDisposable
         }
     }
 
-    /// <summary>True when another game held the folder as this one started.</summary>
+    /// <summary>True when the folder could not be taken as this one started: another game holds it, or it cannot be written.</summary>
     public bool HeldElsewhere { get; private set; }
 
     /// <summary>True while this store may write its file: it is a regular file (or none) and no other game holds the folder.</summary>
@@ -117,27 +120,27 @@ internal sealed class PrefsFile : IDisposable
 
     /// <summary>
     /// Takes the folder for this game: an exclusive lock on "prefs.lock", held open until the store is disposed. The
-    /// system lets the lock go when the process ends however it ends, so a crash cannot leave it stuck. False when
-    /// another game holds it; a folder in which no lock file can be made (it cannot be written at all) is taken
-    /// without one, and its saves fail as they would anyway.
+    /// system lets the lock go when the process ends however it ends, so a crash cannot leave it stuck. Null when
+    /// taken; an empty text when another game holds it; why not when the folder cannot be written at all (it cannot
+    /// be made, or no file can be made in it).
     /// </summary>
-    private bool TakeLock()
+    private string? TakeLock()
     {
         var path = System.IO.Path.Combine(Folder, "prefs.lock");
         try
         {
             Directory.CreateDirectory(Folder);
-            if (FileProbe.KindOf(path) is not (EntryKind.Missing or EntryKind.RegularFile)) return false;
+            if (FileProbe.KindOf(path) is not (EntryKind.Missing or EntryKind.RegularFile)) return "prefs.lock is not a regular file";
             _lock = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
-            return true;
+            return null;
         }
         catch (IOException e) when (e.HResult == HeldByAnother || (e.HResult & 0xFFFF) == SharingViolation)
         {
-            return false;
+            return "";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return true;
+            return e.Message;
         }
     }
 

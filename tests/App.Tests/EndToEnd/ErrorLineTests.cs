@@ -79,6 +79,19 @@ public sealed class ErrorLineTests : IDisposable
         Assert.DoesNotContain(line, c => char.IsControl(c) && c != '\r');
     }
 
+    [Fact]
+    public async Task A_data_folder_that_cannot_be_made_is_said_once_and_the_game_plays_without_saving()
+    {
+        var inAFile = Path.Combine(File("a file", []), "data");
+
+        var (code, _, errors) = await Run(["--data-dir", inAFile, "--headless", "--frames", "120", "--autoplay"], dataDir: false);
+
+        Assert.Equal(0, code);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("cannot be written", line);
+        Assert.Contains("plays without saving", line);
+    }
+
     private string Pipe()
     {
         var path = Path.Combine(_folder, "pipe.json");
@@ -89,11 +102,12 @@ public sealed class ErrorLineTests : IDisposable
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     private static extern int Mkfifo(string path, int mode);
 
-    private async Task<(int Code, string Output, string Errors)> Run(string[] args)
+    private async Task<(int Code, string Output, string Errors)> Run(string[] args, bool dataDir = true)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { typeof(GameApp).Assembly.Location, "--data-dir", Path.Combine(_folder, "data") }.Concat(args))
-            start.ArgumentList.Add(arg);
+        start.ArgumentList.Add(typeof(GameApp).Assembly.Location);
+        if (dataDir) foreach (var arg in new[] { "--data-dir", Path.Combine(_folder, "data") }) start.ArgumentList.Add(arg);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

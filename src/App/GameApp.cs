@@ -20,8 +20,8 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         using var engine = CreateEngine(options);
         // The console shows warnings and errors; every line goes to the log file.
         engine.Log.EchoInformation = options.Verbose;
-        // A second game on the folder leaves the first one's log as it is.
-        using var logFile = engine.Prefs.HeldElsewhere ? null : LogFile.Open(engine, Path.Combine(options.DataDir ?? Prefs.DefaultDataFolder(), "log.txt"));
+        // A second game on the folder leaves the first one's log as it is; a folder that cannot be written has been said already.
+        using var logFile = engine.Prefs.HeldElsewhere || engine.Prefs.FolderUnwritable ? null : LogFile.Open(engine, Path.Combine(options.DataDir ?? Prefs.DefaultDataFolder(), "log.txt"));
         if (options.ResetProgress)
         {
             engine.Prefs.DeleteAll();

@@ -45,7 +45,8 @@ public sealed class LevelSetup(string? contentFolder = null) : IGameSetup
         {
             StartLevel = options.Level - 1,
             // A level of one's own is played without saving, and so without recording; so is a game on a folder another holds.
-            RecordInto = engine.Options.DataFolder is { } data && engine.Prefs.Saves ? new Replays.ReplayFolder(data) : null,
+            RecordInto = engine.Options.DataFolder is { } data && engine.Prefs.Saves && !engine.Prefs.FolderUnwritable
+                ? new Replays.ReplayFolder(data) : null,
             Pacing = options.Headless ? "headless 1/60 s" : "window",
         };
         Session.Start();

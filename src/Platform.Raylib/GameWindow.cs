@@ -147,8 +147,11 @@ public sealed class GameWindow : IDisposable
     /// <summary>True after the player asked to close the window (its close button).</summary>
     public bool CloseRequested => !_closed && WindowShouldClose();
 
-    /// <summary>Set when the last requested screenshot could not be written (the reason is logged).</summary>
-    public bool ScreenshotFailed { get; private set; }
+    /// <summary>Set when the last requested screenshot could not be written.</summary>
+    public bool ScreenshotFailed => ScreenshotError is not null;
+
+    /// <summary>Why the last requested screenshot could not be written, or null.</summary>
+    public string? ScreenshotError { get; private set; }
 
     /// <summary>True while a requested screenshot waits for the end of the next frame.</summary>
     public bool ScreenshotPending => _screenshotPath is not null;
@@ -157,7 +160,7 @@ public sealed class GameWindow : IDisposable
     public void RequestScreenshot(string path)
     {
         _screenshotPath = Path.GetFullPath(path);
-        ScreenshotFailed = false;
+        ScreenshotError = null;
     }
 
     /// <summary>
@@ -240,27 +243,31 @@ public sealed class GameWindow : IDisposable
         _clock.Presented();
     }
 
+    /// <summary>
+    /// Writes the picture under a temporary name beside <paramref name="path"/>, checks that the file is a whole PNG
+    /// (a full disk leaves it cut short), and only then renames it into place: a failed screenshot leaves nothing.
+    /// </summary>
     private void SaveScreenshot(string path)
     {
+        var temporary = $"{path}.{Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8))}.tmp.png";
         try
         {
             var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            var image = LoadImageFromScreen();
+            var written = ExportImage(image, temporary);
+            UnloadImage(image);
+            if (!written) throw new IOException("the file could not be created");
+            if (!PngFile.IsWhole(temporary)) throw new IOException("the file was cut short (is the disk full?)");
+            File.Move(temporary, path, overwrite: true);
+            _engine.Log.Info($"Screenshot written to {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ScreenshotFailed = true;
-            _engine.Log.Error($"Screenshot '{path}' not written: {e.Message}");
-            return;
-        }
-        var image = LoadImageFromScreen();
-        var written = ExportImage(image, path);
-        UnloadImage(image);
-        if (written) _engine.Log.Info($"Screenshot written to {path}");
-        else
-        {
-            ScreenshotFailed = true;
-            _engine.Log.Error($"Screenshot '{path}' not written (the file could not be created).");
+            try { File.Delete(temporary); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            ScreenshotError = e.Message;
+            _engine.Log.ErrorNotEchoed($"Screenshot '{ConsoleText.Safe(path)}' not written: {e.Message}.");
         }
     }
 

@@ -7,6 +7,9 @@ public sealed class RandomVideo : Component
 {
     public SceneObject[] videos = [];
 
+    /// <summary>How many clips have been shown so far.</summary>
+    public int ClipsShown { get; private set; }
+
     /// <summary>Shows clip <paramref name="rand"/> and hides the others.</summary>
     public void newVideo(int rand)
     {
@@ -18,5 +21,6 @@ public sealed class RandomVideo : Component
             return;
         }
         videos[rand].SetActive(true);
+        ClipsShown++;
     }
 }

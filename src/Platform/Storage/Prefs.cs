@@ -67,11 +67,14 @@ public sealed class Prefs : IDisposable
     /// <summary>True when the values are written to a file: false in memory, for a file that is refused, and while another game holds the folder.</summary>
     public bool Saves => _file?.Writable ?? false;
 
-    /// <summary>
-    /// True when the data folder could not be taken as the game started (another game holds it, or it cannot be
-    /// written): this one saves nothing, replays and log included, as said in one line.
-    /// </summary>
+    /// <summary>True when another game held the data folder as this one started: this one saves nothing, replays and log included.</summary>
     public bool HeldElsewhere => _file?.HeldElsewhere ?? false;
+
+    /// <summary>
+    /// True when the data folder could not be written as the game started (said once): the values stay in memory
+    /// and are saved once it can be; no log file and no replay are tried.
+    /// </summary>
+    public bool FolderUnwritable => _file?.FolderUnwritable ?? false;
 
     /// <summary>True while the last save failed and the values live in memory only.</summary>
     public bool SaveFailing => _file?.IsFailing ?? false;

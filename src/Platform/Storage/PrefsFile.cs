@@ -71,13 +71,21 @@ internal sealed class PrefsFile : IDisposable
         if (_readOnly) { }
         else if (TakeLock() is { } taken)
         {
-            _writable = false;
-            HeldElsewhere = true;
-            _log.Error(taken.Length == 0
-                ? $"Another game is running on the data folder {ConsoleText.Safe(Folder)}; this one plays without saving "
-                  + "(its progress, settings and replays are not kept)."
-                : $"The data folder {ConsoleText.Safe(Folder)} cannot be written ({taken}); the game plays without saving "
-                  + "(its progress, settings, replays and log are not kept).");
+            if (taken.Length == 0)
+            {
+                _writable = false;
+                HeldElsewhere = true;
+                _log.Error($"Another game is running on the data folder {ConsoleText.Safe(Folder)}; this one plays without saving "
+                           + "(its progress, settings and replays are not kept).");
+            }
+            else
+            {
+                // Said once here; the saves go on trying, and the first that works writes what is in memory.
+                FolderUnwritable = true;
+                lock (_gate) _failing = true;
+                _log.Error($"The data folder {ConsoleText.Safe(Folder)} cannot be written ({taken}); the game goes on with the values "
+                           + "in memory, without its log and replays, and saves them once the folder can be written.");
+            }
         }
         else RemoveLeftoverTemporaries();
         byte[] bytes;
@@ -112,8 +120,11 @@ internal sealed class PrefsFile : IDisposable
         }
     }
 
-    /// <summary>True when the folder could not be taken as this one started: another game holds it, or it cannot be written.</summary>
+    /// <summary>True when another game held the folder as this one started.</summary>
     public bool HeldElsewhere { get; private set; }
+
+    /// <summary>True when the folder could not be written as this one started (it could not be made, or no file in it).</summary>
+    public bool FolderUnwritable { get; private set; }
 
     /// <summary>True while this store may write its file: it is a regular file (or none) and no other game holds the folder.</summary>
     public bool Writable => _writable;

@@ -28,10 +28,16 @@ public sealed class WavRecording : IDisposable
         {
             if (_failed) return;
             Meter.Add(_mixer.LastMix);
-            try { _writer.Write(MemoryMarshal.AsBytes(_mixer.LastMix)); }
+            var bytes = MemoryMarshal.AsBytes(_mixer.LastMix);
+            try
+            {
+                if (_writer.Length + bytes.Length > MaxBytes)
+                    throw new IOException($"the file reached the {MaxBytes / (1 << 20)} MiB a WAV file may hold");
+                _writer.Write(bytes);
+            }
             catch (Exception e) when (e is IOException or ArgumentException)
             {
-                // Said once: a full disk or the format's 4 GiB limit fails every frame after.
+                // Said once: a full disk or the format's limit fails every frame after.
                 _failed = true;
                 log.Error($"The sound recording '{ConsoleText.Safe(Path)}' stopped: {e.Message}; the file holds the sound up to here.");
             }
@@ -40,6 +46,9 @@ public sealed class WavRecording : IDisposable
     }
 
     public string Path { get; }
+
+    /// <summary>The most a recording writes: the WAV format counts its length in 32 bits (tests lower it).</summary>
+    internal long MaxBytes { get; set; } = uint.MaxValue - 4096;
 
     /// <summary>What has been recorded, measured.</summary>
     public LoudnessMeter Meter { get; } = new();

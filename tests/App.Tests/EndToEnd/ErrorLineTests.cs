@@ -80,7 +80,7 @@ public sealed class ErrorLineTests : IDisposable
     }
 
     [Fact]
-    public async Task A_data_folder_that_cannot_be_made_is_said_once_and_the_game_plays_without_saving()
+    public async Task A_data_folder_that_cannot_be_made_is_said_once_and_the_game_plays_from_memory()
     {
         var inAFile = Path.Combine(File("a file", []), "data");
 
@@ -89,7 +89,7 @@ public sealed class ErrorLineTests : IDisposable
         Assert.Equal(0, code);
         var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("cannot be written", line);
-        Assert.Contains("plays without saving", line);
+        Assert.Contains("the values in memory", line);
     }
 
     private string Pipe()

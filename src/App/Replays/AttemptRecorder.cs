@@ -97,6 +97,7 @@ public sealed class AttemptRecorder
             Pacing = _session.Pacing,
             FirstBuild = _builds++ == 0,
             PlaysAtOnce = _session.PlaysAtOnce,
+            Reached = Screens.LevelChoice.Furthest(_engine.Prefs),
             Clock = _engine.CaptureClock(),
             Parts = AttemptHash.PartNames,
 #pragma warning disable RS0030 // the wall clock only stamps the file for its readers; nothing in play reads it
@@ -259,7 +260,7 @@ public sealed class AttemptRecorder
     {
         try { _writer?.Discard(); }
         catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
-        if (_temporary is { } temporary) ReplayFolder.Delete(temporary);
+        if (_temporary is { } temporary) ReplayFolder.DeleteQuietly(temporary);
         _writer = null;
         _temporary = null;
         CurrentFile = null;

@@ -91,6 +91,28 @@ public sealed class ReplayFolder(string dataFolder)
             .OrderByDescending(f => System.IO.Path.GetFileName(f), StringComparer.Ordinal).ToList();
     }
 
+    /// <summary>
+    /// Deletes one kept attempt (a replay file directly in the folder, nothing else); null when it is gone, else the
+    /// one line that says why it stays.
+    /// </summary>
+    public string? Delete(string replay)
+    {
+        if (Refusal() is { } refusal) return $"{ConsoleText.Safe(replay)} is not deleted: {refusal}.";
+        var full = System.IO.Path.GetFullPath(replay);
+        if (FileProbe.KindOf(full) is not (EntryKind.RegularFile or EntryKind.Missing)) return $"{ConsoleText.Safe(replay)} is not a replay file; it is not deleted.";
+        if (System.IO.Path.GetDirectoryName(full) != System.IO.Path.GetFullPath(Path) || !full.EndsWith(Extension, StringComparison.Ordinal))
+            return $"{replay} is not a kept attempt of {Path}; it is not deleted.";
+        try
+        {
+            File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The replay {replay} could not be deleted ({e.Message}).";
+        }
+    }
+
     /// <summary>Deletes all but the newest <see cref="Kept"/> attempts; a file that cannot be deleted stays (and is named in the result).</summary>
     public IReadOnlyList<string> Prune()
     {
@@ -152,21 +174,21 @@ public sealed class ReplayFolder(string dataFolder)
             catch
             {
                 copy.Dispose();
-                Delete(temporary);
+                DeleteQuietly(temporary);
                 throw;
             }
         }
         try { File.Move(temporary, target, overwrite: true); }
         catch
         {
-            Delete(temporary);
+            DeleteQuietly(temporary);
             throw;
         }
         return true;
     }
 
     /// <summary>Deletes a file the game wrote, saying nothing when it is gone already or cannot go.</summary>
-    public static void Delete(string path)
+    public static void DeleteQuietly(string path)
     {
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

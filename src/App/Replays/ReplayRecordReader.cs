@@ -114,7 +114,7 @@ internal sealed class ReplayRecordReader : IDisposable
         if (mask >= 128) throw Damaged($"its change mask 0x{mask:x2} has a bit no frame has");
         var size = 2 + Size(mask, ReplayWriter.DeltaBit, 4) + Size(mask, ReplayWriter.ScreenBit, 8) + Size(mask, ReplayWriter.FlagsBit, 1)
                    + Size(mask, ReplayWriter.PointerBit, 8) + Size(mask, ReplayWriter.StickBit, 8) + Size(mask, ReplayWriter.KeysBit, 8)
-                   + Size(mask, ReplayWriter.ButtonsBit, 2);
+                   + Size(mask, ReplayWriter.ButtonsBit, 4);
         if (!Ensure(size)) return -1;
         var b = Bytes(size);
         var f = _last;
@@ -135,8 +135,9 @@ internal sealed class ReplayRecordReader : IDisposable
         }
         if ((mask & ReplayWriter.ButtonsBit) != 0)
         {
-            f.ButtonsDown = b[n++];
-            f.ButtonsPressed = b[n++];
+            f.ButtonsDown = BinaryPrimitives.ReadUInt16LittleEndian(b[n..]);
+            f.ButtonsPressed = BinaryPrimitives.ReadUInt16LittleEndian(b[(n + 2)..]);
+            n += 4;
         }
         if (!(f.Delta >= 0 && f.Delta <= EngineTime.MaxFrameDelta)) throw Damaged($"its frame time {f.Delta} s is not one a frame takes");
         if (f.ScreenWidth is < 0 or > MaxScreenSide || f.ScreenHeight is < 0 or > MaxScreenSide)

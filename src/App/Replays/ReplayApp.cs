@@ -39,12 +39,14 @@ public sealed class ReplayApp(string? contentFolder = null, TextWriter? output =
         engine.RunStartupHooks();
         TakeSavedSettings(engine, data);
         engine.Audio.Muted = options.Mute;
-        using var recording = options.RecordAudio is { } wav ? WavRecording.Start(engine, wav) : null;
-        if (options.RecordAudio is { } file && recording is null) return Fail($"the sound cannot be recorded into '{file}' (see the log)");
+        string? wavError = null;
+        using var recording = options.RecordAudio is { } wav ? WavRecording.Start(engine, wav, out wavError) : null;
+        if (options.RecordAudio is { } file && recording is null) return Fail(wavError!);
         var session = new GameSession(engine, content, url) { Pacing = replay.Header.Pacing };
         string? reason = null;
         ReplayPlayer player;
-        if (options.Headless)
+        // A replay without a single frame has nothing to show: it is said as a cut one is, without a window.
+        if (options.Headless || replay.Frames.Count == 0)
         {
             player = new ReplayPlayer(engine, session, replay);
             player.Start();
@@ -85,7 +87,7 @@ public sealed class ReplayApp(string? contentFolder = null, TextWriter? output =
     /// </summary>
     private static void TakeSavedSettings(Engine engine, string data)
     {
-        using var saved = Prefs.InFolder(data, engine.Log);
+        using var saved = Prefs.ReadFrom(data, engine.Log);
         foreach (var setting in Settings.SettingsTable.All)
             if (Settings.SettingsTable.BindingOf(setting) is null && setting != Settings.SettingsTable.GameSpeed && saved.HasKey(setting.Key))
                 engine.Prefs.SetInt(setting.Key, saved.GetInt(setting.Key));
@@ -93,7 +95,7 @@ public sealed class ReplayApp(string? contentFolder = null, TextWriter? output =
 
     private int Fail(string reason)
     {
-        _errors.WriteLine($"hotspotdash: {reason}");
+        _errors.WriteLine($"hotspotdash: {ConsoleText.Safe(reason, ConsoleText.MaxLine)}");
         return 1;
     }
 }

@@ -13,23 +13,12 @@ namespace HotspotDash.App.Replays;
 /// </summary>
 public sealed record ReplayHeader
 {
-    /// <summary>The first line of a replay of the format written now.</summary>
+    /// <summary>The first line of a replay of the format written now (2: 128 keys a frame, the controls and the game speed).</summary>
     public const string Magic = MagicStem + "2";
 
     /// <summary>The first line of every replay, less the format's number.</summary>
     public const string MagicStem = "HotspotDashReplay ";
 
-    /// <summary>The oldest format still read (1 kept 32 keys per frame, and no controls or game speed).</summary>
-    public const int OldestFormat = 1;
-
-    /// <summary>The format's number, from the first line (the one written now unless read from an older file).</summary>
-    public int Format { get; init; } = 2;
-
-    /// <summary>The format of a replay's first line, or null when the line is not one this game reads.</summary>
-    public static int? FormatOf(string firstLine) =>
-        firstLine.StartsWith(MagicStem, StringComparison.Ordinal)
-        && int.TryParse(firstLine.AsSpan(MagicStem.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var format)
-        && format >= OldestFormat && format <= 2 ? format : null;
 
     public required string GameVersion { get; init; }
 

@@ -110,7 +110,12 @@ internal sealed class PrefsFile : IDisposable
         {
             if (bytes.Length > MaxFileBytes) throw new InvalidDataException($"the file is longer than {MaxFileBytes} bytes");
             var lost = Parse(Encoding.UTF8.GetString(bytes), values);
-            if (lost.Count > 0 && !_readOnly) KeepDamagedCopy(lost);
+            if (lost.Count > 0 && !_readOnly)
+            {
+                KeepDamagedCopy(lost);
+                // Written back at once without the lines lost, so that the next start does not say it again.
+                if (_writable) Save(values);
+            }
             return values;
         }
         catch (InvalidDataException e)

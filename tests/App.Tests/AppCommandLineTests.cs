@@ -21,6 +21,7 @@ public class AppCommandLineTests
     [InlineData("--level-file /tmp", "'/tmp' is a folder, not a level file")]
     [InlineData("--level 2 --level-file /no/such/level.json", "not both")]
     [InlineData("--replay /no/such/attempt.replay", "there is no file")]
+    [InlineData("--from-start", "--from-start goes with --replay")]
     public void Bad_options_give_a_one_line_reason_and_no_run(string args, string mentions)
     {
         var outcome = AppCommandLine.Parse(args.Split(' '));
@@ -77,6 +78,8 @@ public class AppCommandLineTests
         try
         {
             Assert.Equal(file, AppCommandLine.Parse(["--replay", file, "--headless"]).Options!.Replay);
+            Assert.Equal((false, true), (AppCommandLine.Parse(["--replay", file]).Options!.FromStart,
+                AppCommandLine.Parse(["--replay", file, "--from-start"]).Options!.FromStart));
             var outcome = AppCommandLine.Parse(["--replay", file, .. other.Split(' ')]);
             Assert.Null(outcome.Options);
             Assert.Equal($"{other.Split(' ')[0]} cannot be used with --replay", outcome.Error);

@@ -30,7 +30,7 @@ public static class ScreenBuilder
         var joystick = BuildJoystick(hud.Root);
         var records = new BestRecords(engine.Prefs);
 
-        var (start, startButton, startQuit) = BuildStart(engine, level, levelIndex, levelCount, records, flow);
+        var (start, startButton, startQuit, howToPlay) = BuildStart(engine, level, levelIndex, levelCount, records, flow);
         var quitQuestion = BuildQuitQuestion(engine, flow);
         var banner = Ui.Label(MenuCanvas(engine, "Cutscene", sortOrder: 5), "Banner", "", Centre, new Vector2(0, 80),
             new Vector2(900, 140), 110, Palette.Accent);
@@ -49,6 +49,7 @@ public static class ScreenBuilder
             StartScreen = start,
             StartButton = startButton,
             StartQuitButton = startQuit,
+            HowToPlayButton = howToPlay,
             QuitQuestion = quitQuestion,
             CommonInterface = hud.Root,
             Timer = hud.Timer,
@@ -109,7 +110,7 @@ public static class ScreenBuilder
 
     // ----- the start screen -----
 
-    private static (SceneObject Root, Button Start, Button Quit) BuildStart(Engine engine, LevelData level, int levelIndex,
+    private static (SceneObject Root, Button Start, Button Quit, Button HowToPlay) BuildStart(Engine engine, LevelData level, int levelIndex,
         int levelCount, BestRecords records, GameFlow flow)
     {
         var start = MenuCanvas(engine, "StartScreen", sortOrder: 10);
@@ -122,11 +123,13 @@ public static class ScreenBuilder
         Ui.Label(start, "Best", BestLine(records, levelIndex + 1), Centre, new Vector2(0, 106), new Vector2(640, 32), 24, Palette.Star);
         var startButton = Ui.Button(start, "StartButton", "START", Centre, new Vector2(0, 40), new Vector2(280, 76), true, flow.StartGameplay);
         var quit = Ui.Button(start, "QuitButton", "QUIT", Centre, new Vector2(0, -36), new Vector2(200, 52), false, flow.Quit, Palette.QuitFace);
+        // Left of START: the first level's hints once more, in its first level.
+        var howToPlay = Ui.Button(start, "HowToPlayButton", "HOW TO PLAY", Centre, new Vector2(-480, 40), new Vector2(230, 52), false, flow.ShowHintsAgain);
         BuildLegend(start);
         LevelList(engine, start, levelIndex, levelCount, records, flow);
         Ui.Label(start, "Controls", "Drag, WASD, arrows or the left stick to run  -  Enter to start  -  Esc to pause",
             Centre, new Vector2(0, -322), new Vector2(1100, 34), 22, Palette.Text.WithAlpha(0.85f));
-        return (start, startButton, quit);
+        return (start, startButton, quit, howToPlay);
     }
 
     /// <summary>

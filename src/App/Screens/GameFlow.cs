@@ -89,6 +89,15 @@ public sealed class GameFlow : Component
 
     public void Watch() => WatchReplay();
 
+    /// <summary>HOW TO PLAY: the first level anew, straight into play, with its hints shown again.</summary>
+    public void ShowHintsAgain()
+    {
+        if (!Screens.StartScreen.ActiveSelf || IsAskingToQuit) return;
+        FirstLevelHints.ShowAgain(Engine.Prefs);
+        LevelChoice.Choose(Engine.Prefs, 0);
+        RequestRetry();
+    }
+
     public void Pause()
     {
         if (IsPaused || Player.GetGameState != WifiAbility.GameState.Gameplay) return;
@@ -122,6 +131,7 @@ public sealed class GameFlow : Component
         Screens.QuitQuestion.SetActive(true);
         Screens.StartButton.Interactable = false;
         Screens.StartQuitButton.Interactable = false;
+        Screens.HowToPlayButton.Interactable = false;
     }
 
     public void CancelQuit()
@@ -129,6 +139,7 @@ public sealed class GameFlow : Component
         Screens.QuitQuestion.SetActive(false);
         Screens.StartButton.Interactable = true;
         Screens.StartQuitButton.Interactable = true;
+        Screens.HowToPlayButton.Interactable = true;
     }
 
     protected override void OnStart() => _lastState = Player.GetGameState;

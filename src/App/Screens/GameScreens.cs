@@ -12,6 +12,9 @@ public sealed class GameScreens
     public required Button StartButton { get; init; }
     public required Button StartQuitButton { get; init; }
 
+    /// <summary>HOW TO PLAY: the first level with its hints again.</summary>
+    public required Button HowToPlayButton { get; init; }
+
     /// <summary>"Quit the game?": what Esc on the start screen shows.</summary>
     public required SceneObject QuitQuestion { get; init; }
 

@@ -1,4 +1,3 @@
-using HotspotDash.Game.Opponents;
 using HotspotDash.Game.Player;
 using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
@@ -7,20 +6,12 @@ namespace HotspotDash.App.Building;
 
 /// <summary>
 /// The animation controllers of the scene, made from the names each kind of character's components set
-/// (<see cref="RunnerAnimator"/>, <see cref="GuardAnimator"/> and the others). The look follows the
+/// (<see cref="RunnerAnimator"/>, and for the opponents <see cref="OpponentKinds"/>). The look follows the
 /// parameters (see the components in Looks).
 /// </summary>
 public static class Controllers
 {
     public static AnimatorController Player() => Of("Runner", RunnerAnimator.Bools, RunnerAnimator.Idle);
-
-    public static AnimatorController Guard() => Of("Guard", GuardAnimator.Bools, GuardAnimator.Idle);
-
-    public static AnimatorController Walker() => Of("Walker", WalkerAnimator.Bools, WalkerAnimator.Idle);
-
-    public static AnimatorController Thrower() => Of("Thrower", ThrowerAnimator.Bools, ThrowerAnimator.Idle);
-
-    public static AnimatorController Rammer() => Of("Rammer", RammerAnimator.Bools, RammerAnimator.Idle);
 
     /// <summary>The phone screen: it slides in for "Reveal" and out for "Disable".</summary>
     public static AnimatorController Phone() => new AnimatorController("Phone")
@@ -40,7 +31,8 @@ public static class Controllers
         return controller;
     }
 
-    private static AnimatorController Of(string name, IReadOnlyList<string> bools, string restingState)
+    /// <summary>A controller with the boolean parameters and the resting state of one kind of character.</summary>
+    public static AnimatorController Of(string name, IReadOnlyList<string> bools, string restingState)
     {
         var controller = new AnimatorController(name);
         foreach (var parameter in bools) controller.AddBool(parameter);

@@ -24,13 +24,12 @@ public class PhysMoveAbilityTests
             rig.Engine.Frames(50);
             Assert.Equal(ground.Position.Y + 1f, rig.Wifi.Position.Y, 0.05f); // resting on the top face
         }
-        Input(rig).HoldKey(Key.D);
-        rig.Engine.Frames(1); // the stick takes the key in this frame's updates, after its physics step
+        Input(rig).HoldKey(Key.D); // the stick takes the key before the frame's physics step
 
         var speeds = new List<float>();
         for (var i = 0; i < 2; i++)
         {
-            rig.Engine.Frames(1);
+            rig.Engine.Frames(1, EngineTime.FixedStep);
             speeds.Add(-rig.Move.rb.Velocity.Z);
         }
 
@@ -40,6 +39,23 @@ public class PhysMoveAbilityTests
 
         rig.Engine.Frames(60);
         Assert.Equal(4f, -rig.Move.rb.Velocity.Z, 1e-2f);
+    }
+
+    [Theory]
+    [InlineData(EngineTime.FixedStep)]
+    [InlineData(1f / 60f)]
+    public void A_key_pressed_in_a_frame_moves_the_runner_in_that_frame(float frameDelta)
+    {
+        var rig = new PlayerRig();
+        rig.Engine.Frames(1, frameDelta); // a 1/60 s frame leaves the next one a physics step to run
+        Assert.Equal(Vector3.Zero, Horizontal(rig.Move.rb.Velocity));
+        var steps = rig.Engine.Time.PhysicsStepCount;
+
+        Input(rig).HoldKey(Key.W);
+        rig.Engine.Frames(1, frameDelta);
+
+        Assert.True(rig.Engine.Time.PhysicsStepCount > steps);
+        Assert.True(rig.Move.rb.Velocity.X > 0.5f, $"velocity {rig.Move.rb.Velocity} after the frame of the press");
     }
 
     [Fact]

@@ -150,12 +150,14 @@ public static class ScreenBuilder
         Ui.Label(start, "Best", BestLine(records, levelIndex + 1), Centre, new Vector2(0, 106), new Vector2(640, 32), 24, Palette.Star);
         var startButton = Ui.Button(start, "StartButton", "START", Centre, new Vector2(0, 40), new Vector2(280, 76), true, flow.StartGameplay);
         var row = ButtonRow(start, -36, new Vector2(200, 52), ("LevelsButton", "LEVELS", flow.OpenLevels, null),
-            ("ReplaysButton", "REPLAYS", () => flow.OpenReplays(), null), ("HowToPlayButton", "HOW TO PLAY", flow.ShowHintsAgain, null),
-            ("QuitButton", "QUIT", flow.AskToQuit, Palette.QuitFace));
+            ("ReplaysButton", "REPLAYS", () => flow.OpenReplays(), null), ("QuitButton", "QUIT", flow.AskToQuit, Palette.QuitFace));
+        // Beside START: the first level with its hints once more.
+        var howToPlay = Ui.Button(start, "HowToPlayButton", "HOW TO PLAY", Centre, new Vector2(-350, 40), new Vector2(200, 52), false,
+            flow.ShowHintsAgain);
         BuildLegend(start);
         Ui.Label(start, "Controls", "Drag, WASD, arrows or the left stick to run  -  Enter to start  -  Esc to pause",
             Centre, new Vector2(0, -322), new Vector2(1100, 34), 22, Palette.Text.WithAlpha(0.85f));
-        return (start, startButton, row[1], row[2], row[3]);
+        return (start, startButton, row[1], howToPlay, row[2]);
     }
 
     /// <summary>The best result of the level for the start screen, or nothing before the first try.</summary>

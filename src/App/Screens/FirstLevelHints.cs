@@ -125,8 +125,11 @@ public sealed class FirstLevelHints : Component
         Engine.Prefs.SetInt(SavedKeys.HintsSeen.Name, 1);
     }
 
-    /// <summary>Over the runner's head, kept whole on the screen and below the interface along the top.</summary>
-    private void Place()
+    /// <summary>
+    /// Puts the hint over the runner's head, kept whole on the screen and below the interface along the top (a
+    /// replay calls it again once it has laid the screen out for its own window).
+    /// </summary>
+    public void Place()
     {
         if (_current is null) return;
         var screen = Engine.Screen;

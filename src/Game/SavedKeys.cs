@@ -21,6 +21,9 @@ public static class SavedKeys
     public static readonly SavedKey GhostShown = new("GhostShown", 1,
         "1 while the best attempt's ghost races beside the runner, 0 when it is switched off");
 
+    public static readonly SavedKey HintsSeen = new("HintsSeen", 0,
+        "1 once the first level's hints have been shown or skipped; HOW TO PLAY on the title screen sets it back to 0");
+
     public static readonly SavedKey BestProgress = new("BestProgress{n}", 0,
         "the most progress an attempt on level n reached, in whole per cent (0 to 100; a win counts 100)");
 
@@ -70,7 +73,7 @@ public static class SavedKeys
 
     public static IReadOnlyList<SavedKey> All { get; } =
     [
-        PlayerLevel, PlayerCoins, FurthestLevel, MusicVolume, EffectsVolume, GhostShown, BestProgress, BestStars, BestTimeLeft,
+        PlayerLevel, PlayerCoins, FurthestLevel, MusicVolume, EffectsVolume, GhostShown, HintsSeen, BestProgress, BestStars, BestTimeLeft,
         AssistedBestProgress, AssistedBestStars, AssistedBestTimeLeft, MasterVolume, Fullscreen, VSync, FrameCap, PauseOnFocusLoss,
         TextSize, ReducedMotion, Flashes, Palette, Captions, GameSpeed, .. KeyBindings, .. PadBindings,
     ];

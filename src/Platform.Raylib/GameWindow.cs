@@ -275,8 +275,8 @@ public sealed class GameWindow : IDisposable
     /// <summary>
     /// Shows another engine in this window until the returned lease is disposed (watching a replay in the game's
     /// window): <paramref name="stepper"/> steps it with the window's input, its scene is drawn with a renderer of its
-    /// own, and the window's own engine waits meanwhile, neither stepped nor drawn, so that it goes on where it was.
-    /// The sound device stays with the window's own engine.
+    /// own, its mix goes to the sound device, and the window's own engine waits meanwhile, neither stepped nor drawn,
+    /// so that it goes on where it was.
     /// </summary>
     public IDisposable Lend(Engine other, IFrameStepper stepper)
     {
@@ -284,12 +284,14 @@ public sealed class GameWindow : IDisposable
         _engine = other;
         _scene = new SceneRenderer(_calls);
         Stepper = stepper;
+        _audio?.Follow(other.Audio);
         other.Screen.SetSize(GetRenderWidth(), GetRenderHeight());
         return new Lease(() =>
         {
             if (_engine != other) return;
             _scene.Dispose();
             (_engine, _scene, Stepper) = (engine, scene, previous);
+            _audio?.Follow(engine.Audio);
             RestartFrameClock();
         });
     }

@@ -5,6 +5,11 @@ using HotspotDash.App.Content;
 
 namespace HotspotDash.App.Tests.Bot;
 
+/// <summary>The difficulty run keeps every core busy for a while, so it runs when no other test does.</summary>
+[CollectionDefinition(nameof(DifficultyRunCollection), DisableParallelization = true)]
+public sealed class DifficultyRunCollection;
+
+[Collection(nameof(DifficultyRunCollection))]
 public sealed class ReadmeResultsTests
 {
     [Theory]

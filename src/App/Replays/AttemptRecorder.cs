@@ -1,5 +1,6 @@
 using HotspotDash.App.Building;
 using HotspotDash.Game.Config;
+using HotspotDash.Game.Events;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -29,6 +30,8 @@ public sealed class AttemptRecorder
     private double _seconds;
     private int _second;
     private bool _go;
+    private bool _wentGo;
+    private bool _playing;
     private float _gameplayTime;
     private float _nextSample;
     private int _secondsLeft;
@@ -45,6 +48,7 @@ public sealed class AttemptRecorder
         engine.Input = Input;
         session.LevelBuilding += OnBuilding;
         session.LevelBuilt += scene => _scene = scene;
+        GameEvents.Of(engine).Happened.Add(Heard);
         engine.FrameEnded.Add(FrameStage.Recording, AfterFrame);
         engine.Quitting.Add(() => Finish(AttemptOutcome.Quit, atQuit: true));
     }
@@ -70,6 +74,8 @@ public sealed class AttemptRecorder
         _seconds = 0;
         _second = 0;
         _go = false;
+        _wentGo = false;
+        _playing = false;
         _gameplayTime = 0;
         _nextSample = 0;
         _secondsLeft = 0;
@@ -123,27 +129,19 @@ public sealed class AttemptRecorder
         {
             writer.WriteFrame(frame);
             KeepSheet(writer, writer.Frames - 1);
-            var player = scene.Player;
-            var state = player.GetGameState;
-            if (!_go && state == WifiAbility.GameState.Gameplay)
+            if (_wentGo && !_go)
             {
                 _go = true;
                 writer.WriteMark(ReplayMark.Go, writer.Frames - 1);
             }
-            if (_go && state == WifiAbility.GameState.Gameplay)
+            if (_go && _playing)
             {
                 if (_gameplayTime >= _nextSample)
                 {
-                    writer.WriteSample(_gameplayTime, player.Position);
+                    writer.WriteSample(_gameplayTime, scene.Player.Position);
                     _nextSample += SampleInterval;
                 }
                 _gameplayTime += _engine.Time.DeltaTime;
-            }
-            if (!_endSeen && state is WifiAbility.GameState.Win or WifiAbility.GameState.Loose)
-            {
-                // The win's reset puts the countdown back to full 2.5 s later: what was left is read as the attempt ends.
-                _endSeen = true;
-                _secondsLeft = player.Timer;
             }
             _seconds += frame.Delta;
             if ((int)_seconds > _second)
@@ -159,6 +157,23 @@ public sealed class AttemptRecorder
         }
         if (scene.Screens.WinCanvas.ActiveSelf) Finish(AttemptOutcome.Won);
         else if (scene.Screens.LoseCanvas.ActiveSelf) Finish(AttemptOutcome.Lost);
+    }
+
+    /// <summary>The frame's game events, heard before the frame is written: GO, play going on or not, and the attempt's end.</summary>
+    private void Heard(GameEvent e)
+    {
+        switch (e.Kind)
+        {
+            case GameEventKind.StateChanged:
+                _playing = e.Value == (int)WifiAbility.GameState.Gameplay;
+                _wentGo |= _playing;
+                break;
+            case GameEventKind.Won or GameEventKind.Lost when !_endSeen:
+                // The win's reset puts the countdown back to full 2.5 s later: what was left is what the event says.
+                _endSeen = true;
+                _secondsLeft = e.Value;
+                break;
+        }
     }
 
     /// <summary>The fetched sheet's answer, into the attempt's file once it has come (in <paramref name="frame"/>).</summary>

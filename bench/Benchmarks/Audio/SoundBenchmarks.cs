@@ -57,7 +57,7 @@ public class SoundBenchmarks
         for (var i = 0; i < 600 && _player.GetGameState != WifiAbility.GameState.Gameplay; i++) Frame();
         if (_player.GetGameState != WifiAbility.GameState.Gameplay) throw new InvalidOperationException("the bot did not start level 3");
         for (var i = 0; i < 600; i++) Frame();
-        if (_engine.Audio.CountPlaying(bank.PlayMusic) != 1) throw new InvalidOperationException("the play music is not on");
+        if (_engine.Audio.CountPlaying(bank.PlayMusic()) != 1) throw new InvalidOperationException("the play music is not on");
     }
 
     [GlobalCleanup]

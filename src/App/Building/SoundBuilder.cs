@@ -41,6 +41,7 @@ internal static class SoundBuilder
         tunes.Player = player;
         tunes.Music = music;
         tunes.Sounds = sounds;
+        tunes.Theme = scene.Level.Theme;
         o.AddComponent<MuteKey>();
 
         foreach (var (kind, opponent) in scene.OpponentKinds) kind.Cues?.Invoke(opponent, sounds, Positional);

@@ -72,7 +72,7 @@ public sealed class AudioRecordingTests : IDisposable
 
         // and everywhere no cue sounds (the music is turned off), the recording is silent
         var sounding = new bool[samples.Length / 2];
-        var music = new[] { bank.MenuMusic, bank.PlayMusic, bank.HurryMusic };
+        var music = new[] { bank.TitleMusic, bank.PlayMusic(), bank.HurryMusic() };
         foreach (var (frame, clip) in setup.Cues)
         {
             if (music.Contains(clip)) continue;
@@ -102,7 +102,7 @@ public sealed class AudioRecordingTests : IDisposable
         });
         Assert.Equal(0, code);
         Assert.Contains(setup.Cues, c => c.Clip == SoundBank.Shared.Click);
-        Assert.Contains(setup.Cues, c => c.Clip == SoundBank.Shared.MenuMusic);
+        Assert.Contains(setup.Cues, c => c.Clip == SoundBank.Shared.TitleMusic);
         var samples = ReadWav(wav);
         Assert.Equal(3 * AudioClip.SampleRate * 2, samples.Length);
         Assert.All(samples, s => Assert.Equal(0f, s));

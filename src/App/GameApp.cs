@@ -5,9 +5,10 @@ using HotspotDash.Platform.Raylib;
 namespace HotspotDash.App;
 
 /// <summary>
-/// The app shell: makes the engine for the options, opens its host (headless, or the window), lets the
-/// <see cref="IGameSetup"/> build the game into it and has the host run it until the run's length is reached,
-/// the window is closed or the game quits.
+/// The app shell, the one start-up of every run: makes the engine the <see cref="IGameSetup"/> asks for, opens its
+/// log file and its host (headless, or the window), lets the setup build what is played (a level, or a replay) and
+/// has the host's loop run it until the run's length is reached, the clock has nothing more to play, the window is
+/// closed or the game quits.
 /// </summary>
 public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
 {
@@ -17,10 +18,11 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
     /// <summary>Runs the game; 0 after a clean end, 1 with a one-line reason when it could not run as asked.</summary>
     public int Run(AppOptions options)
     {
-        using var engine = CreateEngine(options);
+        if (setup.Prepare(options) is { } refusal) return Fail(refusal);
+        using var engine = new Engine(setup.EngineOptions(options));
         // The console shows warnings and errors; every line goes to the log file.
         engine.Log.EchoInformation = options.Verbose;
-        using var logFile = LogFile.Open(engine, Path.Combine(options.DataDir ?? Prefs.DefaultDataFolder(), "log.txt"));
+        using var logFile = LogFile.Open(engine, Path.Combine(options.DataDir ?? Prefs.DefaultDataFolder(), setup.LogFileName));
         if (options.ResetProgress)
         {
             engine.Prefs.DeleteAll();
@@ -28,7 +30,7 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         }
         engine.RunStartupHooks();
         // The host comes first: it feeds the engine its input, which the setup may wrap (the bot does).
-        var host = OpenHost(engine, options, out var error);
+        var host = OpenHost(engine, options, setup.WindowOptions, out var error);
         if (host is null) return Fail(error!);
         engine.Audio.Muted = options.Mute;
         using var recording = options.RecordAudio is { } wav ? WavRecording.Start(engine, wav) : null;
@@ -41,7 +43,7 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         int code;
         using (host)
         {
-            code = TryBuild(engine, options) is { } failed ? failed
+            code = TryBuild(engine, options, host) is { } failed ? failed
                 : host.Run(LengthOf(options)) is { } reason ? Fail(reason)
                 : 0;
         }
@@ -53,31 +55,24 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
             if (!engine.Log.EchoInformation) Console.Out.WriteLine(line);
         }
         engine.Quit();
-        return code;
+        return setup.Finish(engine) is { } failure ? Fail(failure) : code;
     }
 
-    /// <summary>The engine for the options: seeded, logging to the console, saving into the data folder.</summary>
-    public static Engine CreateEngine(AppOptions options) => new(new EngineOptions
-    {
-        // Any unforeseeable number will do; a Guid's comes from the system without loading the crypto library.
-        Seed = options.Seed ?? (Guid.NewGuid().GetHashCode() & int.MaxValue),
-        LogToConsole = true,
-        // A level of one's own is played without saving: its progress must not replace the shipped levels'.
-        DataFolder = options.LevelFile is not null ? null : options.DataDir ?? Prefs.DefaultDataFolder(),
-    });
+    /// <summary>The engine of a played game for the options (see <see cref="LevelSetup.EngineOptionsFor"/>).</summary>
+    public static Engine CreateEngine(AppOptions options) => new(LevelSetup.EngineOptionsFor(options));
 
-    private static IGameHost? OpenHost(Engine engine, AppOptions options, out string? error)
+    private static GameHost? OpenHost(Engine engine, AppOptions options, WindowOptions window, out string? error)
     {
         error = null;
         if (options.Headless) return new HeadlessHost(engine);
-        return WindowHost.Open(engine, new WindowOptions(), out error);
+        return WindowHost.Open(engine, window, out error);
     }
 
     /// <summary>
     /// The frame figures the host keeps: the window's own (drawing included), or for a run without a window the
     /// time from the end of one frame to the end of the next (the first frame has none), all of it the engine's step.
     /// </summary>
-    private static FrameStatistics StatisticsOf(IGameHost host)
+    private static FrameStatistics StatisticsOf(GameHost host)
     {
         if (host is WindowHost window) return window.Window.Statistics;
         var statistics = new FrameStatistics();
@@ -105,11 +100,11 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
     /// Builds the game; null when it is built. A level or sheet that cannot be played ends the run with its
     /// one-line reason (1), options that ask for what the game does not have with theirs (2).
     /// </summary>
-    private int? TryBuild(Engine engine, AppOptions options)
+    private int? TryBuild(Engine engine, AppOptions options, GameHost host)
     {
         try
         {
-            setup.Build(engine, options);
+            setup.Build(engine, options, host);
             return null;
         }
         catch (Content.LevelFormatException e)

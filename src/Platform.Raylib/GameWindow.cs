@@ -27,7 +27,6 @@ public sealed class GameWindow : IDisposable
     private readonly InterfaceRenderer _interface;
     private readonly FrameClock _clock;
     private readonly StatisticsOverlay _overlay;
-    private readonly float? _fixedFrameTime;
     private readonly RaylibAudioOutput? _audio;
     private string? _screenshotPath;
     private (int Width, int Height)? _resizeTo;
@@ -42,9 +41,10 @@ public sealed class GameWindow : IDisposable
         _interface = new InterfaceRenderer(_content, _calls, engine.Log);
         _clock = new FrameClock(Statistics, engine.Log);
         _overlay = new StatisticsOverlay(_content);
-        _fixedFrameTime = options.FixedFrameTime is { } t && float.IsFinite(t) && t > 0f ? MathF.Min(t, MaxFrameTime) : null;
-        if (options.FixedFrameTime is not null && _fixedFrameTime is null)
+        var fixedFrameTime = options.FixedFrameTime is { } t && float.IsFinite(t) && t > 0f ? MathF.Min(t, MaxFrameTime) : (float?)null;
+        if (options.FixedFrameTime is not null && fixedFrameTime is null)
             engine.Log.Error($"A fixed frame time of {options.FixedFrameTime} s cannot be used; the window steps with the real frame time.");
+        Clock = new PlayClock(MaxFrameTime, fixedFrameTime);
         engine.Input = _input;
         engine.Screen.SetSize(GetRenderWidth(), GetRenderHeight());
         if (options.Sound) _audio = RaylibAudioOutput.Open(engine);
@@ -111,9 +111,6 @@ public sealed class GameWindow : IDisposable
     /// <summary>The texts the last frame drew, with the boxes they took (for checks of the layout).</summary>
     public IReadOnlyList<DrawnText> DrawnTexts => _interface.Texts;
 
-    /// <summary>Steps the engine instead of the window's real-time frame when set (watching a replay).</summary>
-    public IFrameStepper? Stepper { get; set; }
-
     /// <summary>The figures of every frame drawn so far (see <see cref="FrameStatistics"/>).</summary>
     public FrameStatistics Statistics { get; } = new();
 
@@ -172,8 +169,20 @@ public sealed class GameWindow : IDisposable
         SetWindowSize(_resizeTo.Value.Width, _resizeTo.Value.Height);
     }
 
-    /// <summary>Reads input, steps the engine once and draws. False (and nothing done) once the window is to close.</summary>
-    public bool Frame()
+    /// <summary>
+    /// The clock of a game played in the window: one frame a tick of the real frame time, capped at
+    /// <see cref="MaxFrameTime"/>, or of the options' fixed frame time.
+    /// </summary>
+    public PlayClock Clock { get; }
+
+    /// <summary>The window's own input: what the one at the window does (a replay being watched is steered with it).</summary>
+    public IInput Input => _input;
+
+    /// <summary>The real seconds the last frame took.</summary>
+    public float FrameTime => GetFrameTime();
+
+    /// <summary>Starts a window frame: reads the input and the window's size. False (and nothing done) once the window is to close.</summary>
+    public bool BeginFrame()
     {
         if (_closed || WindowShouldClose()) return false;
         _clock.Begin();
@@ -193,12 +202,23 @@ public sealed class GameWindow : IDisposable
         if (_input.WasKeyPressed(Key.F3)) ShowsStatistics = !ShowsStatistics;
         _engine.Screen.SetSize(width, height);
         _clock.InputRead();
+        return true;
+    }
 
-        if (Stepper is { } stepper) stepper.StepFrame(_input);
-        else _engine.Step(_fixedFrameTime ?? MathF.Min(GetFrameTime(), MaxFrameTime));
+    /// <summary>Ends a window frame: draws what the engine holds and presents it.</summary>
+    public void EndFrame()
+    {
         _clock.Stepped();
         Draw();
         _clock.End(_calls.Count);
+    }
+
+    /// <summary>One whole window frame: the input, one step of <see cref="Clock"/>, the drawing. False (and nothing done) once the window is to close.</summary>
+    public bool Frame()
+    {
+        if (!BeginFrame()) return false;
+        Clock.Tick(_engine, FrameTime);
+        EndFrame();
         return true;
     }
 

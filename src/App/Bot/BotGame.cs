@@ -24,13 +24,8 @@ public static class BotGame
         var session = new GameSession(engine, content, autoPlay: true) { BotModel = model };
         session.Start();
         var player = session.Current.Player;
-        var frames = (int)(LongestAttempt / HeadlessHost.FrameTime);
-        for (var i = 0; i < frames; i++)
-        {
-            engine.Step(HeadlessHost.FrameTime);
-            var state = player.GetGameState;
-            if (state is WifiAbility.GameState.Win or WifiAbility.GameState.Loose) break;
-        }
+        host.Run(new RunLength(Seconds: LongestAttempt,
+            Until: () => player.GetGameState is WifiAbility.GameState.Win or WifiAbility.GameState.Loose));
         var won = player.GetGameState == WifiAbility.GameState.Win;
         var losses = engine.Scenes.FindFirst<AttemptLosses>()!;
         return new BotOutcome(won, won ? player.Timer : 0, BestRecords.Percent(player.ProgressTime, player.NeedTime),

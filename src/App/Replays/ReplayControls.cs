@@ -2,30 +2,33 @@ using System.Numerics;
 using HotspotDash.App.Building;
 using HotspotDash.App.Looks;
 using HotspotDash.Platform;
-using HotspotDash.Platform.Raylib;
 
 namespace HotspotDash.App.Replays;
 
 /// <summary>
-/// Watching a replay in the window: Space or P pauses and goes on, F or Tab switches double speed, M mutes and
-/// unmutes, Esc leaves. The sound is the game's own; at double speed it is muted (two frames' sound would have to
+/// Watching a replay in the window, as the window host's clock: each tick the window's own keys are read (Space or P
+/// pauses and goes on, F or Tab switches double speed, M mutes and unmutes, Esc leaves) and the replay plays none,
+/// one or two of its frames. The sound is the game's own; at double speed it is muted (two frames' sound would have to
 /// play in the time of one). A line at the top of the screen says what plays and how; at the end (or at a
 /// difference) it says so and waits for Esc.
 /// </summary>
-public sealed class ReplayControls : IFrameStepper
+public sealed class ReplayControls : IFrameClock
 {
     private readonly ReplayPlayer _player;
     private readonly Engine _engine;
+    private readonly IInput _window;
     private TextLabel? _label;
     private bool _paused;
     private bool _double;
     private bool _muted;
     private string _shown = "";
 
-    public ReplayControls(Engine engine, ReplayPlayer player)
+    /// <summary>Controls for <paramref name="player"/>, read from <paramref name="window"/>: the window's own input, not the recorded one the engine reads.</summary>
+    public ReplayControls(Engine engine, ReplayPlayer player, IInput window)
     {
         _engine = engine;
         _player = player;
+        _window = window;
         _muted = engine.Audio.Muted;
         player.Built += Show;
     }
@@ -33,20 +36,26 @@ public sealed class ReplayControls : IFrameStepper
     public bool Paused => _paused;
     public bool DoubleSpeed => _double;
 
-    public void StepFrame(IInput windowInput)
+    /// <summary>One window frame: never the end of the run, which Esc alone ends (the end of the replay waits for it).</summary>
+    public FrameTick? Tick(Engine engine, float realDelta)
     {
-        if (windowInput.WasKeyPressed(Key.Escape))
+        if (_window.WasKeyPressed(Key.Escape))
         {
             _engine.Quit();
-            return;
+            return null;
         }
-        if (windowInput.WasKeyPressed(Key.Space) || windowInput.WasKeyPressed(Key.P)) _paused = !_paused;
-        if (windowInput.WasKeyPressed(Key.F) || windowInput.WasKeyPressed(Key.Tab)) _double = !_double;
-        if (windowInput.WasKeyPressed(Key.M)) _muted = !_muted;
+        if (_window.WasKeyPressed(Key.Space) || _window.WasKeyPressed(Key.P)) _paused = !_paused;
+        if (_window.WasKeyPressed(Key.F) || _window.WasKeyPressed(Key.Tab)) _double = !_double;
+        if (_window.WasKeyPressed(Key.M)) _muted = !_muted;
         _engine.Audio.Muted = _muted || _double;
-        if (!_paused)
-            for (var i = 0; i < (_double ? 2 : 1) && _player.StepFrame(); i++) { }
+        var played = new FrameTick(0, 0);
+        for (var i = 0; !_paused && i < (_double ? 2 : 1); i++)
+        {
+            if (_player.Tick(engine, realDelta) is not { } tick) break;
+            played = new FrameTick(played.Frames + tick.Frames, played.Seconds + tick.Seconds);
+        }
         UpdateLabel();
+        return played;
     }
 
     private void Show(LevelScene scene)

@@ -10,9 +10,11 @@ namespace HotspotDash.App.Replays;
 /// not fetched again, its recorded answer is handed to the loader in the frame it came in), the clock and the
 /// random numbers are set to the attempt's start, and every frame is stepped with its recorded delta, screen
 /// size and input, through the same input path the player and the bot use. After each frame that has a checkpoint
-/// the state's hashes are compared; the first difference stops playback.
+/// the state's hashes are compared; the first difference stops playback. It is the clock of the host that shows it
+/// (<see cref="IFrameClock"/>): a tick runs one frame of the warm-up before the replayed build, then one recorded
+/// frame, which counts toward the run's length; after the last there is nothing more to play.
 /// </summary>
-public sealed class ReplayPlayer
+public sealed class ReplayPlayer : IFrameClock
 {
     /// <summary>How long the first build may wait for a fetched unit sheet before the replayed build starts anyway.</summary>
     public const int MaxWarmUpFrames = 600;
@@ -22,6 +24,8 @@ public sealed class ReplayPlayer
     private readonly ReplayInput _input = new();
     private readonly ulong[] _parts = new ulong[AttemptHash.PartCount];
     private bool _armed;
+    private bool _arrived;
+    private int _warmUpFrames;
     private Game.Config.OnlineConfigParser? _loader;
     private int _nextCheckpoint;
 
@@ -59,7 +63,10 @@ public sealed class ReplayPlayer
     /// <summary>Checkpoints that matched so far.</summary>
     public int Matched { get; private set; }
 
-    /// <summary>Starts the session and brings it to the replayed attempt's first frame.</summary>
+    /// <summary>
+    /// Starts the session. When the attempt was the first build of its run, the replayed level is built at once;
+    /// otherwise the ticks before the first recorded frame bring the session there (see <see cref="WarmUp"/>).
+    /// </summary>
     public void Start()
     {
         _session.Start();
@@ -72,14 +79,38 @@ public sealed class ReplayPlayer
             loader!.AwaitSheetFrom(Replay.Header.Sheet);
             if (sheet is { Frame: < 0 }) loader.HandOver(sheet.Text, sheet.Error);
         }
-        if (Scene is not null) return;
-        // The attempt came after another in its run: let the unit sheet arrive as it had by then, then rebuild.
-        var arrived = !kept || sheet is { Frame: < 0 };
-        for (var i = 0; i < MaxWarmUpFrames && arrived && loader is not { load: true }; i++) _engine.Step(HeadlessHost.FrameTime);
+        _arrived = !kept || sheet is { Frame: < 0 };
+    }
+
+    /// <summary>
+    /// One frame on the way to the replayed attempt, when it came after another in its run: the unit sheet arrives
+    /// as it had by then (at most <see cref="MaxWarmUpFrames"/> frames), then a frame rebuilds the level. False
+    /// when there is nothing more to do (the replayed level is built, or could not be).
+    /// </summary>
+    public bool WarmUp()
+    {
+        if (Scene is not null) return false;
+        if (_warmUpFrames < MaxWarmUpFrames && _arrived && _loader is not { load: true })
+        {
+            _warmUpFrames++;
+            _engine.Step(HeadlessHost.FrameTime);
+            return true;
+        }
+        if (_armed) return false;
         _armed = true;
         if (Replay.Header.PlaysAtOnce) _session.RequestRetry();
         else _session.RequestRebuild();
         _engine.Step(HeadlessHost.FrameTime);
+        return true;
+    }
+
+    public FrameTick? Tick(Engine engine, float realDelta)
+    {
+        if (Scene is null) return WarmUp() ? new FrameTick(0, 0) : null;
+        if (Finished) return null;
+        var delta = Replay.Frames[Frame].Delta;
+        StepFrame();
+        return new FrameTick(1, delta);
     }
 
     /// <summary>Plays the next frame and checks its checkpoint; false when playback has finished.</summary>

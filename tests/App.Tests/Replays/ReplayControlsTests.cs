@@ -16,12 +16,12 @@ public sealed class ReplayControlsTests : IDisposable
         var (engine, player) = ReplayRig.Player(replay);
         using (engine)
         {
-            var controls = new ReplayControls(engine, player);
             var window = new ScriptedInput();
+            var controls = new ReplayControls(engine, player, window);
             void Frame(Key? key = null)
             {
                 if (key is { } k) window.TapKey(k);
-                controls.StepFrame(window);
+                controls.Tick(engine, 1f / 60f);
                 window.EndFrame();
             }
 

@@ -21,7 +21,7 @@ public sealed class AttemptRecorder
     public const float SampleInterval = 0.25f;
 
     private readonly Engine _engine;
-    private readonly GameSession _session;
+    private readonly LevelSession _session;
     private readonly ulong[] _parts = new ulong[AttemptHash.PartCount];
     private ReplayWriter? _writer;
     private LevelScene? _scene;
@@ -39,7 +39,7 @@ public sealed class AttemptRecorder
     private OnlineConfigParser? _loader;
     private bool _sheetToKeep;
 
-    public AttemptRecorder(Engine engine, GameSession session, ReplayFolder folder)
+    public AttemptRecorder(Engine engine, LevelSession session, ReplayFolder folder)
     {
         _engine = engine;
         _session = session;

@@ -20,7 +20,7 @@ public sealed class ReplayPlayer : IFrameClock
     public const int MaxWarmUpFrames = 600;
 
     private readonly Engine _engine;
-    private readonly GameSession _session;
+    private readonly LevelSession _session;
     private readonly ReplayInput _input = new();
     private readonly ulong[] _parts = new ulong[AttemptHash.PartCount];
     private bool _armed;
@@ -29,7 +29,7 @@ public sealed class ReplayPlayer : IFrameClock
     private Game.Config.OnlineConfigParser? _loader;
     private int _nextCheckpoint;
 
-    public ReplayPlayer(Engine engine, GameSession session, ReplayFile replay)
+    public ReplayPlayer(Engine engine, LevelSession session, ReplayFile replay)
     {
         _engine = engine;
         _session = session;

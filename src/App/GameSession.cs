@@ -16,6 +16,7 @@ public sealed class GameSession
 {
     private readonly Engine _engine;
     private BotPlayer? _bot;
+    private string? _raceFile;
 
     public GameSession(Engine engine, GameContent content, string? configUrl = null, bool autoPlay = false)
     {
@@ -71,8 +72,14 @@ public sealed class GameSession
         init => Levels.Pacing = value;
     }
 
-    /// <summary>The ghost of the level's best attempt in the level being played, or null.</summary>
+    /// <summary>The ghost of the level's best attempt (or of the attempt raced) in the level being played, or null.</summary>
     public GhostRunner? Ghost { get; private set; }
+
+    /// <summary>The file whose ghost runs in the level being played, or null.</summary>
+    public string? GhostFile { get; private set; }
+
+    /// <summary>The replays screen's list of the level being played.</summary>
+    public ReplayList ReplayList { get; private set; } = null!;
 
     /// <summary>Shows a replay file (the WATCH button of the win and loss screens); by default in a window of its own.</summary>
     public Action<string>? WatchReplay { get; init; }
@@ -101,19 +108,60 @@ public sealed class GameSession
     /// <inheritdoc cref="LevelSession.RequestRetry"/>
     public void RequestRetry() => Levels.RequestRetry();
 
+    /// <summary>
+    /// Plays the attempt's level at once with its ghost in place of the best one; retries of that level keep it,
+    /// the build of another level drops it.
+    /// </summary>
+    public void RaceAgainst(ReplayEntry entry)
+    {
+        if (!CanRace(entry)) return;
+        _raceFile = entry.File;
+        Screens.LevelChoice.Choose(_engine.Prefs, entry.LevelIndex);
+        RequestRetry();
+    }
+
+    /// <summary>An attempt can be raced when it has a path, its level is reached and its level file is the one played now.</summary>
+    public bool CanRace(ReplayEntry entry) =>
+        entry.HasGhost && entry.LevelIndex >= 0 && entry.LevelIndex < Content.Levels.Count
+        && entry.LevelIndex <= Screens.LevelChoice.Furthest(_engine.Prefs)
+        && ContentHashes.Level(Content, entry.LevelIndex) == entry.Header.LevelHash;
+
+    /// <summary>What the run brings to a level just built: the bot, the ghost, the replays' buttons and screen.</summary>
     private void Furnish(LevelScene scene)
     {
         _bot?.Join(scene);
-        Ghost = RecordInto is { } replays ? GhostBuilder.Build(_engine, scene, replays) : null;
-        WireWatch(scene);
+        var index = scene.LevelIndex;
+        Ghost = null;
+        GhostFile = null;
+        var race = _raceFile is { } raceFile ? ReplayFile.TryRead(raceFile) : null;
+        if (race?.Header.LevelIndex != index) (race, _raceFile) = (null, null);
+        if (RecordInto is { } replays)
+        {
+            Ghost = race is not null ? GhostBuilder.Build(_engine, scene, race) : GhostBuilder.Build(_engine, scene, replays);
+            if (Ghost is not null) GhostFile = _raceFile ?? replays.BestOf(index);
+        }
+        WireReplays(scene);
     }
 
-    /// <summary>The WATCH buttons show the attempt just recorded; without recordings they stay hidden.</summary>
-    private void WireWatch(LevelScene scene)
+    /// <summary>
+    /// The WATCH buttons show the attempt just recorded (without recordings they stay hidden); the title's REPLAYS
+    /// opens the list of kept attempts (it shows in every run, so that the title's buttons stand where they stood
+    /// when an attempt was recorded).
+    /// </summary>
+    private void WireReplays(LevelScene scene)
     {
         foreach (var button in scene.Screens.WatchButtons) button.SceneObject.SetActive(Recorder is not null);
-        if (Recorder is not { } recorder || _engine.Scenes.FindFirst<Screens.GameFlow>() is not { } flow) return;
+        if (_engine.Scenes.FindFirst<Screens.GameFlow>() is not { } flow) return;
         var watch = WatchReplay ?? (file => ReplayLauncher.Launch(_engine, file, _engine.Options.DataFolder));
+        var list = ReplaysScreenBuilder.Build(_engine, flow);
+        list.Folder = RecordInto;
+        list.Recording = () => Recorder?.CurrentFile;
+        list.Watch = entry => watch(entry.File);
+        list.Race = RaceAgainst;
+        list.CanRace = CanRace;
+        ReplayList = list;
+        flow.OpenReplays = () => list.Open(flow);
+        if (Recorder is not { } recorder) return;
         flow.WatchReplay = () =>
         {
             if (recorder.LastFile is { } file && File.Exists(file)) watch(file);

@@ -1,5 +1,6 @@
 using HotspotDash.App.Content;
 using HotspotDash.App.Replays;
+using HotspotDash.App.Session;
 using HotspotDash.Game;
 using HotspotDash.Platform;
 using HotspotDash.Platform.Raylib;
@@ -55,7 +56,7 @@ public sealed class ReplaySetup(string? contentFolder = null, TextWriter? output
     public void Build(Engine engine, AppOptions options, GameHost host)
     {
         TakeSavedVolumes(engine, options.DataDir ?? Prefs.DefaultDataFolder());
-        var session = new GameSession(engine, _content, options.ConfigUrl?.ToString()) { Pacing = _replay.Header.Pacing };
+        var session = new LevelSession(engine, _content, options.ConfigUrl?.ToString()) { Pacing = _replay.Header.Pacing };
         var player = _player = new ReplayPlayer(engine, session, _replay);
         // The controls put their line up when the replayed level is built, in the start.
         host.Clock = host is WindowHost window ? new ReplayControls(engine, player, window.Window.Input) : player;

@@ -1,5 +1,6 @@
 using HotspotDash.App.Content;
 using HotspotDash.App.Screens;
+using HotspotDash.App.Session;
 using HotspotDash.Game;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
@@ -21,7 +22,8 @@ public static class BotGame
         using var host = new HeadlessHost(engine);
         engine.RunStartupHooks();
         engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, levelIndex);
-        var session = new GameSession(engine, content, autoPlay: true) { BotModel = model };
+        var bot = new BotPlayer(engine, model);
+        var session = new LevelSession(engine, content) { Furnish = bot.Join };
         session.Start();
         var player = session.Current.Player;
         host.Run(new RunLength(Seconds: LongestAttempt,

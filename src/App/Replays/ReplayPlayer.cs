@@ -1,4 +1,5 @@
 using HotspotDash.App.Building;
+using HotspotDash.App.Session;
 using HotspotDash.Game;
 using HotspotDash.Platform;
 
@@ -161,6 +162,8 @@ public sealed class ReplayPlayer : IFrameClock
         if (!_armed) return;
         var first = Replay.Frames.Count > 0 ? Replay.Frames[0] : default;
         _engine.RestoreClock(Replay.Header.Clock);
+        // The level list of the attempt offers the levels it offered then.
+        if (Replay.Header.Reached > levelIndex) _engine.Prefs.SetInt(Game.SavedKeys.FurthestLevel.Name, Replay.Header.Reached);
         _engine.Random.Reseed(Replay.Header.Seed);
         _input.Frame = first;
         if (first.ScreenWidth > 0) _engine.Screen.SetSize(first.ScreenWidth, first.ScreenHeight);

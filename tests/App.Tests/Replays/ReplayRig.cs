@@ -38,7 +38,7 @@ public sealed class ReplayRig : IDisposable
     {
         var engine = new Engine(new EngineOptions { Seed = 5 });
         engine.RunStartupHooks();
-        var player = new ReplayPlayer(engine, new GameSession(engine, Content.Value), replay);
+        var player = new ReplayPlayer(engine, new Session.LevelSession(engine, Content.Value), replay);
         player.Start();
         while (player.WarmUp()) { } // an attempt after another: the frames to its first one
         return (engine, player);

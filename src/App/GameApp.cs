@@ -22,7 +22,9 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         using var engine = new Engine(setup.EngineOptions(options));
         // The console shows warnings and errors; every line goes to the log file.
         engine.Log.EchoInformation = options.Verbose;
-        using var logFile = LogFile.Open(engine, Path.Combine(options.DataDir ?? Prefs.DefaultDataFolder(), setup.LogFileName));
+        // A second game on the folder leaves the first one's log as it is; a folder that cannot be written has been said already.
+        using var logFile = engine.Prefs.HeldElsewhere || engine.Prefs.FolderUnwritable ? null
+            : LogFile.Open(engine, Path.Combine(options.DataDir ?? Prefs.DefaultDataFolder(), setup.LogFileName));
         if (options.ResetProgress)
         {
             engine.Prefs.DeleteAll();
@@ -30,21 +32,23 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         }
         engine.RunStartupHooks();
         // The host comes first: it feeds the engine its input, which the setup may wrap (the bot does).
-        var host = OpenHost(engine, options, setup.WindowOptions, out var error);
+        var windowed = setup.WantsWindow(options);
+        var host = OpenHost(engine, windowed, setup.WindowOptions, out var error);
         if (host is null) return Fail(error!);
         engine.Audio.Muted = options.Mute;
-        using var recording = options.RecordAudio is { } wav ? WavRecording.Start(engine, wav) : null;
-        if (options.RecordAudio is { } file && recording is null)
+        string? wavError = null;
+        using var recording = options.RecordAudio is { } wav ? WavRecording.Start(engine, wav, out wavError) : null;
+        if (options.RecordAudio is not null && recording is null)
         {
             host.Dispose();
-            return Fail($"the sound cannot be recorded into '{file}' (see the log)");
+            return Fail(wavError!);
         }
         var statistics = options.Stats ? StatisticsOf(host) : null;
         int code;
         using (host)
         {
             code = TryBuild(engine, options, host) is { } failed ? failed
-                : host.Run(LengthOf(options)) is { } reason ? Fail(reason)
+                : host.Run(LengthOf(options, windowed)) is { } reason ? Fail(reason)
                 : 0;
         }
         if (statistics is not null)
@@ -61,10 +65,10 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
     /// <summary>The engine of a played game for the options (see <see cref="LevelSetup.EngineOptionsFor"/>).</summary>
     public static Engine CreateEngine(AppOptions options) => new(LevelSetup.EngineOptionsFor(options));
 
-    private static GameHost? OpenHost(Engine engine, AppOptions options, WindowOptions window, out string? error)
+    private static GameHost? OpenHost(Engine engine, bool windowed, WindowOptions window, out string? error)
     {
         error = null;
-        if (options.Headless) return new HeadlessHost(engine);
+        if (!windowed) return new HeadlessHost(engine);
         return WindowHost.Open(engine, window, out error);
     }
 
@@ -91,10 +95,10 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
     }
 
     /// <summary>How long the run lasts: a windowed run with a screenshot and no length of its own lasts <see cref="AppOptions.ScreenshotRunSeconds"/>.</summary>
-    private static RunLength LengthOf(AppOptions options) => new(
+    private static RunLength LengthOf(AppOptions options, bool windowed) => new(
         options.Frames,
-        options.Seconds ?? (!options.Headless && options.Frames is null && options.Screenshot is not null ? AppOptions.ScreenshotRunSeconds : null),
-        options.Headless ? null : options.Screenshot);
+        options.Seconds ?? (windowed && options.Frames is null && options.Screenshot is not null ? AppOptions.ScreenshotRunSeconds : null),
+        windowed ? options.Screenshot : null);
 
     /// <summary>
     /// Builds the game; null when it is built. A level or sheet that cannot be played ends the run with its
@@ -109,20 +113,20 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         }
         catch (Content.LevelFormatException e)
         {
-            engine.Log.Error(e.Message);
+            engine.Log.ErrorNotEchoed(e.Message);
             return Fail(e.Message);
         }
         catch (OptionsException e)
         {
-            engine.Log.Error(e.Message);
-            Say($"hotspotdash: {e.Message} (see --help)");
+            engine.Log.ErrorNotEchoed(e.Message);
+            Say($"hotspotdash: {ConsoleText.Safe(e.Message, ConsoleText.MaxLine)} (see --help)");
             return 2;
         }
     }
 
     private int Fail(string reason)
     {
-        Say($"hotspotdash: {reason}");
+        Say($"hotspotdash: {ConsoleText.Safe(reason, ConsoleText.MaxLine)}");
         return 1;
     }
 

@@ -84,7 +84,14 @@ public sealed class GameSession
     /// <summary>Shows a replay file (the WATCH button of the win and loss screens); by default in a window of its own.</summary>
     public Action<string>? WatchReplay { get; init; }
 
-    /// <summary>The recorder of the attempts, when they are recorded.</summary>
+    /// <summary>The level the run starts on (0 is level 1; <c>--level</c>), or null for the stored one.</summary>
+    public int? StartLevel
+    {
+        get => Levels.StartLevel;
+        init => Levels.StartLevel = value;
+    }
+
+        /// <summary>The recorder of the attempts, when they are recorded.</summary>
     public AttemptRecorder? Recorder { get; private set; }
 
     /// <summary>The level index the next build uses: the stored one, kept within the shipped levels.</summary>

@@ -19,6 +19,9 @@ public interface IGameSetup
     /// <summary>The log file's name in the data folder.</summary>
     string LogFileName => "log.txt";
 
+    /// <summary>True when the run is shown in the window (not <c>--headless</c>).</summary>
+    bool WantsWindow(AppOptions options) => !options.Headless;
+
     /// <summary>The window's options, when the run has one.</summary>
     WindowOptions WindowOptions => new();
 

@@ -39,6 +39,9 @@ public sealed class ReplaySetup(string? contentFolder = null, TextWriter? output
 
     public string LogFileName => "replay-log.txt";
 
+    /// <summary>A replay without a single frame has nothing to show: it is said as a cut one is, without a window.</summary>
+    public bool WantsWindow(AppOptions options) => !options.Headless && _replay.Frames.Count > 0;
+
     /// <summary>The window the attempt was played in.</summary>
     public WindowOptions WindowOptions
     {
@@ -76,7 +79,7 @@ public sealed class ReplaySetup(string? contentFolder = null, TextWriter? output
     /// <summary>The player's music and effects volumes, read from the saved preferences into the watching engine's own.</summary>
     private static void TakeSavedVolumes(Engine engine, string data)
     {
-        using var saved = Prefs.InFolder(data, engine.Log);
+        using var saved = Prefs.ReadFrom(data, engine.Log);
         foreach (var key in new[] { SavedKeys.MusicVolume.Name, SavedKeys.EffectsVolume.Name })
             if (saved.HasKey(key)) engine.Prefs.SetInt(key, saved.GetInt(key));
     }

@@ -39,8 +39,8 @@ public sealed class WindowHost : GameHost
     protected override string? Ended(RunLength length)
     {
         if (length.Screenshot is { } path && (!_shotRequested || Window.ScreenshotPending || Window.ScreenshotFailed))
-            return $"the screenshot '{path}' was not written"
-                   + (Window.ScreenshotFailed ? " (see the log)" : " (the window closed first)");
+            return $"the screenshot '{ConsoleText.Safe(path)}' was not written"
+                   + (Window.ScreenshotError is { } why ? $" ({why})" : " (the window closed first)");
         return null;
     }
 

@@ -50,6 +50,9 @@ public sealed class LevelSession
     /// <summary>How the frames are paced, for the replays' headers ("headless 1/60 s" or "window").</summary>
     public string Pacing { get; set; } = "headless 1/60 s";
 
+    /// <summary>The level the run starts on (0 is level 1; <c>--level</c>), or null for the stored one.</summary>
+    public int? StartLevel { get; set; }
+
     /// <summary>The level index the next build uses: the stored one, kept within the shipped levels.</summary>
     public int StoredLevelIndex => Math.Clamp(_engine.Prefs.GetInt(SavedKeys.PlayerLevel.Name, 0), 0, Content.Levels.Count - 1);
 
@@ -58,6 +61,7 @@ public sealed class LevelSession
     {
         Templates = SessionTemplates.Create(_engine);
         Screens.LevelChoice.Restore(_engine.Prefs);
+        if (StartLevel is { } start) Screens.LevelChoice.StartOn(_engine.Prefs, start);
         _engine.Quitting.Add(() => Screens.LevelChoice.Restore(_engine.Prefs));
         Sound.SoundSettings.Restore(_engine);
         _engine.Resources.RegisterTemplate(DynamicCanvas.TemplateName, Templates.DynamicCanvas);

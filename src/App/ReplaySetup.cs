@@ -20,6 +20,7 @@ public sealed class ReplaySetup(string? contentFolder = null, TextWriter? output
     private ReplayFile _replay = null!;
     private GameContent _content = null!;
     private ReplayPlayer? _player;
+    private string? _failure;
 
     public string? Prepare(AppOptions options)
     {
@@ -63,11 +64,18 @@ public sealed class ReplaySetup(string? contentFolder = null, TextWriter? output
         var player = _player = new ReplayPlayer(engine, session, _replay);
         // The controls put their line up when the replayed level is built, in the start.
         host.Clock = host is WindowHost window ? new ReplayControls(engine, player, window.Window.Input) : player;
-        player.Start();
+        try { player.Start(); }
+        catch (InvalidDataException e)
+        {
+            // The file changed between its reading and its first frame: nothing is played.
+            _failure = e.Message;
+            engine.Quit();
+        }
     }
 
     public string? Finish(Engine engine)
     {
+        if ((_failure ?? _player?.Failure) is { } failure) return failure;
         if (_player is not { } player) return null;
         var summary = player.Summary();
         engine.Log.Info(summary);

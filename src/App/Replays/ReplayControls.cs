@@ -36,7 +36,7 @@ public sealed class ReplayControls : IFrameClock
     public bool Paused => _paused;
     public bool DoubleSpeed => _double;
 
-    /// <summary>One window frame: never the end of the run, which Esc alone ends (the end of the replay waits for it).</summary>
+    /// <summary>One window frame: the end of the run only with Esc (the end of the replay waits for it) or a file that changed while it played.</summary>
     public FrameTick? Tick(Engine engine, float realDelta)
     {
         if (_window.WasKeyPressed(Key.Escape))
@@ -54,6 +54,7 @@ public sealed class ReplayControls : IFrameClock
             if (_player.Tick(engine, realDelta) is not { } tick) break;
             played = new FrameTick(played.Frames + tick.Frames, played.Seconds + tick.Seconds);
         }
+        if (_player.Failure is not null) return null; // the file changed under it: nothing more can be shown
         UpdateLabel();
         return played;
     }

@@ -105,14 +105,28 @@ public sealed class ReplayPlayer : IFrameClock
         return true;
     }
 
+    /// <summary>A tick of the host showing the replay; a file changed or cut while it plays ends it (see <see cref="Failure"/>).</summary>
     public FrameTick? Tick(Engine engine, float realDelta)
     {
-        if (Scene is null) return WarmUp() ? new FrameTick(0, 0) : null;
-        if (Finished) return null;
-        var delta = Replay.Frames[Frame].Delta;
-        StepFrame();
-        return new FrameTick(1, delta);
+        if (Failure is not null) return null;
+        try
+        {
+            if (Scene is null) return WarmUp() ? new FrameTick(0, 0) : null;
+            if (Finished) return null;
+            var delta = Replay.Frames[Frame].Delta;
+            StepFrame();
+            return new FrameTick(1, delta);
+        }
+        catch (InvalidDataException e)
+        {
+            // The file is read as it plays, not held: it was changed or cut meanwhile.
+            Failure = e.Message;
+            return null;
+        }
     }
+
+    /// <summary>Why the playback could not go on (the file changed while it played), or null.</summary>
+    public string? Failure { get; private set; }
 
     /// <summary>Plays the next frame and checks its checkpoint; false when playback has finished.</summary>
     public bool StepFrame()

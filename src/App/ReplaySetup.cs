@@ -63,7 +63,7 @@ public sealed class ReplaySetup(string? contentFolder = null, TextWriter? output
         var session = new LevelSession(engine, _content, options.ConfigUrl?.ToString()) { Pacing = _replay.Header.Pacing };
         var player = _player = new ReplayPlayer(engine, session, _replay);
         // The controls put their line up when the replayed level is built, in the start.
-        host.Clock = host is WindowHost window ? new ReplayControls(engine, player, window.Window.Input) : player;
+        host.Clock = host is WindowHost window ? new ReplayControls(engine, player, window.Window.Input, options.FromStart) : player;
         try { player.Start(); }
         catch (InvalidDataException e)
         {

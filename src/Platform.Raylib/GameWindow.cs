@@ -28,6 +28,7 @@ public sealed class GameWindow : IDisposable
     private readonly FrameClock _clock;
     private readonly StatisticsOverlay _overlay;
     private readonly RaylibAudioOutput? _audio;
+    private readonly float? _fixedFrameTime;
     private string? _screenshotPath;
     private (int Width, int Height)? _resizeTo;
     private int _resizeWait;
@@ -41,10 +42,10 @@ public sealed class GameWindow : IDisposable
         _interface = new InterfaceRenderer(_content, _calls, engine.Log);
         _clock = new FrameClock(Statistics, engine.Log);
         _overlay = new StatisticsOverlay(_content);
-        var fixedFrameTime = options.FixedFrameTime is { } t && float.IsFinite(t) && t > 0f ? MathF.Min(t, MaxFrameTime) : (float?)null;
-        if (options.FixedFrameTime is not null && fixedFrameTime is null)
+        _fixedFrameTime = options.FixedFrameTime is { } t && float.IsFinite(t) && t > 0f ? MathF.Min(t, MaxFrameTime) : null;
+        if (options.FixedFrameTime is not null && _fixedFrameTime is null)
             engine.Log.Error($"A fixed frame time of {options.FixedFrameTime} s cannot be used; the window steps with the real frame time.");
-        Clock = new PlayClock(MaxFrameTime, fixedFrameTime);
+        Clock = new PlayClock(MaxFrameTime);
         engine.Input = _input;
         engine.Screen.SetSize(GetRenderWidth(), GetRenderHeight());
         if (options.Sound) _audio = RaylibAudioOutput.Open(engine);
@@ -181,16 +182,16 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// The clock of a game played in the window: one frame a tick of the real frame time, capped at
-    /// <see cref="MaxFrameTime"/>, or of the options' fixed frame time.
+    /// What <see cref="Frame"/> steps: by default one frame of <see cref="FrameTime"/> (a played game); a replay
+    /// watched in a window of a test's own puts its controls here.
     /// </summary>
-    public PlayClock Clock { get; }
+    public IFrameClock Clock { get; set; }
 
     /// <summary>The window's own input: what the one at the window does (a replay being watched is steered with it).</summary>
     public IInput Input => _input;
 
-    /// <summary>The real seconds the last frame took.</summary>
-    public float FrameTime => GetFrameTime();
+    /// <summary>The length of a window frame: the real time the last one took, at most <see cref="MaxFrameTime"/>, or the options' fixed frame time.</summary>
+    public float FrameTime => _fixedFrameTime ?? MathF.Min(GetFrameTime(), MaxFrameTime);
 
     /// <summary>Starts a window frame: reads the input and the window's size. False (and nothing done) once the window is to close.</summary>
     public bool BeginFrame()

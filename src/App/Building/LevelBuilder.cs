@@ -106,6 +106,7 @@ public static class LevelBuilder
         };
         OpponentBuilder.Build(engine, scene, units, templates);
         FeedbackBuilder.Build(scene);
+        HintBuilder.Build(scene);
         Coins(engine, level, screens, templates);
         SoundBuilder.Build(engine, scene);
         return scene;

@@ -35,6 +35,7 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         var windowed = setup.WantsWindow(options);
         var host = OpenHost(engine, windowed, setup.WindowOptions, out var error);
         if (host is null) return Fail(error!);
+        if (setup is LevelSetup level && host is WindowHost window) level.Window = window.Window;
         engine.Audio.Muted = options.Mute;
         string? wavError = null;
         using var recording = options.RecordAudio is { } wav ? WavRecording.Start(engine, wav, out wavError) : null;

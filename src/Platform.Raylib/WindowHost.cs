@@ -26,6 +26,14 @@ public sealed class WindowHost : GameHost
         return Window.BeginFrame();
     }
 
+    /// <summary>While the window is lent to another engine (a replay watched in it), that engine's clock runs and the run waits.</summary>
+    protected override FrameTick? Tick(float realDelta)
+    {
+        if (Window.Lent is not { } lent) return base.Tick(realDelta);
+        lent.Clock.Tick(lent.Engine, realDelta);
+        return new FrameTick(0, 0);
+    }
+
     protected override void EndFrame(bool last, RunLength length)
     {
         if (last && length.Screenshot is { } shot)

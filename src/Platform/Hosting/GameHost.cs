@@ -29,7 +29,7 @@ public abstract class GameHost(Engine engine, IFrameClock clock) : IDisposable
         var last = length.IsReached(Frames, Seconds);
         while (!last && Engine.IsPlaying && BeginFrame(out var realDelta))
         {
-            var tick = Clock.Tick(Engine, realDelta);
+            var tick = Tick(realDelta);
             if (tick is { } played)
             {
                 Frames += played.Frames;
@@ -40,6 +40,9 @@ public abstract class GameHost(Engine engine, IFrameClock clock) : IDisposable
         }
         return Ended(length);
     }
+
+    /// <summary>What a tick plays: a tick of <see cref="Clock"/>.</summary>
+    protected virtual FrameTick? Tick(float realDelta) => Clock.Tick(Engine, realDelta);
 
     /// <summary>Starts a tick: takes the input. False (and nothing done) once the host is closed.</summary>
     /// <param name="realDelta">The real seconds since the last tick (a headless host gives its fixed frame).</param>

@@ -16,6 +16,9 @@ public interface IGameSetup
     /// <summary>The engine the run needs: its seed and where its preferences live (a played game's by default).</summary>
     EngineOptions EngineOptions(AppOptions options) => LevelSetup.EngineOptionsFor(options);
 
+    /// <summary>True when the run puts the saved settings on the engine and takes <c>--set</c> and <c>--list-settings</c> (a played game).</summary>
+    bool UsesSavedSettings => true;
+
     /// <summary>The log file's name in the data folder.</summary>
     string LogFileName => "log.txt";
 

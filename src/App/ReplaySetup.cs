@@ -1,7 +1,6 @@
 using HotspotDash.App.Content;
 using HotspotDash.App.Replays;
 using HotspotDash.App.Session;
-using HotspotDash.Game;
 using HotspotDash.Platform;
 using HotspotDash.Platform.Raylib;
 
@@ -40,6 +39,9 @@ public sealed class ReplaySetup(string? contentFolder = null, TextWriter? output
 
     public string LogFileName => "replay-log.txt";
 
+    /// <summary>The watcher's settings are taken into the build (<see cref="TakeSavedSettings"/>); the replay brings its bindings and speed.</summary>
+    public bool UsesSavedSettings => false;
+
     /// <summary>A replay without a single frame has nothing to show: it is said as a cut one is, without a window.</summary>
     public bool WantsWindow(AppOptions options) => !options.Headless && _replay.Frames.Count > 0;
 
@@ -59,7 +61,7 @@ public sealed class ReplaySetup(string? contentFolder = null, TextWriter? output
 
     public void Build(Engine engine, AppOptions options, GameHost host)
     {
-        TakeSavedVolumes(engine, options.DataDir ?? Prefs.DefaultDataFolder());
+        TakeSavedSettings(engine, options.DataDir ?? Prefs.DefaultDataFolder());
         var session = new LevelSession(engine, _content, options.ConfigUrl?.ToString()) { Pacing = _replay.Header.Pacing };
         var player = _player = new ReplayPlayer(engine, session, _replay);
         // The controls put their line up when the replayed level is built, in the start.
@@ -84,11 +86,15 @@ public sealed class ReplaySetup(string? contentFolder = null, TextWriter? output
         return null;
     }
 
-    /// <summary>The player's music and effects volumes, read from the saved preferences into the watching engine's own.</summary>
-    private static void TakeSavedVolumes(Engine engine, string data)
+    /// <summary>
+    /// The player's settings, read from the saved preferences into the watching engine's own: all but the bindings
+    /// and the game speed, which the replay brings with it.
+    /// </summary>
+    private static void TakeSavedSettings(Engine engine, string data)
     {
         using var saved = Prefs.ReadFrom(data, engine.Log);
-        foreach (var key in new[] { SavedKeys.MusicVolume.Name, SavedKeys.EffectsVolume.Name })
-            if (saved.HasKey(key)) engine.Prefs.SetInt(key, saved.GetInt(key));
+        foreach (var setting in Settings.SettingsTable.All)
+            if (Settings.SettingsTable.BindingOf(setting) is null && setting != Settings.SettingsTable.GameSpeed && saved.HasKey(setting.Key))
+                engine.Prefs.SetInt(setting.Key, saved.GetInt(setting.Key));
     }
 }

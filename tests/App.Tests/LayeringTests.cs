@@ -41,7 +41,7 @@ public class LayeringTests
     }
 
     // Lowest first: a folder may use only the folders before it; the app's root, which joins them, comes last.
-    private static readonly string[] AppFolders = ["Content", "Looks", "Screens", "Sound", "Building", "Session", "Replays", "Bot", FolderUses.Root];
+    private static readonly string[] AppFolders = ["Settings", "Content", "Looks", "Screens", "Sound", "Building", "Session", "Replays", "Bot", FolderUses.Root];
 
     [Fact]
     public void An_app_folder_uses_only_the_folders_below_it_and_the_root_is_used_by_none()

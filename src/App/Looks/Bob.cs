@@ -3,7 +3,7 @@ using HotspotDash.Platform;
 
 namespace HotspotDash.App.Looks;
 
-/// <summary>Bobs its object up and down around where it was placed (a hovering marker, a taunt icon).</summary>
+/// <summary>Bobs its object up and down around where it was placed (a hovering marker, a taunt icon); still with reduced motion.</summary>
 public sealed class Bob : Component
 {
     public float Height = 0.15f;
@@ -14,6 +14,11 @@ public sealed class Bob : Component
 
     protected override void OnUpdate()
     {
+        if (Settings.SettingsTable.ReducedMotion.IsOn(Engine.Prefs))
+        {
+            SceneObject.LocalPosition = _home;
+            return;
+        }
         var phase = (float)(Time.TimeSinceStart / Period * Math.PI * 2);
         SceneObject.LocalPosition = _home + new Vector3(0, MathF.Sin(phase) * Height, 0);
     }

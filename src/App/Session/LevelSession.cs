@@ -63,7 +63,7 @@ public sealed class LevelSession
         Screens.LevelChoice.Restore(_engine.Prefs);
         if (StartLevel is { } start) Screens.LevelChoice.StartOn(_engine.Prefs, start);
         _engine.Quitting.Add(() => Screens.LevelChoice.Restore(_engine.Prefs));
-        Sound.SoundSettings.Restore(_engine);
+        Settings.GameSettings.Apply(_engine);
         _engine.Resources.RegisterTemplate(DynamicCanvas.TemplateName, Templates.DynamicCanvas);
 
         var loaderObject = _engine.CreateObject("ConfigLoader");
@@ -112,6 +112,7 @@ public sealed class LevelSession
             _engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, index);
         }
         _engine.Time.TimeScale = 1f;
+        Settings.GameSettings.ApplyGameSpeed(_engine);
         LevelBuilding?.Invoke(index);
         var level = Content.Levels[index];
         // The static world first, so the walkable area is baked before any agent plans a path on it.

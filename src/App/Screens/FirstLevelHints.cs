@@ -137,7 +137,28 @@ public sealed class FirstLevelHints : Component
         var size = Panel.PixelSize;
         var top = screen.Height - (DynamicCanvas.Existing(Engine)?.TopInset ?? 0f);
         var x = Math.Clamp(head.X, size.X / 2, MathF.Max(size.X / 2, screen.Width - size.X / 2));
-        var y = Math.Clamp(head.Y, 0f, MathF.Max(0f, top - size.Y));
+        var highest = MathF.Max(0f, top - size.Y);
+        var y = Math.Clamp(head.Y, 0f, highest);
+        // A thief over the runner's head would be hidden by the very line that says to bump it: the line goes under
+        // the runner's feet instead, unless the thief stands there.
+        if (Thief() is { } thief && Covers(x, y, size, thief))
+        {
+            var below = Math.Clamp(Camera.WorldToScreenPoint(Player.Position).Y - size.Y, 0f, highest);
+            if (!Covers(x, below, size, thief)) y = below;
+        }
         Panel.Position = new Vector2(x, y);
+    }
+
+    private PatrolAgro? Thief() => Guards.FirstOrDefault(g => g.IsHavePhone && g.SceneObject.ActiveInScene);
+
+    /// <summary>True when a panel of <paramref name="size"/> with its bottom centre at (x, y) hides the thief's feet or head.</summary>
+    private bool Covers(float x, float y, Vector2 size, PatrolAgro thief)
+    {
+        foreach (var height in (ReadOnlySpan<float>)[0f, HeadHeight * 0.5f, HeadHeight])
+        {
+            var p = Camera.WorldToScreenPoint(thief.Position + new Vector3(0, height, 0));
+            if (p.Z > 0 && MathF.Abs(p.X - x) <= size.X / 2 && p.Y >= y && p.Y <= y + size.Y) return true;
+        }
+        return false;
     }
 }

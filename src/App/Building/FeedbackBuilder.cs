@@ -42,8 +42,8 @@ internal static class FeedbackBuilder
         popups.Player = scene.Player;
         popups.Camera = scene.Camera;
         popups.Labels = Enumerable.Range(0, 3)
-            .Select(i => Ui.Label(hud, $"ChargePopup{i + 1}", "", Vector2.Zero, Vector2.Zero, new Vector2(160, 44), 38, Palette.BarFill,
-                pivot: new Vector2(0.5f, 0f)))
+            .Select(i => Outlined(Ui.Label(hud, $"ChargePopup{i + 1}", "", Vector2.Zero, Vector2.Zero, new Vector2(160, 44), 38,
+                ChargePopups.Colour, pivot: new Vector2(0.5f, 0f))))
             .ToArray();
 
         var flash = Ui.Backdrop(hud, "HitFlash", Palette.Alarm.WithAlpha(0f));
@@ -52,7 +52,14 @@ internal static class FeedbackBuilder
         hit.Movement = scene.Movement;
         hit.Camera = scene.Camera;
         hit.Flash = flash;
-        hit.Word = Ui.Label(hud, "HitWord", "", Vector2.Zero, Vector2.Zero, new Vector2(200, 50), 40, Palette.Stun,
-            pivot: new Vector2(0.5f, 0f));
+        hit.Word = Outlined(Ui.Label(hud, "HitWord", "", Vector2.Zero, Vector2.Zero, new Vector2(200, 50), 40, Palette.Stun,
+            pivot: new Vector2(0.5f, 0f)));
+    }
+
+    /// <summary>A label that follows the world, given a dark rim so it reads on any ground.</summary>
+    private static TextLabel Outlined(TextLabel label)
+    {
+        label.Outline = Palette.Outline;
+        return label;
     }
 }

@@ -23,8 +23,11 @@ public static class LevelBuilder
     public const float CameraDistance = 29f;
     public const float CameraFieldOfView = 52f;
 
-    /// <summary>The followed point stands this far ahead of the runner (up the screen).</summary>
+    /// <summary>The followed point stands this far ahead of the runner (up the screen) at the start.</summary>
     public static readonly Vector3 CameraLead = new(6.5f, 0f, 0f);
+
+    /// <summary>The ground ahead of the runner (up the screen) the framing keeps in view with it.</summary>
+    public static readonly Vector3 FramingLead = new(11f, 0f, 0f);
 
     internal static LevelScene Build(Engine engine, GameContent content, SessionTemplates templates, UnitValues units, int levelIndex,
         Action requestRebuild, Action requestRetry)
@@ -49,10 +52,12 @@ public static class LevelBuilder
         // After dark a soft light goes with the runner, so the runner always reads.
         if (palette.LampsLit) Townscape.Light(player.SceneObject, Color.FromBytes(255, 240, 215), 3f, 6f).Intensity = 0.45f;
 
-        // The camera follows a point ahead of the runner, so the runner stands in the lower middle of the picture.
-        var focus = engine.CreateObject("CameraFocus").AddComponent<CameraFocus>();
-        focus.Target = player.SceneObject;
-        focus.Lead = CameraLead;
+        // The camera follows the point its framing picks, so the runner and the next goal show below the interface.
+        var framing = engine.CreateObject("CameraFocus").AddComponent<CameraFraming>();
+        framing.Target = player.SceneObject;
+        framing.Player = player;
+        framing.Lead = FramingLead;
+        framing.BaseDistance = CameraDistance;
         var cameraObject = engine.CreateObject("MainCamera");
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Rotation = CameraRotation;
@@ -61,12 +66,15 @@ public static class LevelBuilder
         camera.Background = palette.Sky;
         camera.FieldOfView = CameraFieldOfView;
         var follow = cameraObject.AddComponent<CameraCont>();
-        follow.CharacterTransform = focus.SceneObject;
+        follow.CharacterTransform = framing.SceneObject;
         follow.Distance = CameraDistance;
+        framing.Follow = follow;
+        framing.Camera = camera;
         foreach (var look in engine.Scenes.FindAll<SeeThrough>())
         {
             look.Viewer = cameraObject;
             look.Target = player.SceneObject;
+            look.Framing = framing;
         }
 
         var zoneGroups = content.Levels.Select((l, i) => ZoneGroup(engine, templates, units, l, i)).ToArray();
@@ -102,6 +110,8 @@ public static class LevelBuilder
             Zones = zoneGroups[levelIndex].WifiZone.Select(z => z.GetComponent<TriggerZone>()!).ToList(),
         };
         OpponentBuilder.Build(engine, scene, units, templates);
+        framing.Zones = scene.Zones;
+        framing.Guards = scene.Guards.Select(g => g.GetComponent<Game.Opponents.PatrolAgro>()!).ToList();
         FeedbackBuilder.Build(scene);
         Coins(engine, level, screens, templates);
         SoundBuilder.Build(engine, scene);

@@ -19,7 +19,8 @@ internal sealed class SessionTemplates
         var canvas = engine.CreateTemplate(Game.Player.DynamicCanvas.TemplateName);
         canvas.Root.AddComponent<Canvas>().SortOrder = 2;
         canvas.Root.AddComponent<ScreenRect>();
-        canvas.Root.AddComponent<DynamicCanvas>();
+        // The indicators stand right at the edge of the play, where they read as pointers, not as things in the world.
+        canvas.Root.AddComponent<DynamicCanvas>().EdgeMargin = 0f;
         return new SessionTemplates
         {
             DynamicCanvas = canvas,

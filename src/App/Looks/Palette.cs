@@ -62,6 +62,9 @@ public static class Palette
     public static readonly Color ButtonFace = Color.FromBytes(40, 170, 90);
     public static readonly Color Text = Color.White;
     public static readonly Color TextDark = Color.FromBytes(30, 30, 40);
+
+    /// <summary>The dark rim round texts and figures that must read on any ground.</summary>
+    public static readonly Color Outline = Color.FromBytes(20, 24, 36);
     public static readonly Color BarBack = Color.FromBytes(20, 30, 50, 180);
     public static readonly Color BarFill = Color.FromBytes(60, 200, 255);
     public static readonly Color Alarm = Color.FromBytes(255, 70, 60);

@@ -28,15 +28,13 @@ public sealed class ThiefMarker : Component
         var screen = Engine.Screen;
         var holding = Guard is { SceneObject.ActiveInScene: true, IsHavePhone: true } && Camera is not null;
         var feet = holding ? Camera!.WorldToScreenPoint(Guard!.Position) : new Vector3(0, 0, -1);
-        IsShown = feet.Z > 0 && feet.X >= 0 && feet.X <= screen.Width && feet.Y >= 0 && feet.Y <= screen.Height;
+        // Under the interface the guard is as good as off screen: the edge arrow shows the way to it then.
+        IsShown = feet.Z > 0 && screen.SafeArea.Contains(new Vector2(feet.X, feet.Y));
         for (var i = 0; i < SceneObject.ChildCount; i++) SceneObject.GetChild(i).SetActive(IsShown);
         if (!IsShown) return;
-        // Over the head, kept whole on the screen when the head is near an edge.
+        // Over the head, kept whole inside the play (below the interface) when the head is near an edge.
         var head = Camera!.WorldToScreenPoint(Guard!.Position + new Vector3(0, HeadHeight, 0));
-        var size = _rect.PixelSize;
         var bob = MathF.Abs(MathF.Sin((float)Time.UnscaledTimeSinceStart * MathF.PI * 2f)) * 10f * _rect.PixelsPerUnit;
-        var x = Math.Clamp(head.X, size.X / 2, MathF.Max(size.X / 2, screen.Width - size.X / 2));
-        var y = Math.Clamp(head.Y + bob, 0f, MathF.Max(0f, screen.Height - size.Y));
-        _rect.Position = new Vector2(x, y);
+        _rect.Position = screen.SafeArea.Keep(new Vector2(head.X, head.Y + bob), _rect.PixelSize, _rect.Pivot);
     }
 }

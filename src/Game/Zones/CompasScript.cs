@@ -5,7 +5,7 @@ namespace HotspotDash.Game.Zones;
 
 /// <summary>
 /// An off-screen indicator of a Wi-Fi zone: while the player holds the phone and the zone is off screen it
-/// stands at the screen edge (13 % of the screen in from it) on the zone's side, its arrow points from the
+/// stands at the edge of the screen's safe area (its canvas's margin in from it) on the zone's side, its arrow points from the
 /// screen centre toward the zone and its label shows the distance. Recomputed after every frame; it destroys
 /// itself once its zone no longer exists.
 /// The indicator is anchored at the centre of the dynamic canvas, whose units are a uniform scale of screen
@@ -32,8 +32,8 @@ public sealed class CompasScript : Component
         _drawing = new CompasDrawing();
         (arrow, text, _rectTransform) = _drawing.Start(this);
         compasInfo._distanceMultiply = CompasDrawing.DistanceMultiply;
-        compasInfo._compasOffsetX = Engine.Screen.Width * CompasDrawing.EdgeMargin;
-        compasInfo._compasOffsetY = Engine.Screen.Height * CompasDrawing.EdgeMargin;
+        compasInfo._compasOffsetX = Engine.Screen.Width * CompasDrawing.Margin(this);
+        compasInfo._compasOffsetY = Engine.Screen.Height * CompasDrawing.Margin(this);
         compasInfo._Player = player?.GetComponent<WifiAbility>();
         if (compasInfo._Player is null)
             Log.Error($"CompasScript '{SceneObject.Name}' finds no WifiAbility on an object tagged \"{Tags.Player}\"; it stays hidden.", SceneObject);

@@ -6,7 +6,7 @@ namespace HotspotDash.Game.Zones;
 
 /// <summary>
 /// An off-screen indicator of a phone-stealing guard: while the guard holds the stolen phone and is off screen
-/// it stands at the screen edge (13 % of the screen in from it) on the guard's side, its arrow points from the
+/// it stands at the edge of the screen's safe area (its canvas's margin in from it) on the guard's side, its arrow points from the
 /// screen centre toward the guard and its label shows the distance. Recomputed after every frame; it destroys
 /// itself once its guard no longer exists. Anchored at the centre of the dynamic canvas like the zone
 /// indicator (<see cref="CompasScript"/>).
@@ -32,8 +32,8 @@ public sealed class CompasStealer : Component
         _drawing = new CompasDrawing();
         (arrow, text, _rectTransform) = _drawing.Start(this);
         compasInfo._distanceMultiply = CompasDrawing.DistanceMultiply;
-        compasInfo._compasOffsetX = Engine.Screen.Width * CompasDrawing.EdgeMargin;
-        compasInfo._compasOffsetY = Engine.Screen.Height * CompasDrawing.EdgeMargin;
+        compasInfo._compasOffsetX = Engine.Screen.Width * CompasDrawing.Margin(this);
+        compasInfo._compasOffsetY = Engine.Screen.Height * CompasDrawing.Margin(this);
         compasInfo._Player = player?.GetComponent<WifiAbility>();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HotspotDash.App.Content;
+using HotspotDash.App.Looks;
 using HotspotDash.App.Tests.EndToEnd;
 using HotspotDash.Platform;
 
@@ -8,9 +9,6 @@ namespace HotspotDash.App.Tests.Building;
 /// <summary>What the camera shows of every level, from the camera's own projection at the default window size.</summary>
 public class FramingTests
 {
-    /// <summary>The top bar (level, countdown, charge bar) takes this share of the picture's height.</summary>
-    private const float TopBar = 0.19f;
-
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
@@ -20,18 +18,60 @@ public class FramingTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_runner_stands_in_the_lower_middle_with_the_way_ahead_in_view_below_the_top_bar(int level)
+    public void The_runner_and_the_nearest_zone_show_inside_the_safe_area_with_the_runner_low_in_it(int level)
     {
         using var game = new Harness(level: level);
-        game.Run(0.5f);
+        game.StartGameplay();
+        foreach (var o in game.Scene.Opponents) o.SetActive(false); // the phone stays with the runner
+        Assert.True(game.RunUntil(() => game.Scene.Zones.All(z => z.SceneObject.ActiveSelf), 5), "the zones did not come on");
+        game.Run(3f); // the camera settles
         var camera = game.Scene.Camera;
-        var (w, h) = (game.Engine.Screen.Width, game.Engine.Screen.Height);
-        var runner = camera.WorldToScreenPoint(game.Player.Position + new Vector3(0, 1, 0));
-        Assert.InRange(runner.X / w, 0.45f, 0.55f);
-        Assert.InRange(runner.Y / h, 0.22f, 0.40f); // counted from the bottom
-        // Up the screen is +x, the way ahead: 15 units of it show between the runner and the top bar.
-        var ahead = camera.WorldToScreenPoint(game.Player.Position + new Vector3(15, 0, 0));
-        Assert.InRange(ahead.Y / h, runner.Y / h, 1f - TopBar);
+        var area = game.Engine.Screen.SafeArea;
+        Assert.True(area.Max.Y < game.Engine.Screen.Height * 0.9f, $"the safe area {area} leaves out no interface");
+        var framing = game.Engine.Scenes.FindFirst<CameraFraming>()!;
+        var goal = Assert.NotNull(framing.Goal);
+        var nearest = game.Scene.Zones.MinBy(z => Vector3.Distance(z.Position, game.Player.Position))!;
+        Assert.Equal(nearest.Position, goal);
+        foreach (var (what, point) in new[] { ("feet", game.Player.Position), ("head", game.Player.Position + new Vector3(0, 2, 0)), ("zone", goal) })
+        {
+            var p = camera.WorldToScreenPoint(point);
+            Assert.True(area.Contains(new Vector2(p.X, p.Y)), $"level {level + 1}: the {what} at {p} is outside the safe area {area}");
+        }
+        // The zones lie up the screen from the runner: it stands in the lower part, little ground shows under it.
+        var feet = camera.WorldToScreenPoint(game.Player.Position);
+        if (camera.WorldToScreenPoint(goal).Y > feet.Y)
+            Assert.InRange((feet.Y - area.Min.Y) / area.Height, 0f, 0.4f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void While_the_bot_plays_the_distance_changes_gently_and_seldom_turns_back(int level)
+    {
+        using var game = new Harness(level: level, autoPlay: true);
+        game.StartGameplay();
+        var follow = game.Scene.Camera.GetComponent<Game.Player.CameraCont>()!;
+        var framing = game.Engine.Scenes.FindFirst<CameraFraming>()!;
+        var last = follow.Distance;
+        var direction = 0;
+        var turns = 0;
+        var fastest = 0f;
+        const int frames = 15; // a quarter of a second: whole physics steps' worth, whatever the frames hold
+        for (var sample = 0; sample < 4 * 40; sample++)
+        {
+            game.Run(frames * Harness.Frame);
+            var change = follow.Distance - last;
+            fastest = MathF.Max(fastest, MathF.Abs(change) / (frames * Harness.Frame));
+            if (MathF.Abs(change) > 1e-3f)
+            {
+                var now = MathF.Sign(change);
+                if (direction != 0 && now != direction) turns++;
+                direction = now;
+            }
+            last = follow.Distance;
+        }
+        // Out and back in when a far goal comes and goes is fine; pumping is not.
+        Assert.True(turns <= 8, $"level {level + 1}: the distance turned back {turns} times in 40 s");
+        Assert.True(fastest <= framing.ZoomRate * 1.25f, $"level {level + 1}: the distance changed at {fastest:0.0} units a second");
     }
 
     [Theory]

@@ -48,7 +48,8 @@ public class FeedbackTests
 
         Assert.True(game.SteerUntil(() => zone.Position, () => game.Player.InWifiZone, 20), "the zone was not reached");
         game.Run(1.5f);
-        Assert.Contains("charging", card.Charging.Text);
+        Assert.StartsWith("Wi-Fi\nnext ", card.Charging.Text);
+        Assert.Equal(card.Charging.Text, card.Download.Text);
         Assert.InRange(card.Meter.FillAmount, 0.2f, 0.8f);
 
         Assert.True(game.SteerUntil(() => zone.Position, () => game.Player.ProgressTime > 0f, 5), "no charge");
@@ -59,8 +60,8 @@ public class FeedbackTests
         Assert.True(game.SteerUntil(() => zone.Position, () => zone.ChargesLeft == 0, 20), "the zone was not emptied");
         game.Run(0.1f);
         Assert.True(game.Player.InWifiZone);
-        Assert.StartsWith("Zone\nempty", card.Charging.Text);
-        Assert.StartsWith("Zone\nempty", card.Download.Text);
+        Assert.Equal(PhoneCard.EmptyText, card.Charging.Text);
+        Assert.Equal(PhoneCard.EmptyText, card.Download.Text);
     }
 
     [Fact]

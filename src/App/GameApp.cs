@@ -82,7 +82,7 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         if (host is WindowHost window) return window.Window.Statistics;
         var statistics = new FrameStatistics();
         var last = 0L;
-        host.Engine.FrameEnded.Add(() =>
+        host.Engine.FrameEnded.Add(FrameStage.Host, () =>
         {
             var now = Stopwatch.GetTimestamp();
             if (last != 0)

@@ -1,6 +1,7 @@
 using HotspotDash.App.Building;
 using HotspotDash.App.Content;
 using HotspotDash.App.Replays;
+using HotspotDash.Game;
 using HotspotDash.Game.Config;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
@@ -35,6 +36,9 @@ public sealed class GameSession
     /// <summary>True when the bot plays.</summary>
     public bool AutoPlay { get; }
 
+    /// <summary>Who plays when <see cref="AutoPlay"/> is set: the expert bot or the first-time player model.</summary>
+    public Bot.PlayerModel BotModel { get; init; } = Bot.PlayerModel.Expert;
+
     /// <summary>The bot's input while it plays (it wraps the player's own input).</summary>
     public Bot.BotInput? BotInput { get; private set; }
 
@@ -66,7 +70,7 @@ public sealed class GameSession
     public Replays.AttemptRecorder? Recorder { get; private set; }
 
     /// <summary>The level index the next build uses: the stored one, kept within the shipped levels.</summary>
-    public int StoredLevelIndex => Math.Clamp(_engine.Prefs.GetInt(WifiAbility.LevelKey, 0), 0, Content.Levels.Count - 1);
+    public int StoredLevelIndex => Math.Clamp(_engine.Prefs.GetInt(SavedKeys.PlayerLevel.Name, 0), 0, Content.Levels.Count - 1);
 
     /// <summary>Starts the run: resources, the loader and the first level.</summary>
     public void Start()
@@ -83,9 +87,8 @@ public sealed class GameSession
         _engine.Resources.RegisterTemplate(DynamicCanvas.TemplateName, Templates.DynamicCanvas);
 
         var loaderObject = _engine.CreateObject("ConfigLoader");
-        // The recorder hears of the frame's end before a rebuild asked for in it starts the next attempt.
         if (RecordInto is { } folder) Recorder = new Replays.AttemptRecorder(_engine, this, folder);
-        _engine.FrameEnded.Add(AfterFrame);
+        _engine.FrameEnded.Add(FrameStage.Session, AfterFrame);
         using (_engine.DeferCallbacks())
         {
             var loader = loaderObject.AddComponent<OnlineConfigParser>();
@@ -136,10 +139,10 @@ public sealed class GameSession
     {
         Screens.LevelChoice.Advance(_engine.Prefs);
         var index = StoredLevelIndex;
-        if (_engine.Prefs.GetInt(WifiAbility.LevelKey, 0) != index)
+        if (_engine.Prefs.GetInt(SavedKeys.PlayerLevel.Name, 0) != index)
         {
-            _engine.Log.Info($"Stored level {_engine.Prefs.GetInt(WifiAbility.LevelKey, 0) + 1} is not shipped; playing level {index + 1}.");
-            _engine.Prefs.SetInt(WifiAbility.LevelKey, index);
+            _engine.Log.Info($"Stored level {_engine.Prefs.GetInt(SavedKeys.PlayerLevel.Name, 0) + 1} is not shipped; playing level {index + 1}.");
+            _engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, index);
         }
         _engine.Time.TimeScale = 1f;
         LevelBuilding?.Invoke(index);
@@ -152,9 +155,18 @@ public sealed class GameSession
         _engine.Log.Info($"Level {index + 1} \"{level.Name}\" built from {level.File}.");
         if (BotInput is not null)
         {
-            var pilot = _engine.CreateObject("AutoPilot").AddComponent<Bot.AutoPilot>();
-            pilot.Input = BotInput;
-            pilot.Scene = Current;
+            if (BotModel == Bot.PlayerModel.Novice)
+            {
+                var novice = _engine.CreateObject("NovicePilot").AddComponent<Bot.NovicePilot>();
+                novice.Input = BotInput;
+                novice.Scene = Current;
+            }
+            else
+            {
+                var pilot = _engine.CreateObject("AutoPilot").AddComponent<Bot.AutoPilot>();
+                pilot.Input = BotInput;
+                pilot.Scene = Current;
+            }
         }
         Ghost = RecordInto is { } replays ? GhostBuilder.Build(_engine, Current, replays) : null;
         WireWatch();

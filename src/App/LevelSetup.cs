@@ -1,4 +1,5 @@
 using HotspotDash.App.Content;
+using HotspotDash.Game;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App;
@@ -37,12 +38,12 @@ public sealed class LevelSetup(string? contentFolder = null) : IGameSetup
             ? reading.Value
             : GameContent.Load(contentFolder, options.LevelFile);
         if (options.LevelFile is not null)
-            engine.Prefs.SetInt(Game.Player.WifiAbility.LevelKey, 0);
+            engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, 0);
         if (options.Level is { } level)
         {
             if (level > content.Levels.Count)
                 throw new OptionsException($"--level {level}: there are {content.Levels.Count} levels");
-            engine.Prefs.SetInt(Game.Player.WifiAbility.LevelKey, level - 1);
+            engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, level - 1);
         }
         Session = new GameSession(engine, content, options.ConfigUrl?.ToString(), options.Autoplay)
         {

@@ -46,15 +46,37 @@ public static class TestScene
         using (engine.DeferCallbacks()) build();
     }
 
-    /// <summary>Steps whole frames of the fixed step (0.02 s by default).</summary>
-    public static void Frames(this Engine engine, int count, float frameDelta = EngineTime.FixedStep)
+    /// <summary>The frame tests step by default: the game's own, as the headless host runs it.</summary>
+    public const float FrameTime = HeadlessHost.FrameTime;
+
+    /// <summary>Steps whole frames (the game's 1/60 s by default).</summary>
+    public static void Frames(this Engine engine, int count, float frameDelta = FrameTime)
     {
         for (var i = 0; i < count; i++) engine.Step(frameDelta);
     }
 
+    /// <summary>Runs frames of <paramref name="frameDelta"/> until the condition holds or <paramref name="maxFrames"/> have run.</summary>
+    /// <returns>True when the condition held.</returns>
+    public static bool StepUntil(this Engine engine, Func<bool> condition, int maxFrames, float frameDelta = FrameTime)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            engine.Step(frameDelta);
+        }
+        return condition();
+    }
+
+    /// <summary>Runs frames of <paramref name="frameDelta"/> covering <paramref name="seconds"/> of game time.</summary>
+    public static void StepSeconds(this Engine engine, float seconds, float frameDelta = FrameTime)
+    {
+        var frames = (int)Math.Round(seconds / frameDelta);
+        for (var i = 0; i < frames; i++) engine.Step(frameDelta);
+    }
+
     /// <summary>Steps until the condition holds; fails the test when it does not within <paramref name="maxFrames"/>.</summary>
     public static void StepUntilOrFail(this Engine engine, Func<bool> condition, int maxFrames, string what,
-        float frameDelta = EngineTime.FixedStep)
+        float frameDelta = FrameTime)
     {
         if (!engine.StepUntil(condition, maxFrames, frameDelta))
             throw new TimeoutException($"{what} did not happen within {maxFrames} frames");

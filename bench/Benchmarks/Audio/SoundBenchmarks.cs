@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using HotspotDash.App;
 using HotspotDash.App.Content;
 using HotspotDash.App.Sound;
+using HotspotDash.Game;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -35,7 +36,7 @@ public class SoundBenchmarks
         _folder = Directory.CreateTempSubdirectory("hotspot-dash-bench-").FullName;
         _engine = new HotspotDash.Platform.Engine(new EngineOptions { Seed = 7, DataFolder = _folder });
         _engine.RunStartupHooks();
-        _engine.Prefs.SetInt(WifiAbility.LevelKey, 2);
+        _engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, 2);
         SoundBank.Shared.WaitForMusic();
         var session = new GameSession(_engine, GameContent.Load(), autoPlay: true);
         session.Start();
@@ -56,7 +57,7 @@ public class SoundBenchmarks
         for (var i = 0; i < 600 && _player.GetGameState != WifiAbility.GameState.Gameplay; i++) Frame();
         if (_player.GetGameState != WifiAbility.GameState.Gameplay) throw new InvalidOperationException("the bot did not start level 3");
         for (var i = 0; i < 600; i++) Frame();
-        if (_engine.Audio.CountPlaying(bank.PlayMusic) != 1) throw new InvalidOperationException("the play music is not on");
+        if (_engine.Audio.CountPlaying(bank.PlayMusic()) != 1) throw new InvalidOperationException("the play music is not on");
     }
 
     [GlobalCleanup]

@@ -1,6 +1,7 @@
 using HotspotDash.App;
 using HotspotDash.App.Content;
 using HotspotDash.App.Replays;
+using HotspotDash.Game;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -22,7 +23,7 @@ public sealed class SteadyLevelOne : IDisposable
     {
         _engine = new HotspotDash.Platform.Engine(new EngineOptions { Seed = 7, DataFolder = _folder });
         _engine.RunStartupHooks();
-        _engine.Prefs.SetInt(WifiAbility.LevelKey, 0);
+        _engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, 0);
         Session = new GameSession(_engine, GameContent.Load(), autoPlay: true)
         {
             RecordInto = recorded ? new ReplayFolder(_folder) : null,

@@ -24,25 +24,12 @@ public sealed class AutoPilot : Component
     private int _corner;
     private float _repath;
     private Vector3 _target;
-    private float _screenWait;
+    private readonly MenuTaps _menus = new();
 
     protected override void OnUpdate()
     {
         Input.ClearTaps();
-        var screens = Scene.Screens;
-        if (screens.StartScreen.ActiveInScene || screens.WinCanvas.ActiveInScene || screens.LoseCanvas.ActiveInScene
-            || screens.PauseCanvas.ActiveInScene)
-        {
-            Input.Stick = Vector2.Zero;
-            _screenWait += Time.UnscaledDeltaTime;
-            if (_screenWait > 0.8f)
-            {
-                _screenWait = 0f;
-                Input.Tap(Key.Enter);
-            }
-            return;
-        }
-        _screenWait = 0f;
+        if (_menus.Handle(Scene, Input, Time.UnscaledDeltaTime)) return;
         var player = Scene.Player;
         if (player.GetGameState != WifiAbility.GameState.Gameplay)
         {
@@ -92,7 +79,7 @@ public sealed class AutoPilot : Component
         for (var i = 0; i < zones.Count; i++) // an index loop: the enumerator of a read-only list would be boxed every frame
         {
             var zone = zones[i];
-            if (!zone.SceneObject.ActiveInScene || !HasChargeLeft(zone)) continue;
+            if (!zone.SceneObject.ActiveInScene || !NoviceSight.HasChargeLeft(zone)) continue;
             var d = Vector3.Distance(here, zone.Position);
             if (d < bestDistance)
             {
@@ -101,15 +88,6 @@ public sealed class AutoPilot : Component
             }
         }
         return best?.Position;
-    }
-
-    /// <summary>What a player sees of a zone's charges: a charge marker still shows.</summary>
-    private static bool HasChargeLeft(TriggerZone zone)
-    {
-        var markers = zone.blueIndicators;
-        for (var i = 0; i < markers.Count; i++)
-            if (markers[i].ActiveSelf) return true;
-        return false;
     }
 
     private Vector3 AwayFromGuards(Vector3 here)

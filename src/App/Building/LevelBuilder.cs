@@ -95,6 +95,9 @@ public static class LevelBuilder
         flow.Spawner = spawnerObject;
         flow.Cutscene = cutscene;
         flow.IsLastLevel = isLast;
+        var losses = flow.SceneObject.AddComponent<AttemptLosses>();
+        losses.Player = player;
+        losses.Movement = movement;
 
         var scene = new LevelScene
         {
@@ -274,7 +277,7 @@ public static class LevelBuilder
         collider.Center = new Vector3(0, 0.8f, 0);
         collider.Friction = 0f;
         o.AddComponent<Animator>().Controller = Controllers.Player();
-        o.AddComponent<ShowWhileBool>().Set(stars, "Stun");
+        o.AddComponent<ShowWhileBool>().Set(stars, RunnerAnimator.Stun);
 
         units.AddUnit(o, SceneDefaults.PlayerUnit);
         var movement = o.AddComponent<PhysMoveAbility>();

@@ -24,6 +24,9 @@ public sealed class LevelScene
     /// <summary>Every opponent root (guards, walkers, spammers, throwers, rammers).</summary>
     public List<SceneObject> Opponents { get; } = new();
 
+    /// <summary>Every opponent root with its kind, in the order they were built.</summary>
+    internal List<(OpponentKind Kind, SceneObject Opponent)> OpponentKinds { get; } = new();
+
     /// <summary>The guards, who can steal the phone.</summary>
     public List<SceneObject> Guards { get; } = new();
 }

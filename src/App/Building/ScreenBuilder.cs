@@ -69,6 +69,8 @@ public static class ScreenBuilder
             LoseCanvas = lose.Root,
             LoseProgress = lose.Progress,
             LoseBest = lose.Best,
+            LoseReason = lose.Reason,
+            LoseTip = lose.Tip,
             RetryButton = lose.Retry,
             WatchButtons = [win.Watch, lose.Watch],
             PauseCanvas = pause,
@@ -165,11 +167,7 @@ public static class ScreenBuilder
         (string Name, string Text, Color Color, string Texture)[] entries =
         [
             ("Runner", "You: take the phone to the zones", Palette.Runner, "Circle"),
-            ("Guard", "Guard: steals your phone", Palette.Guard, "Circle"),
-            ("Spammer", "Spammer: knocks you back", Palette.Spammer, "Circle"),
-            ("Thrower", "Ball thrower: knocks you back", Palette.Thrower, "Circle"),
-            ("Rammer", "Rammer: charges and stuns you", Palette.Rammer, "Circle"),
-            ("Walker", "Walkers: harmless", Palette.Walker, "Circle"),
+            .. OpponentKinds.All.OrderBy(k => k.Harmless).Select(k => (k.Name, k.Legend, k.Colour, "Circle")),
             ("Zone", "Wi-Fi zone: stand in it to charge", Palette.ZoneRing, "Ring"),
             ("Markers", "Markers: blue full, red used", Palette.ChargeFull, "Circle"),
         ];
@@ -224,7 +222,7 @@ public static class ScreenBuilder
         return new WinParts(win, title, stars, timeLeft, coins, best, next, watch);
     }
 
-    private sealed record LoseParts(SceneObject Root, TextLabel Progress, TextLabel Best, Button Retry, Button Watch);
+    private sealed record LoseParts(SceneObject Root, TextLabel Progress, TextLabel Best, TextLabel Reason, TextLabel Tip, Button Retry, Button Watch);
 
     private static LoseParts BuildLose(Engine engine, GameFlow flow)
     {
@@ -233,12 +231,13 @@ public static class ScreenBuilder
         Ui.Label(lose, "Title", "Time's up!", Centre, new Vector2(0, 200), new Vector2(1000, 100), 84, Palette.Accent);
         var progress = Row(lose, "Progress", "Progress reached", 100, 40, Palette.BarFill);
         var best = Row(lose, "Best", "Best for this level", 48, 40, Palette.Star);
-        Ui.Label(lose, "Hint", "Charge faster: the arrows point to the zones.", Centre, new Vector2(0, -20),
-            new Vector2(1000, 44), 30, Palette.Text);
+        // What cost the attempt most, and a tip against it: the flow writes both as the screen shows.
+        var reason = Ui.Label(lose, "Reason", "", Centre, new Vector2(0, -2), new Vector2(1000, 40), 30, Palette.Text);
+        var tip = Ui.Label(lose, "Tip", "", Centre, new Vector2(0, -44), new Vector2(1000, 36), 26, Palette.Text.WithAlpha(0.85f));
         var retry = Ui.Button(lose, "RetryButton", "RETRY", Centre, new Vector2(0, -130), new Vector2(300, 88), true, flow.Retry);
         var watch = Ui.Button(lose, "WatchButton", "WATCH", Centre, new Vector2(0, -225), new Vector2(240, 56), false, flow.Watch);
         lose.SetActive(false);
-        return new LoseParts(lose, progress, best, retry, watch);
+        return new LoseParts(lose, progress, best, reason, tip, retry, watch);
     }
 
     private static (SceneObject Root, TextLabel Timer) BuildPause(Engine engine, GameFlow flow)

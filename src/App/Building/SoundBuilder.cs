@@ -2,14 +2,13 @@ using System.Numerics;
 using HotspotDash.App.Looks;
 using HotspotDash.App.Screens;
 using HotspotDash.App.Sound;
-using HotspotDash.Game.Opponents;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Building;
 
 /// <summary>
-/// Gives a built level its sound: the music and the game's cues on an object of their own, an alarm on every
-/// guard, a charge cue on every rammer, a cue on every zone, M to mute, and the pause screen's volume sliders.
+/// Gives a built level its sound: the music and the game's cues on an object of their own, the cues of every
+/// opponent its kind gives (<see cref="OpponentKind.Cues"/>), a cue on every zone, M to mute, and the pause screen's volume sliders.
 /// The runner is where positional sounds are heard from.
 /// </summary>
 internal static class SoundBuilder
@@ -44,24 +43,10 @@ internal static class SoundBuilder
         tunes.Player = player;
         tunes.Music = music;
         tunes.Sounds = sounds;
+        tunes.Theme = scene.Level.Theme;
         o.AddComponent<MuteKey>();
 
-        foreach (var guard in scene.Guards)
-        {
-            var alarm = guard.AddComponent<GuardCues>();
-            alarm.Guard = guard.GetComponent<PatrolAgro>()!;
-            alarm.Source = Positional(guard);
-            alarm.Chase = sounds.Chase;
-        }
-        foreach (var opponent in scene.Opponents)
-        {
-            if (opponent.GetComponent<ChargeAbility>() is not { } ram) continue;
-            var cue = opponent.AddComponent<AnimatorCue>();
-            cue.Animator = ram.animator;
-            cue.Parameter = "Attack";
-            cue.Source = Positional(opponent);
-            cue.Clip = sounds.Ram;
-        }
+        foreach (var (kind, opponent) in scene.OpponentKinds) kind.Cues?.Invoke(opponent, sounds, Positional);
         foreach (var zone in scene.Zones)
         {
             if (zone.wifiFX is null) continue;

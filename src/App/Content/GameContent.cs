@@ -61,5 +61,5 @@ public sealed class GameContent
     }
 
     /// <summary>The first record of the built-in sheet with the name (exact comparison), or null.</summary>
-    public UnitsConfig? BuiltInUnit(string name) => Sheet.FirstOrDefault(u => string.Equals(u.Name, name, StringComparison.Ordinal));
+    public UnitsConfig? BuiltInUnit(string name) => UnitsConfig.FirstNamed(Sheet, name);
 }

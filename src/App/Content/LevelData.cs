@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace HotspotDash.App.Content;
 
@@ -39,4 +40,19 @@ public sealed class LevelData
     [JsonIgnore] public string File { get; set; } = "";
 
     public Vector3 SpawnPosition => Place.At(Spawn);
+
+    /// <summary>
+    /// The opponent lists of the level, each with its field's name in the file, in the order the fields are
+    /// declared above: every list whose items are <see cref="IOpponentData"/>. A list the file gives as null
+    /// comes as null.
+    /// </summary>
+    public IEnumerable<(string Field, IReadOnlyList<IOpponentData> Items)> Opponents()
+    {
+        foreach (var property in OpponentProperties)
+            yield return (property.Name, (IReadOnlyList<IOpponentData>)property.Get!(this)!);
+    }
+
+    private static readonly JsonPropertyInfo[] OpponentProperties = LevelJsonContext.Default.LevelData.Properties
+        .Where(p => typeof(IReadOnlyList<IOpponentData>).IsAssignableFrom(p.PropertyType))
+        .ToArray();
 }

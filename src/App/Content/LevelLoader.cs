@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using HotspotDash.Platform;
@@ -123,137 +122,65 @@ public static class LevelLoader
 
     private static void Check(LevelData level, ISet<string> knownUnits)
     {
-        var file = level.File;
-        void Fail(string item, string problem) => throw new LevelFormatException($"{file}: {item}: {problem}");
-
+        var checks = new LevelChecks(level, knownUnits);
         static bool Finite(params float[] values) => values.All(float.IsFinite);
-        CheckPresent(level, Fail);
+        CheckPresent(level, checks);
 
-        void Count(string item, int count, int most)
-        {
-            if (count > most) Fail(item, $"{count} of them, more than the {most} a level may have");
-        }
-        void Within(string item, string field, float value, float least, float most, string unit)
-        {
-            if (!(value >= least && value <= most)) Fail(item, $"{field} {value} is outside {least} to {most} {unit}");
-        }
-
-        if (level.Name.Length > LevelLimits.MaxNameLength) Fail("name", $"{level.Name.Length} characters, more than {LevelLimits.MaxNameLength}");
-        if (level.Ground is not [> 0, > 0] || !Finite(level.Ground)) Fail("ground", "needs a positive, finite width and depth");
-        Within("ground", "width", level.Ground[0], LevelLimits.MinGround, LevelLimits.MaxGround, "m");
-        Within("ground", "depth", level.Ground[1], LevelLimits.MinGround, LevelLimits.MaxGround, "m");
-        if (!(level.TimeOutPhone >= 0) || !float.IsFinite(level.TimeOutPhone)) Fail("timeOutPhone", "must be a finite number of seconds, 0 or more");
-        Within("timeOutPhone", "the lock-out", level.TimeOutPhone, 0, LevelLimits.MaxTimeOutPhone, "s");
-        Count("obstacles", level.Obstacles.Count, LevelLimits.MaxObstacles);
-        Count("zones", level.Zones.Count, LevelLimits.MaxZones);
-        Count("guards", level.Guards.Count, LevelLimits.MaxOpponentsOfAKind);
-        Count("walkers", level.Walkers.Count, LevelLimits.MaxOpponentsOfAKind);
-        Count("spammers", level.Spammers.Count, LevelLimits.MaxOpponentsOfAKind);
-        Count("throwers", level.Throwers.Count, LevelLimits.MaxOpponentsOfAKind);
-        Count("rammers", level.Rammers.Count, LevelLimits.MaxOpponentsOfAKind);
-        Count("coins", level.Coins.Count, LevelLimits.MaxCoins);
-        var half = new Vector2(level.Ground[0] / 2, level.Ground[1] / 2);
-
-        void CheckPlace(string item, float[]? xz, bool mayTouchObstacles = false)
-        {
-            if (xz is not { Length: 2 } || !float.IsFinite(xz[0]) || !float.IsFinite(xz[1]))
-                Fail(item, "a place is two finite numbers [x, z]");
-            if (MathF.Abs(xz![0]) > half.X || MathF.Abs(xz[1]) > half.Y)
-                Fail(item, $"[{xz[0]}, {xz[1]}] is off the ground");
-            if (mayTouchObstacles) return;
-            for (var i = 0; i < level.Obstacles.Count; i++)
-                if (Inside(level.Obstacles[i], xz, 0.5f))
-                    Fail(item, $"[{xz[0]}, {xz[1]}] is inside obstacles[{i}] ({level.Obstacles[i].Kind})");
-        }
-
-        void CheckUnit(string item, string unit)
-        {
-            if (!knownUnits.Contains(unit)) Fail(item, $"unknown unit '{unit}' (the unit sheet has no record of that name)");
-        }
-
-        void CheckRoute(string item, List<float[]> waypoints, int least)
-        {
-            if (waypoints.Count < least)
-                Fail(item, $"needs at least {least} waypoints (has {waypoints.Count})");
-            if (waypoints.Count > LevelLimits.MaxWaypoints)
-                Fail(item, $"{waypoints.Count} waypoints, more than the {LevelLimits.MaxWaypoints} a route may have");
-            for (var i = 0; i < waypoints.Count; i++) CheckPlace($"{item}.waypoints[{i}]", waypoints[i]);
-        }
+        if (level.Name.Length > LevelLimits.MaxNameLength) checks.Fail("name", $"{level.Name.Length} characters, more than {LevelLimits.MaxNameLength}");
+        if (level.Ground is not [> 0, > 0] || !Finite(level.Ground)) checks.Fail("ground", "needs a positive, finite width and depth");
+        checks.Within("ground", "width", level.Ground[0], LevelLimits.MinGround, LevelLimits.MaxGround, "m");
+        checks.Within("ground", "depth", level.Ground[1], LevelLimits.MinGround, LevelLimits.MaxGround, "m");
+        if (!(level.TimeOutPhone >= 0) || !float.IsFinite(level.TimeOutPhone)) checks.Fail("timeOutPhone", "must be a finite number of seconds, 0 or more");
+        checks.Within("timeOutPhone", "the lock-out", level.TimeOutPhone, 0, LevelLimits.MaxTimeOutPhone, "s");
+        checks.Count("obstacles", level.Obstacles.Count, LevelLimits.MaxObstacles);
+        checks.Count("zones", level.Zones.Count, LevelLimits.MaxZones);
+        foreach (var (field, items) in level.Opponents()) checks.Count(field, items.Count, LevelLimits.MaxOpponentsOfAKind);
+        checks.Count("coins", level.Coins.Count, LevelLimits.MaxCoins);
 
         for (var i = 0; i < level.Obstacles.Count; i++)
         {
             var o = level.Obstacles[i];
-            CheckPlace($"obstacles[{i}]", o.At, mayTouchObstacles: true);
-            if (o.Size is not [> 0, > 0, > 0] || !Finite(o.Size)) Fail($"obstacles[{i}]", "size is three positive, finite numbers [width, height, depth]");
-            Within($"obstacles[{i}]", "width", o.Size[0], LevelLimits.MinObstacleSide, LevelLimits.MaxObstacleSide, "m");
-            Within($"obstacles[{i}]", "height", o.Size[1], LevelLimits.MinObstacleSide, LevelLimits.MaxObstacleHeight, "m");
-            Within($"obstacles[{i}]", "depth", o.Size[2], LevelLimits.MinObstacleSide, LevelLimits.MaxObstacleSide, "m");
-            if (!float.IsFinite(o.Rotation)) Fail($"obstacles[{i}]", "rotation must be a finite number of degrees");
+            checks.Place($"obstacles[{i}]", o.At, mayTouchObstacles: true);
+            if (o.Size is not [> 0, > 0, > 0] || !Finite(o.Size)) checks.Fail($"obstacles[{i}]", "size is three positive, finite numbers [width, height, depth]");
+            checks.Within($"obstacles[{i}]", "width", o.Size[0], LevelLimits.MinObstacleSide, LevelLimits.MaxObstacleSide, "m");
+            checks.Within($"obstacles[{i}]", "height", o.Size[1], LevelLimits.MinObstacleSide, LevelLimits.MaxObstacleHeight, "m");
+            checks.Within($"obstacles[{i}]", "depth", o.Size[2], LevelLimits.MinObstacleSide, LevelLimits.MaxObstacleSide, "m");
+            if (!float.IsFinite(o.Rotation)) checks.Fail($"obstacles[{i}]", "rotation must be a finite number of degrees");
         }
-        CheckPlace("spawn", level.Spawn);
-        if (!(level.NeedTime > 0) || !float.IsFinite(level.NeedTime)) Fail("needTime", "the target must be positive and finite");
-        Within("needTime", "the target", level.NeedTime, 0, LevelLimits.MaxNeedTime, "of progress");
-        if (level.Zones.Count == 0) Fail("zones", "a level needs at least one zone");
+        checks.Place("spawn", level.Spawn);
+        if (!(level.NeedTime > 0) || !float.IsFinite(level.NeedTime)) checks.Fail("needTime", "the target must be positive and finite");
+        checks.Within("needTime", "the target", level.NeedTime, 0, LevelLimits.MaxNeedTime, "of progress");
+        if (level.Zones.Count == 0) checks.Fail("zones", "a level needs at least one zone");
 
         var offered = 0f;
         for (var i = 0; i < level.Zones.Count; i++)
         {
             var z = level.Zones[i];
-            CheckUnit($"zones[{i}]", z.Unit);
-            CheckPlace($"zones[{i}]", z.At);
-            if (z.Charges < 1) Fail($"zones[{i}]", "needs at least one charge");
-            if (z.Charges > LevelLimits.MaxCharges) Fail($"zones[{i}]", $"{z.Charges} charges, more than the {LevelLimits.MaxCharges} a zone may hold");
-            if (!(z.ChargeTime > 0) || !float.IsFinite(z.ChargeTime)) Fail($"zones[{i}]", "chargeTime must be positive and finite");
-            Within($"zones[{i}]", "chargeTime", z.ChargeTime, LevelLimits.MinChargeTime, LevelLimits.MaxChargeTime, "s");
-            if (!(z.ProgressPerCharge > 0) || !float.IsFinite(z.ProgressPerCharge)) Fail($"zones[{i}]", "progressPerCharge must be positive and finite");
-            Within($"zones[{i}]", "progressPerCharge", z.ProgressPerCharge, 0, LevelLimits.MaxProgressPerCharge, "of progress");
+            checks.Unit($"zones[{i}]", z.Unit);
+            checks.Place($"zones[{i}]", z.At);
+            if (z.Charges < 1) checks.Fail($"zones[{i}]", "needs at least one charge");
+            if (z.Charges > LevelLimits.MaxCharges) checks.Fail($"zones[{i}]", $"{z.Charges} charges, more than the {LevelLimits.MaxCharges} a zone may hold");
+            if (!(z.ChargeTime > 0) || !float.IsFinite(z.ChargeTime)) checks.Fail($"zones[{i}]", "chargeTime must be positive and finite");
+            checks.Within($"zones[{i}]", "chargeTime", z.ChargeTime, LevelLimits.MinChargeTime, LevelLimits.MaxChargeTime, "s");
+            if (!(z.ProgressPerCharge > 0) || !float.IsFinite(z.ProgressPerCharge)) checks.Fail($"zones[{i}]", "progressPerCharge must be positive and finite");
+            checks.Within($"zones[{i}]", "progressPerCharge", z.ProgressPerCharge, 0, LevelLimits.MaxProgressPerCharge, "of progress");
             offered += z.Charges * z.ProgressPerCharge;
         }
         if (offered < level.NeedTime * ProgressMargin)
-            Fail("zones", $"together they offer {offered} progress, less than {ProgressMargin} x the target {level.NeedTime}");
+            checks.Fail("zones", $"together they offer {offered} progress, less than {ProgressMargin} x the target {level.NeedTime}");
         // A zone charges the runner within its radius, through anything: it must be reached that near.
         var ground = ReachableGround.Of(level);
         for (var i = 0; i < level.Zones.Count; i++)
             if (!ground.Near(level.Zones[i].At, SceneDefaults.ZoneRadius))
-                Fail($"zones[{i}]", $"[{level.Zones[i].At[0]}, {level.Zones[i].At[1]}] cannot be reached from the spawn: obstacles or the hedges close it off");
+                checks.Fail($"zones[{i}]", $"[{level.Zones[i].At[0]}, {level.Zones[i].At[1]}] cannot be reached from the spawn: obstacles or the hedges close it off");
 
-        for (var i = 0; i < level.Guards.Count; i++)
-        {
-            CheckUnit($"guards[{i}]", level.Guards[i].Unit);
-            CheckRoute($"guards[{i}]", level.Guards[i].Waypoints, 2);
-        }
-        for (var i = 0; i < level.Walkers.Count; i++)
-        {
-            CheckRoute($"walkers[{i}]", level.Walkers[i].Waypoints, 2);
-            if (!(level.Walkers[i].Speed > 0) || !float.IsFinite(level.Walkers[i].Speed)) Fail($"walkers[{i}]", "speed must be positive and finite");
-            Within($"walkers[{i}]", "speed", level.Walkers[i].Speed, LevelLimits.MinWalkerSpeed, LevelLimits.MaxWalkerSpeed, "m/s");
-        }
-        for (var i = 0; i < level.Spammers.Count; i++)
-        {
-            CheckUnit($"spammers[{i}]", level.Spammers[i].Unit);
-            CheckPlace($"spammers[{i}]", level.Spammers[i].At);
-            if (!(level.Spammers[i].Radius > 0) || !float.IsFinite(level.Spammers[i].Radius)) Fail($"spammers[{i}]", "radius must be positive and finite");
-            Within($"spammers[{i}]", "radius", level.Spammers[i].Radius, LevelLimits.MinRadius, LevelLimits.MaxRadius, "m");
-        }
-        for (var i = 0; i < level.Throwers.Count; i++)
-        {
-            CheckUnit($"throwers[{i}]", level.Throwers[i].Unit);
-            CheckPlace($"throwers[{i}]", level.Throwers[i].At);
-            if (!float.IsFinite(level.Throwers[i].Facing)) Fail($"throwers[{i}]", "facing must be a finite number of degrees");
-        }
-        for (var i = 0; i < level.Rammers.Count; i++)
-        {
-            CheckUnit($"rammers[{i}]", level.Rammers[i].Unit);
-            CheckPlace($"rammers[{i}]", level.Rammers[i].At);
-            CheckRoute($"rammers[{i}]", level.Rammers[i].Waypoints, 0);
-            if (!(level.Rammers[i].Radius > 0) || !float.IsFinite(level.Rammers[i].Radius)) Fail($"rammers[{i}]", "radius must be positive and finite");
-            Within($"rammers[{i}]", "radius", level.Rammers[i].Radius, LevelLimits.MinRadius, LevelLimits.MaxRadius, "m");
-        }
+        foreach (var (field, items) in level.Opponents())
+            for (var i = 0; i < items.Count; i++) items[i].Check(checks, $"{field}[{i}]");
         for (var i = 0; i < level.Coins.Count; i++)
         {
-            CheckPlace($"coins[{i}]", level.Coins[i].At);
-            if (level.Coins[i].Reward < 1) Fail($"coins[{i}]", "reward must be at least 1");
-            if (level.Coins[i].Reward > LevelLimits.MaxReward) Fail($"coins[{i}]", $"reward {level.Coins[i].Reward} is more than {LevelLimits.MaxReward}");
+            checks.Place($"coins[{i}]", level.Coins[i].At);
+            if (level.Coins[i].Reward < 1) checks.Fail($"coins[{i}]", "reward must be at least 1");
+            if (level.Coins[i].Reward > LevelLimits.MaxReward) checks.Fail($"coins[{i}]", $"reward {level.Coins[i].Reward} is more than {LevelLimits.MaxReward}");
         }
     }
 
@@ -261,46 +188,16 @@ public static class LevelLoader
     /// A JSON null where a name, a list or an item of a list belongs is refused here, before anything reads it.
     /// Places and sizes are checked where they are read.
     /// </summary>
-    private static void CheckPresent(LevelData level, Action<string, string> fail)
+    private static void CheckPresent(LevelData level, LevelChecks checks)
     {
-        if (level.Name is null) fail("name", "must be a text (null given)");
-        void List<T>(string item, List<T>? list) where T : class
-        {
-            if (list is null)
-            {
-                fail(item, "must be a list (null given)");
-                return;
-            }
-            for (var i = 0; i < list.Count; i++)
-                if (list[i] is null) fail($"{item}[{i}]", "is null");
-        }
-        void Unit(string item, string? unit)
-        {
-            if (unit is null) fail(item, "unit must be a text (null given)");
-        }
-
-        List("obstacles", level.Obstacles);
-        List("zones", level.Zones);
-        List("guards", level.Guards);
-        List("walkers", level.Walkers);
-        List("spammers", level.Spammers);
-        List("throwers", level.Throwers);
-        List("rammers", level.Rammers);
-        List("coins", level.Coins);
-        for (var i = 0; i < level.Zones.Count; i++) Unit($"zones[{i}]", level.Zones[i].Unit);
-        for (var i = 0; i < level.Guards.Count; i++)
-        {
-            Unit($"guards[{i}]", level.Guards[i].Unit);
-            List($"guards[{i}].waypoints", level.Guards[i].Waypoints);
-        }
-        for (var i = 0; i < level.Walkers.Count; i++) List($"walkers[{i}].waypoints", level.Walkers[i].Waypoints);
-        for (var i = 0; i < level.Spammers.Count; i++) Unit($"spammers[{i}]", level.Spammers[i].Unit);
-        for (var i = 0; i < level.Throwers.Count; i++) Unit($"throwers[{i}]", level.Throwers[i].Unit);
-        for (var i = 0; i < level.Rammers.Count; i++)
-        {
-            Unit($"rammers[{i}]", level.Rammers[i].Unit);
-            List($"rammers[{i}].waypoints", level.Rammers[i].Waypoints);
-        }
+        if (level.Name is null) checks.Fail("name", "must be a text (null given)");
+        checks.Present("obstacles", level.Obstacles);
+        checks.Present("zones", level.Zones);
+        foreach (var (field, items) in level.Opponents()) checks.Present(field, items);
+        checks.Present("coins", level.Coins);
+        for (var i = 0; i < level.Zones.Count; i++) checks.PresentUnit($"zones[{i}]", level.Zones[i].Unit);
+        foreach (var (field, items) in level.Opponents())
+            for (var i = 0; i < items.Count; i++) items[i].CheckPresent(checks, $"{field}[{i}]");
     }
 
     /// <summary>The number of a file named levelN.json, or 0.</summary>

@@ -17,7 +17,7 @@ public sealed class UnitValues(Engine engine, GameContent content)
         var loader = OnlineConfigParser.Instance(engine);
         if (loader is { load: true })
         {
-            var loaded = loader.UnitsConfigs.FirstOrDefault(u => string.Equals(u.Name, name, StringComparison.Ordinal));
+            var loaded = UnitsConfig.FirstNamed(loader.UnitsConfigs, name);
             if (loaded is not null) return loaded;
         }
         return content.BuiltInUnit(name);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Looks;
@@ -25,7 +26,7 @@ public sealed class PhoneSlide : Component
     protected override void OnUpdate()
     {
         if (_rect is null || _animator is null) return;
-        var target = _animator.CurrentState == "Reveal" ? Shown : Hidden;
+        var target = _animator.CurrentState == TriggerZone.RevealState ? Shown : Hidden;
         var p = _rect.AnchoredPosition;
         var step = Speed * Time.UnscaledDeltaTime;
         var y = VectorMath.MoveTowards(p.Y, target, step);

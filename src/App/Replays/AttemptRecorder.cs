@@ -45,7 +45,7 @@ public sealed class AttemptRecorder
         engine.Input = Input;
         session.LevelBuilding += OnBuilding;
         session.LevelBuilt += scene => _scene = scene;
-        engine.FrameEnded.Add(AfterFrame);
+        engine.FrameEnded.Add(FrameStage.Recording, AfterFrame);
         engine.Quitting.Add(() => Finish(AttemptOutcome.Quit, atQuit: true));
     }
 

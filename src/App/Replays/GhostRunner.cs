@@ -1,5 +1,6 @@
 using System.Numerics;
 using HotspotDash.App.Screens;
+using HotspotDash.Game;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -8,7 +9,7 @@ namespace HotspotDash.App.Replays;
 /// <summary>
 /// The ghost of the level's best attempt: a translucent runner that follows the path of that attempt in step with
 /// the countdown (its places, a few a second, are joined up smoothly), from GO until that attempt's end. It shows
-/// only in gameplay and while the player wants it (<see cref="GhostToggle.ShownKey"/> in the preferences, on by default).
+/// only in gameplay and while the player wants it (<see cref="SavedKeys.GhostShown"/> in the preferences, on by default).
 /// </summary>
 public sealed class GhostRunner : Component
 {

@@ -1,4 +1,5 @@
 using HotspotDash.App.Content;
+using HotspotDash.Game;
 using HotspotDash.Platform;
 using HotspotDash.Platform.Raylib;
 
@@ -83,7 +84,7 @@ public sealed class ReplayApp(string? contentFolder = null, TextWriter? output =
     private static void TakeSavedVolumes(Engine engine, string data)
     {
         using var saved = Prefs.InFolder(data, engine.Log);
-        foreach (var key in new[] { Sound.SoundSettings.MusicKey, Sound.SoundSettings.EffectsKey })
+        foreach (var key in new[] { SavedKeys.MusicVolume.Name, SavedKeys.EffectsVolume.Name })
             if (saved.HasKey(key)) engine.Prefs.SetInt(key, saved.GetInt(key));
     }
 

@@ -1,4 +1,5 @@
 using HotspotDash.App.Building;
+using HotspotDash.Game;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Replays;
@@ -30,7 +31,7 @@ public sealed class ReplayPlayer
         _session = session;
         Replay = replay;
         engine.Input = _input;
-        engine.Prefs.SetInt(Game.Player.WifiAbility.LevelKey, replay.Header.LevelIndex);
+        engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, replay.Header.LevelIndex);
         _armed = replay.Header.FirstBuild;
         session.LevelBuilding += OnBuilding;
         session.LevelBuilt += OnBuilt;

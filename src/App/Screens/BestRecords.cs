@@ -1,3 +1,4 @@
+using HotspotDash.Game;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Screens;
@@ -16,10 +17,6 @@ public sealed class BestRecords(Prefs prefs)
     /// <summary>Two stars for a win with at least this many seconds left (fewer: one star).</summary>
     public const int TwoStarSeconds = 30;
 
-    public static string ProgressKey(int level) => $"BestProgress{level}";
-    public static string StarsKey(int level) => $"BestStars{level}";
-    public static string TimeLeftKey(int level) => $"BestTimeLeft{level}";
-
     /// <summary>The stars of a win with <paramref name="timeLeft"/> seconds on the countdown.</summary>
     public static int StarsFor(int timeLeft) => timeLeft >= ThreeStarSeconds ? 3 : timeLeft >= TwoStarSeconds ? 2 : 1;
 
@@ -27,14 +24,14 @@ public sealed class BestRecords(Prefs prefs)
     public static int Percent(float progress, float target) =>
         target > 0f && float.IsFinite(progress) ? (int)Math.Clamp(MathF.Floor(progress / target * 100f), 0f, 100f) : 0;
 
-    public int BestProgress(int level) => Math.Clamp(prefs.GetInt(ProgressKey(level)), 0, 100);
-    public int BestStars(int level) => Math.Clamp(prefs.GetInt(StarsKey(level)), 0, 3);
-    public int BestTimeLeft(int level) => Math.Max(0, prefs.GetInt(TimeLeftKey(level)));
+    public int BestProgress(int level) => Math.Clamp(prefs.GetInt(SavedKeys.BestProgress.For(level)), 0, 100);
+    public int BestStars(int level) => Math.Clamp(prefs.GetInt(SavedKeys.BestStars.For(level)), 0, 3);
+    public int BestTimeLeft(int level) => Math.Max(0, prefs.GetInt(SavedKeys.BestTimeLeft.For(level)));
 
     /// <summary>Keeps the progress of a lost attempt if it beats the best; returns the best.</summary>
     public int RecordLoss(int level, int percent)
     {
-        Raise(ProgressKey(level), Math.Clamp(percent, 0, 100));
+        Raise(SavedKeys.BestProgress.For(level), Math.Clamp(percent, 0, 100));
         return BestProgress(level);
     }
 
@@ -43,9 +40,9 @@ public sealed class BestRecords(Prefs prefs)
     {
         timeLeft = Math.Max(0, timeLeft);
         var stars = StarsFor(timeLeft);
-        Raise(ProgressKey(level), 100);
-        Raise(StarsKey(level), stars);
-        Raise(TimeLeftKey(level), timeLeft);
+        Raise(SavedKeys.BestProgress.For(level), 100);
+        Raise(SavedKeys.BestStars.For(level), stars);
+        Raise(SavedKeys.BestTimeLeft.For(level), timeLeft);
         return stars;
     }
 

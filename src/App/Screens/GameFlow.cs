@@ -13,7 +13,6 @@ namespace HotspotDash.App.Screens;
 /// </summary>
 public sealed class GameFlow : Component
 {
-    public const string CutsceneIntoGameplay = "Start-To_Gameplay";
     public const float CutsceneLength = 1.2f;
 
     /// <summary>Builds the level anew at the end of the frame (the session's rebuild), showing the start screen.</summary>
@@ -49,7 +48,7 @@ public sealed class GameFlow : Component
     {
         if (!Screens.StartScreen.ActiveSelf || IsAskingToQuit) return;
         Screens.StartScreen.SetActive(false);
-        Cutscene.Play(CutsceneIntoGameplay);
+        Cutscene.Play(CutsceneStates.StartToGameplay);
         StartRoutine(Banner());
     }
 
@@ -167,6 +166,10 @@ public sealed class GameFlow : Component
         var best = records.RecordLoss(LevelNumber, percent);
         Screens.LoseProgress.Text = $"{percent} %";
         Screens.LoseBest.Text = $"{best} %";
+        if (GetComponent<AttemptLosses>() is not { } losses) return;
+        var largest = losses.Largest;
+        Screens.LoseReason.Text = LossAdvice.Reason(largest, losses.SecondsOf(largest));
+        Screens.LoseTip.Text = LossAdvice.Tip(largest);
     }
 
     protected override void OnUpdate()

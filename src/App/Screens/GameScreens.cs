@@ -38,6 +38,10 @@ public sealed class GameScreens
     public required SceneObject LoseCanvas { get; init; }
     public required TextLabel LoseProgress { get; init; }
     public required TextLabel LoseBest { get; init; }
+
+    /// <summary>The loss screen's line on what cost the attempt most, and its tip against it.</summary>
+    public required TextLabel LoseReason { get; init; }
+    public required TextLabel LoseTip { get; init; }
     public required Button RetryButton { get; init; }
 
     /// <summary>The win and loss screens' buttons that show the attempt just played again.</summary>

@@ -1,3 +1,4 @@
+using HotspotDash.Game;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Screens;
@@ -5,16 +6,13 @@ namespace HotspotDash.App.Screens;
 /// <summary>The pause screen's switch of the best attempt's ghost: it flips the saved choice and shows it on its caption.</summary>
 public sealed class GhostToggle : Component
 {
-    /// <summary>The preference that shows (1) or hides (0) the ghost.</summary>
-    public const string ShownKey = "GhostShown";
-
     public TextLabel Caption = null!;
 
-    public static bool IsShown(Prefs prefs) => prefs.GetInt(ShownKey, 1) != 0;
+    public static bool IsShown(Prefs prefs) => prefs.GetInt(SavedKeys.GhostShown.Name, SavedKeys.GhostShown.Default) != 0;
 
     public void Toggle()
     {
-        Engine.Prefs.SetInt(ShownKey, IsShown(Engine.Prefs) ? 0 : 1);
+        Engine.Prefs.SetInt(SavedKeys.GhostShown.Name, IsShown(Engine.Prefs) ? 0 : 1);
         Refresh();
     }
 

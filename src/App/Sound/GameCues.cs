@@ -47,7 +47,7 @@ public sealed class GameCues : Component
         }
         if (Player.ProgressTime > _progress && !won) Effects.PlayOneShot(Sounds.Charge);
         if (Coins.CoinsEarned > _coins) Effects.PlayOneShot(Sounds.Coin);
-        var stunned = Runner.GetBool("Stun");
+        var stunned = Runner.GetBool(RunnerAnimator.Stun);
         if (stunned && !_stunned && !stolen) Effects.PlayOneShot(Sounds.Stun);
         var revealed = Phone.CurrentState == TriggerZone.RevealState;
         if (revealed && !_revealed) Effects.PlayOneShot(Sounds.ZoneEnter);
@@ -61,7 +61,7 @@ public sealed class GameCues : Component
         _havePhone = Player.IsHavePhone;
         _progress = Player.ProgressTime;
         _coins = Coins.CoinsEarned;
-        _stunned = Runner.GetBool("Stun");
+        _stunned = Runner.GetBool(RunnerAnimator.Stun);
         _revealed = Phone.CurrentState == TriggerZone.RevealState;
     }
 }

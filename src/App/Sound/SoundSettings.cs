@@ -1,3 +1,4 @@
+using HotspotDash.Game;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Sound;
@@ -8,16 +9,11 @@ namespace HotspotDash.App.Sound;
 /// </summary>
 public static class SoundSettings
 {
-    public const string MusicKey = "MusicVolume";
-    public const string EffectsKey = "EffectsVolume";
-    public const int DefaultMusic = 70;
-    public const int DefaultEffects = 100;
-
     /// <summary>Sets the buses from the stored volumes (a stored value out of 0..100 counts as its nearest end).</summary>
     public static void Restore(Engine engine)
     {
-        engine.Audio.MusicVolume = Stored(engine, MusicKey, DefaultMusic) / 100f;
-        engine.Audio.EffectsVolume = Stored(engine, EffectsKey, DefaultEffects) / 100f;
+        engine.Audio.MusicVolume = Stored(engine, SavedKeys.MusicVolume.Name, SavedKeys.MusicVolume.Default) / 100f;
+        engine.Audio.EffectsVolume = Stored(engine, SavedKeys.EffectsVolume.Name, SavedKeys.EffectsVolume.Default) / 100f;
     }
 
     /// <summary>Sets a bus and stores its volume.</summary>
@@ -30,7 +26,7 @@ public static class SoundSettings
         if (engine.Prefs.GetInt(key, -1) != percent) engine.Prefs.SetInt(key, percent);
     }
 
-    public static string KeyOf(AudioBus bus) => bus == AudioBus.Music ? MusicKey : EffectsKey;
+    public static string KeyOf(AudioBus bus) => bus == AudioBus.Music ? SavedKeys.MusicVolume.Name : SavedKeys.EffectsVolume.Name;
 
     private static int Stored(Engine engine, string key, int fallback) => Math.Clamp(engine.Prefs.GetInt(key, fallback), 0, 100);
 }

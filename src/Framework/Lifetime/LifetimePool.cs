@@ -111,7 +111,7 @@ public sealed class LifetimePool : Component
     /// </summary>
     private void FirstFrameEnded()
     {
-        Engine.FrameEnded.Remove(FirstFrameEnded);
+        Engine.FrameEnded.Remove(FrameStage.Scene, FirstFrameEnded);
         if (!lateUpdated && !SceneObject.IsDestroyed) PickTaken();
     }
 
@@ -134,7 +134,7 @@ public sealed class LifetimePool : Component
     {
         var state = Engine.ClassState<State>();
         if (state.instance == this) state.instance = null;
-        Engine.FrameEnded.Remove(FirstFrameEnded);
+        Engine.FrameEnded.Remove(FrameStage.Scene, FirstFrameEnded);
         pickPoolables.Clear();
         picking.Clear();
         if (poolScene is { IsLoaded: true } scene) Engine.Scenes.Unload(scene);
@@ -145,7 +145,7 @@ public sealed class LifetimePool : Component
         if (registered) return;
         registered = true;
         Engine.ClassState<State>().instance = this;
-        Engine.FrameEnded.Add(FirstFrameEnded);
+        Engine.FrameEnded.Add(FrameStage.Scene, FirstFrameEnded);
         poolScene = Engine.Scenes.Create("Pool");
         foreach (var template in templates)
             if (template is not null) AddPool_Private(template, initialSpawnCount);

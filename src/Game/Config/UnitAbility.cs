@@ -76,7 +76,7 @@ public class UnitAbility : Component
         _waitingOn = null;
         var unitObject = _object ?? SceneObject;
         var loader = OnlineConfigParser.Instance(Engine);
-        var config = loader?.UnitsConfigs.Find(c => string.Equals(c.Name, Name, StringComparison.Ordinal));
+        var config = loader is null ? null : UnitsConfig.FirstNamed(loader.UnitsConfigs, Name);
         if (config == null)
         {
             if (loader == null || loader.ShouldReportMissing(Name))
@@ -95,37 +95,29 @@ public class UnitAbility : Component
     /// <summary>
     /// Copies the balance values of a sheet record and marks the unit loaded: the one place where a record's
     /// values enter a unit, on the first load and on every level build alike. The readers copy them from here
-    /// in their own activation step. A value outside what the game can play (<see cref="UnitValueRanges"/>)
+    /// in their own activation step. A value outside what the game can play (<see cref="UnitColumns"/>)
     /// is not taken: the unit keeps the value it has for that field, and one error line per unit name and
     /// column says so, however often the unit is built.
     /// </summary>
     public void Take(UnitsConfig config)
     {
-        var columns = UnitValueRanges.Columns;
-        Speed = Checked(0, config.Speed, Speed);
-        StunTime = Name == NoStunUnit ? 0f : Checked(1, config.StunTime, StunTime);
-        CD = Checked(2, config.CD, CD);
-        TimeAnima = Checked(3, config.TimeAnima, TimeAnima);
-        radius = Checked(4, config.radius, radius);
-        TimeSpeedAgro = Checked(5, config.TimeSpeedAgro, TimeSpeedAgro);
-        SpeedAgro = Checked(6, config.SpeedAgro, SpeedAgro);
-        Timeagro = Checked(7, config.Timeagro, Timeagro);
-        TimeIAAgro = Checked(8, config.TimeIAAgro, TimeIAAgro);
-        TimeWithPhone = Checked(9, config.TimeWithPhone, TimeWithPhone);
-        TimeShowPhone = Checked(10, config.TimeShowPhone, TimeShowPhone);
-        load = true;
-
-        float Checked(int column, float value, float kept)
+        foreach (var column in UnitColumns.All)
         {
-            var (header, min, max) = columns[column];
-            if (value >= min && value <= max) return value;
-            if (Engine.ClassState<ReportedValues>().Names.Add((Name, header)))
-            {
-                Log.Error($"Unit sheet: unit '{CsvFormatException.Excerpt(Name)}' has {header} {value}, outside the {min} to {max} " +
-                          $"the game can play; the unit keeps its value {kept} for it", SceneObject);
-            }
-            return kept;
+            ref float field = ref column.InUnit(this);
+            field = column == UnitColumns.StunTime && Name == NoStunUnit ? 0f : Checked(column, column.InRecord(config), field);
         }
+        load = true;
+    }
+
+    private float Checked(UnitColumn column, float value, float kept)
+    {
+        if (column.Allows(value)) return value;
+        if (Engine.ClassState<ReportedValues>().Names.Add((Name, column.Header)))
+        {
+            Log.Error($"Unit sheet: unit '{CsvFormatException.Excerpt(Name)}' has {column.Header} {value}, outside the {column.Min} to {column.Max} " +
+                      $"the game can play; the unit keeps its value {kept} for it", SceneObject);
+        }
+        return kept;
     }
 
     /// <summary>The unit names and columns whose values were refused, each said once per engine.</summary>

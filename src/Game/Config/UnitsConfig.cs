@@ -35,12 +35,12 @@ public class UnitsConfig
         {
             column++;
             var cell = values.Count > 0 ? values[0] : null;
-            if (header == "Units")
+            if (header == UnitColumns.NameHeader)
             {
                 Name = cell;
                 continue;
             }
-            if (!IsNumeric(header))
+            if (UnitColumns.Named(header) is not { } numeric)
             {
                 continue;
             }
@@ -49,7 +49,7 @@ public class UnitsConfig
                 var what = string.IsNullOrEmpty(cell) ? "is empty" : $"holds '{CsvFormatException.Excerpt(cell)}'";
                 throw new CsvFormatException($"column '{header}' {what}, not a whole number of hundredths", 0, column, []);
             }
-            Store(header, IntToFloat(hundredths));
+            numeric.InRecord(this) = IntToFloat(hundredths);
         }
     }
 
@@ -58,28 +58,14 @@ public class UnitsConfig
         return (float)i / 100f;
     }
 
-    private static bool IsNumeric(string header)
+    /// <summary>The first record named <paramref name="name"/> (exact comparison), or null: the one way a unit finds its record.</summary>
+    public static UnitsConfig? FirstNamed(IReadOnlyList<UnitsConfig> records, string name)
     {
-        return header is "Speed" or "StunTime" or "KD" or "TimeAnima" or "radius" or "Time Speed Agro"
-            or "Speed Agro" or "Time agro" or "Time IA Agro" or "Time With Phone" or "Time Show Phone";
-    }
-
-    private void Store(string header, float value)
-    {
-        switch (header)
+        for (int i = 0; i < records.Count; i++)
         {
-            case "Speed": Speed = value; break;
-            case "StunTime": StunTime = value; break;
-            case "KD": CD = value; break;
-            case "TimeAnima": TimeAnima = value; break;
-            case "radius": radius = value; break;
-            case "Time Speed Agro": TimeSpeedAgro = value; break;
-            case "Speed Agro": SpeedAgro = value; break;
-            case "Time agro": Timeagro = value; break;
-            case "Time IA Agro": TimeIAAgro = value; break;
-            case "Time With Phone": TimeWithPhone = value; break;
-            case "Time Show Phone": TimeShowPhone = value; break;
+            if (string.Equals(records[i].Name, name, StringComparison.Ordinal)) return records[i];
         }
+        return null;
     }
 
     /// <summary>

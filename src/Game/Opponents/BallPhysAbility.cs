@@ -55,21 +55,21 @@ public sealed class BallPhysAbility : Component
         if (timer > 0f)
         {
             timer -= Time.DeltaTime;
-            animator.SetBool("Ball", false);
-            animator.SetBool("Attack", false);
+            animator.SetBool(ThrowerAnimator.Ball, false);
+            animator.SetBool(ThrowerAnimator.Attack, false);
         }
         else if (timeranim > 0f)
         {
             timeranim -= Time.DeltaTime;
             direction = (TransformPlayer.Position - Position) * Power;
             SceneObject.Rotation = VectorMath.LookRotation(direction, Vector3.UnitY);
-            animator.SetBool("Ball", true);
+            animator.SetBool(ThrowerAnimator.Ball, true);
         }
         else
         {
             timer = timercd;
             timeranim = timeranimcd;
-            animator.SetBool("Attack", true);
+            animator.SetBool(ThrowerAnimator.Attack, true);
             SpawnBall();
         }
     }

@@ -51,14 +51,14 @@ public sealed class ChargeAbility : Component
         {
             var d = VectorMath.Distance(Position, TransformPlayer.Position);
             if (d > radius) return;
-            animator.SetBool("Attack", true);
+            animator.SetBool(RammerAnimator.Attack, true);
             PhysMovePlayer.GiveMoveOffset(Position, TimeMove);
             PhysMovePlayer.GiveStun(TimeStun);
             timer = timercd;
         }
         else
         {
-            animator.SetBool("Attack", false);
+            animator.SetBool(RammerAnimator.Attack, false);
             timer -= Time.DeltaTime;
         }
     }

@@ -84,7 +84,7 @@ public sealed class PatrolAgro : Component
             IsInactive = false;
             IsShowPhone = false;
             timerWithPhone = timeWithPhone;
-            anim.SetBool("PhIdle", false);
+            anim.SetBool(GuardAnimator.PhIdle, false);
         }
     }
 
@@ -100,7 +100,7 @@ public sealed class PatrolAgro : Component
         if (!IsInactive)
         {
             var d = DistanceToWayPoint();
-            anim.SetBool("Walk", true);
+            anim.SetBool(GuardAnimator.Walk, true);
             if (d < ArrivalDistance) NextWayPoint();
         }
 
@@ -120,7 +120,7 @@ public sealed class PatrolAgro : Component
     {
         agent.SetDestination(TransformPlayer.Position);
         if (WifiAbilityPlayer.IsHavePhone) return;
-        anim.SetBool("Ph", true);
+        anim.SetBool(GuardAnimator.Ph, true);
         IsAgro = false;
         agent.SetDestination(wayPoints[curWayPoint].Position);
         StartRoutine(CDAgroCorr(timeCDAgro));
@@ -139,7 +139,7 @@ public sealed class PatrolAgro : Component
         timerShowPhone = timeShowPhone;
         agent.Speed = 0f;
         IsShowPhone = true;
-        anim.SetBool("PhIdle", true);
+        anim.SetBool(GuardAnimator.PhIdle, true);
     }
 
     private float DistanceToWayPoint() => VectorMath.Distance(Position, wayPoints[curWayPoint].Position);
@@ -160,7 +160,7 @@ public sealed class PatrolAgro : Component
         IsHavePhone = true;
         timerWithPhone = timeWithPhone;
         WifiAbilityPlayer.OutPhone();
-        anim.SetBool("Ph", true);
+        anim.SetBool(GuardAnimator.Ph, true);
         PhysMovePlayer.GiveMoveOffset(Position, timeMove);
         PhysMovePlayer.GiveStun(timeStun);
         agent.SetDestination(wayPoints[curWayPoint].Position);
@@ -176,10 +176,10 @@ public sealed class PatrolAgro : Component
         IsInactive = true;
         IsShowPhone = false;
         AgroEffect.SetActive(false);
-        anim.SetBool("Stun", true);
-        anim.SetBool("Ph", false);
-        anim.SetBool("PhIdle", false);
-        anim.SetBool("Walk", false);
+        anim.SetBool(GuardAnimator.Stun, true);
+        anim.SetBool(GuardAnimator.Ph, false);
+        anim.SetBool(GuardAnimator.PhIdle, false);
+        anim.SetBool(GuardAnimator.Walk, false);
         agent.Speed = 0f;
         StartRoutine(CDAgroCorr(timeIAAgro));
     }
@@ -201,7 +201,7 @@ public sealed class PatrolAgro : Component
         IsInactive = false;
         IsCanAgro = true;
         agent.Speed = start_speed;
-        anim.SetBool("Stun", false);
+        anim.SetBool(GuardAnimator.Stun, false);
     }
 
     private IEnumerator SpeedAgroCorr(float time)

@@ -28,11 +28,11 @@ public sealed class PatrolWaypoints : Component
     private void Patrol()
     {
         if (wayPoints.Count < 2) return;
-        anim.SetBool("Walk", true);
+        anim.SetBool(WalkerAnimator.Walk, true);
         var d = VectorMath.Distance(Position, wayPoints[curWayPoint].Position);
         agent.SetDestination(wayPoints[curWayPoint].Position);
         if (d >= ArrivalDistance) return;
-        anim.SetBool("Walk", false);
+        anim.SetBool(WalkerAnimator.Walk, false);
         curWayPoint++;
         if (curWayPoint == wayPoints.Count) curWayPoint = 0;
         agent.SetDestination(wayPoints[curWayPoint].Position);

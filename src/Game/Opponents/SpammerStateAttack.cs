@@ -16,7 +16,7 @@ public sealed class SpammerStateAttack : Component, IChState
     public void Enter()
     {
         _spammer.spammerState = UnitState.Attack;
-        _spammer.getAnimator.SetBool("Attack", true);
+        _spammer.getAnimator.SetBool(ThrowerAnimator.Attack, true);
         _spammer.AttackOnPlayer();
         _spammer.readyForAttack = false;
         StartRoutine(WaitAttackAnim(_spammer.getTimerAnimCd));
@@ -24,7 +24,7 @@ public sealed class SpammerStateAttack : Component, IChState
 
     private IEnumerator WaitAttackAnim(float time)
     {
-        _spammer.getAnimator.SetBool("Ball", false);
+        _spammer.getAnimator.SetBool(ThrowerAnimator.Ball, false);
         yield return WaitSeconds.Cached(ref _wait, time);
         Next();
     }

@@ -14,8 +14,8 @@ public sealed class SpammerStateWithoutBall : Component, IChState
     public void Enter()
     {
         _spammer.spammerState = UnitState.WithoutBall;
-        _spammer.getAnimator.SetBool("Attack", false);
-        _spammer.getAnimator.SetBool("Ball", true);
+        _spammer.getAnimator.SetBool(ThrowerAnimator.Attack, false);
+        _spammer.getAnimator.SetBool(ThrowerAnimator.Ball, true);
         Next();
     }
 }

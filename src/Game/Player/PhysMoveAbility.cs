@@ -58,20 +58,20 @@ public sealed class PhysMoveAbility : Component
         var velocity = rb.Velocity;
         if (h == 0f && v == 0f)
         {
-            Anim.SetBool("WalkPh", false);
-            Anim.SetBool("Walk", false);
+            Anim.SetBool(RunnerAnimator.WalkPh, false);
+            Anim.SetBool(RunnerAnimator.Walk, false);
             rb.Velocity = new Vector3(moveV.X, velocity.Y, moveV.Z);
             return;
         }
         if (Wifi.IsHavePhone)
         {
-            Anim.SetBool("Walk", true);
-            Anim.SetBool("WalkPh", false);
+            Anim.SetBool(RunnerAnimator.Walk, true);
+            Anim.SetBool(RunnerAnimator.WalkPh, false);
         }
         else
         {
-            Anim.SetBool("WalkPh", true);
-            Anim.SetBool("Walk", false);
+            Anim.SetBool(RunnerAnimator.WalkPh, true);
+            Anim.SetBool(RunnerAnimator.Walk, false);
         }
         var t = Math.Clamp(Time.DeltaTime * VelocityBlend, 0f, 1f);
         rb.Velocity = new Vector3(
@@ -118,7 +118,7 @@ public sealed class PhysMoveAbility : Component
         IsStunned = true;
         StunObject?.SetActive(true);
         StartRoutine(StunCorr(time));
-        Anim.SetBool("Stun", true);
+        Anim.SetBool(RunnerAnimator.Stun, true);
     }
 
     // The routines that end a stun or a push stop with the object: a player deactivated in the middle of
@@ -144,7 +144,7 @@ public sealed class PhysMoveAbility : Component
     private void EndStun()
     {
         StunObject?.SetActive(false);
-        Anim.SetBool("Stun", false);
+        Anim.SetBool(RunnerAnimator.Stun, false);
         IsStunned = false;
     }
 }

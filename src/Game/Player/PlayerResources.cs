@@ -9,8 +9,6 @@ namespace HotspotDash.Game.Player;
 /// </summary>
 public sealed class PlayerResources : Component
 {
-    public const string CoinsKey = "PlayerCoins";
-
     public TextLabel Coin_Text = null!;
     public TextLabel Coin_Text2 = null!;
     public TextLabel Coin_Text3 = null!;
@@ -26,7 +24,7 @@ public sealed class PlayerResources : Component
     {
         get
         {
-            var stored = Engine.Prefs.GetInt(CoinsKey, 0);
+            var stored = Engine.Prefs.GetInt(SavedKeys.PlayerCoins.Name, 0);
             if (stored >= 0) return stored;
             if (!_negativeReported)
             {
@@ -35,7 +33,7 @@ public sealed class PlayerResources : Component
             }
             return 0;
         }
-        set => Engine.Prefs.SetInt(CoinsKey, value);
+        set => Engine.Prefs.SetInt(SavedKeys.PlayerCoins.Name, value);
     }
 
     /// <summary>

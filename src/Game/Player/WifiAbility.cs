@@ -23,12 +23,7 @@ public sealed class WifiAbility : Component
         Win = 3,
     }
 
-    public const string LevelKey = "PlayerLevel";
     public const int StartTimer = 150;
-
-    private const string CUTSCENE_LOOSE = "Cutscene_Loose";
-    private const string CUTSCENE_START_TO_GAMEPLAY = "Start-To_Gameplay";
-    private const string CUTSCENE_START = "Start";
 
     public bool InWifiZone;
     public bool IsHavePhone = true;
@@ -97,13 +92,13 @@ public sealed class WifiAbility : Component
     {
         get
         {
-            level = Engine.Prefs.GetInt(LevelKey, 0);
+            level = Engine.Prefs.GetInt(SavedKeys.PlayerLevel.Name, 0);
             return level;
         }
         set
         {
             level = value;
-            Engine.Prefs.SetInt(LevelKey, value);
+            Engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, value);
         }
     }
 
@@ -137,7 +132,7 @@ public sealed class WifiAbility : Component
     public void ReSet(bool resetCoins)
     {
         sceneLoose.SetActive(false);
-        extraCutscene.Play(CUTSCENE_START);
+        extraCutscene.Play(CutsceneStates.Start);
         startButton.SetActive(true);
         ProgressTime = 0f;
         bar.value = 0f;
@@ -148,8 +143,8 @@ public sealed class WifiAbility : Component
         PR.UpdateText();
         PlaceOnSpawnPoint();
         WriteLevelLabel();
-        ch_animator.SetBool("Walk", false);
-        ch_animator.SetBool("WalkPh", false);
+        ch_animator.SetBool(RunnerAnimator.Walk, false);
+        ch_animator.SetBool(RunnerAnimator.WalkPh, false);
     }
 
     /// <summary>Ends the attempt as lost.</summary>
@@ -215,7 +210,7 @@ public sealed class WifiAbility : Component
 
     private IEnumerator LooseCorr()
     {
-        extraCutscene.Play(CUTSCENE_LOOSE);
+        extraCutscene.Play(CutsceneStates.Loose);
         yield return _waitHalfSecond;
         sceneLoose.SetActive(true);
         yield return _waitTwoSeconds;
@@ -225,7 +220,7 @@ public sealed class WifiAbility : Component
     // The win plays the same cut-scene state as the loss.
     private IEnumerator WinCorr()
     {
-        extraCutscene.Play(CUTSCENE_LOOSE);
+        extraCutscene.Play(CutsceneStates.Loose);
         yield return _waitHalfSecond;
         sceneWin.SetActive(true);
         yield return _waitTwoSeconds;
@@ -237,7 +232,7 @@ public sealed class WifiAbility : Component
     public void OutPhone()
     {
         IsHavePhone = false;
-        ch_animator.SetBool("NotPh", true);
+        ch_animator.SetBool(RunnerAnimator.NotPh, true);
         StartRoutine(OutPhoneCorr(timeOutPhone));
     }
 
@@ -253,7 +248,7 @@ public sealed class WifiAbility : Component
         }
         if (!guard.IsHavePhone) return;
         IsHavePhone = true;
-        ch_animator.SetBool("NotPh", false);
+        ch_animator.SetBool(RunnerAnimator.NotPh, false);
         IsCanTakePhone = false;
         guard.OutPhone();
     }

@@ -1,16 +1,20 @@
 using System.Numerics;
 using HotspotDash.Game.Player;
+using HotspotDash.Platform;
 
 namespace HotspotDash.Game.Zones;
 
-/// <summary>What a zone indicator knows about its target and the player, refreshed every frame.</summary>
-public struct CompasInfo
+/// <summary>
+/// What an off-screen indicator knows about its target (a zone's <see cref="TriggerZone"/> or a guard's
+/// <see cref="Opponents.PatrolAgro"/>) and the player, refreshed every frame.
+/// </summary>
+public struct CompasInfo<TOwner> where TOwner : Component
 {
     public Vector3 _ownerPosition;
     public Vector3 _playerPosition;
     public float _distanceToPlayer;
     public bool _isImagingCompas;
-    public TriggerZone? _owner;
+    public TOwner? _owner;
     public WifiAbility? _Player;
 
     /// <summary>World units per metre shown on the distance label.</summary>

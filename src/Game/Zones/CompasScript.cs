@@ -1,86 +1,13 @@
-using HotspotDash.Game.Player;
-using HotspotDash.Platform;
-
 namespace HotspotDash.Game.Zones;
 
 /// <summary>
-/// An off-screen indicator of a Wi-Fi zone: while the player holds the phone and the zone is off screen it
-/// stands at the edge of the screen's safe area (its canvas's margin in from it) on the zone's side, its arrow points from the
-/// screen centre toward the zone and its label shows the distance. Recomputed after every frame; it destroys
-/// itself once its zone no longer exists.
-/// The indicator is anchored at the centre of the dynamic canvas, whose units are a uniform scale of screen
-/// pixels, so its offset from the anchor has the direction of the target on screen at any window size.
+/// The off-screen indicator of a Wi-Fi zone (<see cref="CompasIndicator{TOwner}"/>): shown while the player
+/// holds the phone, so that the player can find a place to charge. The zone switches its object off when the
+/// zone has no charges left.
 /// </summary>
-public sealed class CompasScript : Component
+public sealed class CompasScript : CompasIndicator<TriggerZone>
 {
-    public CompasInfo compasInfo;
+    protected override bool ReadsPlayer => true;
 
-    /// <summary>The child "Arrow" (an image drawn pointing up).</summary>
-    public SceneObject? arrow;
-
-    /// <summary>The child "Text" (the distance label).</summary>
-    public SceneObject? text;
-
-    private ScreenRect? _rectTransform;
-    private CompasDrawing? _drawing;
-
-    public void Init(TriggerZone owner) => compasInfo._owner = owner;
-
-    protected override void OnStart()
-    {
-        var player = Engine.Scenes.FindWithTag(Tags.Player);
-        _drawing = new CompasDrawing();
-        (arrow, text, _rectTransform) = _drawing.Start(this);
-        compasInfo._distanceMultiply = CompasDrawing.DistanceMultiply;
-        compasInfo._compasOffsetX = Engine.Screen.Width * CompasDrawing.Margin(this);
-        compasInfo._compasOffsetY = Engine.Screen.Height * CompasDrawing.Margin(this);
-        compasInfo._Player = player?.GetComponent<WifiAbility>();
-        if (compasInfo._Player is null)
-            Log.Error($"CompasScript '{SceneObject.Name}' finds no WifiAbility on an object tagged \"{Tags.Player}\"; it stays hidden.", SceneObject);
-    }
-
-    protected override void OnLateUpdate()
-    {
-        if (compasInfo._owner is null || compasInfo._owner.SceneObject.IsDestroyed)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        UpdateCompasInfo();
-        if (ShouldBeCompasShow())
-        {
-            EnableCompas();
-            DrawCompas();
-        }
-        else
-        {
-            DisableCompas();
-        }
-        UpdateArrow();
-        UpdateText();
-    }
-
-    public void UpdateCompasInfo()
-    {
-        if (compasInfo._owner is null) return;
-        CompasDrawing.Refresh(this, compasInfo._owner.Position,
-            ref compasInfo._ownerPosition, ref compasInfo._playerPosition, ref compasInfo._distanceToPlayer);
-    }
-
-    /// <summary>Shown while the player holds the phone, the zone is off screen and its object is active.</summary>
-    public bool ShouldBeCompasShow() =>
-        compasInfo._Player is { IsHavePhone: true }
-        && _drawing is not null && _drawing.IsOffScreen(this, compasInfo._ownerPosition)
-        && compasInfo._owner is not null && compasInfo._owner.SceneObject.ActiveSelf;
-
-    public void EnableCompas() => _drawing?.Show(true);
-
-    public void DisableCompas() => _drawing?.Show(false);
-
-    public void DrawCompas() =>
-        CompasDrawing.Draw(this, _rectTransform, compasInfo._ownerPosition, compasInfo._compasOffsetX, compasInfo._compasOffsetY);
-
-    public void UpdateArrow() => CompasDrawing.PointArrow(_rectTransform, arrow);
-
-    public void UpdateText() => _drawing?.WriteDistance(compasInfo._distanceToPlayer, compasInfo._distanceMultiply);
+    protected override bool PassesPhoneTest() => compasInfo._Player is { IsHavePhone: true };
 }

@@ -12,8 +12,6 @@ namespace HotspotDash.Game.Zones;
 /// </summary>
 public sealed class SpawnerTriggerZone : Component
 {
-    public const string LevelKey = "PlayerLevel";
-
     /// <summary>Seconds before the zones appear when the first zone's unit is not loaded yet.</summary>
     public const float DefaultDelay = 3f;
 
@@ -39,8 +37,8 @@ public sealed class SpawnerTriggerZone : Component
     /// <summary>The stored level index (0 when nothing is stored), read from the store at every use.</summary>
     public int Level
     {
-        get => Engine.Prefs.GetInt(LevelKey, 0);
-        set => Engine.Prefs.SetInt(LevelKey, value);
+        get => Engine.Prefs.GetInt(SavedKeys.PlayerLevel.Name, 0);
+        set => Engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, value);
     }
 
     protected override void OnActivate()

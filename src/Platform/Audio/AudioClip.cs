@@ -11,18 +11,24 @@ public sealed class AudioClip
 
     private readonly float[] _samples;
 
-    public AudioClip(string name, float[] samples, int maxVoices = 3)
+    /// <summary>A clip of the samples, at most <paramref name="maxVoices"/> at once; a tune gives its bar's length in
+    /// samples as <paramref name="barSamples"/> (music changes fall on its bar lines).</summary>
+    public AudioClip(string name, float[] samples, int maxVoices = 3, int barSamples = 0)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(samples);
         Name = name;
         _samples = samples;
         MaxVoices = Math.Max(1, maxVoices);
+        BarSamples = Math.Max(0, barSamples);
     }
 
     public string Name { get; }
 
     public int MaxVoices { get; }
+
+    /// <summary>The samples of one bar of a tune (0 for a clip that is not one): a change of music waits for a bar line.</summary>
+    public int BarSamples { get; }
 
     public ReadOnlySpan<float> Samples => _samples;
 

@@ -5,14 +5,19 @@ using System.Runtime.InteropServices;
 namespace HotspotDash.Platform;
 
 /// <summary>
-/// The engine's sound: every playing voice, the volumes of the two buses, the master mute, and the one mix of
-/// all of them into a stereo stream of samples (interleaved left, right at <see cref="AudioClip.SampleRate"/>).
+/// The engine's sound: every playing voice, the volumes of the two buses and the master, the mute, and the one
+/// mix of all of them into a stereo stream of samples (interleaved left, right at <see cref="AudioClip.SampleRate"/>).
 /// After every frame the mix covers that frame's real time; an output (the window's audio device, a WAV file)
 /// subscribes to <see cref="Mixed"/> and takes <see cref="LastMix"/>. With no output subscribed the voices
 /// only move on, so sounds still end on time at no cost.
-/// <para>While the time scale is 0 (a pausing screen) effect voices stand still and are not heard, except
-/// those that ignore the pause (the interface's own clicks), and the music plays at
-/// <see cref="PausedMusicLevel"/>; both come back as they were when time runs again.</para>
+/// <para>Nothing is ever cut: a voice that is stopped, taken over, or whose source goes fades out over
+/// <see cref="FadeSeconds"/>; while the time scale is 0 (a pausing screen) effect voices fade out the same way and
+/// wait, except those that ignore the pause (the interface's own clicks), and fade back in where they were when time
+/// runs again; the music plays at <see cref="PausedMusicLevel"/> meanwhile. A change of music waits for the bar line
+/// of the tune playing and cross-fades there (<see cref="AudioSource.CrossFadeTo"/>).</para>
+/// <para>Identical clips started in the same frame are one voice, louder by a little (at most <see cref="MaxMergeGain"/>)
+/// rather than added up in phase. The sum goes through a <see cref="Limiter"/> that keeps it
+/// under <see cref="Ceiling"/> between the samples too.</para>
 /// <para>Positional voices fade with their distance from the <see cref="Listener"/> (full up to
 /// <see cref="FadeStart"/>, silent from <see cref="FadeEnd"/>) and pan with their place on the main camera's
 /// screen. Nothing here allocates once the clips are made.</para>
@@ -22,30 +27,53 @@ public sealed class AudioMixer
     /// <summary>Voices that sound at once; a further start takes over the oldest effect.</summary>
     public const int MaxVoices = 64;
 
-    /// <summary>The loudest sample of the mix: louder moments are turned down smoothly, never clipped.</summary>
-    public const float Ceiling = 0.9f;
+    /// <summary>The highest true peak the mix reaches, in dB of full scale (half a dB under -1 dBTP, for meters that read peaks a little higher).</summary>
+    public const float CeilingDb = -1.5f;
+
+    /// <summary>The largest magnitude of the mix, on its samples and between them (<see cref="CeilingDb"/>).</summary>
+    public static readonly float Ceiling = MathF.Pow(10f, CeilingDb / 20f);
 
     /// <summary>How far a side is turned down for a sound at the screen's edge (1 would be one side only).</summary>
     public const float PanWidth = 0.8f;
 
+    /// <summary>How long a voice takes to fade out when stopped, taken over or paused, and to fade back in at resume.</summary>
+    public const float FadeSeconds = 0.008f;
+
+    /// <summary>How long two tunes overlap at the bar line where the music changes.</summary>
+    public const float CrossFadeSeconds = 0.05f;
+
+    /// <summary>How much louder a clip started several times in one frame is: 1 dB for each further start, at most
+    /// 3 dB (the gains of 1, 2, 3 and 4 or more starts).</summary>
+    private static readonly float[] MergeGains = [1f, 1.122f, 1.259f, 1.413f];
+
+    /// <summary>The most a clip started several times in one frame is raised by (+3 dB).</summary>
+    public static float MaxMergeGain => MergeGains[^1];
+
     private const int MaxFrameSamples = (int)(EngineTime.MaxFrameDelta * AudioClip.SampleRate) + 2;
-    private const float LimiterRelease = 1.02f;
+
+    // voices fading out are kept beside the live ones, so a new voice never has to cut one short
+    private const int Slots = MaxVoices + MaxVoices / 2;
+
+    private static readonly float FadeStep = 1f / (FadeSeconds * AudioClip.SampleRate);
+    private static readonly float CrossFadeStep = 1f / (CrossFadeSeconds * AudioClip.SampleRate);
 
     private readonly Engine _engine;
-    private readonly Voice[] _voices = new Voice[MaxVoices];
+    private readonly Voice[] _voices = new Voice[Slots];
     private readonly float[] _mix = new float[MaxFrameSamples * 2];
+    private readonly Limiter _limiter = new(Ceiling);
     private int _mixFrames;
     private double _sampleDebt;
     private long _order;
+    private long _mixes;
     private float _musicLevel = 1f;
-    private float _limiter = 1f;
     private float _musicVolume = 1f;
     private float _effectsVolume = 1f;
+    private float _masterVolume = 1f;
 
     internal AudioMixer(Engine engine)
     {
         _engine = engine;
-        engine.FrameEnded.Add(() => EndFrame(engine.Time.UnscaledDeltaTime));
+        engine.FrameEnded.Add(FrameStage.Audio, () => EndFrame(engine.Time.UnscaledDeltaTime));
     }
 
     /// <summary>Volume of the music bus, 0..1.</summary>
@@ -62,6 +90,13 @@ public sealed class AudioMixer
         set => _effectsVolume = Volume01(value);
     }
 
+    /// <summary>Volume of everything, 0..1, on top of the buses' own.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = Volume01(value);
+    }
+
     /// <summary>True: nothing is heard (the voices go on, so unmuting resumes the music where it is).</summary>
     public bool Muted { get; set; }
 
@@ -74,7 +109,7 @@ public sealed class AudioMixer
     public float FadeStart { get; set; } = 6f;
     public float FadeEnd { get; set; } = 32f;
 
-    /// <summary>Raised with the clip whenever a voice starts (tests and tools listen here).</summary>
+    /// <summary>Raised with the clip whenever a voice is asked to start (tests and tools listen here).</summary>
     public Notice<AudioClip> Started { get; } = new();
 
     /// <summary>Raised after each frame's mix; the outputs take <see cref="LastMix"/> here.</summary>
@@ -83,13 +118,16 @@ public sealed class AudioMixer
     /// <summary>The last frame's mix: interleaved stereo samples, each within ±<see cref="Ceiling"/>.</summary>
     public ReadOnlySpan<float> LastMix => _mix.AsSpan(0, _mixFrames * 2);
 
-    /// <summary>Voices sounding now.</summary>
+    /// <summary>The limiter at the end of the mix (its gain and the largest reduction it has made).</summary>
+    public Limiter Limiter => _limiter;
+
+    /// <summary>Voices sounding now (those fading out after a stop not counted).</summary>
     public int PlayingCount
     {
         get
         {
             var n = 0;
-            foreach (ref readonly var v in _voices.AsSpan()) if (v.Clip is not null) n++;
+            foreach (ref readonly var v in _voices.AsSpan()) if (v.IsLive) n++;
             return n;
         }
     }
@@ -98,31 +136,42 @@ public sealed class AudioMixer
     public int CountPlaying(AudioClip clip)
     {
         var n = 0;
-        foreach (ref readonly var v in _voices.AsSpan()) if (ReferenceEquals(v.Clip, clip)) n++;
+        foreach (ref readonly var v in _voices.AsSpan()) if (v.IsLive && ReferenceEquals(v.Clip, clip)) n++;
         return n;
     }
 
     /// <summary>Plays a clip once at a fixed place, owned by no object (a sound that outlives what made it).</summary>
     public void PlayAt(AudioClip clip, Vector3 position, float volume = 1f) =>
-        Start(clip, null, position, volume, 1f, loop: false, positional: true, AudioBus.Effects, ignoresPause: false);
+        Start(clip, null, position, volume, 1f, loop: false, positional: true, AudioBus.Effects, ignoresPause: false, merge: true);
 
     /// <summary>Plays a clip once, not positional, on a bus.</summary>
     public void Play(AudioClip clip, float volume = 1f, AudioBus bus = AudioBus.Effects, bool ignoresPause = false) =>
-        Start(clip, null, default, volume, 1f, loop: false, positional: false, bus, ignoresPause);
+        Start(clip, null, default, volume, 1f, loop: false, positional: false, bus, ignoresPause, merge: true);
 
+    /// <summary>Starts a voice; a one-shot (<paramref name="merge"/>) joins a voice of the same clip started since the last mix.</summary>
     internal int Start(AudioClip clip, AudioSource? source, Vector3 point, float volume, float pitch, bool loop,
-        bool positional, AudioBus bus, bool ignoresPause)
+        bool positional, AudioBus bus, bool ignoresPause, bool merge = false)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        pitch = float.IsFinite(pitch) && pitch > 0f ? Math.Clamp(pitch, 0.1f, 4f) : 1f;
+        volume = Volume01(volume);
+        if (Started.Count > 0) Started.Raise(clip);
+        if (merge)
+        {
+            var merged = MergeInto(clip, pitch, bus, volume);
+            if (merged >= 0) return merged;
+        }
         var slot = FreeSlot(clip);
         ref var v = ref _voices[slot];
+        // a sound started during a pause waits silent for the game to run again
+        var held = bus == AudioBus.Effects && !ignoresPause && _engine.Time.TimeScale == 0f;
         v = new Voice
         {
             Clip = clip,
             Source = source,
             Point = point,
-            Volume = Volume01(volume),
-            Pitch = float.IsFinite(pitch) && pitch > 0f ? Math.Clamp(pitch, 0.1f, 4f) : 1f,
+            Volume = volume,
+            Pitch = pitch,
             Loop = loop,
             Positional = positional,
             Bus = bus,
@@ -130,43 +179,117 @@ public sealed class AudioMixer
             Fresh = true,
             Order = ++_order,
             Generation = v.Generation + 1,
+            Mix = _mixes,
+            Starts = 1,
+            Fade = held ? 0f : 1f,
+            FadeTarget = 1f,
+            FadeStep = FadeStep,
+            EndAfter = -1,
         };
-        if (Started.Count > 0) Started.Raise(clip);
         return slot;
     }
 
+    private int MergeInto(AudioClip clip, float pitch, AudioBus bus, float volume)
+    {
+        for (var i = 0; i < _voices.Length; i++)
+        {
+            ref var v = ref _voices[i];
+            if (!v.IsLive || !ReferenceEquals(v.Clip, clip) || v.Mix != _mixes || v.Bus != bus || v.Pitch != pitch || v.Loop) continue;
+            v.Starts++;
+            v.Volume = MathF.Max(v.Volume, volume);
+            return i;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// Starts <paramref name="clip"/> in place of the voice in <paramref name="slot"/> at that voice's next bar line,
+    /// the two overlapping for <see cref="CrossFadeSeconds"/>. A tune of the same bar length goes on from the bar it
+    /// replaces (so a variation of the tune keeps its place); another starts from its beginning. Without a tune to
+    /// wait for, the clip fades in at once.
+    /// </summary>
+    internal int CrossFade(int slot, AudioClip clip, AudioSource? source, float volume, bool loop, AudioBus bus)
+    {
+        var (delay, from) = slot >= 0 ? HandOver(ref _voices[slot], clip) : (0, 0.0);
+        var started = Start(clip, source, default, volume, 1f, loop, positional: false, bus, ignoresPause: false);
+        ref var v = ref _voices[started];
+        v.Delay = delay;
+        v.Position = from;
+        v.Fade = 0f;
+        v.FadeStep = CrossFadeStep;
+        return started;
+    }
+
+    /// <summary>Sets the voice to end at its next bar line; the samples until then and where the next clip starts.</summary>
+    private static (int Delay, double From) HandOver(ref Voice old, AudioClip clip)
+    {
+        if (!old.IsLive) return (0, 0.0);
+        var bar = old.Clip!.BarSamples;
+        if (bar <= 0)
+        {
+            Fade(ref old, CrossFadeStep);
+            return (0, 0.0);
+        }
+        var sameBars = clip.BarSamples == bar && clip.SampleCount > 0;
+        if (old.Delay > 0)
+        {
+            // the old tune has not begun: the new one takes its place and its time
+            var waiting = (old.Delay, sameBars ? old.Position % clip.SampleCount : 0.0);
+            old.Free();
+            return waiting;
+        }
+        var next = Math.Ceiling(old.Position / bar) * bar;
+        old.EndAfter = (int)Math.Ceiling((next - old.Position) / old.Pitch);
+        old.FadeStep = CrossFadeStep;
+        return (old.EndAfter, sameBars ? next % clip.SampleCount : 0.0);
+    }
+
     internal bool IsVoiceOf(int slot, int generation, AudioSource source) =>
-        slot >= 0 && _voices[slot].Generation == generation && ReferenceEquals(_voices[slot].Source, source) && _voices[slot].Clip is not null;
+        slot >= 0 && _voices[slot].Generation == generation && ReferenceEquals(_voices[slot].Source, source) && _voices[slot].IsLive;
 
     internal int GenerationOf(int slot) => _voices[slot].Generation;
 
-    internal void StopVoice(int slot) => _voices[slot].Clip = null;
+    internal void StopVoice(int slot) => Fade(ref _voices[slot], FadeStep);
 
-    internal void StopAll(AudioSource source)
+    internal void StopAll(AudioSource source) => FadeOut(source, FadeSeconds);
+
+    /// <summary>Fades out everything the source plays over <paramref name="seconds"/>.</summary>
+    internal void FadeOut(AudioSource source, float seconds)
     {
+        var step = 1f / (MathF.Max(FadeSeconds, seconds) * AudioClip.SampleRate);
         foreach (ref var v in _voices.AsSpan())
-            if (ReferenceEquals(v.Source, source))
-            {
-                v.Clip = null;
-                v.Source = null;
-            }
+            if (v.Clip is not null && ReferenceEquals(v.Source, source)) Fade(ref v, MathF.Max(step, v.Ending ? v.FadeStep : 0f));
     }
 
     internal bool IsPlaying(AudioSource source)
     {
         foreach (ref readonly var v in _voices.AsSpan())
-            if (v.Clip is not null && ReferenceEquals(v.Source, source)) return true;
+            if (v.IsLive && ReferenceEquals(v.Source, source)) return true;
         return false;
     }
 
-    /// <summary>Stops every voice.</summary>
+    /// <summary>Stops every voice (each fades out).</summary>
     public void StopAll()
     {
         foreach (ref var v in _voices.AsSpan())
+            if (v.Clip is not null) Fade(ref v, FadeStep);
+    }
+
+    /// <summary>Lets a voice fade out and go; its source is let go at once (the sound stays where the source was).</summary>
+    private static void Fade(ref Voice v, float step)
+    {
+        if (v.Clip is null) return;
+        if (v.Delay > 0)
         {
-            v.Clip = null;
-            v.Source = null;
+            v.Free(); // never heard: nothing to fade
+            return;
         }
+        if (v.Source is { SceneObject: { } o } && v.Positional) v.Point = o.Position;
+        v.Source = null;
+        v.Ending = true;
+        v.FadeTarget = 0f;
+        v.FadeStep = step;
+        v.EndAfter = -1;
     }
 
     /// <summary>Mixes the samples of <paramref name="seconds"/> of real time (at the end of every frame).</summary>
@@ -177,6 +300,7 @@ public sealed class AudioMixer
         _sampleDebt -= frames;
         if (_sampleDebt > MaxFrameSamples) _sampleDebt = 0;
         _mixFrames = frames;
+        _mixes++;
         var paused = _engine.Time.TimeScale == 0f;
         var render = Mixed.Count > 0;
         var musicTarget = paused ? PausedMusicLevel : 1f;
@@ -189,23 +313,27 @@ public sealed class AudioMixer
         {
             ref var v = ref _voices[i];
             if (v.Clip is null) continue;
-            if (paused && v.Bus == AudioBus.Effects && !v.IgnoresPause) continue;
-            if (render) MixVoice(ref v, mix, frames, camera, musicFrom, musicTarget);
-            else Advance(ref v, frames);
+            if (!v.Ending && v.Bus == AudioBus.Effects && !v.IgnoresPause)
+            {
+                v.FadeTarget = paused ? 0f : 1f;
+                v.FadeStep = FadeStep;
+            }
+            MixVoice(ref v, mix, frames, render, camera, musicFrom, musicTarget);
         }
         if (!render) return;
-        Limit(mix);
+        _limiter.Process(mix);
         try { Mixed.Raise(); }
         catch (Exception e) { _engine.Log.Error($"An audio output failed: {e.InnerException?.Message ?? e.Message}"); }
     }
 
-    private void MixVoice(ref Voice v, Span<float> mix, int frames, Camera? camera, float musicFrom, float musicTo)
+    private void MixVoice(ref Voice v, Span<float> mix, int frames, bool render, Camera? camera, float musicFrom, float musicTo)
     {
-        var gain = v.Volume * (Muted ? 0f : 1f) * (v.Bus == AudioBus.Music ? _musicVolume : _effectsVolume);
+        var gain = v.Volume * MergeGains[Math.Min(v.Starts, MergeGains.Length) - 1] * (Muted ? 0f : _masterVolume)
+            * (v.Bus == AudioBus.Music ? _musicVolume : _effectsVolume);
         var pan = 0f;
-        if (v.Positional && Listener is { } listener)
+        if (render && v.Positional && Listener is { } listener)
         {
-            var where = v.Source?.SceneObject.Position ?? v.Point;
+            var where = v.Source?.SceneObject?.Position ?? v.Point;
             gain *= DistanceGain(Vector3.Distance(where, listener.Position));
             if (camera is not null) pan = PanOf(camera, where);
         }
@@ -224,6 +352,7 @@ public sealed class AudioMixer
             v.Fresh = false;
             levelFrom = levelTo;
         }
+        // the gains move from the last frame's to this one's over the frame
         var l0 = v.Left * levelFrom;
         var r0 = v.Right * levelFrom;
         var n = Math.Max(1, frames);
@@ -231,39 +360,92 @@ public sealed class AudioMixer
         var dr = (right * levelTo - r0) / n;
         v.Left = left;
         v.Right = right;
-        if (l0 == 0f && r0 == 0f && dl == 0f && dr == 0f)
+        var audible = render && !(l0 == 0f && r0 == 0f && dl == 0f && dr == 0f);
+
+        var i = 0;
+        if (v.Delay > 0)
         {
-            Advance(ref v, frames); // not heard (too far, muted, turned down): it only moves on
-            return;
+            i = Math.Min(v.Delay, frames);
+            v.Delay -= i;
         }
+        while (i < frames)
+        {
+            if (v.EndAfter == 0)
+            {
+                v.Ending = true;
+                v.Source = null;
+                v.FadeTarget = 0f;
+                v.EndAfter = -1;
+            }
+            if (v.Fade == 0f && v.FadeTarget == 0f)
+            {
+                if (v.Ending) v.Free();
+                return; // faded out for a pause: it waits here
+            }
+            var count = frames - i;
+            if (v.EndAfter > 0) count = Math.Min(count, v.EndAfter);
+            var df = 0f;
+            var ramp = 0;
+            if (v.Fade != v.FadeTarget)
+            {
+                ramp = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(v.FadeTarget - v.Fade) / v.FadeStep));
+                count = Math.Min(count, ramp);
+                df = v.FadeTarget > v.Fade ? v.FadeStep : -v.FadeStep;
+            }
+            var going = MixSegment(ref v, mix, i, count, audible, l0 + dl * i, dl, r0 + dr * i, dr, v.Fade, df);
+            if (df != 0f) v.Fade = count == ramp ? v.FadeTarget : Math.Clamp(v.Fade + df * count, 0f, 1f);
+            if (v.EndAfter > 0) v.EndAfter -= count;
+            if (!going)
+            {
+                v.Free();
+                return;
+            }
+            i += count;
+        }
+    }
+
+    /// <summary>
+    /// Plays <paramref name="count"/> samples of a voice into the mix from <paramref name="from"/> on (or only moves it
+    /// on when not <paramref name="audible"/>), with side gains that move by <paramref name="dl"/> and
+    /// <paramref name="dr"/> and a fade that moves by <paramref name="df"/> a sample; false when the clip has ended.
+    /// </summary>
+    private static bool MixSegment(ref Voice v, Span<float> mix, int from, int count, bool audible,
+        float l, float dl, float r, float dr, float f, float df)
+    {
         var data = v.Clip!.Data;
         var length = data.Length;
         var position = v.Position;
         var step = (double)v.Pitch;
         var whole = step == 1.0 && position == Math.Floor(position);
         var done = 0;
-        while (done < frames)
+        while (done < count)
         {
-            // the frames left before the clip's end, mixed without a test per sample
+            // the samples left before the clip's end, mixed without a test per sample
             var run = whole
-                ? Math.Min(frames - done, length - (int)position)
-                : (int)Math.Min(frames - done, Math.Ceiling((length - position) / step));
-            var target = mix.Slice(2 * done, 2 * run);
-            float l = l0 + dl * done, r = r0 + dr * done;
-            if (whole) MixRun(data.AsSpan((int)position, run), target, l, r, dl, dr);
-            else MixPitched(data, v.Loop, position, step, target, l, r, dl, dr);
+                ? Math.Min(count - done, length - (int)position)
+                : (int)Math.Min(count - done, Math.Ceiling((length - position) / step));
+            if (audible && run > 0)
+            {
+                var target = mix.Slice(2 * (from + done), 2 * run);
+                float ld = l + dl * done, rd = r + dr * done, fd = f + df * done;
+                if (df == 0f)
+                {
+                    // no fade under way: it folds into the side gains
+                    ld *= fd;
+                    rd *= fd;
+                    if (whole) MixRun(data.AsSpan((int)position, run), target, ld, rd, dl * fd, dr * fd);
+                    else MixPitched(data, v.Loop, position, step, target, ld, rd, dl * fd, dr * fd);
+                }
+                else MixFading(data, v.Loop, position, step, target, ld, rd, dl, dr, fd, df);
+            }
             position += run * step;
             done += run;
             if (position < length) continue;
-            if (!v.Loop || length == 0)
-            {
-                v.Clip = null;
-                v.Source = null;
-                return;
-            }
+            if (!v.Loop || length == 0) return false;
             position -= length * Math.Floor(position / length);
         }
         v.Position = position;
+        return true;
     }
 
     /// <summary>Adds samples played at their own pitch, with gains that move by <paramref name="dl"/> and <paramref name="dr"/> a sample.</summary>
@@ -286,32 +468,34 @@ public sealed class AudioMixer
         var frames = mix.Length / 2;
         for (var i = 0; i < frames; i++)
         {
-            var index = (int)position;
-            var frac = (float)(position - index);
-            var next = index + 1 < length ? data[index + 1] : loop ? data[0] : 0f;
-            var s = data[index] + (next - data[index]) * frac;
+            var s = Read(data, loop, length, position);
             mix[2 * i] += s * (l + dl * i);
             mix[2 * i + 1] += s * (r + dr * i);
             position += step;
         }
     }
 
-    private static void Advance(ref Voice v, int frames)
+    /// <summary>Adds samples under a fade (a few milliseconds at a time): the side gains and the fade both move.</summary>
+    private static void MixFading(float[] data, bool loop, double position, double step, Span<float> mix, float l, float r, float dl, float dr, float f, float df)
     {
-        var length = v.Clip!.Data.Length;
-        var position = v.Position + frames * (double)v.Pitch;
-        v.Fresh = false;
-        if (position >= length)
+        var length = data.Length;
+        var frames = mix.Length / 2;
+        for (var i = 0; i < frames; i++)
         {
-            if (!v.Loop || length == 0)
-            {
-                v.Clip = null;
-                v.Source = null;
-                return;
-            }
-            position -= length * Math.Floor(position / length);
+            var s = Read(data, loop, length, position) * Math.Clamp(f + df * i, 0f, 1f);
+            mix[2 * i] += s * (l + dl * i);
+            mix[2 * i + 1] += s * (r + dr * i);
+            position += step;
         }
-        v.Position = position;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Read(float[] data, bool loop, int length, double position)
+    {
+        var index = (int)position;
+        var frac = (float)(position - index);
+        var next = index + 1 < length ? data[index + 1] : loop ? data[0] : 0f;
+        return data[index] + (next - data[index]) * frac;
     }
 
     private float DistanceGain(float distance)
@@ -331,31 +515,13 @@ public sealed class AudioMixer
         return Math.Clamp(p.X / width * 2f - 1f, -1f, 1f);
     }
 
-    /// <summary>Keeps the mix within the ceiling: a loud moment turns the whole mix down at once, which then
-    /// comes back up slowly over the following frames.</summary>
-    private void Limit(Span<float> mix)
-    {
-        var peak = 0f;
-        foreach (var s in mix) peak = MathF.Max(peak, MathF.Abs(s));
-        var from = _limiter;
-        var to = MathF.Min(1f, _limiter * LimiterRelease);
-        if (peak * to > Ceiling) to = Ceiling / peak;
-        if (to < from) from = to; // turning down takes the whole frame at once, so no sample passes the ceiling
-        _limiter = to;
-        var frames = mix.Length / 2;
-        var d = (to - from) / Math.Max(1, frames);
-        for (var i = 0; i < frames; i++)
-        {
-            var g = from + d * i;
-            mix[2 * i] = Math.Clamp(mix[2 * i] * g, -Ceiling, Ceiling);
-            mix[2 * i + 1] = Math.Clamp(mix[2 * i + 1] * g, -Ceiling, Ceiling);
-        }
-    }
-
-    /// <summary>A free voice, or the one to take over: the clip's oldest when it has all its voices, else the oldest effect.</summary>
+    /// <summary>
+    /// A slot for a new voice of the clip. When the clip has all its voices, its oldest is taken over; when the mix
+    /// has all its voices, the oldest effect is; either fades out in its own slot while the new voice starts in a free one.
+    /// </summary>
     private int FreeSlot(AudioClip clip)
     {
-        int free = -1, oldestOfClip = -1, oldestEffect = -1, count = 0;
+        int free = -1, oldestOfClip = -1, oldestEffect = -1, count = 0, live = 0, quietest = -1;
         for (var i = 0; i < _voices.Length; i++)
         {
             ref readonly var v = ref _voices[i];
@@ -364,6 +530,12 @@ public sealed class AudioMixer
                 if (free < 0) free = i;
                 continue;
             }
+            if (v.Ending)
+            {
+                if (quietest < 0 || v.Fade < _voices[quietest].Fade) quietest = i;
+                continue;
+            }
+            live++;
             if (ReferenceEquals(v.Clip, clip))
             {
                 count++;
@@ -371,9 +543,15 @@ public sealed class AudioMixer
             }
             if (v.Bus == AudioBus.Effects && (oldestEffect < 0 || v.Order < _voices[oldestEffect].Order)) oldestEffect = i;
         }
-        if (count >= clip.MaxVoices) return oldestOfClip;
+        var taken = count >= clip.MaxVoices ? oldestOfClip : live >= MaxVoices ? oldestEffect : -1;
+        if (taken >= 0)
+        {
+            Fade(ref _voices[taken], FadeStep);
+            if (_voices[taken].Clip is not null && (quietest < 0 || _voices[taken].Fade < _voices[quietest].Fade)) quietest = taken;
+        }
         if (free >= 0) return free;
-        return oldestEffect >= 0 ? oldestEffect : 0;
+        if (quietest >= 0) return quietest; // every slot busy: the voice nearest its end of fading gives way
+        return taken >= 0 ? taken : 0;
     }
 
     private static float Volume01(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
@@ -388,12 +566,30 @@ public sealed class AudioMixer
         public float Pitch;
         public float Left;
         public float Right;
+        public float Fade;
+        public float FadeTarget;
+        public float FadeStep;
+        public int Delay;
+        public int EndAfter;
+        public int Starts;
         public bool Loop;
         public bool Positional;
         public bool IgnoresPause;
         public bool Fresh;
+        public bool Ending;
         public AudioBus Bus;
         public long Order;
+        public long Mix;
         public int Generation;
+
+        /// <summary>Sounding, or about to, and not on its way out.</summary>
+        public readonly bool IsLive => Clip is not null && !Ending;
+
+        public void Free()
+        {
+            Clip = null;
+            Source = null;
+            Ending = false;
+        }
     }
 }

@@ -2,8 +2,9 @@ namespace HotspotDash.Platform;
 
 /// <summary>
 /// Plays clips on its scene object through the engine's <see cref="AudioMixer"/>. <see cref="Play"/> starts
-/// (or restarts) its own clip; <see cref="PlayOneShot"/> adds a sound beside it. A positional source is heard
-/// from where its object is. Deactivating or destroying the object stops everything it plays.
+/// (or restarts) its own clip; <see cref="PlayOneShot"/> adds a sound beside it; <see cref="CrossFadeTo"/> changes
+/// a tune on its bar line. A positional source is heard from where its object is. Deactivating or destroying the
+/// object stops everything it plays (a short fade, never a cut).
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -39,11 +40,34 @@ public sealed class AudioSource : Component
         _generation = audio.GenerationOf(_slot);
     }
 
-    /// <summary>Plays a clip once beside whatever the source plays; nothing while inactive.</summary>
+    /// <summary>
+    /// Makes <paramref name="clip"/> the source's own clip, starting it on the next bar line of the tune playing, the
+    /// two cross-fading there (at once, fading in, when nothing plays); nothing while inactive.
+    /// </summary>
+    public void CrossFadeTo(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (!IsActiveAndEnabled) return;
+        var audio = Engine.Audio;
+        Clip = clip;
+        _slot = audio.CrossFade(IsPlaying ? _slot : -1, clip, this, Volume, Loop, Bus);
+        _generation = audio.GenerationOf(_slot);
+    }
+
+    /// <summary>Fades out everything the source plays over <paramref name="seconds"/> (at least a few milliseconds).</summary>
+    public void FadeOut(float seconds)
+    {
+        if (SceneObject is null) return;
+        Engine.Audio.FadeOut(this, float.IsFinite(seconds) ? seconds : 0f);
+        _slot = -1;
+    }
+
+    /// <summary>Plays a clip once beside whatever the source plays; nothing while inactive. The same clip started
+    /// again in the same frame, here or anywhere, joins that voice.</summary>
     public void PlayOneShot(AudioClip clip, float volume = 1f)
     {
         if (!IsActiveAndEnabled) return;
-        Engine.Audio.Start(clip, this, default, Volume * volume, Pitch, loop: false, Positional, Bus, IgnoresPause);
+        Engine.Audio.Start(clip, this, default, Volume * volume, Pitch, loop: false, Positional, Bus, IgnoresPause, merge: true);
     }
 
     /// <summary>Stops everything the source plays.</summary>

@@ -95,17 +95,52 @@ public sealed class Synth
         return this;
     }
 
-    /// <summary>The finished clip; a clip louder than <see cref="Peak"/> is scaled down to it.</summary>
-    public AudioClip ToClip(string name, int maxVoices = 3)
+    /// <summary>The finished clip at <paramref name="gain"/> times its layers; one louder than <paramref name="peak"/> (at most <see cref="Peak"/>) is scaled down to it.</summary>
+    public AudioClip ToClip(string name, int maxVoices = 3, float peak = Peak, float gain = 1f)
     {
-        var peak = 0f;
+        var limit = Math.Clamp(peak, 0.01f, Peak);
+        peak = 0f;
         foreach (var s in _samples) peak = MathF.Max(peak, MathF.Abs(s));
-        if (peak > Peak)
+        if (gain != 1f || peak > limit)
         {
-            var scale = Peak / peak;
+            var scale = MathF.Min(gain, limit / peak);
             for (var i = 0; i < _samples.Length; i++) _samples[i] *= scale;
         }
         return new AudioClip(name, (float[])_samples.Clone(), maxVoices);
+    }
+
+    /// <summary>
+    /// The first <paramref name="length"/> samples as a looping tune, with everything after them folded back onto
+    /// its beginning (the tails of its last notes), scaled to <paramref name="loudness"/> (LUFS, heard alike on both
+    /// sides) when one is given, and down to <see cref="Peak"/> if louder.
+    /// </summary>
+    public AudioClip ToLoop(string name, int length, int barSamples, double? loudness = null)
+    {
+        if (length <= 0 || length > _samples.Length) throw new ArgumentOutOfRangeException(nameof(length), length, "a loop lies inside its clip");
+        var loop = new float[length];
+        for (var i = 0; i < _samples.Length; i++) loop[i % length] += _samples[i];
+        var scale = 1f;
+        if (loudness is { } target && LoudnessOf(loop) is var measured && double.IsFinite(measured))
+            scale = (float)Math.Pow(10, (target - measured) / 20);
+        var peak = 0f;
+        foreach (var s in loop) peak = MathF.Max(peak, MathF.Abs(s));
+        if (peak * scale > Peak) scale = Peak / peak;
+        for (var i = 0; i < loop.Length; i++) loop[i] *= scale;
+        return new AudioClip(name, loop, maxVoices: 1, barSamples);
+    }
+
+    /// <summary>The integrated loudness of mono samples played alike on both sides.</summary>
+    private static double LoudnessOf(float[] mono)
+    {
+        var meter = new LoudnessMeter();
+        var stereo = new float[2 * 4096];
+        for (var at = 0; at < mono.Length; at += 4096)
+        {
+            var n = Math.Min(4096, mono.Length - at);
+            for (var i = 0; i < n; i++) stereo[2 * i] = stereo[2 * i + 1] = mono[at + i];
+            meter.Add(stereo.AsSpan(0, 2 * n));
+        }
+        return meter.IntegratedLufs;
     }
 
     /// <summary>The frequency in hertz of a note given as a name and octave ("A4" = 440, "C#5", "Bb3").</summary>

@@ -7,41 +7,64 @@ namespace HotspotDash.Platform;
 /// separated by spaces: a note is a name with its octave ("C5", "F#4", "Bb3"), several notes joined by + sound
 /// together ("C4+E4+G4"), "-" is a rest, and ":n" after any of them gives its length in beats (1 when left
 /// out; "0.5" or "1/2" for halves). The tune lasts as long as its longest part; shorter parts repeat to fill it.
+/// Each part has its own gate, the share of its notes' length they sound: a detached lead leaves gaps between
+/// its notes, a pad or a bass held past 1 lets each note's tail ring into the next (across the bar line, and at
+/// the end of the tune into its beginning, so the loop has no seam).
 /// </summary>
 public sealed class Tune
 {
-    /// <summary>The share of its length a note sounds, so repeated notes stay apart.</summary>
+    /// <summary>The gate a part has unless it says otherwise: repeated notes stay apart.</summary>
     public const float Gate = 0.85f;
 
     private readonly float _beatsPerMinute;
-    private readonly List<(Waveform Wave, float Volume, Envelope Envelope, List<Note> Notes, float Beats)> _parts = new();
+    private readonly int _beatsPerBar;
+    private readonly List<(Waveform Wave, float Volume, Envelope Envelope, List<Note> Notes, float Beats, float Gate)> _parts = new();
 
-    public Tune(float beatsPerMinute)
+    public Tune(float beatsPerMinute, int beatsPerBar = 4)
     {
         if (!float.IsFinite(beatsPerMinute) || beatsPerMinute <= 0f)
             throw new ArgumentOutOfRangeException(nameof(beatsPerMinute), beatsPerMinute, "a tune needs a positive tempo");
+        if (beatsPerBar < 1) throw new ArgumentOutOfRangeException(nameof(beatsPerBar), beatsPerBar, "a bar has at least one beat");
         _beatsPerMinute = beatsPerMinute;
+        _beatsPerBar = beatsPerBar;
     }
 
     public float SecondsPerBeat => 60f / _beatsPerMinute;
 
+    /// <summary>The samples of one bar.</summary>
+    public int BarSamples => (int)Math.Round(_beatsPerBar * SecondsPerBeat * AudioClip.SampleRate);
+
     /// <summary>The tune's length in beats: that of its longest part.</summary>
     public float Beats => _parts.Count == 0 ? 0f : _parts.Max(p => p.Beats);
 
-    /// <summary>Adds a part played by one oscillator; throws <see cref="FormatException"/> naming a token that is not a note.</summary>
-    public Tune Part(Waveform wave, float volume, Envelope envelope, string notes)
+    /// <summary>
+    /// Adds a part played by one oscillator, each note sounding <paramref name="gate"/> of its length (0.1 to 2);
+    /// throws <see cref="FormatException"/> naming a token that is not a note.
+    /// </summary>
+    public Tune Part(Waveform wave, float volume, Envelope envelope, string notes, float gate = Gate)
     {
+        if (!float.IsFinite(gate) || gate < 0.1f || gate > 2f) throw new ArgumentOutOfRangeException(nameof(gate), gate, "a gate lies between 0.1 and 2");
         var list = Parse(notes);
-        _parts.Add((wave, volume, envelope, list, list.Sum(n => n.Beats)));
+        _parts.Add((wave, volume, envelope, list, list.Sum(n => n.Beats), gate));
         return this;
     }
 
-    /// <summary>Renders the tune into a clip that loops without a seam (every note ends before the tune does).</summary>
-    public AudioClip ToClip(string name)
+    /// <summary>
+    /// Renders the tune into a clip that loops without a seam: what rings past its end sounds again at its beginning.
+    /// Given a <paramref name="loudness"/> (LUFS, as heard at full volume in the middle), the clip is scaled to it,
+    /// so that tunes of different parts sound equally loud; never past a peak of <see cref="Synth.Peak"/>.
+    /// </summary>
+    public AudioClip ToClip(string name, double? loudness = null)
     {
         var beats = Beats;
         if (beats <= 0f) throw new InvalidOperationException($"the tune '{name}' has no notes");
-        var synth = new Synth(beats * SecondsPerBeat);
+        // a tune of whole bars is exactly as long as its bars, so bar lines fall alike in every tune of its tempo
+        var bars = beats / _beatsPerBar;
+        var loop = MathF.Abs(bars - MathF.Round(bars)) < 1e-4f
+            ? (int)MathF.Round(bars) * BarSamples
+            : (int)(beats * SecondsPerBeat * AudioClip.SampleRate);
+        var longest = _parts.Max(p => p.Gate);
+        var synth = new Synth(beats * SecondsPerBeat * (1f + longest) + 0.01f);
         // tunes repeat their notes: each is rendered once and added wherever it plays
         var notes = new Dictionary<(Waveform, float, float, float, Envelope), float[]>();
         foreach (var part in _parts)
@@ -52,7 +75,7 @@ public sealed class Tune
                 var beat = at;
                 foreach (var note in part.Notes)
                 {
-                    var length = MathF.Min(note.Beats, beats - beat) * SecondsPerBeat * Gate;
+                    var length = MathF.Min(note.Beats, beats - beat) * SecondsPerBeat * part.Gate;
                     if (length > 0f)
                         foreach (var hz in note.Frequencies)
                         {
@@ -66,7 +89,7 @@ public sealed class Tune
                 }
             }
         }
-        return synth.ToClip(name, maxVoices: 1);
+        return synth.ToLoop(name, loop, BarSamples, loudness);
     }
 
     private static List<Note> Parse(string notes)

@@ -16,7 +16,7 @@ public sealed class HeadlessHost : IGameHost
         Engine = engine;
         Input = new ScriptedInput();
         engine.Input = Input;
-        engine.FrameEnded.Add(Input.EndFrame);
+        engine.FrameEnded.Add(FrameStage.Host, Input.EndFrame);
     }
 
     public Engine Engine { get; }
@@ -44,6 +44,6 @@ public sealed class HeadlessHost : IGameHost
     {
         if (_disposed) return;
         _disposed = true;
-        Engine.FrameEnded.Remove(Input.EndFrame);
+        Engine.FrameEnded.Remove(FrameStage.Host, Input.EndFrame);
     }
 }

@@ -131,8 +131,6 @@ public sealed class ParticleSystem : Component
         foreach (var c in colliders) AddTriggerCollider(c);
     }
 
-    public void RemoveTriggerCollider(Collider collider) => _triggerColliders.Remove(collider);
-
     /// <summary>Copies the live particles into <paramref name="buffer"/> (as many as fit) and returns how many were copied.</summary>
     public int GetParticles(Particle[] buffer)
     {

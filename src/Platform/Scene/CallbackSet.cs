@@ -9,6 +9,7 @@ internal sealed class CallbackSet
 {
     private static readonly ConcurrentDictionary<Type, CallbackSet> Cache = new();
 
+    public bool Input { get; private init; }
     public bool Update { get; private init; }
     public bool LateUpdate { get; private init; }
     public bool PhysicsStep { get; private init; }
@@ -23,6 +24,7 @@ internal sealed class CallbackSet
 
     private static CallbackSet Find([DynamicallyAccessedMembers(Methods)] Type t) => new()
     {
+        Input = Overrides(t, nameof(Component.OnInput)),
         Update = Overrides(t, nameof(Component.OnUpdate)),
         LateUpdate = Overrides(t, nameof(Component.OnLateUpdate)),
         PhysicsStep = Overrides(t, nameof(Component.OnPhysicsStep)),

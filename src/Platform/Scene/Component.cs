@@ -79,7 +79,7 @@ public abstract class Component : IEngineObject
 
     private void Set(ComponentState state, bool on) => State = on ? State | state : State & ~state;
 
-    internal readonly int[] Slots = [-1, -1, -1];
+    internal readonly int[] Slots = [-1, -1, -1, -1];
     internal List<Routine>? Routines;
     private CallbackSet? _callbacks;
     internal CallbackSet Callbacks => _callbacks ??= CallbackSet.Of(GetType());
@@ -102,6 +102,9 @@ public abstract class Component : IEngineObject
 
     /// <summary>Called once, before the first frame in which the component is active.</summary>
     protected internal virtual void OnStart() { }
+
+    /// <summary>Called every frame before the physics steps: the place to turn the frame's input into what steers.</summary>
+    protected internal virtual void OnInput() { }
 
     /// <summary>Called every frame.</summary>
     protected internal virtual void OnUpdate() { }

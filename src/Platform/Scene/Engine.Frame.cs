@@ -36,7 +36,10 @@ public sealed partial class Engine
         // 1. first-frame callbacks
         Lifecycle.RunStarts();
 
-        // 2. physics
+        // 2. input, so that what steers is set before the physics steps read it
+        Lifecycle.RunPhase(Lifecycle.Inputs, Lifecycle.Phase.Input);
+
+        // 3. physics
         _physicsAccumulator += scaled;
         var steps = 0;
         while (_physicsAccumulator + 1e-6 >= EngineTime.FixedStep && steps < EngineTime.MaxPhysicsStepsPerFrame)
@@ -48,10 +51,10 @@ public sealed partial class Engine
         if (_physicsAccumulator >= EngineTime.FixedStep) _physicsAccumulator = 0; // a hitch is not replayed later
         Time.DeltaTime = scaled;
 
-        // 3. frame callbacks
+        // 4. frame callbacks
         Lifecycle.RunPhase(Lifecycle.Updates, Lifecycle.Phase.Update);
 
-        // 4. results from other threads, then routines
+        // 5. results from other threads, then routines
         while (_mainThreadQueue.TryDequeue(out var action))
         {
             try { action(); }
@@ -59,16 +62,14 @@ public sealed partial class Engine
         }
         Routines.RunReady();
 
-        // 5. after-frame callbacks
+        // 6. after-frame callbacks
         Lifecycle.RunPhase(Lifecycle.LateUpdates, Lifecycle.Phase.LateUpdate);
 
-        // 6. destructions
+        // 7. destructions
         RunDestroys();
 
-        // 7. the end-of-frame notice
-        if (FrameEnded.Count == 0) return;
-        try { FrameEnded.Raise(); }
-        catch (Exception e) { Log.Error(e.InnerException ?? e); }
+        // 8. the end-of-frame notice
+        FrameEnded.Raise(Log);
     }
 
     /// <summary>Says once per engine that a frame delta was unusable, and once that one was cut to the longest frame.</summary>
@@ -86,25 +87,6 @@ public sealed partial class Engine
             _reportedUnusableDelta = true;
             Log.Error($"A frame delta of {given} s is not a usable time; such frames count as 0 s (no physics, no time passes), and further ones are not reported.");
         }
-    }
-
-    /// <summary>Runs frames of <paramref name="frameDelta"/> until the condition holds or <paramref name="maxFrames"/> have run.</summary>
-    /// <returns>True when the condition held.</returns>
-    public bool StepUntil(Func<bool> condition, int maxFrames, float frameDelta = EngineTime.FixedStep)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            Step(frameDelta);
-        }
-        return condition();
-    }
-
-    /// <summary>Runs frames of <paramref name="frameDelta"/> covering <paramref name="seconds"/> of real time.</summary>
-    public void StepSeconds(float seconds, float frameDelta = EngineTime.FixedStep)
-    {
-        var frames = (int)Math.Round(seconds / frameDelta);
-        for (var i = 0; i < frames; i++) Step(frameDelta);
     }
 
     private void PhysicsStep()

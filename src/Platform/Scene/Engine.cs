@@ -9,6 +9,8 @@ namespace HotspotDash.Platform;
 /// <para>One frame, <see cref="Step"/>, runs in this order:</para>
 /// <list type="number">
 /// <item>first-frame callbacks (<see cref="Component.OnStart"/>) of components activated since the last frame;</item>
+/// <item>the input callbacks (<see cref="Component.OnInput"/>): the floating joystick turns the frame's input into its
+/// axes here, so a key pressed in a frame moves the body in that frame's physics steps;</item>
 /// <item>physics: the scaled delta is added to an accumulator and whole fixed steps of
 /// <see cref="EngineTime.FixedStep"/> run while it covers one, at most <see cref="EngineTime.MaxPhysicsStepsPerFrame"/>;
 /// each step runs the <see cref="Component.OnPhysicsStep"/> callbacks, the physics world's step, then the
@@ -83,9 +85,10 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>
     /// Raised at the very end of every <see cref="Step"/>, after the destructions: the place for work that follows
-    /// each frame outside the scene (session bookkeeping, recording, mixing). A failing listener is logged.
+    /// each frame outside the scene (recording, the session, mixing, the host), in the stages of <see cref="FrameStage"/>.
+    /// A failing listener is logged.
     /// </summary>
-    public Notice FrameEnded { get; } = new();
+    public FrameEndNotice FrameEnded { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
     internal RoutineScheduler Routines { get; }

@@ -4,7 +4,7 @@ namespace HotspotDash.Platform;
 // logged and ends alone: the per-frame phases, the creation and activation steps, and what physics reports.
 internal sealed partial class Lifecycle
 {
-    public enum Phase { Update, LateUpdate, PhysicsStep }
+    public enum Phase { Input, Update, LateUpdate, PhysicsStep }
 
     public void RunPhase(ComponentList list, Phase phase)
     {
@@ -34,6 +34,13 @@ internal sealed partial class Lifecycle
     {
         switch (phase)
         {
+            case Phase.Input:
+                for (var i = cursor; i < count; i++)
+                {
+                    cursor = i;
+                    list.Items[i]?.OnInput();
+                }
+                break;
             case Phase.Update:
                 for (var i = cursor; i < count; i++)
                 {

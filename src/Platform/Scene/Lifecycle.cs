@@ -9,6 +9,7 @@ internal sealed partial class Lifecycle(Engine engine)
     public readonly ComponentList Updates = new(0);
     public readonly ComponentList LateUpdates = new(1);
     public readonly ComponentList PhysicsSteps = new(2);
+    public readonly ComponentList Inputs = new(3);
 
     private List<Component> _pendingStart = new();
     private List<Component> _startingNow = new();
@@ -172,6 +173,7 @@ internal sealed partial class Lifecycle(Engine engine)
         Updates.Remove(c);
         LateUpdates.Remove(c);
         PhysicsSteps.Remove(c);
+        Inputs.Remove(c);
         Invoke(c, static x => x.OnDeactivate());
     }
 
@@ -181,5 +183,6 @@ internal sealed partial class Lifecycle(Engine engine)
         if (callbacks.Update) Updates.Add(c);
         if (callbacks.LateUpdate) LateUpdates.Add(c);
         if (callbacks.PhysicsStep) PhysicsSteps.Add(c);
+        if (callbacks.Input) Inputs.Add(c);
     }
 }

@@ -261,8 +261,6 @@ public sealed class SceneObject : IEngineObject
             scale.Z != 0 ? local.Z / scale.Z : 0);
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
     public void LookAt(Vector3 worldPoint)
     {
         var direction = worldPoint - Position;

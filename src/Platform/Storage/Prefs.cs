@@ -62,6 +62,9 @@ public sealed class Prefs : IDisposable
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>The keys that hold a value now.</summary>
+    public IReadOnlyCollection<string> Keys => _values.Keys;
+
     public void SetInt(string key, int value)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);

@@ -12,7 +12,7 @@ namespace HotspotDash.Platform;
 /// axes grow from 0 at the dead zone's edge to length 1 at the rim, and stay at length 1 beyond it.
 /// Keys (W A S D by their place on the keyboard, and the arrows) and the gamepad's left stick (with
 /// <see cref="GamepadDeadZone"/>) feed the same axes; the sum is capped at length 1.</para>
-/// <para>The axes are read from the input once a frame, in the frame callbacks.</para>
+/// <para>The axes are read from the input once a frame, in the input callbacks (before the physics steps).</para>
 /// </summary>
 public sealed class FloatingJoystick : Component
 {
@@ -63,7 +63,7 @@ public sealed class FloatingJoystick : Component
         _dragging = false;
     }
 
-    protected internal override void OnUpdate()
+    protected internal override void OnInput()
     {
         var input = Engine.Input;
         var pointer = Vector2.Zero;

@@ -61,6 +61,28 @@ public class LevelLoaderTests
         Assert.Equal(expected, e.Message);
     }
 
+    [Theory]
+    [InlineData("\"spammers\": [ { \"at\": [1, 1], \"radius\": 0 } ]", "t.json: spammers[0]: radius must be positive and finite")]
+    [InlineData("\"spammers\": [ { \"at\": [1, 1], \"radius\": 1000 } ]", "t.json: spammers[0]: radius 1000 is outside 0.1 to 50 m")]
+    [InlineData("\"spammers\": [ { \"unit\": null } ]", "t.json: spammers[0]: unit must be a text (null given)")]
+    [InlineData("\"spammers\": [ { \"at\": [10, 10] } ]", "t.json: spammers[0]: [10, 10] is inside obstacles[0] (Building)")]
+    [InlineData("\"throwers\": [ { \"unit\": \"Ninja\" } ]", "t.json: throwers[0]: unknown unit 'Ninja' (the unit sheet has no record of that name)")]
+    [InlineData("\"throwers\": [ { \"at\": [99, 0] } ]", "t.json: throwers[0]: [99, 0] is off the ground")]
+    [InlineData("\"rammers\": [ { \"at\": [1, 1], \"waypoints\": [[10, 10]] } ]", "t.json: rammers[0].waypoints[0]: [10, 10] is inside obstacles[0] (Building)")]
+    [InlineData("\"rammers\": [ { \"waypoints\": null } ]", "t.json: rammers[0].waypoints: must be a list (null given)")]
+    [InlineData("\"rammers\": [ { \"at\": [1, 1], \"radius\": 60 } ]", "t.json: rammers[0]: radius 60 is outside 0.1 to 50 m")]
+    [InlineData("\"rammers\": null", "t.json: rammers: must be a list (null given)")]
+    [InlineData("\"rammers\": [ null ]", "t.json: rammers[0]: is null")]
+    [InlineData("\"walkers\": [ { \"waypoints\": null } ]", "t.json: walkers[0].waypoints: must be a list (null given)")]
+    [InlineData("\"walkers\": [ { \"waypoints\": [[1, 1], [2, 2]], \"speed\": 0 } ]", "t.json: walkers[0]: speed must be positive and finite")]
+    [InlineData("\"guards\": [ { \"unit\": null } ]", "t.json: guards[0]: unit must be a text (null given)")]
+    public void Each_opponent_kind_refuses_its_own_bad_items_naming_the_item(string list, string expected)
+    {
+        var broken = Good.Replace("\"guards\": [ { \"waypoints\": [[-5, 5], [5, 5]] } ]", list);
+        var e = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(broken, "t.json", Units));
+        Assert.Equal(expected, e.Message);
+    }
+
     [Fact]
     public void Counts_of_items_and_waypoints_are_bounded()
     {

@@ -1,3 +1,4 @@
+using HotspotDash.Game;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -25,6 +26,7 @@ public class GameplayTests
         Assert.True(won, $"not won: progress {game.Player.ProgressTime} of {game.Player.NeedTime}, timer {game.Player.Timer}");
         Assert.True(game.RunUntil(() => game.Scene.Screens.WinCanvas.ActiveSelf, 5));
         Assert.Empty(game.Engine.Log.OfLevel(LogLevel.Error));
+        Assert.All(game.Engine.Prefs.Keys, key => Assert.True(SavedKeys.Of(key) is not null, $"{key} is saved but not in SavedKeys"));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using HotspotDash.App.Building;
 using HotspotDash.App.Content;
+using HotspotDash.Game;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -12,14 +13,15 @@ public sealed class Harness : IDisposable
     private static readonly Lazy<GameContent> SharedContent = new(() => GameContent.Load());
     private readonly bool _ownsFolder;
 
-    public Harness(int? level = null, bool autoPlay = false, string? configUrl = null, string? dataFolder = null, int seed = 7)
+    public Harness(int? level = null, bool autoPlay = false, string? configUrl = null, string? dataFolder = null, int seed = 7,
+        App.Bot.PlayerModel model = App.Bot.PlayerModel.Expert)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("hotspot-dash-").FullName;
         Engine = new Engine(new EngineOptions { Seed = seed, DataFolder = DataFolder });
         Engine.RunStartupHooks();
-        if (level is { } l) Engine.Prefs.SetInt(WifiAbility.LevelKey, l);
-        Session = new GameSession(Engine, SharedContent.Value, configUrl, autoPlay);
+        if (level is { } l) Engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, l);
+        Session = new GameSession(Engine, SharedContent.Value, configUrl, autoPlay) { BotModel = model };
         Session.Start();
     }
 
@@ -55,7 +57,7 @@ public sealed class Harness : IDisposable
         {
             var d = toward() - Player.Position;
             d.Y = 0;
-            input.GamepadLeftStick = d.LengthSquared() > 1e-6f ? Bot.AutoPilot.ToStick(System.Numerics.Vector3.Normalize(d)) : default;
+            input.GamepadLeftStick = d.LengthSquared() > 1e-6f ? App.Bot.AutoPilot.ToStick(System.Numerics.Vector3.Normalize(d)) : default;
             return condition();
         }, seconds);
         input.GamepadLeftStick = default;

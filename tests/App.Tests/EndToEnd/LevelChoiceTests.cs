@@ -1,6 +1,6 @@
 using HotspotDash.App.Screens;
 using HotspotDash.App.Tests.Replays;
-using HotspotDash.Game.Player;
+using HotspotDash.Game;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Tests.EndToEnd;
@@ -29,7 +29,7 @@ public sealed class LevelChoiceTests : IDisposable
     [Fact]
     public void The_title_lists_the_levels_reached_with_their_best_and_a_chosen_level_is_played_without_lowering_the_stored_index()
     {
-        var (engine, session) = Start((WifiAbility.LevelKey, 2), ("BestStars1", 3), ("BestTimeLeft1", 95), ("BestStars2", 1), ("BestTimeLeft2", 7));
+        var (engine, session) = Start((SavedKeys.PlayerLevel.Name, 2), ("BestStars1", 3), ("BestTimeLeft1", 95), ("BestStars2", 1), ("BestTimeLeft2", 7));
         using (engine)
         {
             Assert.Equal(["1  \u2605\u2605\u2605 1:35", "2  \u2605\u2606\u2606 0:07", "3  -"], Enumerable.Range(1, 3).Select(l => Caption(LevelButton(session, l))));
@@ -55,14 +55,14 @@ public sealed class LevelChoiceTests : IDisposable
         using (afterCrash)
         {
             Assert.Equal(2, resumed.Current.LevelIndex);
-            Assert.False(afterCrash.Prefs.HasKey(LevelChoice.FurthestKey));
+            Assert.False(afterCrash.Prefs.HasKey(SavedKeys.FurthestLevel.Name));
         }
     }
 
     [Fact]
     public void Playing_on_from_a_chosen_level_goes_to_the_next_one_and_past_the_furthest_it_is_the_furthest()
     {
-        var (engine, session) = Start((WifiAbility.LevelKey, 1));
+        var (engine, session) = Start((SavedKeys.PlayerLevel.Name, 1));
         using (engine)
         {
             LevelButton(session, 1).Click();
@@ -72,11 +72,11 @@ public sealed class LevelChoiceTests : IDisposable
             flow.NextLevel();
             engine.Step(1f / 60f);
             Assert.Equal((1, 1), (session.Current.LevelIndex, LevelChoice.Furthest(engine.Prefs)));
-            Assert.False(engine.Prefs.HasKey(LevelChoice.FurthestKey));
+            Assert.False(engine.Prefs.HasKey(SavedKeys.FurthestLevel.Name));
 
             engine.Scenes.FindFirst<GameFlow>()!.NextLevel();
             engine.Step(1f / 60f);
-            Assert.Equal((2, 2), (session.Current.LevelIndex, engine.Prefs.GetInt(WifiAbility.LevelKey)));
+            Assert.Equal((2, 2), (session.Current.LevelIndex, engine.Prefs.GetInt(SavedKeys.PlayerLevel.Name)));
 
             // On to the last level; play again after it starts from level 1 and keeps every level in the list.
             var last = session.Content.Levels.Count - 1;

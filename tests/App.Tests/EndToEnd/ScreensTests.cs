@@ -1,4 +1,5 @@
 using HotspotDash.App.Content;
+using HotspotDash.Game;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -76,7 +77,7 @@ public class ScreensTests
         Assert.False(game.Scene.Screens.StartScreen.ActiveSelf);
 
         Assert.True(game.RunUntil(() => game.Scene.LevelIndex == 0, 5), "play again did not go back to level 1");
-        Assert.Equal(0, game.Engine.Prefs.GetInt(WifiAbility.LevelKey, -1));
+        Assert.Equal(0, game.Engine.Prefs.GetInt(SavedKeys.PlayerLevel.Name, -1));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HotspotDash.App.Replays;
+using HotspotDash.Game;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -16,7 +17,7 @@ public sealed class GhostRunnerTests : IDisposable
     {
         var engine = new Engine(new EngineOptions { Seed = 2, DataFolder = _rig.Data });
         engine.RunStartupHooks();
-        engine.Prefs.SetInt(WifiAbility.LevelKey, level);
+        engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, level);
         var session = new GameSession(engine, ReplayRig.Content.Value) { RecordInto = _rig.Folder };
         session.Start();
         return (engine, session);

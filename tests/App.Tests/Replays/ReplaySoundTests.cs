@@ -1,5 +1,6 @@
 using HotspotDash.App.Replays;
 using HotspotDash.App.Sound;
+using HotspotDash.Game;
 using HotspotDash.Platform;
 using NAudio.Wave;
 
@@ -36,8 +37,8 @@ public sealed class ReplaySoundTests : IDisposable
     {
         using (var prefs = Prefs.InFolder(_rig.Data, new Log(() => 0, false)))
         {
-            prefs.SetInt(SoundSettings.MusicKey, 40);
-            prefs.SetInt(SoundSettings.EffectsKey, 60);
+            prefs.SetInt(SavedKeys.MusicVolume.Name, 40);
+            prefs.SetInt(SavedKeys.EffectsVolume.Name, 60);
             prefs.Flush();
         }
         SoundBank.Shared.WaitForMusic();

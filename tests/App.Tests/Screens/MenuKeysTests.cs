@@ -1,6 +1,6 @@
 using HotspotDash.App.Looks;
-using HotspotDash.App.Sound;
 using HotspotDash.App.Tests.EndToEnd;
+using HotspotDash.Game;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -51,7 +51,7 @@ public class MenuKeysTests
         Tap(game, Key.Left);
         Tap(game, Key.Left);
         Assert.Equal(effects - 0.2f, game.Engine.Audio.EffectsVolume, 3);
-        Assert.Equal((int)MathF.Round((effects - 0.2f) * 100), game.Engine.Prefs.GetInt(SoundSettings.EffectsKey, -1));
+        Assert.Equal((int)MathF.Round((effects - 0.2f) * 100), game.Engine.Prefs.GetInt(SavedKeys.EffectsVolume.Name, -1));
         Tap(game, Key.Up);
         var music = game.Engine.Audio.MusicVolume;
         Tap(game, Key.Right);
@@ -128,7 +128,7 @@ public class MenuKeysTests
         Assert.Equal("Level1Button", FocusedName(game));
         Tap(game, Key.Enter);
         game.Run(0.1f);
-        Assert.Equal(0, game.Engine.Prefs.GetInt(WifiAbility.LevelKey, -1));
+        Assert.Equal(0, game.Engine.Prefs.GetInt(SavedKeys.PlayerLevel.Name, -1));
         Assert.Equal("StartButton", FocusedName(game));
     }
 }

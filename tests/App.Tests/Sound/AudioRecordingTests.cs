@@ -1,4 +1,5 @@
 using HotspotDash.App.Sound;
+using HotspotDash.Game;
 using HotspotDash.Platform;
 using NAudio.Wave;
 
@@ -40,7 +41,7 @@ public sealed class AudioRecordingTests : IDisposable
         var data = Path.Combine(_folder, "data");
         using (var prefs = Prefs.InFolder(data, new Log(() => 0, false)))
         {
-            prefs.SetInt(SoundSettings.MusicKey, 0);
+            prefs.SetInt(SavedKeys.MusicVolume.Name, 0);
             prefs.Flush();
         }
         var wav = Path.Combine(_folder, "run.wav");
@@ -71,7 +72,7 @@ public sealed class AudioRecordingTests : IDisposable
 
         // and everywhere no cue sounds (the music is turned off), the recording is silent
         var sounding = new bool[samples.Length / 2];
-        var music = new[] { bank.MenuMusic, bank.PlayMusic, bank.HurryMusic };
+        var music = new[] { bank.TitleMusic, bank.PlayMusic(), bank.HurryMusic() };
         foreach (var (frame, clip) in setup.Cues)
         {
             if (music.Contains(clip)) continue;
@@ -101,7 +102,7 @@ public sealed class AudioRecordingTests : IDisposable
         });
         Assert.Equal(0, code);
         Assert.Contains(setup.Cues, c => c.Clip == SoundBank.Shared.Click);
-        Assert.Contains(setup.Cues, c => c.Clip == SoundBank.Shared.MenuMusic);
+        Assert.Contains(setup.Cues, c => c.Clip == SoundBank.Shared.TitleMusic);
         var samples = ReadWav(wav);
         Assert.Equal(3 * AudioClip.SampleRate * 2, samples.Length);
         Assert.All(samples, s => Assert.Equal(0f, s));

@@ -45,7 +45,7 @@ public sealed class CueWatch
             Rise("resume", "resume", () => !S.PauseCanvas.ActiveSelf),
         ];
         Rebase();
-        engine.FrameEnded.Add(Observe);
+        engine.FrameEnded.Add(FrameStage.Host, Observe);
         // a new build starts from its own state: nothing of the old level's is an event
         game.Session.LevelBuilt += _ =>
         {

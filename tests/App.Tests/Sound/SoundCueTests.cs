@@ -1,3 +1,4 @@
+using HotspotDash.App.Content;
 using HotspotDash.App.Sound;
 using HotspotDash.App.Tests.EndToEnd;
 using HotspotDash.Game.Opponents;
@@ -21,28 +22,68 @@ public sealed class SoundCueTests
             Assert.True(watch.Saw(cue), $"no event of '{cue}' happened in the run");
     }
 
-    [Fact]
-    public void The_music_follows_the_game_from_the_start_screen_to_play_to_the_last_thirty_seconds_to_the_loss()
+    [Theory]
+    [InlineData(WifiAbility.GameState.Win)]
+    [InlineData(WifiAbility.GameState.Loose)]
+    public void The_music_follows_the_game_from_the_title_to_play_to_the_hurry_and_fades_into_the_end_screens_bed(WifiAbility.GameState end)
     {
         var bank = SoundBank.Shared;
         bank.WaitForMusic();
         using var game = new Harness(level: 0);
+        var music = game.Engine.Scenes.FindFirst<MusicCues>()!.Music;
         AudioClip? Tune()
         {
             game.Run(Harness.Frame);
-            var playing = new[] { bank.MenuMusic, bank.PlayMusic, bank.HurryMusic }.Where(t => game.Engine.Audio.CountPlaying(t) > 0).ToList();
-            Assert.True(playing.Count <= 1, $"{playing.Count} tunes at once");
-            return playing.SingleOrDefault();
+            return music.IsPlaying ? music.Clip : null;
         }
-        Assert.Same(bank.MenuMusic, Tune());
+        Assert.Same(bank.TitleMusic, Tune());
         game.StartGameplay();
-        Assert.Same(bank.PlayMusic, Tune());
+        Assert.Same(bank.PlayMusic(), Tune());
         game.Player.Timer = MusicCues.HurryFrom + 1;
-        Assert.Same(bank.PlayMusic, Tune());
+        Assert.Same(bank.PlayMusic(), Tune());
         game.Player.Timer = MusicCues.HurryFrom;
-        Assert.Same(bank.HurryMusic, Tune());
-        game.Player.Lose();
+        Assert.Same(bank.HurryMusic(), Tune());
+        if (end == WifiAbility.GameState.Win) game.Player.Win();
+        else game.Player.Lose();
         Assert.Null(Tune());
+        game.Run(MusicCues.EndFadeSeconds);
+        Assert.Equal(0, game.Engine.Audio.CountPlaying(bank.HurryMusic()));
+        game.Run(MusicCues.BedDelaySeconds);
+        Assert.Same(end == WifiAbility.GameState.Win ? bank.WinBed.Value : bank.LossBed.Value, Tune());
+    }
+
+    public static TheoryData<LevelTheme> Themes => new(Enum.GetValues<LevelTheme>());
+
+    [Theory]
+    [MemberData(nameof(Themes))]
+    public void Each_theme_has_a_tune_of_half_a_minute_or_more_with_a_hurry_on_the_same_bars_and_no_gap_of_silence(LevelTheme theme)
+    {
+        var bank = SoundBank.Shared;
+        var play = bank.PlayMusic(theme);
+        var hurry = bank.HurryMusic(theme);
+        Assert.True(play.Length >= 30f, $"the {theme} loop lasts {play.Length:0.0} s");
+        // the hurry goes on from the bar the play tune was in: the same bars, the same loop
+        Assert.Equal((play.BarSamples, play.SampleCount), (hurry.BarSamples, hurry.SampleCount));
+        Assert.NotEqual(play.Name, hurry.Name);
+        foreach (var tune in new[] { play, hurry, bank.TitleMusic, bank.WinBed.Value, bank.LossBed.Value })
+        {
+            var over = tune.SampleCount % Math.Max(1, tune.BarSamples);
+            Assert.True(tune.BarSamples > 0 && Math.Min(over, tune.BarSamples - over) <= 4, $"{tune.Name} is not whole bars");
+            Assert.True(LongestSilence(tune.Samples) <= AudioClip.SampleRate / 100, $"{tune.Name} falls silent for {LongestSilence(tune.Samples)} samples");
+            Assert.InRange(tune.Samples.ToArray().Max(MathF.Abs), 0.05f, Synth.Peak);
+        }
+    }
+
+    /// <summary>The longest run of samples at exactly 0, the loop's end joined to its beginning.</summary>
+    private static int LongestSilence(ReadOnlySpan<float> samples)
+    {
+        int longest = 0, run = 0;
+        for (var i = 0; i < 2 * samples.Length; i++)
+        {
+            run = samples[i % samples.Length] == 0f ? run + 1 : 0;
+            longest = Math.Max(longest, Math.Min(run, samples.Length));
+        }
+        return longest;
     }
 
     [Fact]

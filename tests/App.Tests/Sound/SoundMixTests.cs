@@ -1,6 +1,7 @@
 using System.Numerics;
 using HotspotDash.App.Sound;
 using HotspotDash.App.Tests.EndToEnd;
+using HotspotDash.Game;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Tests.Sound;
@@ -42,7 +43,7 @@ public sealed class SoundMixTests
         {
             using (var game = new Harness(level: 0, dataFolder: folder))
             {
-                Assert.Equal(SoundSettings.DefaultMusic / 100f, game.Engine.Audio.MusicVolume);
+                Assert.Equal(SavedKeys.MusicVolume.Default / 100f, game.Engine.Audio.MusicVolume);
                 game.StartGameplay();
                 game.Keys.TapKey(Key.Escape);
                 game.Run(Harness.Frame);
@@ -51,13 +52,13 @@ public sealed class SoundMixTests
                 Drag(game, SliderOf(game, AudioBus.Music), 0.9f, 0.25f);
                 Drag(game, SliderOf(game, AudioBus.Effects), 0.5f, -0.5f); // past the left end
                 Assert.Equal((0.25f, 0f), (game.Engine.Audio.MusicVolume, game.Engine.Audio.EffectsVolume));
-                Assert.Equal((25, 0), (game.Engine.Prefs.GetInt(SoundSettings.MusicKey), game.Engine.Prefs.GetInt(SoundSettings.EffectsKey)));
+                Assert.Equal((25, 0), (game.Engine.Prefs.GetInt(SavedKeys.MusicVolume.Name), game.Engine.Prefs.GetInt(SavedKeys.EffectsVolume.Name)));
 
                 var mix = Capture(game);
                 game.Run(0.5f);
                 Assert.Contains(mix, s => s != 0f);
                 game.Keys.TapKey(Key.M);
-                game.Run(Harness.Frame);
+                game.Run(2 * Harness.Frame); // the frame that turns it down, and the limiter's few milliseconds behind
                 mix.Clear();
                 game.Run(0.5f);
                 Assert.All(mix, s => Assert.Equal(0f, s));
@@ -85,7 +86,7 @@ public sealed class SoundMixTests
         var folder = Directory.CreateTempSubdirectory("hotspotdash-sound-").FullName;
         try
         {
-            using (var first = new Harness(level: 0, dataFolder: folder)) first.Engine.Prefs.SetInt(SoundSettings.MusicKey, stored);
+            using (var first = new Harness(level: 0, dataFolder: folder)) first.Engine.Prefs.SetInt(SavedKeys.MusicVolume.Name, stored);
             using var game = new Harness(level: 0, dataFolder: folder);
             Assert.Equal(volume, game.Engine.Audio.MusicVolume);
         }
@@ -118,7 +119,7 @@ public sealed class SoundMixTests
 
         // after the frame that turns it down, the paused music is the played music at the paused level
         var level = paused.Engine.Audio.PausedMusicLevel;
-        var start = 2 * 800;
+        var start = 2 * (AudioClip.SampleRate / 60 + Limiter.Latency + 10);
         Assert.True(playedMix.Skip(start).Max(MathF.Abs) > 0.05f, "no music to compare");
         for (var i = start; i < playedMix.Count; i++) Assert.Equal(playedMix[i] * level, pausedMix[i], 1e-5f);
 
@@ -132,7 +133,7 @@ public sealed class SoundMixTests
     }
 
     [Fact]
-    public void A_destroyed_guard_is_heard_no_more_and_a_burst_of_fifty_balls_keeps_its_voice_cap_and_never_clips()
+    public void A_destroyed_guard_is_heard_no_more_and_fifty_balls_thrown_at_once_are_one_voice_that_never_clips()
     {
         using var game = new Harness(level: 0);
         var watch = new CueWatch(game);
@@ -149,7 +150,7 @@ public sealed class SoundMixTests
         var at = game.Player.Position + new Vector3(3, 1, 0);
         for (var i = 0; i < 50; i++) game.Engine.Instantiate(game.Session.Templates.Ball, at, Quaternion.Identity);
         var thrown = SoundBank.Shared.Throw;
-        Assert.Equal(thrown.MaxVoices, game.Engine.Audio.CountPlaying(thrown));
+        Assert.Equal(1, game.Engine.Audio.CountPlaying(thrown));
         game.Run(1);
         Assert.All(mix, s => Assert.InRange(s, -AudioMixer.Ceiling, AudioMixer.Ceiling));
         Assert.InRange(game.Engine.Audio.CountPlaying(SoundBank.Shared.Hit), 0, SoundBank.Shared.Hit.MaxVoices);

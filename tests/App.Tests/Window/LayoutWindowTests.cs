@@ -1,6 +1,7 @@
 using System.Numerics;
 using HotspotDash.App.Looks;
 using HotspotDash.App.Screens;
+using HotspotDash.Game;
 using HotspotDash.Game.Opponents;
 using HotspotDash.Platform;
 using HotspotDash.Platform.Raylib;
@@ -34,12 +35,12 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
         using var engine = GameApp.CreateEngine(options);
         engine.RunStartupHooks();
         // A player who has reached level 3 with a best on every level: the start screen shows all it can.
-        engine.Prefs.SetInt(Game.Player.WifiAbility.LevelKey, 2);
+        engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, 2);
         for (var level = 1; level <= 3; level++)
         {
-            engine.Prefs.SetInt(App.Screens.BestRecords.StarsKey(level), level);
-            engine.Prefs.SetInt(App.Screens.BestRecords.TimeLeftKey(level), 20 + 30 * level);
-            engine.Prefs.SetInt(App.Screens.BestRecords.ProgressKey(level), 100);
+            engine.Prefs.SetInt(SavedKeys.BestStars.For(level), level);
+            engine.Prefs.SetInt(SavedKeys.BestTimeLeft.For(level), 20 + 30 * level);
+            engine.Prefs.SetInt(SavedKeys.BestProgress.For(level), 100);
         }
         var window = GameWindow.Open(engine, new WindowOptions { Width = width, Height = height, FixedFrameTime = HeadlessHost.FrameTime },
             out var error);
@@ -75,6 +76,9 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
             screens.CommonInterface.SetActive(false);
             screens.LoseProgress.Text = "100 %";
             screens.LoseBest.Text = "100 %";
+            // The longest of the lines on what went wrong, and of the tips.
+            screens.LoseReason.Text = LossAdvice.Reason(LossKind.OutsideZones, 150);
+            screens.LoseTip.Text = Enum.GetValues<LossKind>().Select(LossAdvice.Tip).MaxBy(t => t.Length)!;
             screens.LoseCanvas.SetActive(true);
             Check(window, engine, "loss", width, height);
             screens.LoseCanvas.SetActive(false);

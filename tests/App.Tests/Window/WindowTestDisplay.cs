@@ -4,23 +4,25 @@ using System.Runtime.InteropServices;
 namespace HotspotDash.App.Tests.Window;
 
 /// <summary>
-/// The X display the window tests draw on: the session's own, or an Xvfb server started for the tests and
-/// stopped after them. Without either the tests are skipped, except under CI=true, where they must run.
+/// The X display the window tests draw on: an Xvfb server of 3840 x 2160 started for the tests and stopped after
+/// them, so that the windows open at the sizes the tests expect whatever screen the session has; the session's own
+/// display only where Xvfb is not installed. Without either the tests are skipped, except under CI=true, where they
+/// must run.
 /// </summary>
 public sealed class WindowTestDisplay : IDisposable
 {
     private Process? _xvfb;
+    private readonly string? _sessionDisplay = Environment.GetEnvironmentVariable("DISPLAY");
 
     public WindowTestDisplay()
     {
-        var own = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(own))
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb is null)
         {
-            _display = own;
+            // The session's own display, or none: the window tests are skipped, or fail under CI when they ask for it.
+            if (!string.IsNullOrEmpty(_sessionDisplay)) _display = _sessionDisplay;
             return;
         }
-        var xvfb = FindOnPath("Xvfb");
-        if (xvfb is null) return; // the window tests are skipped, or fail under CI when they ask for the display
         _xvfb = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 3840x2160x24 -nolisten tcp -noreset")
         {
             RedirectStandardOutput = true,
@@ -71,8 +73,9 @@ public sealed class WindowTestDisplay : IDisposable
         }
         _xvfb.Dispose();
         _xvfb = null;
-        Environment.SetEnvironmentVariable("DISPLAY", null);
-        unsetenv("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", _sessionDisplay);
+        if (_sessionDisplay is null) unsetenv("DISPLAY");
+        else setenv("DISPLAY", _sessionDisplay, 1);
     }
 
     private static string? FindOnPath(string program)

@@ -95,7 +95,7 @@ public class BallChargeAbilityTests
 
         OpponentRig.Contact(fromRight.SceneObject, _rig.PlayerObject);
         Assert.True(_rig.Player.Move.IsStunned);
-        Engine.Frames(1);
+        Engine.Frames(1, EngineTime.FixedStep);
         Assert.Equal(new Vector3(5f, 0f, 0f), _rig.Player.Move.rb.Velocity, new Vector3Comparer(1e-4f));
     }
 }

@@ -46,7 +46,7 @@ internal sealed class OpponentRig
     public void LoadSheet() => Engine.Spawn<OnlineConfigParser>("Config", l => l.UseBuiltInSheet(_sheet.ToString()));
 
     /// <summary>Steps whole 0.02 s frames covering the seconds.</summary>
-    public void Seconds(float seconds) => Engine.Frames((int)MathF.Round(seconds / EngineTime.FixedStep));
+    public void Seconds(float seconds, float frameDelta = TestScene.FrameTime) => Engine.StepSeconds(seconds, frameDelta);
 
     /// <summary>An opponent object with its unit, a stopped navigation agent and an animator; the caller adds the rest.</summary>
     public SceneObject Opponent(string name, string unit, Vector3 position, string tag = "Untagged")

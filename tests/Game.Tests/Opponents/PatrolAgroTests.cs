@@ -80,7 +80,7 @@ public class PatrolAgroTests
         rig.Player.Wifi.IsHavePhone = hasPhone;
         rig.PlayerObject.Position = Start + new Vector3(distance, 0f, 0f);
 
-        rig.Seconds(0.2f);
+        rig.Seconds(0.2f, EngineTime.FixedStep);
 
         Assert.Equal(chases, guard.IsAgro);
         Assert.Equal(!chases, guard.IsCanAgro);

@@ -152,14 +152,14 @@ public class SpammerLogicTests
         var rig = Rig(stunTime: 0.7f);
         rig.PlayerObject.Position = Inside;
         var spammer = Spammer(rig, timerCD: 5f, timerAnimCD: 5f, power: 2f);
-        rig.Engine.Frames(1);
+        rig.Engine.Frames(1, EngineTime.FixedStep);
         Assert.Equal(UnitState.Attack, spammer.spammerState);
         var attackBegan = rig.Engine.Time.TimeSinceStart;
         var moved = Spot + new Vector3(0f, 0f, 2.5f);
 
         rig.Seconds(0.2f);
         rig.PlayerObject.Position = moved;
-        rig.Engine.StepUntilOrFail(() => Balls(rig).Count > 0, 30, "the throw");
+        rig.Engine.StepUntilOrFail(() => Balls(rig).Count > 0, 30, "the throw", EngineTime.FixedStep);
 
         Assert.InRange(rig.Engine.Time.TimeSinceStart - attackBegan, 0.39, 0.42);
         var ball = Balls(rig).Single();

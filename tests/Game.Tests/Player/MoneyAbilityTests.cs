@@ -52,7 +52,7 @@ public class MoneyAbilityTests
     [Fact]
     public void Two_coins_in_the_same_frame_both_count()
     {
-        _rig.Engine.Prefs.SetInt(PlayerResources.CoinsKey, 10);
+        _rig.Engine.Prefs.SetInt(SavedKeys.PlayerCoins.Name, 10);
         Coin(_rig.Wifi.Position + new Vector3(0.8f, 0f, 0f), reward: 25);
         Coin(_rig.Wifi.Position + new Vector3(-0.8f, 0f, 0f), reward: 5);
 

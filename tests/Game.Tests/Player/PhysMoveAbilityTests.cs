@@ -24,13 +24,12 @@ public class PhysMoveAbilityTests
             rig.Engine.Frames(50);
             Assert.Equal(ground.Position.Y + 1f, rig.Wifi.Position.Y, 0.05f); // resting on the top face
         }
-        Input(rig).HoldKey(Key.D);
-        rig.Engine.Frames(1); // the stick takes the key in this frame's updates, after its physics step
+        Input(rig).HoldKey(Key.D); // the stick takes the key before the frame's physics step
 
         var speeds = new List<float>();
         for (var i = 0; i < 2; i++)
         {
-            rig.Engine.Frames(1);
+            rig.Engine.Frames(1, EngineTime.FixedStep);
             speeds.Add(-rig.Move.rb.Velocity.Z);
         }
 
@@ -40,6 +39,23 @@ public class PhysMoveAbilityTests
 
         rig.Engine.Frames(60);
         Assert.Equal(4f, -rig.Move.rb.Velocity.Z, 1e-2f);
+    }
+
+    [Theory]
+    [InlineData(EngineTime.FixedStep)]
+    [InlineData(1f / 60f)]
+    public void A_key_pressed_in_a_frame_moves_the_runner_in_that_frame(float frameDelta)
+    {
+        var rig = new PlayerRig();
+        rig.Engine.Frames(1, frameDelta); // a 1/60 s frame leaves the next one a physics step to run
+        Assert.Equal(Vector3.Zero, Horizontal(rig.Move.rb.Velocity));
+        var steps = rig.Engine.Time.PhysicsStepCount;
+
+        Input(rig).HoldKey(Key.W);
+        rig.Engine.Frames(1, frameDelta);
+
+        Assert.True(rig.Engine.Time.PhysicsStepCount > steps);
+        Assert.True(rig.Move.rb.Velocity.X > 0.5f, $"velocity {rig.Move.rb.Velocity} after the frame of the press");
     }
 
     [Fact]
@@ -101,23 +117,23 @@ public class PhysMoveAbilityTests
         rig.Move.GiveMoveOffset(source, 1f);
         rig.Move.GiveStun(0.5f);
 
-        rig.Seconds(0.48f);
+        rig.Seconds(0.48f, EngineTime.FixedStep);
         Assert.Equal(new Vector3(5f, 0f, 0f), rig.Move.rb.Velocity, new Vector3Near(1e-5f));
-        rig.Seconds(0.04f);
+        rig.Seconds(0.04f, EngineTime.FixedStep);
         Assert.False(rig.Move.IsStunned);
         Assert.Equal(Vector3.Zero, Horizontal(rig.Move.rb.Velocity)); // stick at rest
 
-        rig.Seconds(0.28f); // 0.8 s: a second knock-back is ignored
+        rig.Seconds(0.28f, EngineTime.FixedStep); // 0.8 s: a second knock-back is ignored
         rig.Move.GiveMoveOffset(rig.Wifi.Position + new Vector3(0f, 0f, 3f), 1f);
         rig.Move.GiveStun(0.1f);
-        rig.Seconds(0.06f);
+        rig.Seconds(0.06f, EngineTime.FixedStep);
         Assert.Equal(new Vector3(5f, 0f, 0f), rig.Move.rb.Velocity, new Vector3Near(1e-5f));
 
-        rig.Seconds(0.2f); // 1.06 s: the first knock-back is over, a new one takes
+        rig.Seconds(0.2f, EngineTime.FixedStep); // 1.06 s: the first knock-back is over, a new one takes
         Assert.False(rig.Move.IsOffset);
         rig.Move.GiveMoveOffset(rig.Wifi.Position + new Vector3(0f, 0f, 3f), 0.5f);
         rig.Move.GiveStun(0.5f);
-        rig.Seconds(0.1f);
+        rig.Seconds(0.1f, EngineTime.FixedStep);
         Assert.Equal(new Vector3(0f, 0f, -5f), rig.Move.rb.Velocity, new Vector3Near(1e-5f));
     }
 
@@ -129,16 +145,16 @@ public class PhysMoveAbilityTests
         rig.Move.GiveMoveOffset(rig.Wifi.Position + new Vector3(0f, 0f, 1f), 0.3f);
         rig.Move.GiveStun(1f);
 
-        rig.Seconds(0.28f);
+        rig.Seconds(0.28f, EngineTime.FixedStep);
         Assert.Equal(new Vector3(0f, 0f, -5f), rig.Move.rb.Velocity, new Vector3Near(1e-5f));
-        rig.Seconds(0.04f);
+        rig.Seconds(0.04f, EngineTime.FixedStep);
         Assert.False(rig.Move.IsOffset);
         rig.Move.rb.Velocity = new Vector3(0f, 0f, -2f);
-        rig.Seconds(0.6f);
+        rig.Seconds(0.6f, EngineTime.FixedStep);
         Assert.True(rig.Move.IsStunned);
         Assert.Equal(new Vector3(0f, 0f, -2f), rig.Move.rb.Velocity, new Vector3Near(1e-5f));
 
-        rig.Seconds(0.1f);
+        rig.Seconds(0.1f, EngineTime.FixedStep);
         Assert.False(rig.Move.IsStunned);
         Assert.True(rig.Move.rb.Velocity.X < -0.5f);
     }

@@ -1,4 +1,3 @@
-using HotspotDash.Game.Player;
 
 namespace HotspotDash.Game.Tests.Player;
 
@@ -14,7 +13,7 @@ public class PlayerResourcesTests
         rig.Resources.AddCoins(25);
         rig.Resources.AddCoins(10);
 
-        Assert.Equal(35, rig.Engine.Prefs.GetInt(PlayerResources.CoinsKey));
+        Assert.Equal(35, rig.Engine.Prefs.GetInt(SavedKeys.PlayerCoins.Name));
         Assert.Equal(("35", "35", "35"), (rig.Coins.Text, rig.Coins2.Text, rig.Coins3.Text));
     }
 
@@ -22,14 +21,14 @@ public class PlayerResourcesTests
     public void Total_label_follows_the_store_while_the_attempt_labels_follow_the_reset()
     {
         var rig = new PlayerRig();
-        rig.Engine.Prefs.SetInt(PlayerResources.CoinsKey, 100);
+        rig.Engine.Prefs.SetInt(SavedKeys.PlayerCoins.Name, 100);
         rig.Resources.AddCoins(25);
 
         rig.Wifi.ReSet(false);
         Assert.Equal(("125", "25", "25"), (rig.Coins.Text, rig.Coins2.Text, rig.Coins3.Text));
 
         rig.Wifi.ReSet(true);
-        rig.Engine.Prefs.SetInt(PlayerResources.CoinsKey, 7);
+        rig.Engine.Prefs.SetInt(SavedKeys.PlayerCoins.Name, 7);
         rig.Engine.Frames(1);
         Assert.Equal(("7", "0", "0"), (rig.Coins.Text, rig.Coins2.Text, rig.Coins3.Text));
         Assert.Equal(7, rig.Resources.Coins);
@@ -42,13 +41,13 @@ public class PlayerResourcesTests
     public void The_saved_total_saturates_and_a_negative_one_reads_as_zero_once_reported(int stored, int reward, int expected)
     {
         var rig = new PlayerRig();
-        rig.Engine.Prefs.SetInt(PlayerResources.CoinsKey, stored);
+        rig.Engine.Prefs.SetInt(SavedKeys.PlayerCoins.Name, stored);
 
         rig.Resources.AddCoins(reward);
         rig.Resources.AddCoins(reward);
         rig.Engine.Frames(2);
 
-        Assert.Equal(expected, rig.Engine.Prefs.GetInt(PlayerResources.CoinsKey));
+        Assert.Equal(expected, rig.Engine.Prefs.GetInt(SavedKeys.PlayerCoins.Name));
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), rig.Coins.Text);
         Assert.True(rig.Resources.CoinsEarned > 0);
         Assert.Equal(stored < 0 ? 1 : 0, rig.Engine.Errors().Count(e => e.Contains("below 0")));

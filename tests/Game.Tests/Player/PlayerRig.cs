@@ -23,7 +23,7 @@ internal sealed class PlayerRig
     public PlayerRig(int spawnPoints = 3, int? storedLevel = null, Action<WifiAbility>? setup = null, Engine? engine = null)
     {
         Engine = engine ?? TestScene.NewEngine();
-        if (storedLevel is { } stored) Engine.Prefs.SetInt(WifiAbility.LevelKey, stored);
+        if (storedLevel is { } stored) Engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, stored);
         var canvas = Engine.CreateTemplate(DynamicCanvas.TemplateName);
         canvas.Root.AddComponent<DynamicCanvas>();
         Engine.Resources.RegisterTemplate(DynamicCanvas.TemplateName, canvas);
@@ -99,10 +99,10 @@ internal sealed class PlayerRig
         Bar = bar;
     }
 
-    public int StoredLevel => Engine.Prefs.GetInt(WifiAbility.LevelKey);
+    public int StoredLevel => Engine.Prefs.GetInt(SavedKeys.PlayerLevel.Name);
 
     /// <summary>Steps whole frames covering the seconds (0.02 s frames).</summary>
-    public void Seconds(float seconds) => Engine.Frames((int)MathF.Round(seconds / EngineTime.FixedStep));
+    public void Seconds(float seconds, float frameDelta = TestScene.FrameTime) => Engine.StepSeconds(seconds, frameDelta);
 
     private TextLabel Label(string name) => Engine.Spawn<TextLabel>(name);
 

@@ -26,11 +26,11 @@ public class ScreenHelperTests
         var pause = engine.Spawn<CanvasTimeScaler>("pause");
         var steps = engine.Time.PhysicsStepCount;
 
-        engine.Frames(10);
+        engine.Frames(10, EngineTime.FixedStep);
 
         Assert.Equal(steps, engine.Time.PhysicsStepCount);
         pause.SceneObject.SetActive(false);
-        engine.Frames(1);
+        engine.Frames(1, EngineTime.FixedStep);
         Assert.Equal(steps + 1, engine.Time.PhysicsStepCount);
     }
 

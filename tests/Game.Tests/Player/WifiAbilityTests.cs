@@ -16,7 +16,7 @@ public class WifiAbilityTests
     public void LevelUp_stops_at_the_last_spawn_point(int stored, int expected)
     {
         var rig = new PlayerRig(spawnPoints: 3);
-        rig.Engine.Prefs.SetInt(LevelKey, stored);
+        rig.Engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, stored);
         var placed = rig.Wifi.Position;
 
         rig.Wifi.LevelUp();
@@ -143,7 +143,7 @@ public class WifiAbilityTests
         var rig = new PlayerRig(storedLevel: 2);
         Assert.Equal("Level 3", rig.Level.Text);
 
-        rig.Engine.Prefs.SetInt(LevelKey, 0);
+        rig.Engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, 0);
         rig.Wifi.LevelUp();
         Assert.Equal("Level 3", rig.Level.Text);
         rig.Wifi.ReSet(false);

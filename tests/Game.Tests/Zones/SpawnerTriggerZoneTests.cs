@@ -16,7 +16,7 @@ public class SpawnerTriggerZoneTests
 
         public Level(bool firstZoneLoaded, float firstZoneCd, int? storedLevel = null)
         {
-            if (storedLevel is { } stored) Engine.Prefs.SetInt(SpawnerTriggerZone.LevelKey, stored);
+            if (storedLevel is { } stored) Engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, stored);
             Engine.Build(() =>
             {
                 for (var g = 0; g < 2; g++)
@@ -80,7 +80,7 @@ public class SpawnerTriggerZoneTests
 
         Assert.True(level.Active(1));
         Assert.False(level.AnyActive(0));
-        Assert.Equal(1, level.Engine.Prefs.GetInt(SpawnerTriggerZone.LevelKey));
+        Assert.Equal(1, level.Engine.Prefs.GetInt(SavedKeys.PlayerLevel.Name));
     }
 
     [Fact]

@@ -108,17 +108,17 @@ public class TriggerZoneTests
     {
         var rig = new ZoneRig(oneChargeTime: 0.2f);
         rig.Enter();
-        rig.Engine.Frames(4);
+        rig.Engine.Frames(4, EngineTime.FixedStep);
         var left = rig.Zone._currentChargeTime;
         Assert.InRange(left, 0.2f - 4.5f * Step, 0.2f - 3.5f * Step);
 
         rig.Leave();
-        rig.Engine.Frames(20);
+        rig.Engine.Frames(20, EngineTime.FixedStep);
         Assert.Equal(left, rig.Zone._currentChargeTime);
 
         rig.Enter();
         Assert.Equal(left, rig.Zone._currentChargeTime);
-        rig.Engine.Frames(1);
+        rig.Engine.Frames(1, EngineTime.FixedStep);
         Assert.Equal(left - Step, rig.Zone._currentChargeTime, 1e-6f);
         Assert.InRange(rig.StepsUntilCharge(), 1, (int)(left / Step) + 1);
     }
@@ -128,14 +128,14 @@ public class TriggerZoneTests
     {
         var rig = new ZoneRig(oneChargeTime: 0.2f);
         rig.Enter();
-        rig.Engine.Frames(3);
+        rig.Engine.Frames(3, EngineTime.FixedStep);
 
         rig.Wifi.IsHavePhone = false;
-        rig.Engine.Frames(1);
+        rig.Engine.Frames(1, EngineTime.FixedStep);
         var frozen = rig.Zone._currentChargeTime;
         for (var i = 0; i < 10; i++)
         {
-            rig.Engine.Frames(1);
+            rig.Engine.Frames(1, EngineTime.FixedStep);
             Assert.Equal(frozen, rig.Zone._currentChargeTime);
             Assert.Equal(TriggerZone.DisableState, rig.Phone.CurrentState);
             Assert.True(rig.Phone.StateTime <= Step + 1e-4f, $"\"Disable\" was last played {rig.Phone.StateTime} s ago");
@@ -143,7 +143,7 @@ public class TriggerZoneTests
         Assert.Equal(3, rig.Zone._availableCharges);
 
         rig.Wifi.IsHavePhone = true;
-        rig.Engine.Frames(1);
+        rig.Engine.Frames(1, EngineTime.FixedStep);
         Assert.Equal(frozen - Step, rig.Zone._currentChargeTime, 1e-5f);
     }
 

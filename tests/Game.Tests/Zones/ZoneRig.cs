@@ -112,7 +112,7 @@ internal sealed class ZoneRig
         var before = Zone._availableCharges;
         for (var i = 1; i <= max; i++)
         {
-            Engine.Frames(1);
+            Engine.Frames(1, EngineTime.FixedStep);
             if (Zone._availableCharges < before) return i;
         }
         throw new Xunit.Sdk.XunitException($"no charge within {max} steps");

@@ -62,10 +62,10 @@ public class AnimatorTests
     public void Playing_a_state_restarts_it_and_rearms_its_events()
     {
         var (engine, animator, fired) = CutScene();
-        engine.StepSeconds(0.6f);
+        engine.StepSeconds(0.6f, EngineTime.FixedStep);
         animator.Play("Start");
         Assert.Equal(0f, animator.StateTime);
-        engine.StepSeconds(0.6f);
+        engine.StepSeconds(0.6f, EngineTime.FixedStep);
 
         Assert.Equal(["begin 1", "middle 25", "begin 31", "middle 55"], fired);
     }
@@ -169,7 +169,7 @@ public class AnimatorTests
         Assert.True(animator.GetBool("Ph"));
         animator.Play("Dance");
         animator.Play("Dance");
-        engine.Frames(3);
+        engine.Frames(3, EngineTime.FixedStep);
 
         Assert.Collection(engine.Errors(),
             e => Assert.Contains("no parameter 'Ph'", e),
@@ -191,7 +191,7 @@ public class AnimatorTests
         animator.SetBool("Walk", true);
         animator.SetBool("Walk", false);
         animator.Play("Cutscene_Loose");
-        engine.Frames(10);
+        engine.Frames(10, EngineTime.FixedStep);
 
         Assert.True(animator.GetBool("NotPh"));
         Assert.False(animator.GetBool("Walk"));

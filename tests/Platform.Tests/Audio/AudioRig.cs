@@ -42,6 +42,33 @@ public sealed class AudioRig : IDisposable
     public static AudioClip Flat(string name, float seconds, float level = 0.5f, int maxVoices = 3) =>
         new(name, Enumerable.Repeat(level, (int)(seconds * AudioClip.SampleRate)).ToArray(), maxVoices);
 
+    /// <summary>A flat clip that rises from silence over its first 10 ms (so it begins without a step of its own).</summary>
+    public static AudioClip Ramped(string name, float seconds, float level = 0.5f, int maxVoices = 3)
+    {
+        var rise = AudioClip.SampleRate / 100;
+        var samples = Enumerable.Range(0, (int)(seconds * AudioClip.SampleRate)).Select(i => level * Math.Min(1f, i / (float)rise)).ToArray();
+        return new AudioClip(name, samples, maxVoices);
+    }
+
+    /// <summary>A tune-like clip of <paramref name="bars"/> bars, each holding its own level throughout.</summary>
+    public static AudioClip Bars(string name, int bars, float barSeconds, Func<int, float> level)
+    {
+        var bar = (int)(barSeconds * AudioClip.SampleRate);
+        return new AudioClip(name, Enumerable.Range(0, bars * bar).Select(i => level(i / bar)).ToArray(), 1, bar);
+    }
+
+    /// <summary>The largest change from one sample to the next on either side, from sample <paramref name="from"/> on.</summary>
+    public float LargestStep(int from = 1)
+    {
+        var step = 0f;
+        for (var i = Math.Max(1, from); i < All.Count / 2; i++)
+            step = MathF.Max(step, MathF.Max(MathF.Abs(All[2 * i] - All[2 * i - 2]), MathF.Abs(All[2 * i + 1] - All[2 * i - 1])));
+        return step;
+    }
+
+    /// <summary>The left level of the mix at stream sample <paramref name="index"/>.</summary>
+    public float At(int index) => All[2 * index];
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++) Engine.Step(Frame);

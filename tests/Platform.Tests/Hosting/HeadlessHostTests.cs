@@ -21,7 +21,7 @@ public class HeadlessHostTests
     {
         using var engine = TestScene.NewEngine();
         using var host = new HeadlessHost(engine);
-        engine.FrameEnded.Add(() =>
+        engine.FrameEnded.Add(FrameStage.Host, () =>
         {
             if (engine.Time.FrameCount == 7) engine.Quit();
         });
@@ -47,8 +47,8 @@ public class HeadlessHostTests
     {
         using var engine = TestScene.NewEngine();
         var after = 0;
-        engine.FrameEnded.Add(() => throw new InvalidOperationException("listener broke"));
-        engine.FrameEnded.Add(() => after++);
+        engine.FrameEnded.Add(FrameStage.Host, () => throw new InvalidOperationException("listener broke"));
+        engine.FrameEnded.Add(FrameStage.Host, () => after++);
         engine.Frames(2);
         Assert.Equal(2, after);
         Assert.Equal(2, engine.Errors().Count(e => e.Contains("listener broke")));

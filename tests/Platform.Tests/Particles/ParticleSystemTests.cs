@@ -163,11 +163,11 @@ public class ParticleSystemTests
             p.Bursts = [new ParticleBurst(0f, 30), new ParticleBurst(0.5f, 7)];
         });
 
-        engine.StepSeconds(0.48f);
+        engine.StepSeconds(0.48f, EngineTime.FixedStep);
         Assert.Equal(30 + 4, fx.ParticleCount);
-        engine.StepSeconds(0.04f);
+        engine.StepSeconds(0.04f, EngineTime.FixedStep);
         Assert.Equal(30 + 5 + 7, fx.ParticleCount);
-        engine.StepSeconds(1.48f); // into the next cycle: its bursts again, and the rate throughout
+        engine.StepSeconds(1.48f, EngineTime.FixedStep); // into the next cycle: its bursts again, and the rate throughout
         Assert.Equal(2 * 37 + 20, fx.ParticleCount);
         Assert.True(fx.IsEmitting);
     }

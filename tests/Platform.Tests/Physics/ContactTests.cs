@@ -40,12 +40,12 @@ public class ContactTests
             guard.AddComponent<RigidBody>().IsKinematic = true;
         });
         var body = guard.GetComponent<RigidBody>()!;
-        engine.Frames(20);
+        engine.Frames(20, EngineTime.FixedStep);
 
         for (var i = 0; i < 60; i++)
         {
             body.MovePosition(guard.Position + new Vector3(0.05f, 0, 0));
-            engine.Frames(1);
+            engine.Frames(1, EngineTime.FixedStep);
         }
 
         Assert.Equal(1, guard.Recorder().Count("begin", "player"));
@@ -84,7 +84,7 @@ public class ContactTests
         var landed = false;
         for (var i = 0; i < 100; i++)
         {
-            engine.Frames(1);
+            engine.Frames(1, EngineTime.FixedStep);
             if (i == 24)
             {
                 // half a second of sliding: deceleration = friction x g, friction the mean of both surfaces

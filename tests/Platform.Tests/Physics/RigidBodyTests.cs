@@ -87,12 +87,12 @@ public class RigidBodyTests
             body.FreezeRotation = true;
         });
         var driver = player.With<StickDriver>(d => d.Body = body);
-        engine.Frames(10); // stick at rest: settles
+        engine.Frames(10, EngineTime.FixedStep); // stick at rest: settles
         var settled = driver.Seen.Count;
         var heightBefore = player.Position.Y;
 
         driver.Target = new Vector3(0, 0, -4); // stick fully right at Speed 4
-        engine.Frames(3);
+        engine.Frames(3, EngineTime.FixedStep);
 
         var speeds = driver.Seen.Skip(settled).Select(v => new Vector2(v.X, v.Z).Length()).ToArray();
         Assert.Equal(0f, speeds[0], 5);
@@ -201,7 +201,7 @@ public class RigidBodyTests
 
         var copy = engine.Instantiate(original, new Vector3(0, 1, 0), Quaternion.Identity);
         copy.GetComponent<RigidBody>()!.AddVelocityChange(new Vector3(10, 0, 0));
-        engine.Frames(10);
+        engine.Frames(10, EngineTime.FixedStep);
 
         Assert.Equal(2f, copy.Position.X, 2);
         Assert.Equal(0f, original.Position.X, 3);

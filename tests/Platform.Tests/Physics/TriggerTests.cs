@@ -62,7 +62,7 @@ public class TriggerTests
         var (_, zoneLog) = Zone(engine, Vector3.Zero, 2f);
         engine.Ball(new Vector3(0, 0.5f, 0));
 
-        engine.Frames(200);
+        engine.Frames(200, EngineTime.FixedStep);
 
         Assert.Equal(1, zoneLog.Count("enter"));
         Assert.Equal(199, zoneLog.Count("stay"));

@@ -20,24 +20,32 @@ public class CallbackOrderTests
         }
     }
 
+    private sealed class InputRecorder : Component
+    {
+        public List<string> Journal = new();
+
+        protected internal override void OnInput() => Journal.Add("input");
+    }
+
     [Fact]
-    public void A_frame_runs_start_physics_update_routines_late_then_destroys()
+    public void A_frame_runs_start_input_physics_update_routines_late_then_destroys()
     {
         var engine = TestScene.NewEngine();
         var journal = new List<string>();
         var r = engine.Spawn<Recorder>("a", c => c.Journal = journal);
         r.SceneObject.With<RoutineRecorder>(c => c.Journal = journal);
-        engine.FrameEnded.Add(() => journal.Add("frame ended"));
+        r.SceneObject.With<InputRecorder>(c => c.Journal = journal);
+        engine.FrameEnded.Add(FrameStage.Host, () => journal.Add("frame ended"));
         Assert.Equal(["r.create", "r.activate"], journal);
 
         journal.Clear();
         engine.Step(0.02f);
-        Assert.Equal(["r.start", "r.physics", "r.update", "routine", "r.late", "frame ended"], journal);
+        Assert.Equal(["r.start", "input", "r.physics", "r.update", "routine", "r.late", "frame ended"], journal);
 
         journal.Clear();
         r.SceneObject.Destroy();
         engine.Step(0.02f);
-        Assert.Equal(["r.physics", "r.update", "routine", "r.late", "r.deactivate", "r.destroy", "frame ended"], journal);
+        Assert.Equal(["input", "r.physics", "r.update", "routine", "r.late", "r.deactivate", "r.destroy", "frame ended"], journal);
 
         journal.Clear();
         engine.Step(0.02f);

@@ -68,9 +68,9 @@ public class SceneTests
         var engine = TestScene.NewEngine();
         var o = engine.CreateObject("short-lived");
         o.Destroy(0.5f);
-        engine.Frames(24);
+        engine.Frames(24, EngineTime.FixedStep);
         Assert.False(o.IsDestroyed);
-        engine.Frames(2);
+        engine.Frames(2, EngineTime.FixedStep);
         Assert.True(o.IsDestroyed);
     }
 

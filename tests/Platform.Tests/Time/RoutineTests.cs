@@ -32,7 +32,7 @@ public class RoutineTests
         ticker.Begin();
         Assert.Equal(["begin"], ticker.Journal);
 
-        engine.Frames(100);
+        engine.Frames(100, EngineTime.FixedStep);
         Assert.Equal(["begin", "tick 1 at frame 50", "tick 2 at frame 100"], ticker.Journal);
     }
 
@@ -45,7 +45,7 @@ public class RoutineTests
         engine.Time.TimeScale = 0f;
         var stepsBefore = engine.Time.PhysicsStepCount;
 
-        engine.Frames(500);
+        engine.Frames(500, EngineTime.FixedStep);
 
         Assert.Equal(["begin"], ticker.Journal);
         Assert.Equal(stepsBefore, engine.Time.PhysicsStepCount);
@@ -53,7 +53,7 @@ public class RoutineTests
         Assert.Equal(0.02f, engine.Time.UnscaledDeltaTime);
 
         engine.Time.TimeScale = 1f;
-        engine.Frames(50);
+        engine.Frames(50, EngineTime.FixedStep);
         Assert.Equal(2, ticker.Journal.Count);
     }
 
@@ -63,10 +63,10 @@ public class RoutineTests
         var engine = TestScene.NewEngine();
         var ticker = engine.Spawn<Ticker>();
         ticker.Begin();
-        engine.Frames(60);
+        engine.Frames(60, EngineTime.FixedStep);
         ticker.SceneObject.SetActive(false);
         ticker.SceneObject.SetActive(true);
-        engine.Frames(200);
+        engine.Frames(200, EngineTime.FixedStep);
 
         Assert.Equal(["begin", "tick 1 at frame 50"], ticker.Journal);
         Assert.True(ticker.Running!.IsDone);

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using HotspotDash.Testing.Soak;
+using HotspotDash.Testing.App.Soak;
 
 namespace HotspotDash.Benchmarks.Game.Soak;
 

@@ -1,4 +1,4 @@
-namespace HotspotDash.Testing.Soak;
+namespace HotspotDash.Testing.App.Soak;
 
 /// <summary>What a soak run sees at the end of one simulated minute.</summary>
 /// <param name="Minute">Simulated minutes so far.</param>

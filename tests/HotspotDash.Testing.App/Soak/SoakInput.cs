@@ -1,7 +1,7 @@
 using System.Numerics;
 using HotspotDash.Platform;
 
-namespace HotspotDash.Testing.Soak;
+namespace HotspotDash.Testing.App.Soak;
 
 /// <summary>
 /// Random play on top of the bot: drags on the joystick area, held movement keys, gamepad sticks and buttons,

@@ -3,7 +3,7 @@ using HotspotDash.App.Content;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
-namespace HotspotDash.Testing.Soak;
+namespace HotspotDash.Testing.App.Soak;
 
 /// <summary>
 /// A long run of the whole game headless, as the app runs it: the bot plays level after level (a win leads to

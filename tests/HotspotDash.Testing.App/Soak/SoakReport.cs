@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace HotspotDash.Testing.Soak;
+namespace HotspotDash.Testing.App.Soak;
 
 /// <summary>
 /// What a soak run saw, and its verdict: no error in the log, every level played, and after the warm-up

@@ -1,0 +1,39 @@
+using HotspotDash.App.Content;
+using HotspotDash.App.Screens;
+using HotspotDash.Game;
+using HotspotDash.Game.Player;
+using HotspotDash.Platform;
+
+namespace HotspotDash.App.Bot;
+
+/// <summary>
+/// One attempt at a level played by a bot in an engine of its own, headless, from the start screen to the win
+/// or the loss. Each call makes its own engine, so attempts run side by side on threads.
+/// </summary>
+public static class BotGame
+{
+    /// <summary>More than an attempt takes: the start screen, the opening cut-scene and the whole countdown.</summary>
+    public const float LongestAttempt = WifiAbility.StartTimer + 20f;
+
+    public static BotOutcome Play(GameContent content, int levelIndex, PlayerModel model, int seed)
+    {
+        using var engine = new Engine(new EngineOptions { Seed = seed });
+        using var host = new HeadlessHost(engine);
+        engine.RunStartupHooks();
+        engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, levelIndex);
+        var session = new GameSession(engine, content, autoPlay: true) { BotModel = model };
+        session.Start();
+        var player = session.Current.Player;
+        var frames = (int)(LongestAttempt / HeadlessHost.FrameTime);
+        for (var i = 0; i < frames; i++)
+        {
+            engine.Step(HeadlessHost.FrameTime);
+            var state = player.GetGameState;
+            if (state is WifiAbility.GameState.Win or WifiAbility.GameState.Loose) break;
+        }
+        var won = player.GetGameState == WifiAbility.GameState.Win;
+        var losses = engine.Scenes.FindFirst<AttemptLosses>()!;
+        return new BotOutcome(won, won ? player.Timer : 0, BestRecords.Percent(player.ProgressTime, player.NeedTime),
+            losses.Largest, losses.SecondsOf(losses.Largest));
+    }
+}

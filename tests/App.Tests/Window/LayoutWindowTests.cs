@@ -117,7 +117,7 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
             var problems = new List<string>();
             for (var level = 0; level < setup.Session!.Content.Levels.Count; level++)
             {
-                engine.Prefs.SetInt(Game.Player.WifiAbility.LevelKey, level);
+                engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, level);
                 setup.Session.RequestRebuild();
                 window!.Frame();
                 var scene = setup.Session.Current;

@@ -7,7 +7,7 @@ namespace HotspotDash.App.Building;
 /// <summary>
 /// One kind of opponent, everything about it that lives outside its game component: where its items stand in
 /// a level (<see cref="Items"/>, whose data carries its own checks), its animator controller, how one is
-/// built, its colour and line on the start screen's legend, and its sound cues. <see cref="OpponentKinds.All"/>
+/// built, its figure, its colour and line on the start screen's legend, and its sound cues. <see cref="OpponentKinds.All"/>
 /// lists every kind.
 /// </summary>
 internal sealed record OpponentKind(
@@ -15,6 +15,7 @@ internal sealed record OpponentKind(
     Func<LevelData, IReadOnlyList<IOpponentData>> Items,
     Func<AnimatorController> Controller,
     Func<OpponentBuild, IOpponentData, int, SceneObject> Build,
+    Action<SceneObject, IOpponentData> Figure,
     Color Colour,
     string Legend)
 {
@@ -26,6 +27,7 @@ internal sealed record OpponentKind(
 
     /// <summary>A kind whose level items are of type <typeparamref name="TData"/>.</summary>
     public static OpponentKind Of<TData>(string name, Func<LevelData, IReadOnlyList<TData>> items, Func<AnimatorController> controller,
-        Func<OpponentBuild, TData, int, SceneObject> build, Color colour, string legend) where TData : class, IOpponentData =>
-        new(name, items, controller, (b, data, index) => build(b, (TData)data, index), colour, legend);
+        Func<OpponentBuild, TData, int, SceneObject> build, Action<SceneObject, TData> figure, Color colour, string legend)
+        where TData : class, IOpponentData =>
+        new(name, items, controller, (b, data, index) => build(b, (TData)data, index), (o, data) => figure(o, (TData)data), colour, legend);
 }

@@ -23,23 +23,25 @@ internal static class OpponentKinds
     public const float ThrowerPower = 0.7f;
 
     public static readonly OpponentKind Guard = OpponentKind.Of<GuardData>("Guard", l => l.Guards,
-        () => Controllers.Of("Guard", GuardAnimator.Bools, GuardAnimator.Idle), BuildGuard, Palette.Guard,
+        () => Controllers.Of("Guard", GuardAnimator.Bools, GuardAnimator.Idle), BuildGuard,
+        (o, d) => Figures.Guard(o, d.Unit == "Guard" ? Palette.Guard : Palette.GuardCap), Palette.Guard,
         "Guard: steals your phone") with { Cues = GuardCues };
 
     public static readonly OpponentKind Walker = OpponentKind.Of<WalkerData>("Walker", l => l.Walkers,
-        () => Controllers.Of("Walker", WalkerAnimator.Bools, WalkerAnimator.Idle), BuildWalker, Palette.Walker,
+        () => Controllers.Of("Walker", WalkerAnimator.Bools, WalkerAnimator.Idle), BuildWalker, (o, _) => Figures.Walker(o), Palette.Walker,
         "Walkers: harmless") with { Harmless = true };
 
     public static readonly OpponentKind Spammer = OpponentKind.Of<SpammerData>("Spammer", l => l.Spammers,
-        () => Controllers.Of("Thrower", ThrowerAnimator.Bools, ThrowerAnimator.Idle), BuildSpammer, Palette.Spammer,
+        () => Controllers.Of("Thrower", ThrowerAnimator.Bools, ThrowerAnimator.Idle), BuildSpammer, (o, _) => Figures.Spammer(o), Palette.Spammer,
         "Spammer: knocks you back");
 
     public static readonly OpponentKind Thrower = OpponentKind.Of<ThrowerData>("Thrower", l => l.Throwers,
-        () => Controllers.Of("Thrower", ThrowerAnimator.Bools, ThrowerAnimator.Idle), BuildThrower, Palette.Thrower,
+        () => Controllers.Of("Thrower", ThrowerAnimator.Bools, ThrowerAnimator.Idle), BuildThrower, (o, _) => Figures.Thrower(o), Palette.Thrower,
         "Ball thrower: knocks you back");
 
     public static readonly OpponentKind Rammer = OpponentKind.Of<RammerData>("Rammer", l => l.Rammers,
-        () => Controllers.Of("Rammer", RammerAnimator.Bools, RammerAnimator.Idle), BuildRammer, Palette.Rammer,
+        () => Controllers.Of("Rammer", RammerAnimator.Bools, RammerAnimator.Idle), BuildRammer,
+        (o, d) => { if (IsCrowd(d)) Figures.Crowd(o); else Figures.Rammer(o, Palette.Rammer); }, Palette.Rammer,
         "Rammer: charges and stuns you") with { Cues = RammerCues };
 
     public static IReadOnlyList<OpponentKind> All { get; } = [Guard, Walker, Spammer, Thrower, Rammer];
@@ -50,7 +52,7 @@ internal static class OpponentKinds
         var start = Place.At(data.Waypoints[0]);
         var o = Character(engine, $"Guard{index + 1}", start, 0.45f, 1.9f, kinematic: true);
         o.Tag = Tags.Stealer;
-        Figures.Guard(o, data.Unit == "Guard" ? b.Kind.Colour : Palette.GuardCap);
+        b.Kind.Figure(o, data);
         var stars = Figures.StunStars(o, Figures.GuardStarsHeight);
         var agro = Figures.AgroMark(o);
         var taunt = Figures.TauntPhone(o);
@@ -79,7 +81,7 @@ internal static class OpponentKinds
     private static SceneObject BuildWalker(OpponentBuild b, WalkerData data, int index)
     {
         var o = Character(b.Engine, $"Walker{index + 1}", Place.At(data.Waypoints[0]), 0.35f, 1.7f, kinematic: true);
-        Figures.Walker(o);
+        b.Kind.Figure(o, data);
         var animator = o.AddComponent<Animator>();
         animator.Controller = b.Kind.Controller();
         Agent(o, data.Speed, 0.35f);
@@ -95,7 +97,7 @@ internal static class OpponentKinds
         var engine = b.Engine;
         var o = engine.CreateObject($"Spammer{index + 1}");
         o.Position = Place.At(data.At);
-        Figures.Spammer(o);
+        b.Kind.Figure(o, data);
         Blocker(engine, o, new Vector3(1.1f, 1.6f, 0.8f));
         var point = engine.CreateObject("Point", o);
         point.LocalPosition = new Vector3(0, 1.2f, 0.6f);
@@ -134,7 +136,7 @@ internal static class OpponentKinds
         var o = engine.CreateObject($"Thrower{index + 1}");
         o.Position = Place.At(data.At);
         o.Rotation = VectorMath.Euler(0, data.Facing, 0);
-        Figures.Thrower(o);
+        b.Kind.Figure(o, data);
         Blocker(engine, o, new Vector3(1.0f, 1.6f, 1.0f));
         var point = engine.CreateObject("Point", o);
         point.LocalPosition = new Vector3(0, 1.2f, 0.8f);
@@ -157,11 +159,10 @@ internal static class OpponentKinds
 
     private static SceneObject BuildRammer(OpponentBuild b, RammerData data, int index)
     {
-        var crowd = data.Unit == UnitAbility.NoStunUnit;
+        var crowd = IsCrowd(data);
         var o = Character(b.Engine, $"{(crowd ? "Crowd" : "Rammer")}{index + 1}", Place.At(data.At), crowd ? 0.9f : 0.7f, 1.4f,
             kinematic: true);
-        if (crowd) Figures.Crowd(o);
-        else Figures.Rammer(o, b.Kind.Colour);
+        b.Kind.Figure(o, data);
         var animator = o.AddComponent<Animator>();
         animator.Controller = b.Kind.Controller();
         b.Units.AddUnit(o, data.Unit);
@@ -182,6 +183,9 @@ internal static class OpponentKinds
         Ring(o, data.Radius, crowd ? Palette.Crowd : b.Kind.Colour);
         return o;
     }
+
+    /// <summary>A rammer of the unit that does not stun is a crowd: wider, drawn as a group of people.</summary>
+    private static bool IsCrowd(RammerData data) => data.Unit == UnitAbility.NoStunUnit;
 
     /// <summary>The chase alarm while the guard runs after the runner.</summary>
     private static void GuardCues(SceneObject guard, SoundBank sounds, Func<SceneObject, AudioSource> positional)

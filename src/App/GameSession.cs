@@ -18,6 +18,7 @@ public sealed class GameSession
     private readonly UnitValues _units;
     private bool _rebuildRequested;
     private bool _playAfterRebuild;
+    private string? _raceFile;
 
     public GameSession(Engine engine, GameContent content, string? configUrl = null, bool autoPlay = false)
     {
@@ -108,6 +109,27 @@ public sealed class GameSession
         _playAfterRebuild = true;
     }
 
+    /// <summary>
+    /// Plays the attempt's level at once with its ghost in place of the best one; retries of that level keep it,
+    /// the build of another level drops it.
+    /// </summary>
+    public void RaceAgainst(ReplayEntry entry)
+    {
+        if (!CanRace(entry)) return;
+        _raceFile = entry.File;
+        Screens.LevelChoice.Choose(_engine.Prefs, entry.LevelIndex);
+        RequestRetry();
+    }
+
+    /// <summary>An attempt can be raced when it has a path, its level is reached and its level file is the one played now.</summary>
+    public bool CanRace(ReplayEntry entry) =>
+        entry.HasGhost && entry.LevelIndex >= 0 && entry.LevelIndex < Content.Levels.Count
+        && entry.LevelIndex <= Screens.LevelChoice.Furthest(_engine.Prefs)
+        && ContentHashes.Level(Content, entry.LevelIndex) == entry.Header.LevelHash;
+
+    /// <summary>The file whose ghost runs in the level being played, or null.</summary>
+    public string? GhostFile { get; private set; }
+
     /// <summary>True while a level is built that goes straight into play (its start button is pressed after the build).</summary>
     public bool PlaysAtOnce { get; private set; }
 
@@ -123,17 +145,33 @@ public sealed class GameSession
         PlaysAtOnce = false;
     }
 
-    /// <summary>The WATCH buttons show the attempt just recorded; without recordings they stay hidden.</summary>
-    private void WireWatch()
+    /// <summary>
+    /// The WATCH buttons show the attempt just recorded (without recordings they stay hidden); the title's REPLAYS
+    /// opens the list of kept attempts (it shows in every run, so that the title's buttons stand where they stood
+    /// when an attempt was recorded).
+    /// </summary>
+    private void WireReplays()
     {
         foreach (var button in Current.Screens.WatchButtons) button.SceneObject.SetActive(Recorder is not null);
-        if (Recorder is not { } recorder || _engine.Scenes.FindFirst<Screens.GameFlow>() is not { } flow) return;
+        if (_engine.Scenes.FindFirst<Screens.GameFlow>() is not { } flow) return;
         var watch = WatchReplay ?? (file => Replays.ReplayLauncher.Launch(_engine, file, _engine.Options.DataFolder));
+        var list = ReplaysScreenBuilder.Build(_engine, flow);
+        list.Folder = RecordInto;
+        list.Recording = () => Recorder?.CurrentFile;
+        list.Watch = entry => watch(entry.File);
+        list.Race = RaceAgainst;
+        list.CanRace = CanRace;
+        ReplayList = list;
+        flow.OpenReplays = () => list.Open(flow);
+        if (Recorder is not { } recorder) return;
         flow.WatchReplay = () =>
         {
             if (recorder.LastFile is { } file && File.Exists(file)) watch(file);
         };
     }
+
+    /// <summary>The replays screen's list of the level being played.</summary>
+    public ReplayList ReplayList { get; private set; } = null!;
 
     private void BuildNow()
     {
@@ -168,8 +206,16 @@ public sealed class GameSession
                 pilot.Scene = Current;
             }
         }
-        Ghost = RecordInto is { } replays ? GhostBuilder.Build(_engine, Current, replays) : null;
-        WireWatch();
+        Ghost = null;
+        GhostFile = null;
+        var race = _raceFile is { } raceFile ? ReplayFile.TryRead(raceFile) : null;
+        if (race?.Header.LevelIndex != index) (race, _raceFile) = (null, null);
+        if (RecordInto is { } replays)
+        {
+            Ghost = race is not null ? GhostBuilder.Build(_engine, Current, race) : GhostBuilder.Build(_engine, Current, replays);
+            if (Ghost is not null) GhostFile = _raceFile ?? replays.BestOf(index);
+        }
+        WireReplays();
         LevelBuilt?.Invoke(Current);
     }
 }

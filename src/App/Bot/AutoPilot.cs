@@ -8,7 +8,7 @@ using HotspotDash.Platform;
 namespace HotspotDash.App.Bot;
 
 /// <summary>
-/// A simple player: presses the screens' buttons, heads for the nearest active zone that has charges left,
+/// A simple player: presses the screens' main buttons (with keys, as a player would), heads for the nearest active zone that has charges left,
 /// keeps clear of guards while it holds the phone, and chases the thief to take the phone back. It steers
 /// through the navigation area like a player steers with the stick.
 /// </summary>
@@ -29,7 +29,7 @@ public sealed class AutoPilot : Component
     protected override void OnUpdate()
     {
         Input.ClearTaps();
-        if (_menus.Handle(Scene, Input, Time.UnscaledDeltaTime)) return;
+        if (_menus.Handle(Scene, Input, Engine, Time.UnscaledDeltaTime)) return;
         var player = Scene.Player;
         if (player.GetGameState != WifiAbility.GameState.Gameplay)
         {

@@ -47,7 +47,7 @@ public sealed class NovicePilot : Component
     protected override void OnUpdate()
     {
         Input.ClearTaps();
-        if (_menus.Handle(Scene, Input, Time.UnscaledDeltaTime) || Scene.Player.GetGameState != WifiAbility.GameState.Gameplay)
+        if (_menus.Handle(Scene, Input, Engine, Time.UnscaledDeltaTime) || Scene.Player.GetGameState != WifiAbility.GameState.Gameplay)
         {
             Input.Stick = Vector2.Zero;
             _count = 0;

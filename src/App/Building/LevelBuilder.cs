@@ -36,7 +36,7 @@ public static class LevelBuilder
         var isLast = levelIndex == content.Levels.Count - 1;
 
         var flow = engine.CreateObject("GameFlow").AddComponent<GameFlow>();
-        var screens = ScreenBuilder.Build(engine, level, levelIndex, content.Levels.Count, flow);
+        var screens = ScreenBuilder.Build(engine, content.Levels, levelIndex, flow);
 
         var spawnRoot = engine.CreateObject("SpawnPoints");
         var spawnPoints = content.Levels.Select((l, i) =>

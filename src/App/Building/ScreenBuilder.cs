@@ -10,8 +10,8 @@ namespace HotspotDash.App.Building;
 
 /// <summary>
 /// Builds the screens of a level: the start screen with its legend, the in-game interface (countdown, progress
-/// bar, coins, level, the phone screen, the joystick, the alert banner), pause, win and loss screens and the
-/// question before quitting. The menus are laid out in a 1280 by 720 box that fits any window
+/// bar, coins, level, the phone screen, the joystick, the alert banner), pause, win and loss screens, the level
+/// list (<see cref="LevelListBuilder"/>) and the question before quitting. The menus are laid out in a 1280 by 720 box that fits any window
 /// (<see cref="CanvasFit"/>); the in-game interface reflows for narrow windows (<see cref="HudLayout"/>).
 /// The buttons call the <see cref="GameFlow"/>.
 /// </summary>
@@ -23,14 +23,17 @@ public static class ScreenBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 BottomLeft = new(0, 0);
 
-    public static GameScreens Build(Engine engine, LevelData level, int levelIndex, int levelCount, GameFlow flow)
+    public static GameScreens Build(Engine engine, IReadOnlyList<LevelData> levels, int levelIndex, GameFlow flow)
     {
+        var level = levels[levelIndex];
+        var levelCount = levels.Count;
         engine.CreateObject("MenuNavigation").AddComponent<MenuNavigation>();
         var hud = BuildHud(engine);
         var joystick = BuildJoystick(hud.Root);
         var records = new BestRecords(engine.Prefs);
 
-        var (start, startButton, startQuit) = BuildStart(engine, level, levelIndex, levelCount, records, flow);
+        var (start, startButton, replays, startQuit) = BuildStart(engine, level, levelIndex, levelCount, records, flow);
+        var levelList = LevelListBuilder.Build(engine, levels, levelIndex, records, flow);
         var quitQuestion = BuildQuitQuestion(engine, flow);
         var banner = Ui.Label(MenuCanvas(engine, "Cutscene", sortOrder: 5), "Banner", "", Centre, new Vector2(0, 80),
             new Vector2(900, 140), 110, Palette.Accent);
@@ -49,7 +52,9 @@ public static class ScreenBuilder
             StartScreen = start,
             StartButton = startButton,
             StartQuitButton = startQuit,
+            ReplaysButton = replays,
             QuitQuestion = quitQuestion,
+            LevelsScreen = levelList,
             CommonInterface = hud.Root,
             Timer = hud.Timer,
             Progress = hud.Progress,
@@ -98,6 +103,28 @@ public static class ScreenBuilder
         return canvas;
     }
 
+    /// <summary>A menu that goes back one screen with Esc and the pad's B.</summary>
+    private static SceneObject Menu(Engine engine, string name, int sortOrder, Action back)
+    {
+        var canvas = MenuCanvas(engine, name, sortOrder);
+        canvas.AddComponent<MenuBack>().Back = back;
+        return canvas;
+    }
+
+    /// <summary>A row of equal buttons side by side about the centre line, from the left.</summary>
+    private static Button[] ButtonRow(SceneObject menu, float y, Vector2 size, params (string Name, string Caption, Action Click, Color? Face)[] buttons)
+    {
+        var gap = 20f;
+        var x = -(buttons.Length - 1) * (size.X + gap) / 2;
+        var made = new Button[buttons.Length];
+        for (var i = 0; i < buttons.Length; i++, x += size.X + gap)
+        {
+            var (name, caption, click, face) = buttons[i];
+            made[i] = Ui.Button(menu, name, caption, Centre, new Vector2(x, y), size, false, click, face);
+        }
+        return made;
+    }
+
     /// <summary>A caption and its value side by side about the centre line, apart by a clear gap.</summary>
     private static TextLabel Row(SceneObject parent, string name, string caption, float y, float size, Color valueColor)
     {
@@ -109,10 +136,10 @@ public static class ScreenBuilder
 
     // ----- the start screen -----
 
-    private static (SceneObject Root, Button Start, Button Quit) BuildStart(Engine engine, LevelData level, int levelIndex,
+    private static (SceneObject Root, Button Start, Button Replays, Button Quit) BuildStart(Engine engine, LevelData level, int levelIndex,
         int levelCount, BestRecords records, GameFlow flow)
     {
-        var start = MenuCanvas(engine, "StartScreen", sortOrder: 10);
+        var start = Menu(engine, "StartScreen", sortOrder: 10, flow.AskToQuit);
         Ui.Backdrop(start, "Shade", new Color(0.05f, 0.08f, 0.15f, 0.55f));
         Ui.Label(start, "Title", "HOTSPOT DASH", Centre, new Vector2(0, 265), new Vector2(1000, 100), 88, Palette.Accent);
         Ui.Label(start, "Subtitle", "Charge your phone in the Wi-Fi zones. Keep it away from the guards!",
@@ -121,34 +148,12 @@ public static class ScreenBuilder
         Ui.Label(start, "Level", levelLine, Centre, new Vector2(0, 145), new Vector2(1000, 44), Ui.FittingFontSize(levelLine, 1000, 34), Palette.Text);
         Ui.Label(start, "Best", BestLine(records, levelIndex + 1), Centre, new Vector2(0, 106), new Vector2(640, 32), 24, Palette.Star);
         var startButton = Ui.Button(start, "StartButton", "START", Centre, new Vector2(0, 40), new Vector2(280, 76), true, flow.StartGameplay);
-        var quit = Ui.Button(start, "QuitButton", "QUIT", Centre, new Vector2(0, -36), new Vector2(200, 52), false, flow.Quit, Palette.QuitFace);
+        var row = ButtonRow(start, -36, new Vector2(200, 52), ("LevelsButton", "LEVELS", flow.OpenLevels, null),
+            ("ReplaysButton", "REPLAYS", () => flow.OpenReplays(), null), ("QuitButton", "QUIT", flow.AskToQuit, Palette.QuitFace));
         BuildLegend(start);
-        LevelList(engine, start, levelIndex, levelCount, records, flow);
         Ui.Label(start, "Controls", "Drag, WASD, arrows or the left stick to run  -  Enter to start  -  Esc to pause",
             Centre, new Vector2(0, -322), new Vector2(1100, 34), 22, Palette.Text.WithAlpha(0.85f));
-        return (start, startButton, quit);
-    }
-
-    /// <summary>
-    /// The levels reached so far, in a column beside the start button, each with its best stars and time left; the
-    /// level shown is marked, any other is played at a click (the saved level stays the furthest one).
-    /// </summary>
-    private static void LevelList(Engine engine, SceneObject start, int levelIndex, int levelCount, BestRecords records, GameFlow flow)
-    {
-        var reached = Math.Min(LevelChoice.Furthest(engine.Prefs), levelCount - 1) + 1;
-        if (reached < 2) return;
-        for (var i = 0; i < reached; i++)
-        {
-            var index = i;
-            var stars = records.BestStars(i + 1);
-            var caption = $"{i + 1}  " + (stars > 0 ? $"{ScoreText.Stars(stars)} {ScoreText.Clock(records.BestTimeLeft(i + 1))}" : "-");
-            var button = Ui.Button(start, $"Level{i + 1}Button", caption, Centre, new Vector2(480, 90 - i * 40), new Vector2(230, 36), false,
-                () => flow.ChooseLevel(index));
-            button.SceneObject.GetComponentInChildren<TextLabel>()!.FontSize = 22;
-            if (i != levelIndex) continue;
-            button.Interactable = false;
-            button.GetComponent<Image>()!.Color = Palette.Accent;
-        }
+        return (start, startButton, row[1], row[2]);
     }
 
     /// <summary>The best result of the level for the start screen, or nothing before the first try.</summary>
@@ -185,19 +190,25 @@ public static class ScreenBuilder
         }
     }
 
-    /// <summary>The question that Esc on the start screen asks before the game ends.</summary>
+    /// <summary>The question every quit asks first, with STAY, the safe answer, focused; its hint says what Enter does.</summary>
     private static SceneObject BuildQuitQuestion(Engine engine, GameFlow flow)
     {
-        var question = MenuCanvas(engine, "QuitQuestion", sortOrder: 40);
-        Ui.Backdrop(question, "Shade", new Color(0, 0, 0, 0.7f));
+        var question = Menu(engine, "QuitQuestion", sortOrder: 40, flow.CancelQuit);
+        Ui.Backdrop(question, "Shade", new Color(0, 0, 0, 0.85f));
         Ui.Label(question, "Question", "Quit the game?", Centre, new Vector2(0, 80), new Vector2(900, 90), 64, Palette.Text);
-        Ui.Button(question, "QuitButton", "QUIT", Centre, new Vector2(-140, -40), new Vector2(240, 80), true, flow.Quit, Palette.QuitFace);
-        Ui.Button(question, "StayButton", "STAY", Centre, new Vector2(140, -40), new Vector2(240, 80), false, flow.CancelQuit);
-        Ui.Label(question, "Hint", "Enter quits  -  Esc stays", Centre, new Vector2(0, -130), new Vector2(900, 40), 26,
-            Palette.Text.WithAlpha(0.85f));
+        var quit = Ui.Button(question, "QuitButton", "QUIT", Centre, new Vector2(-140, -40), new Vector2(240, 80), false, flow.Quit, Palette.QuitFace);
+        var stay = Ui.Button(question, "StayButton", "STAY", Centre, new Vector2(140, -40), new Vector2(240, 80), true, flow.CancelQuit);
+        var hint = Ui.Label(question, "Hint", "", Centre, new Vector2(0, -130), new Vector2(900, 40), 26, Palette.Text.WithAlpha(0.85f));
+        var lines = hint.SceneObject.AddComponent<FocusHint>();
+        lines.Label = hint;
+        lines.Lines = [(stay, StayHint), (quit, "Enter quits  -  Esc stays")];
+        hint.Text = StayHint;
         question.SetActive(false);
         return question;
     }
+
+    /// <summary>The quit question's hint while STAY is focused.</summary>
+    public const string StayHint = "Enter stays  -  Esc stays";
 
     // ----- the end screens and pause -----
 
@@ -206,7 +217,7 @@ public static class ScreenBuilder
 
     private static WinParts BuildWin(Engine engine, bool last, GameFlow flow)
     {
-        var win = MenuCanvas(engine, "WinCanvas", sortOrder: 20);
+        var win = Menu(engine, "WinCanvas", sortOrder: 20, flow.ToTitle);
         Ui.Backdrop(win, "Shade", new Color(0.02f, 0.1f, 0.05f, 0.6f));
         var title = Ui.Label(win, "Title", last ? "You cleared every level!" : "Level complete!", Centre,
             new Vector2(0, 215), new Vector2(1100, 96), 76, Palette.Accent);
@@ -217,16 +228,16 @@ public static class ScreenBuilder
         var best = Ui.Label(win, "Best", "", Centre, new Vector2(0, -62), new Vector2(1000, 40), 28, Palette.Text);
         var next = Ui.Button(win, "NextButton", last ? "PLAY AGAIN" : "NEXT LEVEL", Centre, new Vector2(0, -160),
             new Vector2(360, 88), true, flow.NextLevel);
-        var watch = Ui.Button(win, "WatchButton", "WATCH", Centre, new Vector2(0, -250), new Vector2(240, 56), false, flow.Watch);
+        var row = EndRow(win, -250, flow);
         win.SetActive(false);
-        return new WinParts(win, title, stars, timeLeft, coins, best, next, watch);
+        return new WinParts(win, title, stars, timeLeft, coins, best, next, row);
     }
 
     private sealed record LoseParts(SceneObject Root, TextLabel Progress, TextLabel Best, TextLabel Reason, TextLabel Tip, Button Retry, Button Watch);
 
     private static LoseParts BuildLose(Engine engine, GameFlow flow)
     {
-        var lose = MenuCanvas(engine, "LoseCanvas", sortOrder: 20);
+        var lose = Menu(engine, "LoseCanvas", sortOrder: 20, flow.ToTitle);
         Ui.Backdrop(lose, "Shade", new Color(0.15f, 0.02f, 0.02f, 0.6f));
         Ui.Label(lose, "Title", "Time's up!", Centre, new Vector2(0, 200), new Vector2(1000, 100), 84, Palette.Accent);
         var progress = Row(lose, "Progress", "Progress reached", 100, 40, Palette.BarFill);
@@ -235,23 +246,30 @@ public static class ScreenBuilder
         var reason = Ui.Label(lose, "Reason", "", Centre, new Vector2(0, -2), new Vector2(1000, 40), 30, Palette.Text);
         var tip = Ui.Label(lose, "Tip", "", Centre, new Vector2(0, -44), new Vector2(1000, 36), 26, Palette.Text.WithAlpha(0.85f));
         var retry = Ui.Button(lose, "RetryButton", "RETRY", Centre, new Vector2(0, -130), new Vector2(300, 88), true, flow.Retry);
-        var watch = Ui.Button(lose, "WatchButton", "WATCH", Centre, new Vector2(0, -225), new Vector2(240, 56), false, flow.Watch);
+        var watch = EndRow(lose, -225, flow);
         lose.SetActive(false);
         return new LoseParts(lose, progress, best, reason, tip, retry, watch);
     }
 
+    /// <summary>The end screens' row below their main button: watch the attempt, the level list, the title. Returns WATCH.</summary>
+    private static Button EndRow(SceneObject screen, float y, GameFlow flow) =>
+        ButtonRow(screen, y, new Vector2(240, 56), ("WatchButton", "WATCH", flow.Watch, null), ("LevelsButton", "LEVELS", flow.OpenLevels, null),
+            ("TitleButton", "TITLE", flow.ToTitle, null))[0];
+
     private static (SceneObject Root, TextLabel Timer) BuildPause(Engine engine, GameFlow flow)
     {
-        var pause = MenuCanvas(engine, "PauseCanvas", sortOrder: 30);
+        var pause = Menu(engine, "PauseCanvas", sortOrder: 30, flow.Resume);
         pause.AddComponent<CanvasTimeScaler>();
         Ui.Backdrop(pause, "Shade", new Color(0, 0, 0, 0.6f));
         Ui.Label(pause, "Title", "Paused", Centre, new Vector2(0, 215), new Vector2(600, 90), 80, Palette.Text);
         var timer = Row(pause, "TimeLeft", "Time left", 115, 44, Palette.Accent);
         timer.Text = "2:30";
-        // From the top: resume, restart, quit, the ghost's switch, then the sound's sliders along the bottom.
+        // From the top: resume, restart, a row of the level list, the title and quit, the ghost's switch, then the
+        // sound's sliders along the bottom.
         Ui.Button(pause, "ResumeButton", "RESUME", Centre, new Vector2(0, 35), new Vector2(320, 64), true, flow.Resume);
         Ui.Button(pause, "RestartButton", "RESTART", Centre, new Vector2(0, -40), new Vector2(320, 64), false, flow.Retry);
-        Ui.Button(pause, "QuitButton", "QUIT", Centre, new Vector2(0, -115), new Vector2(320, 64), false, flow.Quit, Palette.QuitFace);
+        ButtonRow(pause, -115, new Vector2(200, 60), ("LevelsButton", "LEVELS", flow.OpenLevels, null), ("TitleButton", "TITLE", flow.ToTitle, null),
+            ("QuitButton", "QUIT", flow.AskToQuit, Palette.QuitFace));
         GhostSwitch(pause);
         pause.SetActive(false);
         return (pause, timer);

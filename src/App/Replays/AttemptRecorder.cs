@@ -88,6 +88,7 @@ public sealed class AttemptRecorder
             Pacing = _session.Pacing,
             FirstBuild = _builds++ == 0,
             PlaysAtOnce = _session.PlaysAtOnce,
+            Reached = Screens.LevelChoice.Furthest(_engine.Prefs),
             Clock = _engine.CaptureClock(),
             Parts = AttemptHash.PartNames,
 #pragma warning disable RS0030 // the wall clock only stamps the file for its readers; nothing in play reads it

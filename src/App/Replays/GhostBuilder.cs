@@ -4,13 +4,17 @@ using HotspotDash.Platform;
 
 namespace HotspotDash.App.Replays;
 
-/// <summary>Puts the ghost of the level's best attempt into a freshly built level, when the level has one.</summary>
+/// <summary>Puts the ghost of the level's best attempt (or of an attempt chosen to race) into a freshly built level.</summary>
 public static class GhostBuilder
 {
-    public static GhostRunner? Build(Engine engine, LevelScene scene, ReplayFolder folder)
+    /// <summary>The ghost of the level's best attempt, when the level has one.</summary>
+    public static GhostRunner? Build(Engine engine, LevelScene scene, ReplayFolder folder) =>
+        ReplayFile.TryRead(folder.BestOf(scene.LevelIndex)) is { Outcome: AttemptOutcome.Won } best ? Build(engine, scene, best) : null;
+
+    /// <summary>The ghost of <paramref name="best"/>, when it is an attempt on the level built and has a path to follow.</summary>
+    public static GhostRunner? Build(Engine engine, LevelScene scene, ReplayFile best)
     {
-        if (ReplayFile.TryRead(folder.BestOf(scene.LevelIndex)) is not { Outcome: AttemptOutcome.Won } best || best.Samples.Count < 2)
-            return null;
+        if (best.Header.LevelIndex != scene.LevelIndex || best.Samples.Count < 2) return null;
         var root = engine.CreateObject("Ghost");
         root.Position = best.Samples[0].Position;
         var figure = engine.CreateObject("Figure", root);

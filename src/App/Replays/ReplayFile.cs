@@ -116,7 +116,7 @@ public sealed class ReplayFile
         var mask = b[1];
         var size = 2 + Size(mask, ReplayWriter.DeltaBit, 4) + Size(mask, ReplayWriter.ScreenBit, 8) + Size(mask, ReplayWriter.FlagsBit, 1)
                    + Size(mask, ReplayWriter.PointerBit, 8) + Size(mask, ReplayWriter.StickBit, 8) + Size(mask, ReplayWriter.KeysBit, 8)
-                   + Size(mask, ReplayWriter.ButtonsBit, 2);
+                   + Size(mask, ReplayWriter.ButtonsBit, 4);
         if (mask >= 128 || b.Length < size) return 0;
         var f = last;
         var n = 2;
@@ -136,8 +136,9 @@ public sealed class ReplayFile
         }
         if ((mask & ReplayWriter.ButtonsBit) != 0)
         {
-            f.ButtonsDown = b[n++];
-            f.ButtonsPressed = b[n++];
+            f.ButtonsDown = BinaryPrimitives.ReadUInt16LittleEndian(b[n..]);
+            f.ButtonsPressed = BinaryPrimitives.ReadUInt16LittleEndian(b[(n + 2)..]);
+            n += 4;
         }
         Frames.Add(f);
         last = f;

@@ -36,6 +36,26 @@ public sealed class ReplayFolder(string dataFolder)
         return Directory.GetFiles(Path, "*" + Extension).OrderByDescending(f => System.IO.Path.GetFileName(f), StringComparer.Ordinal).ToList();
     }
 
+    /// <summary>
+    /// Deletes one kept attempt (a replay file directly in the folder, nothing else); null when it is gone, else the
+    /// one line that says why it stays.
+    /// </summary>
+    public string? Delete(string replay)
+    {
+        var full = System.IO.Path.GetFullPath(replay);
+        if (System.IO.Path.GetDirectoryName(full) != System.IO.Path.GetFullPath(Path) || !full.EndsWith(Extension, StringComparison.Ordinal))
+            return $"{replay} is not a kept attempt of {Path}; it is not deleted.";
+        try
+        {
+            File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The replay {replay} could not be deleted ({e.Message}).";
+        }
+    }
+
     /// <summary>Deletes all but the newest <see cref="Kept"/> attempts; a file that cannot be deleted stays (and is named in the result).</summary>
     public IReadOnlyList<string> Prune()
     {

@@ -36,6 +36,9 @@ public sealed record ReplayHeader
 
     /// <summary>The attempt went straight into play after its build (a retry or a restart).</summary>
     public bool PlaysAtOnce { get; init; }
+
+    /// <summary>The furthest level reached when the attempt began (0 is level 1): the level list offers the same rows in playback.</summary>
+    public int Reached { get; init; }
     public required EngineClock Clock { get; init; }
 
     /// <summary>The names of the parts of a checkpoint, in their order.</summary>
@@ -60,6 +63,7 @@ public sealed record ReplayHeader
         Line("pacing", Pacing);
         Line("first-build", FirstBuild ? "yes" : "no");
         Line("plays-at-once", PlaysAtOnce ? "yes" : "no");
+        Line("reached", (Reached + 1).ToString(CultureInfo.InvariantCulture));
         Line("clock", string.Join(' ', Bits(c.FrameCount), Bits(c.PhysicsStepCount), Bits(c.TimeSinceStart),
             Bits(c.UnscaledTimeSinceStart), Bits(c.PhysicsAccumulator)));
         Line("parts", string.Join(',', Parts));
@@ -88,6 +92,8 @@ public sealed record ReplayHeader
             Pacing = Get("pacing"),
             FirstBuild = Get("first-build") == "yes",
             PlaysAtOnce = Get("plays-at-once") == "yes",
+            // Older files have none: their level was the furthest as far as playback can tell.
+            Reached = lines.ContainsKey("reached") ? Math.Max(Int("reached") - 1, Int("level") - 1) : Int("level") - 1,
             Clock = new EngineClock(Long(clock[0]), Long(clock[1]), BitConverter.Int64BitsToDouble(Long(clock[2])),
                 BitConverter.Int64BitsToDouble(Long(clock[3])), BitConverter.Int64BitsToDouble(Long(clock[4]))),
             Parts = Get("parts").Split(','),

@@ -130,6 +130,8 @@ public sealed class ReplayPlayer
         if (!_armed) return;
         var first = Replay.Frames.Count > 0 ? Replay.Frames[0] : default;
         _engine.RestoreClock(Replay.Header.Clock);
+        // The level list of the attempt offers the levels it offered then.
+        if (Replay.Header.Reached > levelIndex) _engine.Prefs.SetInt(Game.SavedKeys.FurthestLevel.Name, Replay.Header.Reached);
         _engine.Random.Reseed(Replay.Header.Seed);
         _input.Frame = first;
         if (first.ScreenWidth > 0) _engine.Screen.SetSize(first.ScreenWidth, first.ScreenHeight);

@@ -60,8 +60,9 @@ public sealed class ReplayWriter : IDisposable
         if (frame.ButtonsDown != _last.ButtonsDown || frame.ButtonsPressed != _last.ButtonsPressed)
         {
             mask |= ButtonsBit;
-            b[n++] = frame.ButtonsDown;
-            b[n++] = frame.ButtonsPressed;
+            BinaryPrimitives.WriteUInt16LittleEndian(b[n..], frame.ButtonsDown);
+            BinaryPrimitives.WriteUInt16LittleEndian(b[(n + 2)..], frame.ButtonsPressed);
+            n += 4;
         }
         b[1] = mask;
         _stream.Write(b[..n]);

@@ -5,11 +5,14 @@ using HotspotDash.Platform;
 namespace HotspotDash.App.Screens;
 
 /// <summary>
-/// The wiring of the screens that the game components leave to the scene: the start button and the opening
-/// cut-scene into gameplay, pause (Esc, P, the pad's Start, loss of focus) with resume, restart and quit, the
-/// question before quitting from the start screen (Esc; the pad's East button stays, and resumes from pause), the results of an attempt on the win and loss screens
-/// (kept as the level's best), and what next level and retry do: both build the level anew, so every attempt
-/// starts with fresh zones; retry and restart go straight into the opening cut-scene.
+/// The wiring of the screens that the game components leave to the scene: the start screen (the title) and the
+/// opening cut-scene into gameplay, pause (Esc, P, the pad's Start, loss of focus), the win and loss screens with
+/// the results of an attempt (kept as the level's best), the level list and the question before quitting. Every
+/// menu goes back one screen with Esc or the pad's East button (<see cref="MenuBack"/>): the title asks to quit,
+/// the question stays, pause plays on, the win and loss screens go to the title, the lists go back to where they
+/// were opened from. Win, loss and pause reach the title and the level list; every quit asks first, with STAY
+/// focused. Next level, retry and a level chosen build the level anew, so every attempt starts with fresh zones;
+/// retry, restart and a chosen level go straight into the opening cut-scene.
 /// </summary>
 public sealed class GameFlow : Component
 {
@@ -24,6 +27,9 @@ public sealed class GameFlow : Component
     /// <summary>Shows the attempt just played again (the session's replay of it); nothing when it was not recorded.</summary>
     public Action WatchReplay = () => { };
 
+    /// <summary>Shows the list of kept replays (the session's); nothing when attempts are not recorded.</summary>
+    public Action OpenReplays = () => { };
+
     public WifiAbility Player = null!;
     public GameScreens Screens = null!;
     public SceneObject Spawner = null!;
@@ -35,12 +41,13 @@ public sealed class GameFlow : Component
 
     private static readonly WaitSeconds ReadyTime = new(CutsceneLength * 0.6f);
     private static readonly WaitSeconds GoTime = new(CutsceneLength * 0.4f);
+    private readonly List<(SceneObject Menu, Component? Control)> _openedFrom = new();
     private bool _hadFocus = true;
     private WifiAbility.GameState _lastState;
 
     public bool IsPaused => Screens.PauseCanvas.ActiveSelf;
 
-    /// <summary>True while the start screen asks "Quit the game?".</summary>
+    /// <summary>True while the game asks "Quit the game?".</summary>
     public bool IsAskingToQuit => Screens.QuitQuestion.ActiveSelf;
 
     /// <summary>The start button: hides the start screen and plays the cut-scene into gameplay.</summary>
@@ -80,14 +87,40 @@ public sealed class GameFlow : Component
     /// <summary>Retry (loss screen) and restart (pause): the same level anew, straight into play.</summary>
     public void Retry() => RequestRetry();
 
-    /// <summary>A level of the title's list: it is played next, and the furthest level stays stored.</summary>
-    public void ChooseLevel(int index)
+    /// <summary>A level of the level list: it is played at once, and the furthest level stays stored.</summary>
+    public void PlayLevel(int index)
     {
         LevelChoice.Choose(Engine.Prefs, index);
-        RequestRebuild();
+        RequestRetry();
     }
 
+    /// <summary>The title, from the win, loss and pause screens: the level is built anew and shows its start screen.</summary>
+    public void ToTitle() => RequestRebuild();
+
     public void Watch() => WatchReplay();
+
+    /// <summary>Shows the level list over the menu it is opened from; back returns there.</summary>
+    public void OpenLevels() => Open(Screens.LevelsScreen);
+
+    /// <summary>
+    /// Shows a menu over the one in front, which stays shown beneath it (a pause stays a pause); <see cref="Close"/>
+    /// gives the focus back to the control it was opened from.
+    /// </summary>
+    public void Open(SceneObject menu)
+    {
+        if (menu.ActiveSelf) return;
+        _openedFrom.Add((menu, Engine.Screen.Focused));
+        menu.SetActive(true);
+    }
+
+    public void Close(SceneObject menu)
+    {
+        menu.SetActive(false);
+        var at = _openedFrom.FindLastIndex(o => o.Menu == menu);
+        if (at < 0) return;
+        if (_openedFrom[at].Control is { } control) Engine.Screen.Focus(control);
+        _openedFrom.RemoveAt(at);
+    }
 
     public void Pause()
     {
@@ -115,21 +148,10 @@ public sealed class GameFlow : Component
 
     public void Quit() => Engine.Quit();
 
-    /// <summary>Esc on the start screen: "Quit the game?" (the start screen's buttons wait meanwhile).</summary>
-    public void AskToQuit()
-    {
-        if (!Screens.StartScreen.ActiveSelf || IsAskingToQuit) return;
-        Screens.QuitQuestion.SetActive(true);
-        Screens.StartButton.Interactable = false;
-        Screens.StartQuitButton.Interactable = false;
-    }
+    /// <summary>"Quit the game?" over the title or the pause screen, STAY focused; what is beneath waits meanwhile.</summary>
+    public void AskToQuit() => Open(Screens.QuitQuestion);
 
-    public void CancelQuit()
-    {
-        Screens.QuitQuestion.SetActive(false);
-        Screens.StartButton.Interactable = true;
-        Screens.StartQuitButton.Interactable = true;
-    }
+    public void CancelQuit() => Close(Screens.QuitQuestion);
 
     protected override void OnStart() => _lastState = Player.GetGameState;
 
@@ -152,6 +174,8 @@ public sealed class GameFlow : Component
         var timeLeft = Math.Max(0, Player.Timer);
         var before = (Stars: records.BestStars(LevelNumber), TimeLeft: records.BestTimeLeft(LevelNumber));
         var stars = records.RecordWin(LevelNumber, timeLeft);
+        // The next level opens with the win: the title and the level list offer it whichever way the player goes on.
+        if (!IsLastLevel) LevelChoice.Unlock(Engine.Prefs, LevelNumber);
         Screens.WinStars.Text = ScoreText.Stars(stars);
         Screens.WinTimeLeft.Text = ScoreText.Clock(timeLeft);
         Screens.WinBest.Text = before.Stars == 0 ? "First win on this level!"
@@ -175,21 +199,13 @@ public sealed class GameFlow : Component
     protected override void OnUpdate()
     {
         var input = Engine.Input;
-        if (input.WasGamepadButtonPressed(GamepadButton.East))
-        {
-            // The pad's back button: stay rather than quit, play on from the pause screen.
-            if (IsAskingToQuit) CancelQuit();
-            else if (IsPaused) Resume();
-        }
-        if (input.WasKeyPressed(Key.Escape) && Screens.StartScreen.ActiveSelf && !IsPaused)
-        {
-            if (IsAskingToQuit) CancelQuit();
-            else AskToQuit();
-        }
+        var back = input.WasKeyPressed(Key.Escape) || input.WasGamepadButtonPressed(GamepadButton.East);
+        if (back && MenuBack.Front(Engine) is { } menu) menu.Back();
         else if (input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.P) || input.WasGamepadButtonPressed(GamepadButton.Start))
         {
-            if (IsPaused) Resume();
-            else Pause();
+            // Over the pause screen, a list or a question stays until it is left by itself.
+            if (!IsPaused) Pause();
+            else if (MenuBack.Front(Engine)?.SceneObject == Screens.PauseCanvas) Resume();
         }
         if (_hadFocus && !input.HasFocus) Pause();
         _hadFocus = input.HasFocus;

@@ -12,8 +12,14 @@ public sealed class GameScreens
     public required Button StartButton { get; init; }
     public required Button StartQuitButton { get; init; }
 
-    /// <summary>"Quit the game?": what Esc on the start screen shows.</summary>
+    /// <summary>The title's button to the list of kept replays (hidden when attempts are not recorded).</summary>
+    public required Button ReplaysButton { get; init; }
+
+    /// <summary>"Quit the game?": what every quit asks first (Esc on the title, the QUIT buttons).</summary>
     public required SceneObject QuitQuestion { get; init; }
+
+    /// <summary>The level list, opened over the title, win, loss and pause screens.</summary>
+    public required SceneObject LevelsScreen { get; init; }
 
     /// <summary>The in-game interface, shown from the end of the opening cut-scene.</summary>
     public required SceneObject CommonInterface { get; init; }

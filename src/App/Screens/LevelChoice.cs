@@ -24,6 +24,12 @@ public static class LevelChoice
         prefs.SetInt(SavedKeys.PlayerLevel.Name, index);
     }
 
+    /// <summary>A win opens <paramref name="index"/>: it becomes the furthest level, while the stored index still names the level played.</summary>
+    public static void Unlock(Prefs prefs, int index)
+    {
+        if (index > Furthest(prefs)) prefs.SetInt(SavedKeys.FurthestLevel.Name, index);
+    }
+
     /// <summary>At a build: a chosen level played on past the furthest one is the furthest now.</summary>
     public static void Advance(Prefs prefs)
     {

@@ -17,11 +17,11 @@ public struct InputFrame : IEquatable<InputFrame>
     public Vector2 Stick;
     public uint KeysDown;
     public uint KeysPressed;
-    public byte ButtonsDown;
-    public byte ButtonsPressed;
+    public ushort ButtonsDown;
+    public ushort ButtonsPressed;
 
     public static uint Bit(Key key) => 1u << (int)key;
-    public static byte Bit(GamepadButton button) => (byte)(1 << (int)button);
+    public static ushort Bit(GamepadButton button) => (ushort)(1 << (int)button);
 
     public readonly bool Has(InputFlags flag) => (Flags & flag) != 0;
 

@@ -20,8 +20,8 @@ public sealed class RecordingInput : IInput
     private InputFrame _frame;
     private uint _keysDownRead;
     private uint _keysPressedRead;
-    private byte _buttonsDownRead;
-    private byte _buttonsPressedRead;
+    private ushort _buttonsDownRead;
+    private ushort _buttonsPressedRead;
     private bool _pointerRead;
     private bool _stickRead;
     private bool _focusRead;
@@ -116,7 +116,7 @@ public sealed class RecordingInput : IInput
         return (values & bit) != 0;
     }
 
-    private static bool Read(GamepadButton button, ref byte read, ref byte values, Func<GamepadButton, bool> ask)
+    private static bool Read(GamepadButton button, ref ushort read, ref ushort values, Func<GamepadButton, bool> ask)
     {
         var bit = InputFrame.Bit(button);
         if ((read & bit) == 0)

@@ -5,7 +5,7 @@ namespace HotspotDash.Platform;
 /// <summary>
 /// A control that raises <see cref="Clicked"/> when the pointer is pressed and released inside the
 /// <see cref="ScreenRect"/> of its object, or, when it is the screen's <see cref="Screen.Focused"/> control, when
-/// Enter, Space or the gamepad's South button is pressed. A menu's focus starts on its most recently shown
+/// Enter, Space or the gamepad's South button is pressed. A button under a menu shown over its own takes no press. A menu's focus starts on its most recently shown
 /// active, interactable button with <see cref="IsDefault"/> set; one key press clicks at most one button.
 /// </summary>
 public sealed class Button : Component
@@ -47,7 +47,8 @@ public sealed class Button : Component
     {
         if (!Interactable) return;
         var input = Engine.Input;
-        if (input.PointerPressed) _pressedInside = Contains(input.PointerPosition);
+        // A menu shown over another one covers its buttons: a press there is the front menu's alone.
+        if (input.PointerPressed) _pressedInside = Contains(input.PointerPosition) && Engine.Screen.IsInFront(this);
         if (input.PointerReleased)
         {
             var click = _pressedInside && Contains(input.PointerPosition);

@@ -166,6 +166,12 @@ public sealed class Screen
         return true;
     }
 
+    /// <summary>
+    /// True when <paramref name="control"/> belongs to the menu in front (see <see cref="Focused"/>), or when no menu
+    /// with a control shows: a control covered by another menu takes neither keys nor the pointer.
+    /// </summary>
+    public bool IsInFront(Component control) => !TryGetFront(out var front) || CanvasOf(control) == front;
+
     private bool TryGetFront(out Canvas? front)
     {
         front = null;

@@ -12,16 +12,23 @@ public sealed class Harness : IDisposable
     public const float Frame = 1f / 60f;
     private static readonly Lazy<GameContent> SharedContent = new(() => GameContent.Load());
     private readonly bool _ownsFolder;
+    private readonly ScriptedInput? _keys;
 
     public Harness(int? level = null, bool autoPlay = false, string? configUrl = null, string? dataFolder = null, int seed = 7,
-        App.Bot.PlayerModel model = App.Bot.PlayerModel.Expert)
+        App.Bot.PlayerModel model = App.Bot.PlayerModel.Expert, bool record = false, Action<string>? watch = null)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("hotspot-dash-").FullName;
         Engine = new Engine(new EngineOptions { Seed = seed, DataFolder = DataFolder });
         Engine.RunStartupHooks();
         if (level is { } l) Engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, l);
-        Session = new GameSession(Engine, SharedContent.Value, configUrl, autoPlay) { BotModel = model };
+        _keys = Engine.Input as ScriptedInput;
+        Session = new GameSession(Engine, SharedContent.Value, configUrl, autoPlay)
+        {
+            BotModel = model,
+            RecordInto = record ? new App.Replays.ReplayFolder(DataFolder) : null,
+            WatchReplay = watch ?? (_ => { }), // never another process from a test
+        };
         Session.Start();
     }
 
@@ -32,7 +39,7 @@ public sealed class Harness : IDisposable
     public WifiAbility Player => Session.Current.Player;
 
     /// <summary>The player's keys and pad (a harness without the bot).</summary>
-    public ScriptedInput Keys => (ScriptedInput)Engine.Input;
+    public ScriptedInput Keys => _keys ?? (ScriptedInput)Engine.Input;
 
     /// <summary>Runs frames of 1/60 s until the condition holds; false after <paramref name="seconds"/> of frames.</summary>
     public bool RunUntil(Func<bool> condition, float seconds)
@@ -42,7 +49,7 @@ public sealed class Harness : IDisposable
         {
             if (condition()) return true;
             Engine.Step(Frame);
-            (Engine.Input as ScriptedInput)?.EndFrame();
+            (_keys ?? Engine.Input as ScriptedInput)?.EndFrame();
         }
         return condition();
     }

@@ -1,3 +1,4 @@
+using HotspotDash.App.Building;
 using HotspotDash.App.Screens;
 using HotspotDash.App.Tests.Replays;
 using HotspotDash.Game;
@@ -22,28 +23,40 @@ public sealed class LevelChoiceTests : IDisposable
     }
 
     private static Button LevelButton(GameSession session, int level) =>
-        session.Current.Screens.StartScreen.FindChild($"Level{level}Button")!.GetComponent<Button>()!;
+        session.Current.Screens.LevelsScreen.FindChild(LevelListBuilder.RowName(level))!.GetComponent<Button>()!;
 
-    private static string Caption(Button button) => button.SceneObject.GetComponentInChildren<TextLabel>()!.Text;
+    /// <summary>A row's columns: number and name, stars, best.</summary>
+    private static string Columns(Button row) =>
+        string.Join(" | ", new[] { "Name", "Stars", "Best" }.Select(c => row.SceneObject.FindChild(c)!.GetComponent<TextLabel>()!.Text));
 
     [Fact]
-    public void The_title_lists_the_levels_reached_with_their_best_and_a_chosen_level_is_played_without_lowering_the_stored_index()
+    public void The_level_list_shows_every_level_with_its_name_and_best_and_a_chosen_level_is_played_without_lowering_the_stored_index()
     {
-        var (engine, session) = Start((SavedKeys.PlayerLevel.Name, 2), ("BestStars1", 3), ("BestTimeLeft1", 95), ("BestStars2", 1), ("BestTimeLeft2", 7));
+        var (engine, session) = Start((SavedKeys.PlayerLevel.Name, 2), ("BestStars1", 3), ("BestTimeLeft1", 95), ("BestStars2", 1), ("BestTimeLeft2", 7),
+            ("BestProgress3", 40));
         using (engine)
         {
-            Assert.Equal(["1  \u2605\u2605\u2605 1:35", "2  \u2605\u2606\u2606 0:07", "3  -"], Enumerable.Range(1, 3).Select(l => Caption(LevelButton(session, l))));
-            Assert.False(LevelButton(session, 3).Interactable); // the level shown
-            Assert.Null(session.Current.Screens.StartScreen.FindChild("Level4Button"));
+            var levels = session.Content.Levels;
+            var flow = engine.Scenes.FindFirst<GameFlow>()!;
+            flow.OpenLevels();
+            Assert.Equal(LevelListBuilder.Heading, session.Current.Screens.LevelsScreen.FindChild("Heading")!.GetComponent<TextLabel>()!.Text);
+            Assert.Equal([
+                $"1   {levels[0].Name} | \u2605\u2605\u2605 | 1:35 left",
+                $"2   {levels[1].Name} | \u2605\u2606\u2606 | 0:07 left",
+                $"3   {levels[2].Name} | \u2606\u2606\u2606 | best 40 %",
+                $"4   {levels[3].Name} |  | locked",
+            ], Enumerable.Range(1, 4).Select(l => Columns(LevelButton(session, l))));
+            Assert.Equal([true, true, true, false], Enumerable.Range(1, 4).Select(l => LevelButton(session, l).Interactable));
+            Assert.Same(LevelButton(session, 3), engine.Screen.Focused); // the level being played
 
+            // A row plays its level at once.
             Assert.True(LevelButton(session, 1).Click());
             engine.Step(1f / 60f);
             Assert.Equal(0, session.Current.LevelIndex);
             Assert.Equal("Level 1", session.Current.Screens.LevelLabel.Text);
-            session.Current.Screens.StartButton.Click();
+            Assert.False(session.Current.Screens.StartScreen.ActiveSelf);
             Assert.True(engine.StepUntil(() => session.Current.Zones.Any(z => z.SceneObject.ActiveInScene), 600));
             Assert.Equal(2, LevelChoice.Furthest(engine.Prefs));
-            Assert.False(LevelButton(session, 1).Interactable);
             Assert.True(LevelButton(session, 3).Interactable);
         }
 
@@ -65,9 +78,11 @@ public sealed class LevelChoiceTests : IDisposable
         var (engine, session) = Start((SavedKeys.PlayerLevel.Name, 1));
         using (engine)
         {
-            LevelButton(session, 1).Click();
+            engine.Scenes.FindFirst<GameFlow>()!.OpenLevels();
+            Assert.True(LevelButton(session, 1).Click());
             engine.Step(1f / 60f);
             var flow = engine.Scenes.FindFirst<GameFlow>()!;
+            Assert.Equal(0, session.Current.LevelIndex);
 
             flow.NextLevel();
             engine.Step(1f / 60f);

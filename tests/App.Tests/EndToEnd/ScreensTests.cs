@@ -121,36 +121,4 @@ public class ScreensTests
         Assert.Equal(["12 %", "37 %"], LoseWith(12f));
         Assert.Equal(37, game.Engine.Prefs.GetInt("BestProgress1"));
     }
-
-    [Theory]
-    [InlineData(Key.Escape, true)]
-    [InlineData(Key.Enter, false)]
-    public void Esc_on_the_start_screen_asks_before_quitting(Key answer, bool stays)
-    {
-        using var game = new Harness(level: 0);
-        game.Run(0.2f);
-        game.Keys.TapKey(Key.Escape);
-        game.Run(0.1f);
-        Assert.True(game.Scene.Screens.QuitQuestion.ActiveSelf, "Esc did not ask");
-        Assert.True(game.Engine.IsPlaying);
-        Assert.True(game.Scene.Screens.StartScreen.ActiveSelf);
-
-        game.Keys.TapKey(answer);
-        game.Run(0.1f);
-        Assert.Equal(stays, game.Engine.IsPlaying);
-        if (!stays) return;
-        Assert.False(game.Scene.Screens.QuitQuestion.ActiveSelf);
-        // The start screen works again.
-        game.Keys.TapKey(Key.Enter);
-        Assert.True(game.RunUntil(() => game.Player.GetGameState == WifiAbility.GameState.Gameplay, 2.5f), "start did not work after staying");
-    }
-
-    [Fact]
-    public void The_start_screen_quit_button_ends_the_game()
-    {
-        using var game = new Harness(level: 0);
-        game.Run(0.1f);
-        Assert.True(game.Scene.Screens.StartQuitButton.Click());
-        Assert.False(game.Engine.IsPlaying);
-    }
 }

@@ -22,6 +22,7 @@ public class ReplayFileTests
         new() { Delta = 0.0071f, ScreenWidth = 1, ScreenHeight = 900, Pointer = new Vector2(-0f, 3.5f), Stick = new Vector2(0f, -0f) },
         new() { Delta = 0.0071f, ScreenWidth = 1, ScreenHeight = 900, Pointer = new Vector2(0f, 3.5f), KeysDown = 1u << 31, KeysPressed = 6 },
         new() { Delta = 0.25f, ScreenWidth = 1, ScreenHeight = 900, ButtonsDown = 0x3f, ButtonsPressed = 1, Stick = new Vector2(float.Epsilon, 1) },
+        new() { Delta = 0f, ScreenWidth = 1, ScreenHeight = 900, ButtonsDown = 1 << 9, ButtonsPressed = 1 << 8 }, // the pad's left and right
         new() { Delta = 0f, ScreenWidth = 1, ScreenHeight = 900 },
     ];
 

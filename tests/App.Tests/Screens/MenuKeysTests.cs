@@ -40,7 +40,7 @@ public class MenuKeysTests
         Assert.Equal("ResumeButton", FocusedName(game));
         Assert.Equal(["ResumeButton"], Framed(game));
 
-        string[] down = ["RestartButton", "QuitButton", "GhostButton", "MusicVolume", "EffectsVolume", "EffectsVolume"];
+        string[] down = ["RestartButton", "TitleButton", "GhostButton", "MusicVolume", "EffectsVolume", "EffectsVolume"];
         foreach (var expected in down)
         {
             Tap(game, Key.Down);
@@ -83,7 +83,7 @@ public class MenuKeysTests
         game.Keys.GamepadLeftStick = default;
         game.Run(0.05f);
         Push(game, GamepadButton.DpadDown);
-        Assert.Equal("QuitButton", FocusedName(game));
+        Assert.Equal("ReplaysButton", FocusedName(game));
 
         // The stick counts once per push past its threshold, not once a frame while held.
         game.Keys.GamepadLeftStick = new System.Numerics.Vector2(0, 1);
@@ -92,9 +92,11 @@ public class MenuKeysTests
         game.Keys.GamepadLeftStick = default;
         game.Run(0.05f);
 
-        // Esc asks; the pad moves to STAY and its back button stays as well.
+        // Esc asks with STAY focused; the pad moves to QUIT and back, and its back button stays as well.
         Tap(game, Key.Escape);
         Assert.True(game.Scene.Screens.QuitQuestion.ActiveSelf);
+        Assert.Equal("StayButton", FocusedName(game));
+        Push(game, GamepadButton.DpadLeft);
         Assert.Equal("QuitButton", FocusedName(game));
         Push(game, GamepadButton.DpadRight);
         Assert.Equal("StayButton", FocusedName(game));
@@ -113,22 +115,5 @@ public class MenuKeysTests
         Push(game, GamepadButton.East);
         Assert.False(game.Scene.Screens.PauseCanvas.ActiveSelf);
         Assert.Equal(1f, game.Engine.Time.TimeScale);
-    }
-
-    [Fact]
-    public void The_level_list_is_reached_from_the_start_button_and_a_level_chosen_with_the_keys()
-    {
-        using var game = new Harness(level: 2);
-        game.Run(0.3f);
-        Tap(game, Key.Right);
-        var chosen = FocusedName(game);
-        Assert.StartsWith("Level", chosen);
-        Assert.NotEqual("Level3Button", chosen); // the level shown is marked and cannot be chosen
-        for (var i = 0; i < 4 && FocusedName(game) != "Level1Button"; i++) Tap(game, Key.Up);
-        Assert.Equal("Level1Button", FocusedName(game));
-        Tap(game, Key.Enter);
-        game.Run(0.1f);
-        Assert.Equal(0, game.Engine.Prefs.GetInt(SavedKeys.PlayerLevel.Name, -1));
-        Assert.Equal("StartButton", FocusedName(game));
     }
 }

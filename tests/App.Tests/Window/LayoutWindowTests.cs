@@ -56,6 +56,19 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
 
             Check(window, engine, "start", width, height);
 
+            // The menus over the title: the level list, the replays screen with two kept attempts, the quit question.
+            var flow = engine.Scenes.FindFirst<App.Screens.GameFlow>()!;
+            flow.OpenLevels();
+            Check(window, engine, "levels", width, height);
+            flow.Close(screens.LevelsScreen);
+            KeepAttempts(Path.Combine(_folder, "data"), setup.Session);
+            setup.Session.ReplayList.Open(flow);
+            Check(window, engine, "replays", width, height);
+            flow.Close(setup.Session.ReplayList.SceneObject);
+            flow.AskToQuit();
+            Check(window, engine, "quit", width, height);
+            flow.CancelQuit();
+
             // In play, just after a theft: the banner, the thief's badge, a charge's "+N %" and a knock-back's flash.
             screens.StartButton.Click();
             for (var i = 0; i < 100 && scene.Player.GetGameState != Game.Player.WifiAbility.GameState.Gameplay; i++) window.Frame();
@@ -68,7 +81,6 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
             Assert.Equal(PhoneAlerts.StolenText, screens.Alert.Text);
             Check(window, engine, "play", width, height);
 
-            var flow = engine.Scenes.FindFirst<App.Screens.GameFlow>()!;
             flow.Pause();
             Check(window, engine, "pause", width, height);
             flow.Resume();
@@ -224,6 +236,25 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
             var own = Box.Of(line.Label.GetComponent<ScreenRect>()!);
             Assert.True(own.Grown(2f).Holds(new Box(line.Min, line.Max)), $"the name's line {new Box(line.Min, line.Max)} runs out of {own}");
             Assert.True(new Box(Vector2.Zero, new Vector2(640, 360)).Holds(new Box(line.Min, line.Max)), "the name's line leaves the screen");
+        }
+    }
+
+    /// <summary>Two kept attempts for the replays screen: a win of level 1 and a loss of level 3.</summary>
+    private static void KeepAttempts(string data, GameSession session)
+    {
+        var folder = new App.Replays.ReplayFolder(data);
+        Directory.CreateDirectory(folder.Path);
+        foreach (var (name, level, outcome) in new[] { ("20270101-level1", 0, App.Replays.AttemptOutcome.Won), ("20270102-level3", 2, App.Replays.AttemptOutcome.Lost) })
+        {
+            var header = Replays.ReplayFileTests.Header(level) with
+            {
+                Recorded = "2027-01-02 10:11:12 UTC", LevelHash = App.Replays.ContentHashes.Level(session.Content, level),
+            };
+            using var writer = new App.Replays.ReplayWriter(File.Create(Path.Combine(folder.Path, name + App.Replays.ReplayFolder.Extension)), header);
+            writer.WriteFrame(new InputFrame { Delta = 1f / 60f, ScreenWidth = 1280, ScreenHeight = 720 });
+            writer.WriteSample(0f, Vector3.Zero);
+            writer.WriteSample(0.25f, Vector3.One);
+            writer.WriteMark(App.Replays.ReplayMark.End, (int)outcome, 83, 3);
         }
     }
 

@@ -28,11 +28,17 @@ public sealed class SoakInput(ScriptedInput input, int seed)
 
     /// <summary>
     /// Plays one frame of input before the engine steps; <paramref name="inGameplay"/> keeps the pointer away
-    /// from the screens' buttons (a stray click on "Quit" would end the run).
+    /// from the screens' buttons (a stray click on "Quit" would end the run), and while the game asks to quit
+    /// (<paramref name="askedToQuit"/>) the only answer is Esc, which stays.
     /// </summary>
-    public void BeforeFrame(bool inGameplay, int screenWidth, int screenHeight)
+    public void BeforeFrame(bool inGameplay, bool askedToQuit, int screenWidth, int screenHeight)
     {
         input.EndFrame();
+        if (askedToQuit)
+        {
+            input.TapKey(Key.Escape);
+            return;
+        }
         Drag(inGameplay, screenWidth, screenHeight);
         Hold(ref _keyFrames, 0.2f, 20, 120, () =>
         {

@@ -63,7 +63,7 @@ public sealed class SoakRun(int frames, int seed = 11)
         {
             var scene = session.Current;
             var inGameplay = scene.Player.GetGameState == WifiAbility.GameState.Gameplay && !scene.Screens.PauseCanvas.ActiveSelf;
-            input.BeforeFrame(inGameplay, engine.Screen.Width, engine.Screen.Height);
+            input.BeforeFrame(inGameplay, scene.Screens.QuitQuestion.ActiveSelf, engine.Screen.Width, engine.Screen.Height);
             engine.Step(HeadlessHost.FrameTime);
             frame++;
 

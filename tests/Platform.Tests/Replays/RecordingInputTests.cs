@@ -38,4 +38,20 @@ public class RecordingInputTests
         Assert.False(input.IsKeyDown(Key.W));
         Assert.Equal(Vector2.Zero, input.GamepadLeftStick);
     }
+
+    [Fact]
+    public void Every_gamepad_button_is_seen_through_the_recording_and_played_back()
+    {
+        foreach (var button in Enum.GetValues<GamepadButton>())
+        {
+            var inner = new ScriptedInput();
+            inner.HoldButton(button);
+            var input = new RecordingInput(inner);
+            Assert.True(input.IsGamepadButtonDown(button), $"{button} is not seen while recording");
+            Assert.True(input.WasGamepadButtonPressed(button), $"{button} is not seen while recording");
+            var replay = new ReplayInput { Frame = input.EndFrame() };
+            Assert.True(replay.IsGamepadButtonDown(button) && replay.WasGamepadButtonPressed(button), $"{button} is not played back");
+            Assert.All(Enum.GetValues<GamepadButton>().Where(b => b != button), other => Assert.False(replay.IsGamepadButtonDown(other)));
+        }
+    }
 }

@@ -12,12 +12,12 @@ public class ButtonTests
 
         public Rig() => Engine.Input = Input;
 
-        public Button Add(string name, Vector2 centre, bool isDefault = false)
+        public Button Add(string name, Vector2 centre, bool isDefault = false, SceneObject? parent = null)
         {
             Button button = null!;
             Engine.Build(() =>
             {
-                var o = Engine.CreateObject(name);
+                var o = Engine.CreateObject(name, parent);
                 var rect = o.AddComponent<ScreenRect>();
                 rect.Size = new Vector2(200, 80);
                 rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
@@ -141,5 +141,30 @@ public class ButtonTests
         b.SceneObject.SetActive(false);
         Assert.False(b.Click());
         Assert.Empty(rig.Clicks);
+    }
+
+    [Fact]
+    public void A_menu_shown_over_another_takes_the_pointer_from_the_buttons_it_covers()
+    {
+        var rig = new Rig();
+        SceneObject Menu(string name, int order)
+        {
+            var o = rig.Engine.CreateObject(name);
+            o.AddComponent<Canvas>().SortOrder = order;
+            var rect = o.AddComponent<ScreenRect>();
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = Vector2.One;
+            return o;
+        }
+        var pause = Menu("Pause", 30);
+        var over = Menu("Levels", 50);
+        rig.Add("quit", new Vector2(300, 300), parent: pause);
+        rig.Add("level", new Vector2(300, 300), parent: over);
+        rig.Tap(new Vector2(300, 300), new Vector2(300, 300));
+        Assert.Equal(["level"], rig.Clicks);
+
+        over.SetActive(false);
+        rig.Tap(new Vector2(300, 300), new Vector2(300, 300));
+        Assert.Equal(["level", "quit"], rig.Clicks);
     }
 }

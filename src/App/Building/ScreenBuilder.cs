@@ -176,17 +176,21 @@ public static class ScreenBuilder
             ("Zone", "Wi-Fi zone: stand in it to charge", Palette.ZoneRing, "Ring"),
             ("Markers", "Markers: blue full, red used", Palette.ChargeFull, "Circle"),
         ];
+        // Two columns of four rows fill the panel; more entries make the rows, tokens and letters smaller.
+        var rows = (entries.Length + 1) / 2;
+        var scale = MathF.Min(1f, 4f / rows);
+        var rowHeight = 42f * scale;
         for (var i = 0; i < entries.Length; i++)
         {
             var (name, text, color, texture) = entries[i];
             var column = i % 2;
             var row = i / 2;
             var x = column == 0 ? -500f : 30f;
-            var y = 66f - row * 42f;
-            Ui.Image(panel, name + "Token", Centre, new Vector2(x, y), new Vector2(30, 30), color, texture);
+            var y = 87f - rowHeight / 2f - row * rowHeight;
+            Ui.Image(panel, name + "Token", Centre, new Vector2(x, y), new Vector2(30, 30) * scale, color, texture);
             if (name == "Markers")
-                Ui.Image(panel, "UsedToken", Centre, new Vector2(x + 12, y - 6), new Vector2(18, 18), Palette.ChargeUsed, "Circle");
-            Ui.Label(panel, name + "Line", text, Centre, new Vector2(x + 250, y), new Vector2(450, 34), 22, Palette.Text, TextAlignment.Left);
+                Ui.Image(panel, "UsedToken", Centre, new Vector2(x + 12 * scale, y - 6 * scale), new Vector2(18, 18) * scale, Palette.ChargeUsed, "Circle");
+            Ui.Label(panel, name + "Line", text, Centre, new Vector2(x + 250, y), new Vector2(450, 34 * scale), 22 * scale, Palette.Text, TextAlignment.Left);
         }
     }
 

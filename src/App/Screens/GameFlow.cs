@@ -72,7 +72,7 @@ public sealed class GameFlow : Component
     public void BeginGameplay()
     {
         Screens.Banner.Text = "";
-        Player.SetGameState("Gameplay");
+        Player.SetGameState(nameof(WifiAbility.GameState.Gameplay));
         Screens.CommonInterface.SetActive(true);
         Spawner.SetActive(true);
     }

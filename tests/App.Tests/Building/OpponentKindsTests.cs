@@ -22,16 +22,20 @@ public class OpponentKindsTests
         Assert.Equal(OpponentKinds.All.Count, OpponentKinds.All.Select(k => k.Name).Distinct().Count());
     }
 
-    /// <summary>Level 2 holds every kind.</summary>
+    private static readonly Lazy<GameContent> Content = new(() => GameContent.Load());
+
+    /// <summary>Built on the first shipped level that places the kind.</summary>
     [Theory]
     [MemberData(nameof(Kinds))]
     public void A_built_level_gives_each_opponent_its_kinds_controller_cues_and_legend_line(string name)
     {
         var kind = Kind(name);
-        using var game = new Harness(level: 1);
+        var levels = Content.Value.Levels;
+        var index = Enumerable.Range(0, levels.Count).FirstOrDefault(i => kind.Items(levels[i]).Count > 0, -1);
+        Assert.True(index >= 0, $"no shipped level places a {name}");
+        using var game = new Harness(level: index);
         var built = game.Scene.OpponentKinds.Where(o => o.Kind == kind).Select(o => o.Opponent).ToList();
         Assert.Equal(kind.Items(game.Scene.Level).Count, built.Count);
-        Assert.NotEmpty(built);
         var parameters = kind.Controller().Parameters.Select(p => p.Name);
         foreach (var opponent in built)
         {

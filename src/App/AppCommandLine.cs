@@ -1,3 +1,4 @@
+using HotspotDash.Platform;
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
@@ -125,6 +126,17 @@ public static class AppCommandLine
                     if (r.GetResult(other) is not null) r.AddError($"{other.Name} cannot be used with --replay");
             }
         });
+        // An option that takes a value never takes the next option as it: "--level-file --headless" is a missing file name.
+        var names = root.Options.SelectMany(o => o.Aliases.Append(o.Name)).ToHashSet(StringComparer.Ordinal);
+        foreach (var option in root.Options)
+        {
+            if (option.Arity.MaximumNumberOfValues == 0) continue;
+            option.Validators.Insert(0, r =>
+            {
+                if (r.Tokens.Count > 0 && names.Contains(r.Tokens[0].Value))
+                    r.AddError($"{option.Name} needs a value, not the option '{r.Tokens[0].Value}'");
+            });
+        }
         root.SetAction(_ => 0);
 
         var result = root.Parse(args);
@@ -170,5 +182,5 @@ public static class AppCommandLine
     private static int? WholeNumber(string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : null;
 
-    private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
+    private static string OneLine(string message) => ConsoleText.Safe(message.ReplaceLineEndings(" ").Trim(), ConsoleText.MaxLine);
 }

@@ -20,7 +20,8 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         using var engine = CreateEngine(options);
         // The console shows warnings and errors; every line goes to the log file.
         engine.Log.EchoInformation = options.Verbose;
-        using var logFile = LogFile.Open(engine, Path.Combine(options.DataDir ?? Prefs.DefaultDataFolder(), "log.txt"));
+        // A second game on the folder leaves the first one's log as it is; a folder that cannot be written has been said already.
+        using var logFile = engine.Prefs.HeldElsewhere || engine.Prefs.FolderUnwritable ? null : LogFile.Open(engine, Path.Combine(options.DataDir ?? Prefs.DefaultDataFolder(), "log.txt"));
         if (options.ResetProgress)
         {
             engine.Prefs.DeleteAll();
@@ -31,11 +32,12 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         var host = OpenHost(engine, options, out var error);
         if (host is null) return Fail(error!);
         engine.Audio.Muted = options.Mute;
-        using var recording = options.RecordAudio is { } wav ? WavRecording.Start(engine, wav) : null;
+        string? wavError = null;
+        using var recording = options.RecordAudio is { } wav ? WavRecording.Start(engine, wav, out wavError) : null;
         if (options.RecordAudio is { } file && recording is null)
         {
             host.Dispose();
-            return Fail($"the sound cannot be recorded into '{file}' (see the log)");
+            return Fail(wavError!);
         }
         var statistics = options.Stats ? StatisticsOf(host) : null;
         int code;
@@ -114,20 +116,20 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         }
         catch (Content.LevelFormatException e)
         {
-            engine.Log.Error(e.Message);
+            engine.Log.ErrorNotEchoed(e.Message);
             return Fail(e.Message);
         }
         catch (OptionsException e)
         {
-            engine.Log.Error(e.Message);
-            Say($"hotspotdash: {e.Message} (see --help)");
+            engine.Log.ErrorNotEchoed(e.Message);
+            Say($"hotspotdash: {ConsoleText.Safe(e.Message, ConsoleText.MaxLine)} (see --help)");
             return 2;
         }
     }
 
     private int Fail(string reason)
     {
-        Say($"hotspotdash: {reason}");
+        Say($"hotspotdash: {ConsoleText.Safe(reason, ConsoleText.MaxLine)}");
         return 1;
     }
 

@@ -67,6 +67,9 @@ public sealed class GameSession
     /// <summary>Shows a replay file (the WATCH button of the win and loss screens); by default in a window of its own.</summary>
     public Action<string>? WatchReplay { get; init; }
 
+    /// <summary>The level the run starts on (0 is level 1; <c>--level</c>), or null for the stored one.</summary>
+    public int? StartLevel { get; init; }
+
     /// <summary>The recorder of the attempts, when they are recorded.</summary>
     public Replays.AttemptRecorder? Recorder { get; private set; }
 
@@ -78,6 +81,7 @@ public sealed class GameSession
     {
         Templates = SessionTemplates.Create(_engine);
         Screens.LevelChoice.Restore(_engine.Prefs);
+        if (StartLevel is { } start) Screens.LevelChoice.StartOn(_engine.Prefs, start);
         _engine.Quitting.Add(() => Screens.LevelChoice.Restore(_engine.Prefs));
         Sound.SoundSettings.Restore(_engine);
         if (AutoPlay)

@@ -39,16 +39,14 @@ public sealed class LevelSetup(string? contentFolder = null) : IGameSetup
             : GameContent.Load(contentFolder, options.LevelFile);
         if (options.LevelFile is not null)
             engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, 0);
-        if (options.Level is { } level)
-        {
-            if (level > content.Levels.Count)
-                throw new OptionsException($"--level {level}: there are {content.Levels.Count} levels");
-            engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, level - 1);
-        }
+        if (options.Level is { } level && level > content.Levels.Count)
+            throw new OptionsException($"--level {level}: there are {content.Levels.Count} levels");
         Session = new GameSession(engine, content, options.ConfigUrl?.ToString(), options.Autoplay)
         {
-            // A level of one's own is played without saving, and so without recording.
-            RecordInto = engine.Options.DataFolder is { } data ? new Replays.ReplayFolder(data) : null,
+            StartLevel = options.Level - 1,
+            // A level of one's own is played without saving, and so without recording; so is a game on a folder another holds.
+            RecordInto = engine.Options.DataFolder is { } data && engine.Prefs.Saves && !engine.Prefs.FolderUnwritable
+                ? new Replays.ReplayFolder(data) : null,
             Pacing = options.Headless ? "headless 1/60 s" : "window",
         };
         Session.Start();

@@ -67,8 +67,9 @@ public sealed class GameWindow : IDisposable
         // A window sized for its monitor opens hidden: the monitor is known only once the library has started.
         if (fit) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
-        InitWindow(Math.Max(1, options.Width ?? WindowSizing.PreferredWidth), Math.Max(1, options.Height ?? WindowSizing.PreferredHeight),
-            options.Title);
+        var (width, height) = Clamped(options.Width ?? WindowSizing.PreferredWidth, options.Height ?? WindowSizing.PreferredHeight,
+            DisplayProbe.ScreenSize);
+        InitWindow(width, height, options.Title);
         if (!IsWindowReady())
         {
             error = "the window could not be opened (no usable display or no OpenGL 3.3); run with --headless or under xvfb-run";
@@ -81,6 +82,13 @@ public sealed class GameWindow : IDisposable
         var window = new GameWindow(engine, options);
         if (size is { } s) window.AwaitSize(s.Item1, s.Item2);
         return window;
+    }
+
+    /// <summary>A size asked for (a replay's, the player's) within 1 pixel and the display's screen, when that is known.</summary>
+    internal static (int Width, int Height) Clamped(int width, int height, (int Width, int Height)? screen)
+    {
+        var (maxWidth, maxHeight) = screen ?? (WindowSizing.MaxSide, WindowSizing.MaxSide);
+        return (Math.Clamp(width, 1, Math.Min(maxWidth, WindowSizing.MaxSide)), Math.Clamp(height, 1, Math.Min(maxHeight, WindowSizing.MaxSide)));
     }
 
     /// <summary>Sizes the hidden window for its monitor's work area, centres it and shows it; returns the size asked for.</summary>
@@ -139,8 +147,11 @@ public sealed class GameWindow : IDisposable
     /// <summary>True after the player asked to close the window (its close button).</summary>
     public bool CloseRequested => !_closed && WindowShouldClose();
 
-    /// <summary>Set when the last requested screenshot could not be written (the reason is logged).</summary>
-    public bool ScreenshotFailed { get; private set; }
+    /// <summary>Set when the last requested screenshot could not be written.</summary>
+    public bool ScreenshotFailed => ScreenshotError is not null;
+
+    /// <summary>Why the last requested screenshot could not be written, or null.</summary>
+    public string? ScreenshotError { get; private set; }
 
     /// <summary>True while a requested screenshot waits for the end of the next frame.</summary>
     public bool ScreenshotPending => _screenshotPath is not null;
@@ -149,7 +160,7 @@ public sealed class GameWindow : IDisposable
     public void RequestScreenshot(string path)
     {
         _screenshotPath = Path.GetFullPath(path);
-        ScreenshotFailed = false;
+        ScreenshotError = null;
     }
 
     /// <summary>
@@ -232,27 +243,31 @@ public sealed class GameWindow : IDisposable
         _clock.Presented();
     }
 
+    /// <summary>
+    /// Writes the picture under a temporary name beside <paramref name="path"/>, checks that the file is a whole PNG
+    /// (a full disk leaves it cut short), and only then renames it into place: a failed screenshot leaves nothing.
+    /// </summary>
     private void SaveScreenshot(string path)
     {
+        var temporary = $"{path}.{Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8))}.tmp.png";
         try
         {
             var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            var image = LoadImageFromScreen();
+            var written = ExportImage(image, temporary);
+            UnloadImage(image);
+            if (!written) throw new IOException("the file could not be created");
+            if (!PngFile.IsWhole(temporary)) throw new IOException("the file was cut short (is the disk full?)");
+            File.Move(temporary, path, overwrite: true);
+            _engine.Log.Info($"Screenshot written to {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ScreenshotFailed = true;
-            _engine.Log.Error($"Screenshot '{path}' not written: {e.Message}");
-            return;
-        }
-        var image = LoadImageFromScreen();
-        var written = ExportImage(image, path);
-        UnloadImage(image);
-        if (written) _engine.Log.Info($"Screenshot written to {path}");
-        else
-        {
-            ScreenshotFailed = true;
-            _engine.Log.Error($"Screenshot '{path}' not written (the file could not be created).");
+            try { File.Delete(temporary); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            ScreenshotError = e.Message;
+            _engine.Log.ErrorNotEchoed($"Screenshot '{ConsoleText.Safe(path)}' not written: {e.Message}.");
         }
     }
 

@@ -42,8 +42,8 @@ public sealed class WindowHost : IGameHost
             if (last) break;
         }
         if (length.Screenshot is { } path && (!shotRequested || Window.ScreenshotPending || Window.ScreenshotFailed))
-            return $"the screenshot '{path}' was not written"
-                   + (Window.ScreenshotFailed ? " (see the log)" : " (the window closed first)");
+            return $"the screenshot '{ConsoleText.Safe(path)}' was not written"
+                   + (Window.ScreenshotError is { } why ? $" ({why})" : " (the window closed first)");
         return null;
     }
 

@@ -13,6 +13,9 @@ public static class WindowSizing
     public const int MinimumHeight = 360;
     public const float MaxShare = 0.9f;
 
+    /// <summary>The longest side a window is ever asked for, whatever the display says.</summary>
+    public const int MaxSide = 16384;
+
     /// <summary>The first window's size for a work area of the given size (0 or less: not known).</summary>
     public static (int Width, int Height) FirstSize(int areaWidth, int areaHeight)
     {

@@ -21,6 +21,9 @@ public class AppCommandLineTests
     [InlineData("--level-file /tmp", "'/tmp' is a folder, not a level file")]
     [InlineData("--level 2 --level-file /no/such/level.json", "not both")]
     [InlineData("--replay /no/such/attempt.replay", "there is no file")]
+    [InlineData("--level-file --headless", "--level-file needs a value, not the option '--headless'")]
+    [InlineData("--data-dir --verbose", "--data-dir needs a value, not the option '--verbose'")]
+    [InlineData("--level", "--level")]
     public void Bad_options_give_a_one_line_reason_and_no_run(string args, string mentions)
     {
         var outcome = AppCommandLine.Parse(args.Split(' '));

@@ -12,7 +12,8 @@ namespace HotspotDash.Benchmarks.Audio;
 /// Sound in a frame of level 3 played by the bot with its music on, and an output listening (as the window's
 /// audio device or a WAV recording does), so every frame is really mixed. Each measured frame first starts a
 /// burst of 50 cues (every clip of the bank in turn, on the level's effects source and at places around the
-/// runner), which the voice caps hold to 36 effect voices beside the music. <see cref="LevelThreeFrameWithBurst"/> is the whole
+/// runner): the starts of one clip in one frame merge into one voice, and the voice caps hold the voices of the
+/// frames before, each fading out in 8 ms when taken over. The mix ends in the look-ahead true-peak limiter. <see cref="LevelThreeFrameWithBurst"/> is the whole
 /// frame (<see cref="LevelThreeFrame"/> the same frame without the burst); <see cref="MixOfOneFrame"/> is only the mix of a frame's samples with that many voices, to be read as a
 /// share of the 16.7 ms of a 60 Hz frame. Target: no allocation in either.
 /// </summary>
@@ -37,7 +38,7 @@ public class SoundBenchmarks
         _engine = new HotspotDash.Platform.Engine(new EngineOptions { Seed = 7, DataFolder = _folder });
         _engine.RunStartupHooks();
         _engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, 2);
-        SoundBank.Shared.WaitForMusic();
+        SoundBank.Shared.WaitForMusic(LevelTheme.Night); // level 3's theme
         var session = new GameSession(_engine, GameContent.Load(), autoPlay: true);
         session.Start();
         foreach (var zone in session.Current.Zones) zone.oneChargeTime = 1e9f;
@@ -57,7 +58,7 @@ public class SoundBenchmarks
         for (var i = 0; i < 600 && _player.GetGameState != WifiAbility.GameState.Gameplay; i++) Frame();
         if (_player.GetGameState != WifiAbility.GameState.Gameplay) throw new InvalidOperationException("the bot did not start level 3");
         for (var i = 0; i < 600; i++) Frame();
-        if (_engine.Audio.CountPlaying(bank.PlayMusic()) != 1) throw new InvalidOperationException("the play music is not on");
+        if (_engine.Audio.CountPlaying(bank.PlayMusic(LevelTheme.Night)) != 1) throw new InvalidOperationException("the play music is not on");
     }
 
     [GlobalCleanup]

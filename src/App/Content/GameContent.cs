@@ -54,9 +54,11 @@ public sealed class GameContent
         if (sheet.Count == 0)
             throw new LevelFormatException($"{sheetPath}: the built-in unit sheet holds no unit records");
         var names = sheet.Where(u => u.Name is not null).Select(u => u.Name!).ToHashSet(StringComparer.Ordinal);
+        // A zone takes its size from its record's radius: a record without one is no zone.
+        var zoneUnits = sheet.Where(u => u.Name is not null && u.radius > 0).Select(u => u.Name!).ToHashSet(StringComparer.Ordinal);
         var levels = levelFile is null
-            ? LevelLoader.LoadFolder(Path.Combine(folder, "Levels"), names)
-            : [LevelLoader.Load(levelFile, names)];
+            ? LevelLoader.LoadFolder(Path.Combine(folder, "Levels"), names, zoneUnits)
+            : [LevelLoader.Load(levelFile, names, zoneUnits)];
         return new GameContent(folder, text, sheet, levels);
     }
 

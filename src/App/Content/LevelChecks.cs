@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using HotspotDash.Platform;
 
 namespace HotspotDash.App.Content;
 
@@ -47,7 +48,7 @@ public sealed class LevelChecks(LevelData level, ISet<string> knownUnits)
 
     public void Unit(string item, string unit)
     {
-        if (!knownUnits.Contains(unit)) Fail(item, $"unknown unit '{unit}' (the unit sheet has no record of that name)");
+        if (!knownUnits.Contains(unit)) Fail(item, $"unknown unit '{ConsoleText.Safe(unit)}' (the unit sheet has no record of that name)");
     }
 
     public void Route(string item, List<float[]> waypoints, int least)

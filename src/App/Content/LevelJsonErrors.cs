@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using HotspotDash.Platform;
 
 namespace HotspotDash.App.Content;
 
@@ -13,22 +14,35 @@ public static partial class LevelJsonErrors
     public static string Describe(JsonException e)
     {
         var where = e.LineNumber is { } line ? $" at line {line + 1}" + (e.BytePositionInLine is { } column ? $", column {column + 1}" : "") : "";
-        var item = e.Path is { Length: > 1 } path && path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] + ": " : "";
-        return $"{where}: {item}{Problem(e.Message)}";
+        var item = e.Path is { Length: > 1 } path && path.StartsWith("$.", StringComparison.Ordinal) ? ConsoleText.Safe(path[2..]) + ": " : "";
+        return $"{where}: {item}{Problem(e)}";
     }
 
-    private static string Problem(string message)
+    private static string Problem(JsonException e)
     {
+        var message = e.Message;
+        if (e.InnerException?.Message is { } inner && (inner.Contains("surrogate", StringComparison.OrdinalIgnoreCase)
+                                                       || inner.Contains("invalid UTF", StringComparison.OrdinalIgnoreCase)))
+            return "the text is not valid Unicode";
+        if (Trailing().IsMatch(message)) return "there is text after the level's closing brace (a level file holds one level)";
+        if (Literal().Match(message) is { Success: true } literal)
+            return $"expected a value (a number, a text in double quotes, a list, an item, true, false or null), not '{Start(literal.Groups[1].Value)}'";
         if (Converted().Match(message) is { Success: true } converted) return "expected " + Expected(converted.Groups[1].Value);
-        if (Unmapped().Match(message) is { Success: true } unknown) return $"unknown field '{unknown.Groups[1].Value}'";
-        if (Duplicate().Match(message) is { Success: true } twice) return $"the field '{twice.Groups[1].Value}' is given twice";
+        if (Unmapped().Match(message) is { Success: true } unknown) return $"unknown field '{ConsoleText.Safe(unknown.Groups[1].Value)}'";
+        if (Duplicate().Match(message) is { Success: true } twice) return $"the field '{ConsoleText.Safe(twice.Groups[1].Value)}' is given twice";
         if (message.StartsWith("The input does not contain any JSON tokens", StringComparison.Ordinal)) return "the file is empty";
-        if (message.StartsWith("Expected depth to be zero", StringComparison.Ordinal)
-            || message.Contains("end of data", StringComparison.Ordinal)) return "the text ends before the level does (a bracket or brace is missing)";
+        if (message.StartsWith("Expected depth to be zero", StringComparison.Ordinal)) return "the text ends before the level does (a bracket or brace is missing)";
         // Keep the reader's own sentence, without its repeat of the place.
         var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
         if (cut < 0) cut = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
-        return (cut < 0 ? message : message[..cut]).TrimEnd('.', ' ', '|');
+        return ConsoleText.Safe((cut < 0 ? message : message[..cut]).TrimEnd('.', ' ', '|'), ConsoleText.MaxLine / 2);
+    }
+
+    /// <summary>The first word of the text the reader quoted (it quotes up to the end of the file).</summary>
+    private static string Start(string quoted)
+    {
+        var end = quoted.AsSpan().IndexOfAny(" \t\r\n,]}");
+        return ConsoleText.Safe(end < 0 ? quoted : quoted[..end], 24);
     }
 
     /// <summary>What a value of the reader's type looks like in a level file.</summary>
@@ -53,6 +67,12 @@ public static partial class LevelJsonErrors
 
     [GeneratedRegex(@"^The JSON property '([^']*)' could not be mapped")]
     private static partial Regex Unmapped();
+
+    [GeneratedRegex(@"is invalid after a single JSON value")]
+    private static partial Regex Trailing();
+
+    [GeneratedRegex(@"^'(.*)' is an invalid JSON literal", RegexOptions.Singleline)]
+    private static partial Regex Literal();
 
     [GeneratedRegex(@"^Duplicate property '([^']*)'")]
     private static partial Regex Duplicate();

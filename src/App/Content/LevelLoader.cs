@@ -14,10 +14,10 @@ namespace HotspotDash.App.Content;
 public static class LevelLoader
 {
     /// <summary>The zones together must offer at least this much more progress than the target.</summary>
-    public const float ProgressMargin = 1.2f;
+    public const decimal ProgressMargin = 1.2m;
 
     /// <summary>The level files of a folder (level1.json, level2.json, ...) in level order.</summary>
-    public static List<LevelData> LoadFolder(string folder, ISet<string> knownUnits)
+    public static List<LevelData> LoadFolder(string folder, ISet<string> knownUnits, ISet<string>? zoneUnits = null)
     {
         if (!Directory.Exists(folder)) throw new LevelFormatException($"{folder}: the level folder does not exist");
         // By number, then by name; a sort of the list, as the first ordering by a query costs milliseconds of set-up.
@@ -31,13 +31,13 @@ public static class LevelLoader
             if (!numbers.Contains(n))
                 throw new LevelFormatException($"level{n}.json: missing from {folder} (the levels are numbered from 1 with no gap, up to level{numbers.Max()}.json)");
         }
-        return files.Select(f => Load(f, knownUnits)).ToList();
+        return files.Select(f => Load(f, knownUnits, zoneUnits)).ToList();
     }
 
-    public static LevelData Load(string path, ISet<string> knownUnits)
+    public static LevelData Load(string path, ISet<string> knownUnits, ISet<string>? zoneUnits = null)
     {
         var name = Path.GetFileName(path);
-        return Parse(Decode(ReadBounded(path, name), name), name, knownUnits);
+        return Parse(Decode(ReadBounded(path, name), name), name, knownUnits, zoneUnits);
     }
 
     /// <summary>
@@ -94,7 +94,7 @@ public static class LevelLoader
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: true, throwOnInvalidBytes: true);
 
-    public static LevelData Parse(string text, string fileName, ISet<string> knownUnits)
+    public static LevelData Parse(string text, string fileName, ISet<string> knownUnits, ISet<string>? zoneUnits = null)
     {
         LevelData? level;
         try
@@ -116,11 +116,11 @@ public static class LevelLoader
         }
         if (level is null) throw new LevelFormatException($"{fileName}: the file holds no level");
         level.File = fileName;
-        Check(level, knownUnits);
+        Check(level, knownUnits, zoneUnits);
         return level;
     }
 
-    private static void Check(LevelData level, ISet<string> knownUnits)
+    private static void Check(LevelData level, ISet<string> knownUnits, ISet<string>? zoneUnits)
     {
         var checks = new LevelChecks(level, knownUnits);
         static bool Finite(params float[] values) => values.All(float.IsFinite);
@@ -152,11 +152,13 @@ public static class LevelLoader
         checks.Within("needTime", "the target", level.NeedTime, 0, LevelLimits.MaxNeedTime, "of progress");
         if (level.Zones.Count == 0) checks.Fail("zones", "a level needs at least one zone");
 
-        var offered = 0f;
+        var offered = 0.0;
         for (var i = 0; i < level.Zones.Count; i++)
         {
             var z = level.Zones[i];
             checks.Unit($"zones[{i}]", z.Unit);
+            if (zoneUnits is not null && !zoneUnits.Contains(z.Unit))
+                checks.Fail($"zones[{i}]", $"unit '{ConsoleText.Safe(z.Unit)}' is no zone: its record has no radius (zone units: {string.Join(", ", zoneUnits.Order(StringComparer.Ordinal))})");
             checks.Place($"zones[{i}]", z.At);
             if (z.Charges < 1) checks.Fail($"zones[{i}]", "needs at least one charge");
             if (z.Charges > LevelLimits.MaxCharges) checks.Fail($"zones[{i}]", $"{z.Charges} charges, more than the {LevelLimits.MaxCharges} a zone may hold");
@@ -164,10 +166,12 @@ public static class LevelLoader
             checks.Within($"zones[{i}]", "chargeTime", z.ChargeTime, LevelLimits.MinChargeTime, LevelLimits.MaxChargeTime, "s");
             if (!(z.ProgressPerCharge > 0) || !float.IsFinite(z.ProgressPerCharge)) checks.Fail($"zones[{i}]", "progressPerCharge must be positive and finite");
             checks.Within($"zones[{i}]", "progressPerCharge", z.ProgressPerCharge, 0, LevelLimits.MaxProgressPerCharge, "of progress");
-            offered += z.Charges * z.ProgressPerCharge;
+            offered += z.Charges * (double)z.ProgressPerCharge;
         }
-        if (offered < level.NeedTime * ProgressMargin)
-            checks.Fail("zones", $"together they offer {offered} progress, less than {ProgressMargin} x the target {level.NeedTime}");
+        // As the author reads it: 120 offered for a target of 100 passes. The numbers come as floats, so the last
+        // digits of a value such as 28.8 are forgiven.
+        if (offered < level.NeedTime * (double)ProgressMargin * (1 - 1e-6))
+            checks.Fail("zones", $"together they offer {(float)offered} progress, less than {ProgressMargin} x the target {level.NeedTime}");
         // A zone charges the runner within its radius, through anything: it must be reached that near.
         var ground = ReachableGround.Of(level);
         for (var i = 0; i < level.Zones.Count; i++)

@@ -1,17 +1,30 @@
+using HotspotDash.Platform;
+
 namespace HotspotDash.App.Content;
 
 /// <summary>
-/// Where the runner can go from the spawn: a flood fill over a grid of the ground in cells of <see cref="Cell"/>
-/// metres, each free when its centre is at least <see cref="Clearance"/> from every obstacle's footprint and from
-/// the hedges. A gap the runner's body fits through (0.8 m) is open; only ground closed off by obstacles or the
-/// hedges is left unreached.
+/// Where the runner can go from the spawn: a flood fill over the very grid the navigation bakes for the level
+/// (cells of <see cref="Cell"/> metres from the ground's corner), each free when its centre is at least
+/// <see cref="Clearance"/> (the runner's radius) from every obstacle's footprint and from the hedges. So a place
+/// reached here is one the bot's path finding reaches too. A gap between obstacles is always open when it is at
+/// least <see cref="AlwaysOpenGap"/> wide (<see cref="AlwaysOpenSlantedGap"/> when it does not run along x or z);
+/// a narrower one is open or closed depending on where it falls on the grid.
 /// </summary>
 public sealed class ReachableGround
 {
-    public const float Cell = 0.25f;
+    public const float Cell = NavigationWorld.DefaultCellSize;
 
-    /// <summary>The runner's radius (0.4 m), less a little so that a gap just as wide as the runner stays open.</summary>
-    public const float Clearance = 0.3f;
+    /// <summary>
+    /// The runner's radius and a hair more: no cell centre nearer an obstacle than this counts as reached, so that a
+    /// centre the navigation's bake finds just touching an obstacle is never one the loader lets through.
+    /// </summary>
+    public const float Clearance = NavigationWorld.DefaultAgentRadius + 0.01f;
+
+    /// <summary>A gap along x or z this wide always holds a row of free cell centres: twice the clearance and a cell, rounded up.</summary>
+    public const float AlwaysOpenGap = 1.35f;
+
+    /// <summary>A slanted gap this wide always holds a chain of free cell centres, side by side.</summary>
+    public const float AlwaysOpenSlantedGap = 1.6f;
 
     private readonly int _columns;
     private readonly int _rows;

@@ -11,8 +11,9 @@ namespace HotspotDash.App.Replays;
 /// its own, kept in the header with the engine clock, so that it replays alone. After every frame the input the
 /// frame read is written, with a checkpoint of the state every second and the runner's place a few times a
 /// second for the ghost. An attempt that never reached GO is not kept; a won attempt that beats the level's best
-/// is copied beside the others as the new best. Nothing is allocated per frame; a file that cannot be written
-/// ends that recording with one log line and the game goes on.
+/// is copied beside the others as the new best. Nothing is allocated per frame. The attempt is written under a
+/// temporary name and renamed into place at its end, after the progress it made is on the disk; a replay that
+/// cannot be written whole (a full disk) is dropped whole with one log line, and the game goes on.
 /// </summary>
 public sealed class AttemptRecorder
 {
@@ -35,12 +36,20 @@ public sealed class AttemptRecorder
     private bool _endSeen;
     private OnlineConfigParser? _loader;
     private bool _sheetToKeep;
+    private string? _temporary;
+    private readonly bool _refused;
 
     public AttemptRecorder(Engine engine, GameSession session, ReplayFolder folder)
     {
         _engine = engine;
         _session = session;
         Folder = folder;
+        if (folder.Refusal() is { } refusal)
+        {
+            _refused = true;
+            engine.Log.Error($"Replays are not recorded: {refusal}.");
+        }
+        else folder.Tidy();
         Input = new RecordingInput(engine.Input);
         engine.Input = Input;
         session.LevelBuilding += OnBuilding;
@@ -95,11 +104,13 @@ public sealed class AttemptRecorder
             Recorded = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", System.Globalization.CultureInfo.InvariantCulture),
 #pragma warning restore RS0030
         };
+        if (_refused) return;
         string? path = null;
         try
         {
             path = Folder.NewFile(levelIndex);
-            var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, 16 * 1024);
+            var stream = ReplayFolder.CreateTemporary(path, out var temporary);
+            _temporary = temporary;
             _writer = new ReplayWriter(stream, header);
             CurrentFile = path;
             _loader = OnlineConfigParser.Instance(_engine);
@@ -108,7 +119,8 @@ public sealed class AttemptRecorder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _engine.Log.Error($"This attempt is not recorded: {path ?? Folder.Path} cannot be written ({e.Message}).");
+            _engine.Log.Error($"This attempt is not recorded: {ConsoleText.Safe(path ?? Folder.Path)} cannot be written ({e.Message}).");
+            Drop();
         }
     }
 
@@ -182,17 +194,38 @@ public sealed class AttemptRecorder
         var path = CurrentFile!;
         var secondsLeft = outcome == AttemptOutcome.Won ? _secondsLeft : outcome == AttemptOutcome.Lost ? 0 : _scene?.Player.Timer ?? 0;
         var stars = outcome == AttemptOutcome.Won ? Screens.BestRecords.StarsFor(secondsLeft) : 0;
+        if (!_go)
+        {
+            // An attempt that never started is not kept: its end is not written, nor waited for on the disk.
+            Drop();
+            return;
+        }
         try
         {
-            // An attempt that never started is deleted below: its end is not written, nor waited for on the disk.
-            if (!_go) writer.Discard();
-            else
-            {
-                // At quit the physics world may be gone already: the last second's checkpoint stands.
-                if (writer.Frames > 0 && !atQuit && _scene is { } scene) Checkpoint(writer, scene);
-                writer.WriteMark(ReplayMark.End, (int)outcome, secondsLeft, stars);
-                writer.Dispose();
-            }
+            // At quit the physics world may be gone already: the last second's checkpoint stands.
+            if (writer.Frames > 0 && !atQuit && _scene is { } scene) Checkpoint(writer, scene);
+            writer.WriteMark(ReplayMark.End, (int)outcome, secondsLeft, stars);
+            writer.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Abandon(e);
+            return;
+        }
+        // The progress first: the level reached, the coins and the bests are on the disk before the replay is, and
+        // when they cannot be saved the replay gives its room up to them.
+        _engine.Prefs.Flush();
+        if (_engine.Prefs.SaveFailing)
+        {
+            _engine.Log.Error($"The replay of this attempt is dropped: the progress could not be saved, and it comes first.");
+            Drop();
+            _engine.Prefs.Flush();
+            return;
+        }
+        try
+        {
+            writer.Dispose();
+            File.Move(_temporary!, path, overwrite: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -200,31 +233,36 @@ public sealed class AttemptRecorder
             return;
         }
         _writer = null;
+        _temporary = null;
         CurrentFile = null;
+        LastFile = path;
+        foreach (var stuck in Folder.Prune()) _engine.Log.Error($"An old replay could not be deleted: {stuck}.");
         try
         {
-            if (!_go)
-            {
-                File.Delete(path);
-                return;
-            }
-            LastFile = path;
-            foreach (var stuck in Folder.Prune()) _engine.Log.Error($"An old replay could not be deleted: {stuck}.");
             if (outcome == AttemptOutcome.Won && Folder.KeepIfBest(path, _levelIndex, new AttemptScore(stars, secondsLeft)))
                 _engine.Log.Info($"Best attempt of level {_levelIndex + 1} so far: {stars} stars, {secondsLeft} s left.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _engine.Log.Error($"Replay {path}: {e.Message}.");
+            _engine.Log.Error($"The best attempt of level {_levelIndex + 1} is not replaced ({e.Message}); this attempt is kept as {ConsoleText.Safe(path)}.");
         }
     }
 
+    /// <summary>A replay that cannot be written whole is dropped whole, with one line.</summary>
     private void Abandon(Exception e)
     {
-        _engine.Log.Error($"Recording stopped: {CurrentFile} cannot be written ({e.Message}); what was written so far replays.");
-        try { _writer?.Dispose(); }
+        _engine.Log.Error($"The replay of this attempt is dropped: {ConsoleText.Safe(CurrentFile ?? Folder.Path)} cannot be written ({e.Message}).");
+        Drop();
+    }
+
+    /// <summary>Ends the recording of the attempt and deletes what it wrote.</summary>
+    private void Drop()
+    {
+        try { _writer?.Discard(); }
         catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+        if (_temporary is { } temporary) ReplayFolder.DeleteQuietly(temporary);
         _writer = null;
+        _temporary = null;
         CurrentFile = null;
     }
 }

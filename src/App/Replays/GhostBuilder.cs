@@ -9,7 +9,7 @@ public static class GhostBuilder
 {
     /// <summary>The ghost of the level's best attempt, when the level has one.</summary>
     public static GhostRunner? Build(Engine engine, LevelScene scene, ReplayFolder folder) =>
-        ReplayFile.TryRead(folder.BestOf(scene.LevelIndex)) is { Outcome: AttemptOutcome.Won } best ? Build(engine, scene, best) : null;
+        folder.Best(scene.LevelIndex, engine.Log) is { } best ? Build(engine, scene, best) : null;
 
     /// <summary>The ghost of <paramref name="best"/>, when it is an attempt on the level built and has a path to follow.</summary>
     public static GhostRunner? Build(Engine engine, LevelScene scene, ReplayFile best)

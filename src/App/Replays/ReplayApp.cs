@@ -40,12 +40,14 @@ public sealed class ReplayApp(string? contentFolder = null, TextWriter? output =
         engine.RunStartupHooks();
         TakeSavedVolumes(engine, data);
         engine.Audio.Muted = options.Mute;
-        using var recording = options.RecordAudio is { } wav ? WavRecording.Start(engine, wav) : null;
-        if (options.RecordAudio is { } file && recording is null) return Fail($"the sound cannot be recorded into '{file}' (see the log)");
+        string? wavError = null;
+        using var recording = options.RecordAudio is { } wav ? WavRecording.Start(engine, wav, out wavError) : null;
+        if (options.RecordAudio is { } file && recording is null) return Fail(wavError!);
         var session = new GameSession(engine, content, url) { Pacing = replay.Header.Pacing };
         string? reason = null;
         ReplayPlayer player;
-        if (options.Headless)
+        // A replay without a single frame has nothing to show: it is said as a cut one is, without a window.
+        if (options.Headless || replay.Frames.Count == 0)
         {
             player = new ReplayPlayer(engine, session, replay);
             player.Start();
@@ -83,14 +85,14 @@ public sealed class ReplayApp(string? contentFolder = null, TextWriter? output =
     /// <summary>The player's music and effects volumes, read from the saved preferences into the watching engine's own.</summary>
     private static void TakeSavedVolumes(Engine engine, string data)
     {
-        using var saved = Prefs.InFolder(data, engine.Log);
+        using var saved = Prefs.ReadFrom(data, engine.Log);
         foreach (var key in new[] { SavedKeys.MusicVolume.Name, SavedKeys.EffectsVolume.Name })
             if (saved.HasKey(key)) engine.Prefs.SetInt(key, saved.GetInt(key));
     }
 
     private int Fail(string reason)
     {
-        _errors.WriteLine($"hotspotdash: {reason}");
+        _errors.WriteLine($"hotspotdash: {ConsoleText.Safe(reason, ConsoleText.MaxLine)}");
         return 1;
     }
 }

@@ -1,14 +1,15 @@
-using System.Buffers.Binary;
-using System.Numerics;
 using System.Text;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Replays;
 
 /// <summary>
-/// A replay read back: the header, every whole frame, the checkpoints, the ghost's samples and the end. A file cut
-/// short (a crash while recording) gives the frames up to its last whole record and says so in
-/// <see cref="EndedEarly"/>.
+/// A replay read back: the header, the frames, the checkpoints, the ghost's samples and the end. Reading walks the
+/// whole file once through a small buffer and checks every record; the frames and the checkpoints are not held
+/// but read again from the file as playback asks for them, so a replay costs the same memory however long it is.
+/// A file cut short (a crash while recording) gives the frames up to its last whole record and says so in
+/// <see cref="EndedEarly"/>; a record that no recording writes (a damaged byte, a NaN, bytes after the end) makes
+/// the whole file refused, with the record named.
 /// </summary>
 public sealed class ReplayFile
 {
@@ -17,10 +18,31 @@ public sealed class ReplayFile
 
     private const int MaxHeaderBytes = 16 * 1024;
 
-    public required ReplayHeader Header { get; init; }
-    public List<InputFrame> Frames { get; } = new();
-    public List<ReplayCheckpoint> Checkpoints { get; } = new();
-    public List<GhostSample> Samples { get; } = new();
+    private readonly Func<Stream> _open;
+    private readonly string _name;
+    private readonly long _records;
+    private readonly List<GhostSample> _samples = [];
+
+    private ReplayFile(ReplayHeader header, Func<Stream> open, string name, long records)
+    {
+        Header = header;
+        _open = open;
+        _name = name;
+        _records = records;
+        Frames = [];
+        Checkpoints = [];
+    }
+
+    public ReplayHeader Header { get; }
+
+    /// <summary>Every whole frame, read from the file as it is walked.</summary>
+    public IReadOnlyList<InputFrame> Frames { get; private set; }
+
+    /// <summary>The checkpoints in the order of their frames, read from the file as they are walked.</summary>
+    public IReadOnlyList<ReplayCheckpoint> Checkpoints { get; private set; }
+
+    /// <summary>The runner's places for the ghost (at most <see cref="ReplayRecordReader.MaxSamples"/>).</summary>
+    public IReadOnlyList<GhostSample> Samples => _samples;
 
     /// <summary>The answer the fetch of the unit sheet had, when the attempt played with a fetched sheet and it came.</summary>
     public ReplaySheet? Sheet { get; private set; }
@@ -35,31 +57,39 @@ public sealed class ReplayFile
     /// <summary>True when the file stops before the attempt's end (it was cut short, or the game stopped while recording).</summary>
     public bool EndedEarly => Outcome is null;
 
-    /// <summary>Reads a replay file; <see cref="InvalidDataException"/> with a one-line reason when it is not one.</summary>
+    /// <summary>
+    /// Reads a replay file; <see cref="InvalidDataException"/> with a one-line reason when it is not one. Only a
+    /// regular file is read: a link, a folder, a pipe or a device is refused without being opened for reading.
+    /// </summary>
     public static ReplayFile Read(string path)
     {
-        byte[] bytes;
-        try
+        var shown = ConsoleText.Safe(path);
+        Stream Open()
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new InvalidDataException($"{path} does not exist");
-            if (info.Length > MaxBytes) throw new InvalidDataException($"{path} is {info.Length} bytes long, too long for a replay");
-            bytes = File.ReadAllBytes(path);
+            try
+            {
+                var handle = FileProbe.OpenRegular(path, out var kind);
+                if (handle is null)
+                    throw new InvalidDataException(kind == EntryKind.Missing
+                        ? $"{shown} does not exist"
+                        : $"{shown} is {What(kind)}; only a regular file is read as a replay");
+                var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+                if (stream.Length > MaxBytes)
+                {
+                    stream.Dispose();
+                    throw new InvalidDataException($"{shown} is longer than {MaxBytes >> 20} MiB, too long for a replay");
+                }
+                return stream;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new InvalidDataException($"{shown} cannot be read ({ConsoleText.Safe(e.Message)})");
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"{path} cannot be read ({e.Message})");
-        }
-        return Parse(bytes, path);
+        return Scan(Open, shown);
     }
 
-    public static ReplayFile Parse(ReadOnlySpan<byte> bytes, string name = "the replay")
-    {
-        var (header, at) = ReadHeader(bytes, name);
-        var file = new ReplayFile { Header = header };
-        file.ReadRecords(bytes[at..]);
-        return file;
-    }
+    public static ReplayFile Parse(byte[] bytes, string name = "the replay") => Scan(() => new MemoryStream(bytes, writable: false), name);
 
     /// <summary>Reads a replay, or null when the file is not one.</summary>
     public static ReplayFile? TryRead(string path)
@@ -68,16 +98,95 @@ public sealed class ReplayFile
         catch (InvalidDataException) { return null; }
     }
 
-    private static (ReplayHeader Header, int End) ReadHeader(ReadOnlySpan<byte> bytes, string name)
+    private static string What(EntryKind kind) => kind switch
     {
-        var limit = Math.Min(bytes.Length, MaxHeaderBytes);
-        var end = bytes[..limit].IndexOf("\n\n"u8);
-        if (end < 0)
-            throw new InvalidDataException(bytes.Length < MaxHeaderBytes && bytes.StartsWith(Encoding.UTF8.GetBytes(ReplayHeader.Magic))
+        EntryKind.SymbolicLink => "a symbolic link",
+        EntryKind.Directory => "a folder",
+        _ => "not a regular file (a pipe, a device or a socket)",
+    };
+
+    private static ReplayFile Scan(Func<Stream> open, string name)
+    {
+        using var stream = open();
+        var (header, at) = ReadHeader(stream, name);
+        var file = new ReplayFile(header, open, name, at);
+        using var reader = new ReplayRecordReader(stream, at, header.Parts.Count, name, keepSheetText: true);
+        var checkpoints = 0;
+        while (reader.Next())
+        {
+            switch (reader.Kind)
+            {
+                case ReplayRecord.Checkpoint:
+                    checkpoints++;
+                    break;
+                case ReplayRecord.Sample:
+                    if (file._samples.Count >= ReplayRecordReader.MaxSamples)
+                        throw new InvalidDataException($"{name} is damaged at record {reader.Records}: it holds more ghost places than an hour of play");
+                    file._samples.Add(reader.Sample);
+                    break;
+                case ReplayRecord.Sheet:
+                    file.Sheet = reader.Sheet;
+                    break;
+                case ReplayRecord.Mark when reader.Mark.Mark == ReplayMark.Go:
+                    file.GoFrame = reader.Mark.A;
+                    break;
+                case ReplayRecord.Mark:
+                    (file.Outcome, file.SecondsLeft, file.Stars) = ((AttemptOutcome)reader.Mark.A, reader.Mark.B, reader.Mark.C);
+                    break;
+            }
+        }
+        file.Frames = new ReplayRecordList<InputFrame>(file, ReplayRecord.Frame, reader.Frames, r => r.Frame);
+        file.Checkpoints = new ReplayRecordList<ReplayCheckpoint>(file, ReplayRecord.Checkpoint, checkpoints, r => r.Checkpoint!);
+        return file;
+    }
+
+    /// <summary>A reader of the records from the first, for walking the frames or the checkpoints again.</summary>
+    internal ReplayRecordReader OpenRecords()
+    {
+        var stream = _open();
+        try
+        {
+            stream.Seek(_records, SeekOrigin.Begin);
+            return new ReplayRecordReader(stream, _records, Header.Parts.Count, _name, keepSheetText: false);
+        }
+        catch (IOException)
+        {
+            stream.Dispose();
+            throw Changed();
+        }
+    }
+
+    /// <summary>The file no longer holds what it held when it was read.</summary>
+    internal InvalidDataException Changed() => new($"{_name} changed while it was played back");
+
+    private static (ReplayHeader Header, int End) ReadHeader(Stream stream, string name)
+    {
+        var bytes = new byte[MaxHeaderBytes];
+        var length = 0;
+        var end = -1;
+        // One byte at a time, so that the stream stops just after the blank line that ends the header.
+        while (length < bytes.Length)
+        {
+            int read;
+            try { read = stream.Read(bytes, length, 1); }
+            catch (IOException e) { throw new InvalidDataException($"{name} cannot be read ({ConsoleText.Safe(e.Message)})"); }
+            if (read == 0) break;
+            length++;
+            if (length >= 2 && bytes[length - 1] == '\n' && bytes[length - 2] == '\n')
+            {
+                end = length - 2;
+                break;
+            }
+        }
+        var magic = Encoding.UTF8.GetBytes(ReplayHeader.Magic + "\n");
+        var head = bytes.AsSpan(0, length);
+        if (!head.StartsWith(magic))
+            throw new InvalidDataException(magic.AsSpan().StartsWith(head) && length < magic.Length
                 ? $"{name} ends inside its header (cut short)"
                 : $"{name} is not a replay of this game");
-        var lines = Encoding.UTF8.GetString(bytes[..end]).Split('\n');
-        if (lines[0] != ReplayHeader.Magic) throw new InvalidDataException($"{name} is not a replay of this game");
+        if (end < 0)
+            throw new InvalidDataException(length < MaxHeaderBytes ? $"{name} ends inside its header (cut short)" : $"{name} has no end to its header");
+        var lines = Encoding.UTF8.GetString(bytes, 0, end).Split('\n');
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var line in lines.Skip(1))
         {
@@ -86,136 +195,5 @@ public sealed class ReplayFile
         }
         try { return (ReplayHeader.Parse(values), end + 2); }
         catch (InvalidDataException e) { throw new InvalidDataException($"{name}: {e.Message}"); }
-    }
-
-    private void ReadRecords(ReadOnlySpan<byte> b)
-    {
-        var at = 0;
-        var last = default(InputFrame);
-        while (at < b.Length)
-        {
-            var rest = b[at..];
-            var used = (ReplayRecord)rest[0] switch
-            {
-                ReplayRecord.Frame => ReadFrame(rest, ref last),
-                ReplayRecord.Checkpoint => ReadCheckpoint(rest),
-                ReplayRecord.Sample => ReadSample(rest),
-                ReplayRecord.Mark => ReadMark(rest),
-                ReplayRecord.Sheet => ReadSheet(rest),
-                _ => 0,
-            };
-            if (used == 0) return; // a cut or a broken record: what came before stands
-            at += used;
-            if (Outcome is not null) return;
-        }
-    }
-
-    private int ReadFrame(ReadOnlySpan<byte> b, ref InputFrame last)
-    {
-        if (b.Length < 2) return 0;
-        var mask = b[1];
-        var size = 2 + Size(mask, ReplayWriter.DeltaBit, 4) + Size(mask, ReplayWriter.ScreenBit, 8) + Size(mask, ReplayWriter.FlagsBit, 1)
-                   + Size(mask, ReplayWriter.PointerBit, 8) + Size(mask, ReplayWriter.StickBit, 8) + Size(mask, ReplayWriter.KeysBit, 8)
-                   + Size(mask, ReplayWriter.ButtonsBit, 4);
-        if (mask >= 128 || b.Length < size) return 0;
-        var f = last;
-        var n = 2;
-        if ((mask & ReplayWriter.DeltaBit) != 0) f.Delta = Float(b, ref n);
-        if ((mask & ReplayWriter.ScreenBit) != 0)
-        {
-            f.ScreenWidth = Int(b, ref n);
-            f.ScreenHeight = Int(b, ref n);
-        }
-        if ((mask & ReplayWriter.FlagsBit) != 0) f.Flags = (InputFlags)b[n++];
-        if ((mask & ReplayWriter.PointerBit) != 0) f.Pointer = new Vector2(Float(b, ref n), Float(b, ref n));
-        if ((mask & ReplayWriter.StickBit) != 0) f.Stick = new Vector2(Float(b, ref n), Float(b, ref n));
-        if ((mask & ReplayWriter.KeysBit) != 0)
-        {
-            f.KeysDown = (uint)Int(b, ref n);
-            f.KeysPressed = (uint)Int(b, ref n);
-        }
-        if ((mask & ReplayWriter.ButtonsBit) != 0)
-        {
-            f.ButtonsDown = BinaryPrimitives.ReadUInt16LittleEndian(b[n..]);
-            f.ButtonsPressed = BinaryPrimitives.ReadUInt16LittleEndian(b[(n + 2)..]);
-            n += 4;
-        }
-        Frames.Add(f);
-        last = f;
-        return size;
-    }
-
-    private int ReadCheckpoint(ReadOnlySpan<byte> b)
-    {
-        if (b.Length < 10) return 0;
-        var n = 1;
-        var frame = Int(b, ref n);
-        var second = Int(b, ref n);
-        var count = b[n++];
-        var size = n + count * 8;
-        if (b.Length < size || frame < 0 || frame >= Frames.Count) return 0;
-        var parts = new ulong[count];
-        for (var i = 0; i < count; i++) parts[i] = BinaryPrimitives.ReadUInt64LittleEndian(b[(n + i * 8)..]);
-        Checkpoints.Add(new ReplayCheckpoint(frame, second, parts));
-        return size;
-    }
-
-    private int ReadSample(ReadOnlySpan<byte> b)
-    {
-        if (b.Length < 17) return 0;
-        var n = 1;
-        Samples.Add(new GhostSample(Float(b, ref n), new Vector3(Float(b, ref n), Float(b, ref n), Float(b, ref n))));
-        return 17;
-    }
-
-    private int ReadSheet(ReadOnlySpan<byte> b)
-    {
-        if (b.Length < 10 || Sheet is not null) return 0;
-        var kind = b[1];
-        var n = 2;
-        var frame = Int(b, ref n);
-        var length = Int(b, ref n);
-        if (kind is not (ReplayWriter.SheetText or ReplayWriter.SheetError) || frame < -1 || frame >= Frames.Count
-            || length < 0 || length > b.Length - n) return 0;
-        var text = Encoding.UTF8.GetString(b.Slice(n, length));
-        Sheet = kind == ReplayWriter.SheetText ? new ReplaySheet(frame, text, null) : new ReplaySheet(frame, null, text);
-        return n + length;
-    }
-
-    private int ReadMark(ReadOnlySpan<byte> b)
-    {
-        if (b.Length < 14) return 0;
-        var n = 2;
-        var (x, y, z) = (Int(b, ref n), Int(b, ref n), Int(b, ref n));
-        switch ((ReplayMark)b[1])
-        {
-            case ReplayMark.Go:
-                GoFrame = x;
-                break;
-            case ReplayMark.End when Enum.IsDefined((AttemptOutcome)x):
-                Outcome = (AttemptOutcome)x;
-                SecondsLeft = y;
-                Stars = z;
-                break;
-            default:
-                return 0;
-        }
-        return 14;
-    }
-
-    private static int Size(byte mask, byte bit, int size) => (mask & bit) != 0 ? size : 0;
-
-    private static int Int(ReadOnlySpan<byte> b, ref int n)
-    {
-        var v = BinaryPrimitives.ReadInt32LittleEndian(b[n..]);
-        n += 4;
-        return v;
-    }
-
-    private static float Float(ReadOnlySpan<byte> b, ref int n)
-    {
-        var v = BinaryPrimitives.ReadSingleLittleEndian(b[n..]);
-        n += 4;
-        return v;
     }
 }

@@ -24,6 +24,16 @@ public static class LevelChoice
         prefs.SetInt(SavedKeys.PlayerLevel.Name, index);
     }
 
+    /// <summary>
+    /// A run started on a given level (<c>--level</c>): an earlier one than the furthest is chosen as from the level
+    /// list (the furthest waits), a later one becomes the furthest.
+    /// </summary>
+    public static void StartOn(Prefs prefs, int index)
+    {
+        if (index < Furthest(prefs)) Choose(prefs, index);
+        else prefs.SetInt(SavedKeys.PlayerLevel.Name, index);
+    }
+
     /// <summary>A win opens <paramref name="index"/>: it becomes the furthest level, while the stored index still names the level played.</summary>
     public static void Unlock(Prefs prefs, int index)
     {

@@ -262,8 +262,7 @@ public class OnlineConfigParser : Component
 
     private void ReportRequestError(string error)
     {
-        Log.Error(string.Format("error request [{0}, {1}]", UnitsConfigUrl, error));
-        Log.Info("The unit sheet could not be fetched: every unit plays with its built-in values.");
+        Log.Error(string.Format("error request [{0}, {1}]: every unit plays with its built-in values", UnitsConfigUrl, error));
     }
 
     /// <summary>

@@ -14,11 +14,9 @@ public sealed class PlayerResources : Component
     public TextLabel Coin_Text3 = null!;
     public int CoinsEarned;
 
-    private bool _negativeReported;
-
     /// <summary>
-    /// The saved coin total. A negative stored total cannot come from play (sums saturate): it reads as 0, and
-    /// the first such read says so.
+    /// The saved coin total. A negative stored total cannot come from play (sums saturate): it reads as 0, the
+    /// first such read says so, once for the whole game, and the stored total is set to 0.
     /// </summary>
     public int Coins
     {
@@ -26,11 +24,8 @@ public sealed class PlayerResources : Component
         {
             var stored = Engine.Prefs.GetInt(SavedKeys.PlayerCoins.Name, 0);
             if (stored >= 0) return stored;
-            if (!_negativeReported)
-            {
-                _negativeReported = true;
-                Log.Error($"The saved coin total is {stored}, below 0; it counts as 0.", SceneObject);
-            }
+            Log.Error($"The saved coin total is {stored}, below 0; it counts as 0.");
+            Engine.Prefs.SetInt(SavedKeys.PlayerCoins.Name, 0);
             return 0;
         }
         set => Engine.Prefs.SetInt(SavedKeys.PlayerCoins.Name, value);

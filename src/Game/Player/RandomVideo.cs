@@ -1,4 +1,3 @@
-using System.Globalization;
 using HotspotDash.Platform;
 
 namespace HotspotDash.Game.Player;
@@ -7,6 +6,9 @@ namespace HotspotDash.Game.Player;
 public sealed class RandomVideo : Component
 {
     public SceneObject[] videos = [];
+
+    /// <summary>How many clips have been shown so far.</summary>
+    public int ClipsShown { get; private set; }
 
     /// <summary>Shows clip <paramref name="rand"/> and hides the others.</summary>
     public void newVideo(int rand)
@@ -19,6 +21,6 @@ public sealed class RandomVideo : Component
             return;
         }
         videos[rand].SetActive(true);
-        Log.Info(rand.ToString(CultureInfo.InvariantCulture), SceneObject);
+        ClipsShown++;
     }
 }

@@ -436,6 +436,7 @@ public sealed class AudioMixer
                     if (whole) MixRun(data.AsSpan((int)position, run), target, ld, rd, dl * fd, dr * fd);
                     else MixPitched(data, v.Loop, position, step, target, ld, rd, dl * fd, dr * fd);
                 }
+                else if (whole) MixRunFading(data.AsSpan((int)position, run), target, ld, rd, dl, dr, fd, df);
                 else MixFading(data, v.Loop, position, step, target, ld, rd, dl, dr, fd, df);
             }
             position += run * step;
@@ -475,7 +476,20 @@ public sealed class AudioMixer
         }
     }
 
-    /// <summary>Adds samples under a fade (a few milliseconds at a time): the side gains and the fade both move.</summary>
+    /// <summary>Adds samples played at their own pitch under a fade (a few milliseconds at a time): the side gains and the fade both move.</summary>
+    private static void MixRunFading(ReadOnlySpan<float> samples, Span<float> mix, float l, float r, float dl, float dr, float f, float df)
+    {
+        ref var source = ref MemoryMarshal.GetReference(samples);
+        ref var target = ref MemoryMarshal.GetReference(mix);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var s = Unsafe.Add(ref source, i) * (f + df * i);
+            Unsafe.Add(ref target, 2 * i) += s * (l + dl * i);
+            Unsafe.Add(ref target, 2 * i + 1) += s * (r + dr * i);
+        }
+    }
+
+    /// <summary>Adds samples read at a pitch under a fade (a few milliseconds at a time): the side gains and the fade both move.</summary>
     private static void MixFading(float[] data, bool loop, double position, double step, Span<float> mix, float l, float r, float dl, float dr, float f, float df)
     {
         var length = data.Length;

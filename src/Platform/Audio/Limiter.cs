@@ -57,15 +57,21 @@ public sealed class Limiter
     /// <summary>The lowest gain any sample has had.</summary>
     public float LowestGain { get; private set; } = 1f;
 
+    /// <summary>The largest change of the gain from one sample to the next, as a share of the gain.</summary>
+    public float SteepestStep { get; private set; }
+
+    /// <summary><see cref="SteepestStep"/> in dB.</summary>
+    public double SteepestStepDb => 20.0 * Math.Log10(1.0 + SteepestStep);
+
     /// <summary>The largest reduction so far, in dB (0: never turned down).</summary>
-    public double LargestReductionDb => -20.0 * Math.Log10(LowestGain);
+    public double LargestReductionDb => LowestGain >= 1f ? 0.0 : -20.0 * Math.Log10(LowestGain);
 
     /// <summary>Limits interleaved left, right samples in place (each comes out <see cref="Latency"/> samples later).</summary>
     public void Process(Span<float> stereo)
     {
         for (var i = 0; i + 1 < stereo.Length; i += 2)
         {
-            var peak = MathF.Max(_left.Next(stereo[i]), _right.Next(stereo[i + 1]));
+            var peak = MathF.Max(_left.Next(stereo[i], _ceiling), _right.Next(stereo[i + 1], _ceiling));
             var needed = peak > _ceiling ? _ceiling / peak : 1f;
             var lowest = Hold(needed);
             var oldest = _average[_averageAt];
@@ -73,8 +79,10 @@ public sealed class Limiter
             _averageAt = _averageAt + 1 == AverageLength ? 0 : _averageAt + 1;
             _averageSum += lowest - oldest;
             var target = (float)(_averageSum / AverageLength);
+            var last = _gain;
             _gain = target < _gain ? target : MathF.Min(target, _gain + (target - _gain) * _release);
             if (_gain < LowestGain) LowestGain = _gain;
+            if (_gain != last) SteepestStep = MathF.Max(SteepestStep, MathF.Abs(_gain - last) / MathF.Min(_gain, last));
 
             // the delay line: out goes the sample Latency places back (its true peak came in LookAhead samples ago)
             var at = 2 * _delayAt;
@@ -95,17 +103,19 @@ public sealed class Limiter
         // drop from the back every gain no lower than the new one: it can never be the minimum again
         while (_holdCount > 0)
         {
-            var back = (_holdFront + _holdCount - 1) % capacity;
+            var back = _holdFront + _holdCount - 1;
+            if (back >= capacity) back -= capacity;
             if (_holdGain[back] < needed) break;
             _holdCount--;
         }
-        var slot = (_holdFront + _holdCount) % capacity;
+        var slot = _holdFront + _holdCount;
+        if (slot >= capacity) slot -= capacity;
         _holdGain[slot] = needed;
         _holdIndex[slot] = _index;
         _holdCount++;
         if (_holdIndex[_holdFront] <= _index - HoldLength)
         {
-            _holdFront = (_holdFront + 1) % capacity;
+            _holdFront = _holdFront + 1 == capacity ? 0 : _holdFront + 1;
             _holdCount--;
         }
         _index++;

@@ -105,7 +105,7 @@ public sealed class LoudnessMeter
         {
             var l = stereo[i];
             var r = stereo[i + 1];
-            _truePeak = MathF.Max(_truePeak, MathF.Max(_peaks[0].Next(l), _peaks[1].Next(r)));
+            _truePeak = MathF.Max(_truePeak, MathF.Max(_peaks[0].Next(l, _truePeak), _peaks[1].Next(r, _truePeak)));
             var kl = _highPass[0].Next(_shelf[0].Next(l));
             var kr = _highPass[1].Next(_shelf[1].Next(r));
             _power += kl * kl + kr * kr;

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace HotspotDash.Platform;
 
@@ -7,6 +8,8 @@ namespace HotspotDash.Platform;
 /// interpolator of <see cref="Taps"/> samples), so a wave whose crests fall between two samples is measured at its
 /// crest, not at the samples beside it. Each <see cref="Next"/> takes one sample and gives the largest magnitude of
 /// the sample <see cref="Delay"/> places back and of the three points that follow it; nothing is allocated.
+/// <para>Most of a game's mix is well under any level asked about, so <see cref="Next"/> takes a floor: while no
+/// sample that the points are read from is loud enough to lift one of them above it, it says 0 without reading them.</para>
 /// </summary>
 public sealed class TruePeak
 {
@@ -18,31 +21,48 @@ public sealed class TruePeak
 
     private const int Phases = 4;
 
-    // Coefficients[p, k]: the weight of the sample k places back for the point p/4 of a sample after the delayed one.
+    // Coefficients[p, k]: the weight of the sample k places back for the point p/4 of a sample after the delayed one
+    // (for p = 0, the delayed sample itself: 1 there, 0 elsewhere); Columns[k] holds the four points' weights side by
+    // side, so that one multiply-add a sample back computes all four points at once.
     private static readonly float[] Coefficients = MakeCoefficients();
+    private static readonly Vector128<float>[] Columns = Enumerable.Range(0, Taps)
+        .Select(k => Vector128.Create(Coefficients[k], Coefficients[Taps + k], Coefficients[2 * Taps + k], Coefficients[3 * Taps + k]))
+        .ToArray();
+
+    // the most any point can be for samples of magnitude 1 at most
+    private static readonly float Bound = Enumerable.Range(0, Phases).Max(p => Enumerable.Range(0, Taps).Sum(k => MathF.Abs(Coefficients[p * Taps + k])));
 
     // the history twice over, so that the last Taps samples always lie side by side from _at on
     private readonly float[] _history = new float[2 * Taps];
     private int _at;
+    private float _floor = -1f;
+    private int _loud;
 
-    /// <summary>Takes the next sample; the largest magnitude of the delayed sample and the points up to the next one.</summary>
+    /// <summary>
+    /// Takes the next sample; the largest magnitude of the delayed sample and the points up to the next one, or 0 when
+    /// none of them can be above <paramref name="floor"/>.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public float Next(float sample)
+    public float Next(float sample, float floor = 0f)
     {
         _at = _at == 0 ? Taps - 1 : _at - 1;
         _history[_at] = sample;
         _history[_at + Taps] = sample;
-        var h = _history.AsSpan(_at, Taps);
-        var c = Coefficients.AsSpan();
-        var peak = MathF.Abs(h[Delay]);
-        for (var p = 1; p < Phases; p++)
+        if (floor != _floor)
         {
-            var w = c.Slice(p * Taps, Taps);
-            var y = 0f;
-            for (var k = 0; k < Taps; k++) y += w[k] * h[k];
-            peak = MathF.Max(peak, MathF.Abs(y));
+            _floor = floor;
+            _loud = Taps; // a new floor: read until the samples held have been weighed against it
         }
-        return peak;
+        // a sample loud enough to lift a point over the floor weighs on the points for as long as it is held
+        if (MathF.Abs(sample) * Bound > floor) _loud = Taps;
+        else if (_loud > 0) _loud--;
+        if (_loud == 0) return 0f;
+        var h = _history.AsSpan(_at, Taps);
+        var columns = Columns.AsSpan();
+        var points = Vector128<float>.Zero;
+        for (var k = 0; k < Taps; k++) points += columns[k] * h[k];
+        points = Vector128.Abs(points);
+        return MathF.Max(MathF.Max(points.GetElement(0), points.GetElement(1)), MathF.Max(points.GetElement(2), points.GetElement(3)));
     }
 
     /// <summary>Forgets the history (a stream begins afresh).</summary>
@@ -50,6 +70,7 @@ public sealed class TruePeak
     {
         Array.Clear(_history);
         _at = 0;
+        _loud = 0;
     }
 
     private static float[] MakeCoefficients()

@@ -28,11 +28,18 @@ public sealed class WavRecording : IDisposable
         {
             if (_failed) return;
             Meter.Add(_mixer.LastMix);
-            try { _writer.Write(MemoryMarshal.AsBytes(_mixer.LastMix)); }
-            catch (IOException e)
+            var bytes = MemoryMarshal.AsBytes(_mixer.LastMix);
+            try
             {
+                if (_writer.Length + bytes.Length > MaxBytes)
+                    throw new IOException($"the file reached the {MaxBytes / (1 << 20)} MiB a WAV file may hold");
+                _writer.Write(bytes);
+            }
+            catch (Exception e) when (e is IOException or ArgumentException)
+            {
+                // Said once: a full disk or the format's limit fails every frame after.
                 _failed = true;
-                log.Error($"The sound recording '{Path}' stopped: {e.Message}");
+                log.Error($"The sound recording '{ConsoleText.Safe(Path)}' stopped: {e.Message}; the file holds the sound up to here.");
             }
         };
         mixer.Mixed.Add(_onMixed);
@@ -40,12 +47,19 @@ public sealed class WavRecording : IDisposable
 
     public string Path { get; }
 
+    /// <summary>The most a recording writes: the WAV format counts its length in 32 bits (tests lower it).</summary>
+    internal long MaxBytes { get; set; } = uint.MaxValue - 4096;
+
     /// <summary>What has been recorded, measured.</summary>
     public LoudnessMeter Meter { get; } = new();
 
-    /// <summary>Starts recording into <paramref name="path"/>; null, with the reason logged, when the file cannot be made.</summary>
-    public static WavRecording? Start(Engine engine, string path)
+    /// <summary>
+    /// Starts recording into <paramref name="path"/>; null, with the reason in <paramref name="error"/> (kept in the
+    /// log, not echoed: the caller says it), when the file cannot be made.
+    /// </summary>
+    public static WavRecording? Start(Engine engine, string path, out string? error)
     {
+        error = null;
         try
         {
             var full = System.IO.Path.GetFullPath(path);
@@ -54,7 +68,8 @@ public sealed class WavRecording : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            engine.Log.Error($"The sound cannot be recorded into '{path}': {e.Message}");
+            error = $"the sound cannot be recorded into '{ConsoleText.Safe(path)}': {e.Message}";
+            engine.Log.ErrorNotEchoed(error);
             return null;
         }
     }
@@ -71,7 +86,7 @@ public sealed class WavRecording : IDisposable
 
     /// <summary>The recording's figures in one line.</summary>
     public string Summary() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"The sound recording '{Path}' ({Meter.Seconds:0.0} s): integrated loudness {Figure(Meter.IntegratedLufs)} LUFS, loudest short-term {Figure(Meter.MaxShortTermLufs)} LUFS, true peak {Figure(Meter.TruePeakDb)} dBTP, largest limiter gain reduction {_mixer.Limiter.LargestReductionDb:0.00} dB.");
+        $"The sound recording '{Path}' ({Meter.Seconds:0.0} s): integrated loudness {Figure(Meter.IntegratedLufs)} LUFS, loudest short-term {Figure(Meter.MaxShortTermLufs)} LUFS, true peak {Figure(Meter.TruePeakDb)} dBTP, largest limiter gain reduction {_mixer.Limiter.LargestReductionDb:0.00} dB, never more than {_mixer.Limiter.SteepestStepDb:0.0000} dB from one sample to the next.");
 
     private static string Figure(double value) => double.IsNegativeInfinity(value) ? "-inf" : value.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
 }

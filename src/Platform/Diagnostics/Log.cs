@@ -42,6 +42,12 @@ public sealed class Log
 
     public void Error(string message, SceneObject? context = null) => Write(LogLevel.Error, message, context);
 
+    /// <summary>
+    /// An error kept and passed on (to the log file) but not echoed to the console: for a failure the app says
+    /// itself, once, as its last line.
+    /// </summary>
+    public void ErrorNotEchoed(string message) => Write(LogLevel.Error, message, null, echo: false);
+
     public void Error(Exception exception, SceneObject? context = null) =>
         Write(LogLevel.Error, $"{exception.GetType().Name}: {exception.Message}\n{exception.StackTrace}", context);
 
@@ -61,13 +67,13 @@ public sealed class Log
 
     public void Clear() => _entries.Clear();
 
-    private void Write(LogLevel level, string message, SceneObject? context)
+    private void Write(LogLevel level, string message, SceneObject? context, bool echo = true)
     {
         var entry = new LogEntry(level, Printable(message), context, _frame());
         if (level == LogLevel.Error) ErrorCount++;
         _entries.Add(entry);
         if (_entries.Count > Capacity * 2) _entries.RemoveRange(0, _entries.Count - Capacity);
-        if (EchoToConsole && !_consoleFailed && (EchoInformation || level != LogLevel.Info))
+        if (echo && EchoToConsole && !_consoleFailed && (EchoInformation || level != LogLevel.Info))
             Echo(level == LogLevel.Info ? StandardOutput : StandardError, entry);
         Written?.Invoke(entry);
     }

@@ -60,13 +60,19 @@ public sealed class NavigationWorld
 
     internal AgentCrowd Crowd { get; } = new();
 
+    /// <summary>The cell a bake uses unless told otherwise, in metres.</summary>
+    public const float DefaultCellSize = 0.5f;
+
+    /// <summary>The agent radius a bake keeps clear of obstacles unless told otherwise, in metres (the runner's).</summary>
+    public const float DefaultAgentRadius = 0.4f;
+
     internal NavGrid? Grid => _grid;
 
     /// <summary>
     /// Bakes over the extent of all static colliders of the live scenes.
     /// <paramref name="counts"/> picks the static objects that shape the area (all by default).
     /// </summary>
-    public void Bake(float cellSize = 0.5f, float agentRadius = 0.4f, Func<SceneObject, bool>? counts = null)
+    public void Bake(float cellSize = DefaultCellSize, float agentRadius = DefaultAgentRadius, Func<SceneObject, bool>? counts = null)
     {
         _engine.Physics.SyncStatic(); // a level built this frame: sizes and places set after the colliders were added
         var statics = _engine.Physics.Static;
@@ -88,7 +94,7 @@ public sealed class NavigationWorld
     /// heights where ground is looked for. <paramref name="counts"/> picks the static objects that shape the
     /// area (all by default).
     /// </summary>
-    public void Bake(Vector3 min, Vector3 max, float cellSize = 0.5f, float agentRadius = 0.4f,
+    public void Bake(Vector3 min, Vector3 max, float cellSize = DefaultCellSize, float agentRadius = DefaultAgentRadius,
         Func<SceneObject, bool>? counts = null)
     {
         if (!VectorMath.IsFinite(min) || !VectorMath.IsFinite(max) || max.X <= min.X || max.Z <= min.Z || max.Y < min.Y)

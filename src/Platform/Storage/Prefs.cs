@@ -35,6 +35,12 @@ public sealed class Prefs : IDisposable
         new(new PrefsFile(folder, log, postToMainThread));
 
     /// <summary>
+    /// The values saved in <paramref name="folder"/>, read without taking the folder (a game may be running on it):
+    /// nothing is ever written, moved aside or tidied. For a replay's viewer that wants the player's volumes.
+    /// </summary>
+    public static Prefs ReadFrom(string folder, Log log) => new(new PrefsFile(folder, log, null, readOnly: true));
+
+    /// <summary>
     /// The user's data folder of the game: on Linux $XDG_DATA_HOME/HotspotDash when that is an absolute path,
     /// else ~/.local/share/HotspotDash; elsewhere the local application data folder.
     /// </summary>
@@ -57,6 +63,21 @@ public sealed class Prefs : IDisposable
 
     /// <summary>The file the values live in, or null for an in-memory store.</summary>
     public string? FilePath => _file?.Path;
+
+    /// <summary>True when the values are written to a file: false in memory, for a file that is refused, and while another game holds the folder.</summary>
+    public bool Saves => _file?.Writable ?? false;
+
+    /// <summary>True when another game held the data folder as this one started: this one saves nothing, replays and log included.</summary>
+    public bool HeldElsewhere => _file?.HeldElsewhere ?? false;
+
+    /// <summary>
+    /// True when the data folder could not be written as the game started (said once): the values stay in memory
+    /// and are saved once it can be; no log file and no replay are tried.
+    /// </summary>
+    public bool FolderUnwritable => _file?.FolderUnwritable ?? false;
+
+    /// <summary>True while the last save failed and the values live in memory only.</summary>
+    public bool SaveFailing => _file?.IsFailing ?? false;
 
     public int GetInt(string key, int defaultValue = 0) => _values.GetValueOrDefault(key, defaultValue);
 

@@ -35,13 +35,20 @@ internal sealed class PrefsFile : IDisposable
     private bool _failing;
     private string? _unreported;
     private bool _writable = true;
+    private FileStream? _lock;
+    private readonly bool _readOnly;
 
-    public PrefsFile(string folder, Log log, Action<Action>? postToMainThread)
+    // What the system says when the lock is held by another process: EWOULDBLOCK on Linux, a sharing violation on Windows.
+    private const int HeldByAnother = 11, SharingViolation = 32;
+
+    public PrefsFile(string folder, Log log, Action<Action>? postToMainThread, bool readOnly = false)
     {
         Folder = folder;
         Path = System.IO.Path.Combine(folder, "prefs.txt");
         _log = log;
         _postToMainThread = postToMainThread;
+        _readOnly = readOnly;
+        _writable = !readOnly;
     }
 
     public string Folder { get; }
@@ -61,7 +68,26 @@ internal sealed class PrefsFile : IDisposable
     public Dictionary<string, int> Load()
     {
         var values = new Dictionary<string, int>(StringComparer.Ordinal);
-        RemoveLeftoverTemporaries();
+        if (_readOnly) { }
+        else if (TakeLock() is { } taken)
+        {
+            if (taken.Length == 0)
+            {
+                _writable = false;
+                HeldElsewhere = true;
+                _log.Error($"Another game is running on the data folder {ConsoleText.Safe(Folder)}; this one plays without saving "
+                           + "(its progress, settings and replays are not kept).");
+            }
+            else
+            {
+                // Said once here; the saves go on trying, and the first that works writes what is in memory.
+                FolderUnwritable = true;
+                lock (_gate) _failing = true;
+                _log.Error($"The data folder {ConsoleText.Safe(Folder)} cannot be written ({taken}); the game goes on with the values "
+                           + "in memory, without its log and replays, and saves them once the folder can be written.");
+            }
+        }
+        else RemoveLeftoverTemporaries();
         byte[] bytes;
         try
         {
@@ -83,13 +109,49 @@ internal sealed class PrefsFile : IDisposable
         try
         {
             if (bytes.Length > MaxFileBytes) throw new InvalidDataException($"the file is longer than {MaxFileBytes} bytes");
-            Parse(Encoding.UTF8.GetString(bytes), values);
+            var lost = Parse(Encoding.UTF8.GetString(bytes), values);
+            if (lost.Count > 0 && !_readOnly) KeepDamagedCopy(lost);
             return values;
         }
         catch (InvalidDataException e)
         {
-            SetAside(e.Message);
+            if (!_readOnly) SetAside(e.Message);
             return new Dictionary<string, int>(StringComparer.Ordinal);
+        }
+    }
+
+    /// <summary>True when another game held the folder as this one started.</summary>
+    public bool HeldElsewhere { get; private set; }
+
+    /// <summary>True when the folder could not be written as this one started (it could not be made, or no file in it).</summary>
+    public bool FolderUnwritable { get; private set; }
+
+    /// <summary>True while this store may write its file: it is a regular file (or none) and no other game holds the folder.</summary>
+    public bool Writable => _writable;
+
+    /// <summary>
+    /// Takes the folder for this game: an exclusive lock on "prefs.lock", held open until the store is disposed. The
+    /// system lets the lock go when the process ends however it ends, so a crash cannot leave it stuck. Null when
+    /// taken; an empty text when another game holds it; why not when the folder cannot be written at all (it cannot
+    /// be made, or no file can be made in it).
+    /// </summary>
+    private string? TakeLock()
+    {
+        var path = System.IO.Path.Combine(Folder, "prefs.lock");
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            if (FileProbe.KindOf(path) is not (EntryKind.Missing or EntryKind.RegularFile)) return "prefs.lock is not a regular file";
+            _lock = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+            return null;
+        }
+        catch (IOException e) when (e.HResult == HeldByAnother || (e.HResult & 0xFFFF) == SharingViolation)
+        {
+            return "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
         }
     }
 
@@ -116,22 +178,57 @@ internal sealed class PrefsFile : IDisposable
         return (buffer[..length], kind);
     }
 
-    private static void Parse(string text, Dictionary<string, int> values)
+    /// <summary>
+    /// Reads the lines into <paramref name="values"/>; returns the keys (or line numbers) of the lines that cannot
+    /// be read, which are left out one by one. A file that is not ours at all (empty, or without the header) is
+    /// <see cref="InvalidDataException"/>. A byte-order mark before the header is dropped.
+    /// </summary>
+    private static List<string> Parse(string text, Dictionary<string, int> values)
     {
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         if (text.Length == 0) throw new InvalidDataException("the file is empty");
-        // Every line the writer writes ends in a line break: without one the file was cut short, and its
-        // last value may have lost digits.
-        if (text[^1] != '\n') throw new InvalidDataException("the file ends in the middle of a line (cut short)");
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++) lines[i] = lines[i].TrimEnd('\r');
         if (lines[0] != Header) throw new InvalidDataException("the header is missing");
+        var lost = new List<string>();
         for (var i = 1; i < lines.Length; i++)
         {
             if (lines[i].Length == 0) continue;
             var eq = lines[i].LastIndexOf('=');
-            if (eq <= 0 || !int.TryParse(lines[i].AsSpan(eq + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
-                throw new InvalidDataException($"line {i + 1} is not key=value");
-            values[Uri.UnescapeDataString(lines[i][..eq])] = value;
+            var key = eq > 0 ? Uri.UnescapeDataString(lines[i][..eq]) : null;
+            // Every line the writer writes ends in a line break: the last one without it was cut short, and its
+            // value may have lost digits.
+            var cut = i == lines.Length - 1;
+            if (key is null || cut || !int.TryParse(lines[i].AsSpan(eq + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            {
+                lost.Add(key is null ? $"line {i + 1}" : key);
+                continue;
+            }
+            values[key] = value;
+        }
+        return lost;
+    }
+
+    /// <summary>
+    /// Some lines could not be read: their keys are lost alone (one line names them), and a copy of the file as it
+    /// was is kept aside as the damaged copies are; the next save writes the values that were read.
+    /// </summary>
+    private void KeepDamagedCopy(List<string> lost)
+    {
+        var names = ConsoleText.Safe(string.Join(", ", lost), ConsoleText.MaxQuote * 2);
+        var aside = NextCorruptName(out var copies);
+        try
+        {
+            File.Copy(Path, aside, overwrite: false);
+            RemoveOldCopies(copies, aside);
+            _log.Error($"Preferences file {ConsoleText.Safe(Path)}: {(lost.Count == 1 ? "the value" : "the values")} of {names} cannot be read and "
+                       + $"{(lost.Count == 1 ? "is" : "are")} left at the default; everything else is kept. The file as it was is kept as {ConsoleText.Safe(aside)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Preferences file {ConsoleText.Safe(Path)}: the values of {names} cannot be read and are left at the default; "
+                       + $"the file cannot be kept aside ({e.Message}), so it is not written over this run.");
+            _writable = false;
         }
     }
 
@@ -155,9 +252,7 @@ internal sealed class PrefsFile : IDisposable
     /// </summary>
     private void SetAside(string problem)
     {
-        var copies = CorruptCopies();
-        var next = copies.Count == 0 ? 0 : copies.Keys.Max() + 1;
-        var aside = CorruptName(next);
+        var aside = NextCorruptName(out var copies);
         try
         {
             File.Move(Path, aside, overwrite: false);
@@ -170,9 +265,23 @@ internal sealed class PrefsFile : IDisposable
                        + "and changes stay in memory this run so that the file is not written over.");
             return;
         }
+        RemoveOldCopies(copies, aside);
+    }
+
+    /// <summary>The name the next damaged copy takes, with the copies kept so far.</summary>
+    private string NextCorruptName(out Dictionary<int, string> copies)
+    {
+        copies = CorruptCopies();
+        return CorruptName(copies.Count == 0 ? 0 : copies.Keys.Max() + 1);
+    }
+
+    /// <summary>Keeps only the newest <see cref="KeptCopies"/> damaged copies, the one just made among them.</summary>
+    private void RemoveOldCopies(Dictionary<int, string> copies, string newest)
+    {
+        var next = copies.Count == 0 ? 0 : copies.Keys.Max() + 1;
         foreach (var (n, name) in copies)
         {
-            if (n > next - KeptCopies) continue;
+            if (n > next - KeptCopies || name == newest) continue;
             try { File.Delete(name); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
@@ -244,7 +353,12 @@ internal sealed class PrefsFile : IDisposable
         if (!done) _log.Error($"Preferences were still being written to {Path} after {FlushLimit.TotalSeconds:0} s; the last change may be lost.");
     }
 
-    public void Dispose() => ReportFailure();
+    public void Dispose()
+    {
+        ReportFailure();
+        _lock?.Dispose();
+        _lock = null;
+    }
 
     /// <summary>Logs a failure of the background writer; main thread only.</summary>
     private void ReportFailure()

@@ -1,10 +1,11 @@
 using HotspotDash.App.Content;
+using HotspotDash.Platform;
 
 namespace HotspotDash.App.Tests.Content;
 
 public class LevelLoaderTests
 {
-    private static readonly HashSet<string> Units = ["Zone", "Guard", "Spammer", "Thrower", "Rammer"];
+    private static readonly HashSet<string> Units = ["Zone", "Guard", "Spammer", "Thrower", "Rammer", "Player"];
 
     private const string Good = """
         {
@@ -117,6 +118,9 @@ public class LevelLoaderTests
     [InlineData("\"waypoints\": [[-5, 5], [5, 5]]", "\"waypoints\": [-5, 5]", "guards[0].waypoints[0]: expected a list of numbers, such as [0, 5]")]
     [InlineData("\"charges\": 3", "\"chrages\": 3", "zones[0].chrages: unknown field 'chrages'")]
     [InlineData("\"needTime\": 10", "\"needTime\": 10, \"name\": \"again\"", "name: the field 'name' is given twice")]
+    [InlineData("\"name\": \"t\"", "\"name\": \"\\ud800\"", "name: the text is not valid Unicode")]
+    [InlineData("\"needTime\": 10", "\"needTime\": nope", "needTime: expected a value (a number, a text in double quotes, a list, an item, true, false or null), not 'nope'")]
+    [InlineData("[5, 5]] } ]", "[5, 5]] } ] } { \"more\": 1", "there is text after the level's closing brace (a level file holds one level)")]
     public void A_reading_error_says_where_and_what_was_expected_in_the_format_s_words(string from, string to, string expected)
     {
         var broken = Good.Replace(from, to);
@@ -126,6 +130,54 @@ public class LevelLoaderTests
         var line = broken[..broken.IndexOf(to, StringComparison.Ordinal)].Count(c => c == '\n') + 1;
         Assert.Matches($"^t\\.json at line {line}, column [0-9]+: ", message);
         Assert.Equal(expected, message[(message.IndexOf(": ", StringComparison.Ordinal) + 2)..]);
+    }
+
+    [Fact]
+    public void What_a_refusal_quotes_from_the_file_is_cut_short_and_made_printable()
+    {
+        var longName = Good.Replace("\"charges\": 3", $"\"{new string('x', 100_000)}\": 3");
+        var escaped = Good.Replace("\"guards\": [ {", "\"guards\": [ { \"unit\": \"\\u001b[2J\",");
+
+        var first = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(longName, "t.json", Units)).Message;
+        var second = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(escaped, "t.json", Units)).Message;
+
+        Assert.InRange(first.Length, 1, ConsoleText.MaxLine);
+        Assert.Contains("unknown field 'xxx", first);
+        Assert.Equal("t.json: guards[0]: unknown unit '\\x1B[2J' (the unit sheet has no record of that name)", second);
+    }
+
+    [Theory]
+    [InlineData(100, 12, 10, true)]     // 120 for 100: just the margin
+    [InlineData(24, 1, 28.8, true)]     // 28.8 for 24, as written
+    [InlineData(100, 12, 9.99, false)]  // 119.88 for 100
+    public void The_zones_offer_at_least_1_2_times_the_target_and_just_that_passes(float needTime, int charges, float progressPerCharge, bool plays)
+    {
+        var level = Good.Replace("\"needTime\": 10", $"\"needTime\": {needTime.ToString(System.Globalization.CultureInfo.InvariantCulture)}")
+            .Replace("\"charges\": 3, \"progressPerCharge\": 4",
+                $"\"charges\": {charges}, \"progressPerCharge\": {progressPerCharge.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+
+        if (plays) Assert.Equal(needTime, LevelLoader.Parse(level, "t.json", Units).NeedTime);
+        else Assert.Contains("less than 1.2 x the target", Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(level, "t.json", Units)).Message);
+    }
+
+    [Fact]
+    public void The_smallest_level_the_format_describes_loads_and_one_of_defaults_alone_is_refused_for_want_of_a_zone()
+    {
+        var smallest = LevelLoader.Parse("""{ "zones": [ { "at": [5, 0], "charges": 10 } ] }""", "small.json", Units);
+
+        Assert.Equal((24f, 10), (smallest.NeedTime, smallest.Zones[0].Charges));
+        Assert.Equal("empty.json: zones: a level needs at least one zone",
+            Assert.Throws<LevelFormatException>(() => LevelLoader.Parse("{}", "empty.json", Units)).Message);
+    }
+
+    [Fact]
+    public void A_zone_of_a_unit_without_a_radius_is_refused()
+    {
+        var level = Good.Replace("\"zones\": [ { \"at\"", "\"zones\": [ { \"unit\": \"Player\", \"at\"");
+
+        var message = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(level, "t.json", Units, zoneUnits: new HashSet<string> { "Zone" })).Message;
+
+        Assert.Equal("t.json: zones[0]: unit 'Player' is no zone: its record has no radius (zone units: Zone)", message);
     }
 
     [Fact]
@@ -160,8 +212,10 @@ public class LevelLoaderTests
 
     [Theory]
     [InlineData("{ \"kind\": \"wall\", \"at\": [0, -5], \"size\": [40, 3, 0.5] }", false)]                       // across the ground
+    [InlineData("{ \"kind\": \"wall\", \"at\": [-10.3375, -5], \"size\": [19.325, 3, 0.5] }, "
+                + "{ \"kind\": \"wall\", \"at\": [10.3375, -5], \"size\": [19.325, 3, 0.5] }", true)]                // with a 1.35 m gap
     [InlineData("{ \"kind\": \"wall\", \"at\": [-10.25, -5], \"size\": [19.5, 3, 0.5] }, "
-                + "{ \"kind\": \"wall\", \"at\": [10.25, -5], \"size\": [19.5, 3, 0.5] }", true)]                  // with a 1 m gap
+                + "{ \"kind\": \"wall\", \"at\": [10.25, -5], \"size\": [19.5, 3, 0.5] }", false)]                 // a 1 m gap too narrow here
     [InlineData("{ \"kind\": \"wall\", \"at\": [0, -5], \"size\": [40, 3, 0.5], \"rotation\": 45 }", true)]    // turned, it leaves corners open
     [InlineData("{ \"kind\": \"wall\", \"at\": [0, -1.5], \"size\": [4, 3, 0.5] }, { \"kind\": \"wall\", \"at\": [0, 1.5], \"size\": [4, 3, 0.5] }, "
                 + "{ \"kind\": \"wall\", \"at\": [-1.75, 0], \"size\": [0.5, 3, 2.5] }, { \"kind\": \"wall\", \"at\": [1.75, 0], \"size\": [0.5, 3, 2.5] }",

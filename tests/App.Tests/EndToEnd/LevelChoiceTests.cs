@@ -73,6 +73,19 @@ public sealed class LevelChoiceTests : IDisposable
     }
 
     [Fact]
+    public void Starting_with_an_earlier_level_keeps_the_furthest_for_the_next_start()
+    {
+        using (var saved = new Engine(new EngineOptions { DataFolder = _data })) saved.Prefs.SetInt(SavedKeys.PlayerLevel.Name, 2);
+
+        var setup = new LevelSetup();
+        Assert.Equal(0, new GameApp(setup, TextWriter.Null).Run(new AppOptions { Headless = true, Frames = 2, Level = 1, DataDir = _data }));
+        Assert.Equal(0, setup.Session!.Current.LevelIndex);
+
+        var (engine, session) = Start();
+        using (engine) Assert.Equal(2, session.Current.LevelIndex);
+    }
+
+    [Fact]
     public void Playing_on_from_a_chosen_level_goes_to_the_next_one_and_past_the_furthest_it_is_the_furthest()
     {
         var (engine, session) = Start((SavedKeys.PlayerLevel.Name, 1));

@@ -22,14 +22,15 @@ public sealed class AttemptRecorderTests : IDisposable
         session.RequestRebuild();
         engine.Step(1f / 60f);
         var recorder = session.Recorder!;
-        Assert.Equal([recorder.CurrentFile!], _rig.Folder.Attempts());
+        Assert.NotNull(recorder.CurrentFile);
+        Assert.Empty(_rig.Folder.Attempts()); // an attempt still being recorded is not one of the replays yet
 
         session.Current.Screens.StartButton.Click();
         Assert.True(engine.StepUntil(() => session.Current.Player.GetGameState == WifiAbility.GameState.Gameplay, 300));
         engine.StepSeconds(2f, 1f / 60f);
         session.RequestRebuild();
         engine.Step(1f / 60f);
-        Assert.Equal([recorder.CurrentFile!, recorder.LastFile!], _rig.Folder.Attempts());
+        Assert.Equal([recorder.LastFile!], _rig.Folder.Attempts());
         var quit = ReplayFile.Read(recorder.LastFile!);
         Assert.Equal(AttemptOutcome.Quit, quit.Outcome);
         Assert.InRange(quit.Frames.Count - quit.GoFrame!.Value, 110, 130);
@@ -47,6 +48,55 @@ public sealed class AttemptRecorderTests : IDisposable
         Assert.True(session.Current.Screens.WatchButtons[1].Click());
         Assert.Equal([recorder.LastFile!], watched);
         Assert.Empty(engine.Log.OfLevel(LogLevel.Error));
+    }
+
+    /// <summary>A bot's session on level 1 recording into the rig's folder, run until its first attempt has ended.</summary>
+    private (Engine Engine, AttemptRecorder Recorder) WinOnce(Action<Engine>? beforeTheEnd = null)
+    {
+        var engine = new Engine(new EngineOptions { Seed = 1, DataFolder = _rig.Data });
+        engine.RunStartupHooks();
+        var session = new GameSession(engine, ReplayRig.Content.Value, autoPlay: true) { RecordInto = _rig.Folder };
+        session.Start();
+        var recorder = session.Recorder!;
+        Assert.True(engine.StepUntil(() => session.Current.Player.GetGameState == WifiAbility.GameState.Win, 150 * 60));
+        beforeTheEnd?.Invoke(engine);
+        Assert.True(engine.StepUntil(() => recorder.CurrentFile is null, 10 * 60));
+        return (engine, recorder);
+    }
+
+    [Fact]
+    public void The_progress_of_a_win_is_on_the_disk_before_its_replay_is()
+    {
+        var (engine, recorder) = WinOnce();
+        using (engine)
+        {
+            // The very frame the replay took its name, the bests of the win were saved already.
+            var saved = File.ReadAllText(Path.Combine(_rig.Data, "prefs.txt"));
+            Assert.NotNull(recorder.LastFile);
+            Assert.Contains($"BestStars1={engine.Prefs.GetInt("BestStars1")}\n", saved);
+            Assert.Contains($"BestTimeLeft1={engine.Prefs.GetInt("BestTimeLeft1")}\n", saved);
+            Assert.True(File.Exists(_rig.Folder.BestOf(0)));
+        }
+    }
+
+    [Fact]
+    public void A_replay_is_dropped_whole_when_the_progress_cannot_be_saved()
+    {
+        // The save fails from here on: a folder with a file in it stands where the preferences are renamed to.
+        var (engine, recorder) = WinOnce(e =>
+        {
+            var prefs = Path.Combine(_rig.Data, "prefs.txt");
+            File.Delete(prefs);
+            Directory.CreateDirectory(prefs);
+            File.WriteAllText(Path.Combine(prefs, "in the way"), "");
+        });
+        using (engine)
+        {
+            Assert.Null(recorder.LastFile);
+            Assert.DoesNotContain(Directory.GetFileSystemEntries(_rig.Folder.Path), f => !f.EndsWith("best", StringComparison.Ordinal));
+            Assert.False(File.Exists(_rig.Folder.BestOf(0)));
+            Assert.Single(engine.Log.OfLevel(LogLevel.Error), e => e.Message.Contains("replay of this attempt is dropped"));
+        }
     }
 
     [Fact]

@@ -24,6 +24,34 @@ public sealed class GhostRunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_best_attempt_with_ghost_places_that_are_not_numbers_is_said_once_and_shows_no_ghost()
+    {
+        Directory.CreateDirectory(_rig.Folder.BestPath);
+        using (var writer = new ReplayWriter(File.Create(_rig.Folder.BestOf(0)), ReplayFileTests.Header()))
+        {
+            writer.WriteFrame(new InputFrame { Delta = Frame, ScreenWidth = 1280, ScreenHeight = 720 });
+            writer.WriteMark(ReplayMark.Go, 0);
+            writer.WriteSample(0, new Vector3(float.NaN, 0, float.NaN));
+            writer.WriteSample(0.25f, new Vector3(float.NaN, 0, float.NaN));
+            writer.WriteMark(ReplayMark.End, (int)AttemptOutcome.Won, 100, 3);
+        }
+
+        var (engine, session) = Play();
+        using (engine)
+        {
+            session.Current.Screens.StartButton.Click();
+            engine.StepSeconds(3f, Frame);
+            session.RequestRetry();
+            engine.StepSeconds(1f, Frame);
+
+            Assert.Null(session.Ghost);
+            var error = Assert.Single(engine.Log.OfLevel(LogLevel.Error));
+            Assert.Contains("The best attempt of level 1 is not used", error.Message);
+            Assert.Contains("damaged at record 3", error.Message);
+        }
+    }
+
+    [Fact]
     public void The_ghost_runs_where_the_best_attempt_ran_at_the_same_point_of_the_countdown_and_can_be_switched_off_for_good()
     {
         _rig.RecordAutoplay(1, frames: 3600);

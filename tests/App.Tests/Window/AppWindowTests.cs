@@ -51,6 +51,29 @@ public sealed class AppWindowTests(WindowTestDisplay display) : IDisposable
     }
 
     [WindowFact]
+    public void The_window_opens_every_time_under_a_server_that_resets_when_its_last_client_leaves()
+    {
+        // A plain Xvfb resets as its last client goes: a display check that connects and leaves just before the
+        // window library connects must not race that reset.
+        if (WindowTestDisplay.FindOnPath("Xvfb") is not { } xvfb) return; // the session's own display cannot be made to reset
+        var (server, plain) = WindowTestDisplay.StartServer(xvfb);
+        try
+        {
+            for (var start = 1; start <= 20; start++)
+            {
+                var (code, _, err) = RunApp(plain, "--frames", "2", "--mute");
+                Assert.True(code == 0, $"start {start} of 20: exit code {code}: {err}");
+            }
+        }
+        finally
+        {
+            server.Kill();
+            server.WaitForExit(5000);
+            server.Dispose();
+        }
+    }
+
+    [WindowFact]
     public void Without_an_audio_device_the_window_says_so_once_and_plays_silent()
     {
         // no sound card and no sound server, whatever this machine has

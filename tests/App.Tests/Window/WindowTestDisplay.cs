@@ -23,18 +23,7 @@ public sealed class WindowTestDisplay : IDisposable
             if (!string.IsNullOrEmpty(_sessionDisplay)) _display = _sessionDisplay;
             return;
         }
-        _xvfb = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 3840x2160x24 -nolisten tcp -noreset")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        }) ?? throw new InvalidOperationException("Xvfb did not start.");
-        _xvfb.ErrorDataReceived += (_, _) => { };
-        _xvfb.BeginErrorReadLine();
-        var number = _xvfb.StandardOutput.ReadLine();
-        if (string.IsNullOrWhiteSpace(number))
-            throw new InvalidOperationException($"Xvfb ended without naming its display (exit code {(_xvfb.HasExited ? _xvfb.ExitCode : -1)}).");
-        _display = ":" + number.Trim();
+        (_xvfb, _display) = StartServer(xvfb, "-noreset");
         // Windows opened inside this process read the display from the native environment, child processes
         // and the window's own checks from the managed one.
         if (setenv("DISPLAY", _display, 1) != 0) throw new InvalidOperationException("DISPLAY could not be set.");
@@ -42,6 +31,23 @@ public sealed class WindowTestDisplay : IDisposable
     }
 
     private readonly string? _display;
+
+    /// <summary>Starts an Xvfb server of its own on a free display; the caller stops it.</summary>
+    internal static (Process Server, string Display) StartServer(string xvfb, string extraArguments = "")
+    {
+        var server = Process.Start(new ProcessStartInfo(xvfb, $"-displayfd 1 -screen 0 3840x2160x24 -nolisten tcp {extraArguments}")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        }) ?? throw new InvalidOperationException("Xvfb did not start.");
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var number = server.StandardOutput.ReadLine();
+        if (string.IsNullOrWhiteSpace(number))
+            throw new InvalidOperationException($"Xvfb ended without naming its display (exit code {(server.HasExited ? server.ExitCode : -1)}).");
+        return (server, ":" + number.Trim());
+    }
 
     /// <summary>The display name, such as ":1".</summary>
     public string Display => _display
@@ -78,7 +84,7 @@ public sealed class WindowTestDisplay : IDisposable
         else setenv("DISPLAY", _sessionDisplay, 1);
     }
 
-    private static string? FindOnPath(string program)
+    internal static string? FindOnPath(string program)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -164,7 +164,7 @@ public class OnlineConfigParserTests
 
         StepUntilLoaded(engine, loader);
 
-        Assert.Equal([$"error request [{server.Url}, HTTP/1.1 404 Not Found]"], engine.Errors());
+        Assert.Equal([$"error request [{server.Url}, HTTP/1.1 404 Not Found]: every unit plays with its built-in values"], engine.Errors());
         Assert.Empty(loader.UnitsConfigs);
         Assert.Equal([0], raised);
     }
@@ -180,7 +180,7 @@ public class OnlineConfigParserTests
         Assert.False(loader.load);
         StepUntilLoaded(engine, loader);
 
-        Assert.Equal([$"error request [{server.Url}, Request timeout after 3 s]"], engine.Errors());
+        Assert.Equal([$"error request [{server.Url}, Request timeout after 3 s]: every unit plays with its built-in values"], engine.Errors());
         Assert.Empty(loader.UnitsConfigs);
         Assert.Equal([0], raised);
     }

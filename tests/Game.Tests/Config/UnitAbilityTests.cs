@@ -164,8 +164,7 @@ public class UnitAbilityTests
         Assert.True(guard.SceneObject.ActiveSelf);
         Assert.Equal(2f, guard.Speed);
         Assert.Equal(-1f, reader.Speed);
-        Assert.Equal(["error request [no address, invalid address 'no address']"], engine.Errors());
-        Assert.Contains("every unit plays with its built-in values", engine.Log.Entries[^1].Message);
+        Assert.Equal(["error request [no address, invalid address 'no address']: every unit plays with its built-in values"], engine.Errors());
     }
 
     [Fact]

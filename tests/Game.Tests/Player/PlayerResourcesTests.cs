@@ -1,4 +1,3 @@
-
 namespace HotspotDash.Game.Tests.Player;
 
 public class PlayerResourcesTests
@@ -51,5 +50,17 @@ public class PlayerResourcesTests
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), rig.Coins.Text);
         Assert.True(rig.Resources.CoinsEarned > 0);
         Assert.Equal(stored < 0 ? 1 : 0, rig.Engine.Errors().Count(e => e.Contains("below 0")));
+    }
+
+    [Fact]
+    public void A_negative_total_is_said_once_however_many_read_it()
+    {
+        var rig = new PlayerRig();
+        rig.Engine.Prefs.SetInt(SavedKeys.PlayerCoins.Name, -5);
+        var other = rig.Resources.SceneObject.AddComponent<HotspotDash.Game.Player.PlayerResources>();
+
+        Assert.Equal((0, 0), (rig.Resources.Coins, other.Coins));
+
+        Assert.Equal("The saved coin total is -5, below 0; it counts as 0.", Assert.Single(rig.Engine.Errors()));
     }
 }

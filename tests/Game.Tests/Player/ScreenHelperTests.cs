@@ -112,7 +112,8 @@ public class ScreenHelperTests
         phone.newVideo(rand);
 
         Assert.Equal(shown, clips.Select(c => c.ActiveSelf).ToArray());
-        Assert.Equal(valid, engine.Log.Contains(rand.ToString(), LogLevel.Info));
+        Assert.Equal(valid ? 1 : 0, phone.ClipsShown);
+        Assert.DoesNotContain(engine.Log.Entries, e => e.Level == LogLevel.Info); // no debug line for the clip
         Assert.Equal(valid, engine.Errors().Count == 0);
     }
 }

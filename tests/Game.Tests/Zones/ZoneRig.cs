@@ -32,7 +32,8 @@ internal sealed class ZoneRig
         Clips = [Engine.CreateObject("clip0"), Engine.CreateObject("clip1")];
         var reveal = Engine.CreateObject("phone screen");
         Phone = reveal.AddComponent<Animator>();
-        reveal.AddComponent<RandomVideo>().videos = Clips;
+        _video = reveal.AddComponent<RandomVideo>();
+        _video.videos = Clips;
         Player = new PlayerRig(spawnPoints: 1, engine: Engine, setup: w =>
         {
             w.phoneReveal = reveal;
@@ -122,5 +123,7 @@ internal sealed class ZoneRig
     public int[] Swapped() => Enumerable.Range(0, Blue.Length).Where(i => !Blue[i].ActiveSelf && Red[i].ActiveSelf).ToArray();
 
     /// <summary>How many clips the phone screen has drawn (it logs each one).</summary>
-    public int ClipsDrawn => Engine.Log.Entries.Count(e => e.Level == LogLevel.Info && e.Context?.Name == "phone screen");
+    public int ClipsDrawn => _video.ClipsShown;
+
+    private readonly RandomVideo _video;
 }

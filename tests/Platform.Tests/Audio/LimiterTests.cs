@@ -39,7 +39,7 @@ public sealed class LimiterTests
         var (output, gains, limiter) = Run(input);
         for (var i = Limiter.Latency; i < input.Length / 2; i++) Assert.Equal(input[2 * (i - Limiter.Latency)], output[2 * i]);
         Assert.All(gains, g => Assert.Equal(1f, g));
-        Assert.Equal(0.0, limiter.LargestReductionDb);
+        Assert.Equal((0.0, 0f), (limiter.LargestReductionDb, limiter.SteepestStep));
         Assert.InRange(Limiter.Latency / (double)Rate, 0.002, 0.006);
     }
 
@@ -66,6 +66,7 @@ public sealed class LimiterTests
         var steepest = 0f;
         for (var i = 1; i < gains.Length; i++) steepest = MathF.Max(steepest, MathF.Abs(gains[i] - gains[i - 1]));
         Assert.True(steepest <= 1f / Limiter.LookAhead, $"{moment}: the gain moved {steepest} in one sample");
+        Assert.True(limiter.SteepestStep >= steepest && limiter.SteepestStepDb < 0.1, $"{moment}: the limiter's own figure {limiter.SteepestStep}");
     }
 
     [Fact]

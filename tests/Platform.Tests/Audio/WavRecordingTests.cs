@@ -14,7 +14,7 @@ public sealed class WavRecordingTests : IDisposable
         using var rig = new AudioRig();
         var path = Path.Combine(_folder, "run.wav");
         var clip = new Synth(0.3f).Tone(Waveform.Triangle, 0, 0.3f, 330f, 0.5f, Envelope.Pluck(0.25f)).ToClip("blip");
-        using (var recording = WavRecording.Start(rig.Engine, path))
+        using (var recording = WavRecording.Start(rig.Engine, path, out _))
         {
             Assert.NotNull(recording);
             rig.Step(5);
@@ -37,8 +37,23 @@ public sealed class WavRecordingTests : IDisposable
     {
         using var engine = TestScene.NewEngine();
         var path = Path.Combine(_folder, "no such folder", "run.wav");
-        Assert.Null(WavRecording.Start(engine, path));
+        Assert.Null(WavRecording.Start(engine, path, out var error));
+        Assert.NotNull(error);
         Assert.Contains(engine.Log.OfLevel(LogLevel.Error), e => e.Message.Contains(path));
         Assert.Equal(0, engine.Audio.Mixed.Count);
+    }
+
+    [Fact]
+    public void A_recording_past_the_format_s_limit_stops_with_one_line_not_one_a_frame()
+    {
+        using var rig = new AudioRig();
+        using (var recording = WavRecording.Start(rig.Engine, Path.Combine(_folder, "long.wav"), out _)!)
+        {
+            recording.MaxBytes = 64 * 1024; // the 4 GiB of the format, made small
+            rig.Engine.Audio.Play(new Synth(1f).Tone(Waveform.Triangle, 0, 1f, 330f, 0.5f, Envelope.Pluck(0.25f)).ToClip("tone"));
+            rig.Step(120);
+        }
+
+        Assert.Contains("stopped", Assert.Single(rig.Engine.Errors()));
     }
 }

@@ -59,6 +59,70 @@ public sealed class PrefsDamageTests : IDisposable
         Assert.Empty(restarted.Log.Entries);
     }
 
+    private const int HeaderLength = 18; // "HotspotDashPrefs 1"
+
+    [Theory]
+    [InlineData("MusicVolume=abc\n", "MusicVolume")]
+    [InlineData("BestStars1=2147483648\n", "BestStars1")]
+    [InlineData("PlayerLevel= 3\n", "PlayerLevel")]
+    [InlineData("no equals sign here\n", "line 3")]
+    public void A_line_that_cannot_be_read_loses_only_its_key(string bad, string named)
+    {
+        var text = Header + "PlayerCoins=5000\n" + bad + "SoundOn=1\n";
+        File.WriteAllText(FilePath, text);
+
+        using (var engine = NewEngine())
+        {
+            Assert.Equal((5000, 1), (engine.Prefs.GetInt("PlayerCoins"), engine.Prefs.GetInt("SoundOn")));
+            var error = Assert.Single(engine.Errors());
+            Assert.Contains(named, error);
+            Assert.Equal(text, File.ReadAllText(FilePath + ".corrupt")); // kept for the record
+            engine.Prefs.SetInt("PlayerCoins", 5001);
+            engine.Prefs.Flush();
+        }
+
+        using var restarted = NewEngine();
+        Assert.Equal(5001, restarted.Prefs.GetInt("PlayerCoins"));
+        Assert.Empty(restarted.Log.Entries);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_dropped()
+    {
+        File.WriteAllText(FilePath, "\uFEFF" + Header + "PlayerCoins=5000\nPlayerLevel=3\n", new UTF8Encoding(false));
+
+        using var engine = NewEngine();
+
+        Assert.Equal((5000, 3), (engine.Prefs.GetInt("PlayerCoins"), engine.Prefs.GetInt("PlayerLevel")));
+        Assert.Empty(engine.Log.Entries);
+    }
+
+    [Fact]
+    public void A_second_game_on_the_folder_plays_without_saving_and_says_so_once()
+    {
+        using var first = NewEngine();
+        first.Prefs.SetInt("PlayerCoins", 77);
+        first.Prefs.Flush();
+
+        using (var second = NewEngine())
+        {
+            Assert.Equal(77, second.Prefs.GetInt("PlayerCoins")); // it plays with the saved progress
+            Assert.False(second.Prefs.Saves);
+            Assert.Contains("Another game is running", Assert.Single(second.Errors()));
+            second.Prefs.SetInt("PlayerCoins", 97);
+            second.Prefs.Flush();
+        }
+        first.Prefs.SetInt("PlayerCoins", 117);
+        first.Prefs.Flush();
+        first.Dispose();
+
+        // The first game's gains stand, and once it has gone the folder is free again.
+        using var third = NewEngine();
+        Assert.Equal(117, third.Prefs.GetInt("PlayerCoins"));
+        Assert.True(third.Prefs.Saves);
+        Assert.Empty(third.Log.Entries);
+    }
+
     [Fact]
     public void A_file_cut_short_anywhere_never_loads_a_wrong_value()
     {
@@ -78,7 +142,7 @@ public sealed class PrefsDamageTests : IDisposable
             var errors = engine.Errors();
             var loaded = saved.Keys.Where(engine.Prefs.HasKey).ToList();
             var atLineEnd = cut > 0 && whole[cut - 1] == '\n';
-            if (atLineEnd)
+            if (atLineEnd || cut == HeaderLength)
             {
                 // A shorter file of whole lines: what it holds is right.
                 Assert.Empty(errors);
@@ -86,8 +150,10 @@ public sealed class PrefsDamageTests : IDisposable
             }
             else
             {
-                Assert.True(errors.Count == 1 && loaded.Count == 0,
+                // The cut line is lost alone (the whole file when the header is cut), said once, and the file is kept aside.
+                Assert.True(errors.Count == 1 && (cut > HeaderLength || loaded.Count == 0),
                     $"cut after {cut} bytes ({Encoding.UTF8.GetString(whole[..cut])}): {loaded.Count} values, errors: {string.Join(" | ", errors)}");
+                Assert.All(loaded, k => Assert.Equal(saved[k], engine.Prefs.GetInt(k)));
                 Assert.Equal(whole[..cut], File.ReadAllBytes(FilePath + ".corrupt"));
             }
         }

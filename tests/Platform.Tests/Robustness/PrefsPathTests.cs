@@ -39,7 +39,7 @@ public sealed class PrefsPathTests : IDisposable
         Assert.Null(new FileInfo(FilePath).LinkTarget);
         using var restarted = NewEngine();
         Assert.Equal(30, restarted.Prefs.GetInt("PlayerCoins"));
-        Assert.Equal(["prefs.txt"], Directory.GetFileSystemEntries(Folder).Select(Path.GetFileName));
+        Assert.Equal(["prefs.txt"], Directory.GetFileSystemEntries(Folder).Select(Path.GetFileName).Where(n => n != "prefs.lock"));
     }
 
     public enum Planted { LinkToFile, LinkToDevice, Folder, NamedPipe }
@@ -97,7 +97,7 @@ public sealed class PrefsPathTests : IDisposable
         Assert.Contains("may not be read (Permission denied)", error);
         Assert.DoesNotContain("corrupt", error);
         Assert.Equal(Saved, File.ReadAllText(FilePath));
-        Assert.Equal(["prefs.txt"], Directory.GetFileSystemEntries(Folder).Select(Path.GetFileName));
+        Assert.Equal(["prefs.txt"], Directory.GetFileSystemEntries(Folder).Select(Path.GetFileName).Where(n => n != "prefs.lock"));
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public sealed class PrefsPathTests : IDisposable
             Assert.Single(engine.Errors());
         }
 
-        var kept = Directory.GetFileSystemEntries(Folder).Select(Path.GetFileName).Order().ToList();
+        var kept = Directory.GetFileSystemEntries(Folder).Select(Path.GetFileName).Where(n => n != "prefs.lock").Order().ToList();
         Assert.Equal(["prefs.txt.corrupt.2", "prefs.txt.corrupt.3", "prefs.txt.corrupt.4"], kept);
         Assert.Equal("damaged 4", File.ReadAllText(FilePath + ".corrupt.4"));
     }

@@ -47,7 +47,7 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(2, second.Prefs.GetInt("PlayerLevel"));
         Assert.Equal(-7, second.Prefs.GetInt("odd key = with\nline break"));
         Assert.Empty(second.Log.Entries);
-        Assert.Equal(["prefs.txt"], Directory.GetFiles(Folder).Select(Path.GetFileName));
+        Assert.Equal(["prefs.txt"], Directory.GetFiles(Folder).Select(Path.GetFileName).Where(n => n != "prefs.lock"));
     }
 
     [Theory]
@@ -108,12 +108,16 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_written_leaves_the_values_in_memory_with_one_error_line_from_a_frame()
+    public void A_save_that_fails_during_play_is_said_once_from_a_frame()
     {
-        // A regular file where the folder should be: no one, not even root, can create the folder.
-        var blocked = Path.Combine(_root, "blocked");
-        File.WriteAllText(blocked, "not a folder");
-        var engine = EngineIn(blocked);
+        var engine = EngineIn(Folder);
+        engine.Prefs.SetInt("PlayerCoins", 5);
+        engine.Prefs.Flush();
+        // A folder with a file in it where the save is renamed to: every save from here fails.
+        var prefs = Path.Combine(Folder, "prefs.txt");
+        File.Delete(prefs);
+        Directory.CreateDirectory(prefs);
+        File.WriteAllText(Path.Combine(prefs, "in the way"), "");
 
         engine.Prefs.SetInt("PlayerCoins", 25);
         engine.StepUntilOrFail(() =>
@@ -121,14 +125,35 @@ public sealed class PrefsTests : IDisposable
             Thread.Yield();
             return engine.Errors().Count > 0;
         }, 100_000_000, "the report of the failed save", frameDelta: 0f);
-        Assert.True(engine.Log.Entries[0].Frame > 0); // logged on the main thread, inside a frame
+        engine.Prefs.SetInt("PlayerCoins", 50);
+        engine.Frames(3);
 
+        Assert.True(engine.Log.Entries[0].Frame > 0); // logged on the main thread, inside a frame
+        Assert.Contains("cannot be saved", Assert.Single(engine.Errors()));
+        Assert.Equal(50, engine.Prefs.GetInt("PlayerCoins"));
+        Directory.Delete(prefs, recursive: true);
+        engine.Dispose();
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_leaves_the_values_in_memory_with_one_error_line()
+    {
+        // A regular file where the folder should be: no one, not even root, can create the folder.
+        var blocked = Path.Combine(_root, "blocked");
+        File.WriteAllText(blocked, "not a folder");
+        var engine = EngineIn(blocked);
+
+        // Said once, as the game starts; the saves after it fail without another line.
+        Assert.True(engine.Prefs.FolderUnwritable);
+        engine.Prefs.SetInt("PlayerCoins", 25);
+        engine.Prefs.Flush();
+        engine.Frames(3);
         engine.Prefs.SetInt("PlayerCoins", 50);
         engine.Prefs.SetInt("PlayerLevel", 1);
         engine.Prefs.Flush();
         engine.Frames(3);
         Assert.Equal((50, 1), (engine.Prefs.GetInt("PlayerCoins"), engine.Prefs.GetInt("PlayerLevel")));
-        Assert.Contains("cannot be saved", Assert.Single(engine.Errors()));
+        Assert.Contains("cannot be written", Assert.Single(engine.Errors()));
 
         // Once the folder can be written again, the quit writes what is in memory.
         File.Delete(blocked);

@@ -23,6 +23,9 @@ public static class ScreenBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 BottomLeft = new(0, 0);
 
+    /// <summary>The shortest a key press steers the runner, in seconds: a quick tap takes a step of about half a metre.</summary>
+    public const float MinKeyStep = 0.15f;
+
     public static GameScreens Build(Engine engine, IReadOnlyList<LevelData> levels, int levelIndex, GameFlow flow)
     {
         var level = levels[levelIndex];
@@ -398,6 +401,7 @@ public static class ScreenBuilder
         joystick.Handle = handle.GetComponent<ScreenRect>();
         joystick.HandleRange = 1f;
         joystick.DeadZone = 0.1f;
+        joystick.MinKeyStep = MinKeyStep;
         return joystick;
     }
 }

@@ -44,6 +44,7 @@ internal sealed class SessionTemplates
         var shape = root.AddComponent<Shape>();
         shape.Kind = ShapeKind.Sphere;
         shape.Color = Palette.Ball;
+        shape.Glows = true; // full bright in every light, night and dusk included
         shape.Size = new System.Numerics.Vector3(0.5f, 0.5f, 0.5f);
         var trail = root.AddComponent<ParticleSystem>();
         trail.RateOverTime = 60f;

@@ -38,16 +38,21 @@ public class LevelFuzzTests
         var places = new List<float[]> { level.Spawn };
         places.AddRange(level.Obstacles.Select(o => o.At));
         places.AddRange(level.Zones.Select(z => z.At));
-        places.AddRange(level.Guards.SelectMany(g => g.Waypoints));
-        places.AddRange(level.Walkers.SelectMany(w => w.Waypoints));
-        places.AddRange(level.Spammers.Select(s => s.At));
-        places.AddRange(level.Throwers.Select(t => t.At));
-        places.AddRange(level.Rammers.SelectMany(r => r.Waypoints.Append(r.At)));
+        places.AddRange(level.Opponents().SelectMany(o => o.Items).SelectMany(PlacesOf));
         places.AddRange(level.Coins.Select(c => c.At));
         Assert.All(places, p => Assert.True(p is [var x, var z] && float.IsFinite(x) && float.IsFinite(z)));
         Assert.All(level.Obstacles, o => Assert.True(o.Size is [> 0, > 0, > 0] && o.Size.All(float.IsFinite)));
         Assert.All(level.Guards.Select(g => g.Unit).Concat(level.Zones.Select(z => z.Unit)), u => Assert.Contains(u, Units));
     }
+
+    /// <summary>Every place an opponent's item gives: its "at" and its waypoints, whatever its kind.</summary>
+    private static IEnumerable<float[]> PlacesOf(IOpponentData item) =>
+        LevelJsonContext.Default.GetTypeInfo(item.GetType())!.Properties.SelectMany(p => p.Get?.Invoke(item) switch
+        {
+            float[] place when p.Name == "at" => [place],
+            List<float[]> route => route,
+            _ => Enumerable.Empty<float[]>(),
+        });
 
     /// <summary>
     /// A damaged level that the loader lets through builds and plays two seconds with the bot: no exception

@@ -46,33 +46,42 @@ public sealed class ReplayApp(string? contentFolder = null, TextWriter? output =
         var session = new GameSession(engine, content, url) { Pacing = replay.Header.Pacing };
         string? reason = null;
         ReplayPlayer player;
-        // A replay without a single frame has nothing to show: it is said as a cut one is, without a window.
-        if (options.Headless || replay.Frames.Count == 0)
+        try
         {
-            player = new ReplayPlayer(engine, session, replay);
-            player.Start();
-            var limit = options.Frames ?? int.MaxValue;
-            while (player.Frame < limit && player.StepFrame()) { }
-        }
-        else
-        {
-            var first = replay.Frames.Count > 0 ? replay.Frames[0] : default;
-            var window = WindowHost.Open(engine, new WindowOptions
-            {
-                Width = first.ScreenWidth > 0 ? first.ScreenWidth : Screen.ReferenceWidth,
-                Height = first.ScreenHeight > 0 ? first.ScreenHeight : Screen.ReferenceHeight,
-            }, out var error);
-            if (window is null) return Fail(error!);
-            using (window)
+            // A replay without a single frame has nothing to show: it is said as a cut one is, without a window.
+            if (options.Headless || replay.Frames.Count == 0)
             {
                 player = new ReplayPlayer(engine, session, replay);
-                window.Window.Stepper = new ReplayControls(engine, player);
                 player.Start();
-                // The engine's clock starts where the attempt's did: a length in seconds counts from there.
-                var seconds = options.Seconds + engine.Time.UnscaledTimeSinceStart
-                              ?? (options.Frames is null && options.Screenshot is not null ? AppOptions.ScreenshotRunSeconds + engine.Time.UnscaledTimeSinceStart : null);
-                reason = window.Run(new RunLength(options.Frames, seconds, options.Screenshot));
+                var limit = options.Frames ?? int.MaxValue;
+                while (player.Frame < limit && player.StepFrame()) { }
             }
+            else
+            {
+                var first = replay.Frames.Count > 0 ? replay.Frames[0] : default;
+                var window = WindowHost.Open(engine, new WindowOptions
+                {
+                    Width = first.ScreenWidth > 0 ? first.ScreenWidth : Screen.ReferenceWidth,
+                    Height = first.ScreenHeight > 0 ? first.ScreenHeight : Screen.ReferenceHeight,
+                }, out var error);
+                if (window is null) return Fail(error!);
+                using (window)
+                {
+                    player = new ReplayPlayer(engine, session, replay);
+                    window.Window.Stepper = new ReplayControls(engine, player);
+                    player.Start();
+                    // The engine's clock starts where the attempt's did: a length in seconds counts from there.
+                    var seconds = options.Seconds + engine.Time.UnscaledTimeSinceStart
+                                  ?? (options.Frames is null && options.Screenshot is not null ? AppOptions.ScreenshotRunSeconds + engine.Time.UnscaledTimeSinceStart : null);
+                    reason = window.Run(new RunLength(options.Frames, seconds, options.Screenshot));
+                }
+            }
+        }
+        catch (InvalidDataException e)
+        {
+            // The file was changed or cut while it played: it is read as it goes, not held.
+            engine.Quit();
+            return Fail(e.Message);
         }
         engine.Quit();
         var summary = player.Summary();

@@ -137,12 +137,28 @@ public sealed class ReplayFolder(string dataFolder)
         if (Refusal() is not null) return null;
         var path = BestOf(levelIndex);
         if (FileProbe.KindOf(path) == EntryKind.Missing) return null;
-        try { return ReplayFile.Read(path) is { Outcome: AttemptOutcome.Won } best ? best : null; }
+        try { return EndsInAWin(path) && ReplayFile.Read(path) is { Outcome: AttemptOutcome.Won } best ? best : null; }
         catch (InvalidDataException e)
         {
             if (log is not null && _refusedBest.Add(path)) log.Error($"The best attempt of level {levelIndex + 1} is not used: {e.Message}.");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Whether the file's last record is the end of a won attempt: a look at its last bytes, so that a long file that
+    /// is no won attempt (cut, or made to be long) is not read through at every build of its level.
+    /// </summary>
+    private static bool EndsInAWin(string path)
+    {
+        using var handle = FileProbe.OpenRegular(path, out _);
+        if (handle is null) return true; // not a regular file: the read says so
+        var length = RandomAccess.GetLength(handle);
+        if (length < 14) return false;
+        Span<byte> end = stackalloc byte[14];
+        if (RandomAccess.Read(handle, end, length - 14) != 14) return false;
+        return end[0] == (byte)ReplayRecord.Mark && end[1] == (byte)ReplayMark.End
+               && System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(end[2..]) == (int)AttemptOutcome.Won;
     }
 
     /// <summary>The score of the best attempt kept for a level, or null when none is.</summary>

@@ -107,9 +107,21 @@ internal sealed partial class Lifecycle
         }
     }
 
+    /// <summary>
+    /// Logs a callback's failure with its stack, once: the same failure in the same place (a callback that throws
+    /// every frame) is not said again, so that it cannot flood the console and the log.
+    /// </summary>
     private void LogCallbackError(Exception e, Component? c)
     {
         var where = c is null ? "" : $" in {c.GetType().Name} on '{c.SceneObject.Name}'";
-        engine.Log.Error($"{e.GetType().Name}{where}: {e.Message}\n{e.StackTrace}", c?.SceneObject);
+        var failure = $"{e.GetType().Name}{where}: {e.Message}";
+        var stack = e.StackTrace ?? "";
+        var thrower = stack.IndexOf('\n') is var end and >= 0 ? stack[..end] : stack;
+        if (_saidFailures.Count >= MaxSaidFailures || !_saidFailures.Add(failure + thrower)) return;
+        engine.Log.Error($"{failure}\n{stack}", c?.SceneObject);
     }
+
+    // Failures said so far, and how many are remembered at most (after that, new ones are not said either).
+    private readonly HashSet<string> _saidFailures = new(StringComparer.Ordinal);
+    private const int MaxSaidFailures = 1000;
 }

@@ -4,7 +4,8 @@ namespace HotspotDash.Platform;
 /// The preferences store: integers by key, written out at every change without stalling the frame. The
 /// file store writes on a background thread, atomically (a temporary file in the same folder flushed to
 /// disk, renamed over the old one, the folder synced), and waits for the last write at quit. A missing file
-/// gives defaults; a damaged one gives defaults with one error line and is kept aside; one that is not a
+/// gives defaults; a line that cannot be read loses its key alone, with one error line; a file that is no save
+/// gives defaults with one error line and is kept aside; a second game on the folder saves nothing; one that is not a
 /// regular file or may not be read gives defaults with one error line, is left alone and is not written; a
 /// folder that cannot be written leaves the game running on the values in memory, with one error line.
 /// </summary>

@@ -10,10 +10,13 @@ namespace HotspotDash.Platform;
 /// win), atomically: a temporary file under an unguessable name is created (only if nothing is there),
 /// written and flushed to disk, renamed over the old file, then the folder itself is synced so that the
 /// rename survives a power cut.
+/// <para>The store takes its folder with an exclusive lock on "prefs.lock" that the system lets go when the
+/// process ends: a second game on the folder reads the values but never writes, and says so once.</para>
 /// <para>A failed save is reported once (until a save succeeds again), on the main thread; the values stay
-/// in memory and the next change, or the flush at quit, tries again. A file that reads but is damaged is
-/// moved aside (the newest <see cref="KeptCopies"/> such copies are kept) and never written over; if even
-/// that fails, nothing is written this run. A save path that is a symbolic link (never followed), a folder,
+/// in memory and the next change, or the flush at quit, tries again. A line that cannot be read loses its key
+/// alone: a copy of the file is kept aside and the file is written back without it. A file that is not a save
+/// at all (empty, no header) is moved aside (the newest <see cref="KeptCopies"/> such copies are kept) and never
+/// written over; if even that fails, nothing is written this run. A save path that is a symbolic link (never followed), a folder,
 /// a pipe or a device, or a file the game may not read, is left as it is: the run plays from memory and
 /// writes nothing.</para>
 /// </summary>
@@ -110,7 +113,12 @@ internal sealed class PrefsFile : IDisposable
         {
             if (bytes.Length > MaxFileBytes) throw new InvalidDataException($"the file is longer than {MaxFileBytes} bytes");
             var lost = Parse(Encoding.UTF8.GetString(bytes), values);
-            if (lost.Count > 0 && !_readOnly) KeepDamagedCopy(lost);
+            if (lost.Count > 0 && !_readOnly)
+            {
+                KeepDamagedCopy(lost);
+                // Written back at once without the lines lost, so that the next start does not say it again.
+                if (_writable) Save(values);
+            }
             return values;
         }
         catch (InvalidDataException e)

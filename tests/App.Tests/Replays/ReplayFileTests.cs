@@ -144,6 +144,21 @@ public sealed class ReplayFileDamageTests : IDisposable
         Assert.Equal(3, full.Frames.Count);
     }
 
+    [Fact]
+    public void A_file_cut_after_it_was_read_is_said_when_its_frames_are_walked_again()
+    {
+        var path = Path.Combine(_folder, "level1.replay");
+        var bytes = Attempt();
+        File.WriteAllBytes(path, bytes);
+        var replay = ReplayFile.Read(path);
+        Assert.Equal(Still, replay.Frames[0]);
+
+        File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+
+        var e = Assert.Throws<InvalidDataException>(() => replay.Frames.Count(f => f.Delta > 0));
+        Assert.Contains("changed while it was played back", e.Message);
+    }
+
     public enum NotAFile { Link, Folder, Pipe, Device }
 
     [Theory]

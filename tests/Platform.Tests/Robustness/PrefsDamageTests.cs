@@ -77,13 +77,14 @@ public sealed class PrefsDamageTests : IDisposable
             var error = Assert.Single(engine.Errors());
             Assert.Contains(named, error);
             Assert.Equal(text, File.ReadAllText(FilePath + ".corrupt")); // kept for the record
-            engine.Prefs.SetInt("PlayerCoins", 5001);
             engine.Prefs.Flush();
         }
 
+        // Without a change in between, the next start finds the file mended: nothing is said twice.
         using var restarted = NewEngine();
-        Assert.Equal(5001, restarted.Prefs.GetInt("PlayerCoins"));
+        Assert.Equal((5000, 1), (restarted.Prefs.GetInt("PlayerCoins"), restarted.Prefs.GetInt("SoundOn")));
         Assert.Empty(restarted.Log.Entries);
+        Assert.Single(Directory.GetFiles(_folder, "prefs.txt.corrupt*"));
     }
 
     [Fact]

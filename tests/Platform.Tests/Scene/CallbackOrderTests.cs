@@ -151,7 +151,7 @@ public class CallbackOrderTests
 
         Assert.Equal(2, journal.Count(j => j == "g.update"));
         var errors = engine.Errors();
-        Assert.Equal(3, errors.Count); // create once, update twice
+        Assert.Equal(2, errors.Count); // create once, and update once: the second update's same failure is not said again
         Assert.All(errors, e => Assert.Contains("Thrower on 'bad'", e));
     }
 

@@ -54,7 +54,7 @@ public static class AppCommandLine
         var verbose = new Option<bool>("--verbose") { Description = "Show information lines on the console too (they always go to log.txt)." };
         var replay = new Option<string?>("--replay")
         {
-            Description = "Watch a recorded attempt (the replays folder in the data folder holds them); in the window Space pauses, F doubles the speed, Esc leaves.",
+            Description = "Watch a recorded attempt (the replays folder in the data folder holds them) from GO; in the window Space pauses, Left and Right play it slower and faster, Esc leaves.",
             HelpName = "FILE",
         };
         replay.Validators.Add(r =>
@@ -63,6 +63,7 @@ public static class AppCommandLine
             if (string.IsNullOrWhiteSpace(path) || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) r.AddError($"--replay: '{path}' is not a valid file name");
             else if (!File.Exists(path)) r.AddError($"--replay: there is no file '{path}'");
         });
+        var fromStart = new Option<bool>("--from-start") { Description = "With --replay: play the attempt from its first frame, the time on the title before GO included." };
         var recordAudio = new Option<string?>("--record-audio") { Description = "Write everything the run sounds like to a WAV file.", HelpName = "FILE" };
         var mute = new Option<bool>("--mute") { Description = "Start with the sound muted (M toggles it)." };
         var stats = new Option<bool>("--stats")
@@ -109,7 +110,7 @@ public static class AppCommandLine
         var root = new RootCommand("Hotspot Dash: carry the phone to the Wi-Fi zones, charge it, and keep it from the guards.")
         {
             headless, seconds, frames, screenshot, level, levelFile, resetProgress, dataDir, configUrl, seed, autoplay, recordAudio, mute, replay,
-            stats, verbose,
+            fromStart, stats, verbose,
         };
         root.Validators.Add(r =>
         {
@@ -119,6 +120,8 @@ public static class AppCommandLine
                 r.AddError("give --level or --level-file, not both");
             if (r.GetResult(screenshot) is not null && r.GetValue(headless))
                 r.AddError("--screenshot needs the window; it cannot be used with --headless");
+            if (r.GetResult(fromStart) is not null && r.GetResult(replay) is null)
+                r.AddError("--from-start goes with --replay");
             if (r.GetResult(replay) is not null)
             {
                 // The replay sets the level and the random numbers itself, and watching it changes no saves.
@@ -164,6 +167,7 @@ public static class AppCommandLine
             Seed = result.GetValue(seed),
             Autoplay = result.GetValue(autoplay),
             Replay = replayFile is null ? null : Path.GetFullPath(replayFile),
+            FromStart = result.GetValue(fromStart),
             Verbose = result.GetValue(verbose),
             RecordAudio = record is null ? null : Path.GetFullPath(record),
             Mute = result.GetValue(mute),

@@ -41,6 +41,9 @@ public sealed record AppOptions
     /// <summary>A replay file to play back instead of playing, or null.</summary>
     public string? Replay { get; init; }
 
+    /// <summary>A replay watched in the window plays from its first frame, the title before GO included.</summary>
+    public bool FromStart { get; init; }
+
     /// <summary>Absolute path of a WAV file that receives everything the run sounds like, or null.</summary>
     public string? RecordAudio { get; init; }
 

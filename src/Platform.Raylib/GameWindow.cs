@@ -205,8 +205,9 @@ public sealed class GameWindow : IDisposable
         _engine.Screen.SetSize(width, height);
         _clock.InputRead();
 
-        if (Stepper is { } stepper) stepper.StepFrame(_input);
-        else _engine.Step(_fixedFrameTime ?? MathF.Min(GetFrameTime(), MaxFrameTime));
+        var seconds = _fixedFrameTime ?? MathF.Min(GetFrameTime(), MaxFrameTime);
+        if (Stepper is { } stepper) stepper.StepFrame(_input, seconds);
+        else _engine.Step(seconds);
         _clock.Stepped();
         Draw();
         _clock.End(_calls.Count);

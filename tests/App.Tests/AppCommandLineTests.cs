@@ -24,6 +24,7 @@ public class AppCommandLineTests
     [InlineData("--level-file --headless", "--level-file needs a value, not the option '--headless'")]
     [InlineData("--data-dir --verbose", "--data-dir needs a value, not the option '--verbose'")]
     [InlineData("--level", "--level")]
+    [InlineData("--from-start", "--from-start goes with --replay")]
     public void Bad_options_give_a_one_line_reason_and_no_run(string args, string mentions)
     {
         var outcome = AppCommandLine.Parse(args.Split(' '));
@@ -80,6 +81,8 @@ public class AppCommandLineTests
         try
         {
             Assert.Equal(file, AppCommandLine.Parse(["--replay", file, "--headless"]).Options!.Replay);
+            Assert.Equal((false, true), (AppCommandLine.Parse(["--replay", file]).Options!.FromStart,
+                AppCommandLine.Parse(["--replay", file, "--from-start"]).Options!.FromStart));
             var outcome = AppCommandLine.Parse(["--replay", file, .. other.Split(' ')]);
             Assert.Null(outcome.Options);
             Assert.Equal($"{other.Split(' ')[0]} cannot be used with --replay", outcome.Error);

@@ -68,7 +68,7 @@ public sealed class ReplayApp(string? contentFolder = null, TextWriter? output =
                 using (window)
                 {
                     player = new ReplayPlayer(engine, session, replay);
-                    window.Window.Stepper = new ReplayControls(engine, player);
+                    window.Window.Stepper = new ReplayControls(engine, player, options.FromStart);
                     player.Start();
                     // The engine's clock starts where the attempt's did: a length in seconds counts from there.
                     var seconds = options.Seconds + engine.Time.UnscaledTimeSinceStart

@@ -5,51 +5,72 @@ namespace HotspotDash.App.Tests.Replays;
 
 public sealed class ReplayControlsTests : IDisposable
 {
+    private const float Tick = 1f / 60f;
     private readonly ReplayRig _rig = new();
 
     public void Dispose() => _rig.Dispose();
 
     [Fact]
-    public void Watching_in_the_window_pauses_doubles_the_speed_mutes_and_leaves_with_the_window_s_own_keys()
+    public void Watching_starts_at_GO_at_the_recorded_pace_and_the_window_s_keys_pause_change_the_speed_mute_and_leave()
     {
-        var replay = ReplayFile.Read(Assert.Single(_rig.RecordAutoplay(1, frames: 300)));
+        var replay = ReplayFile.Read(Assert.Single(_rig.RecordAutoplay(1, frames: 400)));
+        var go = replay.GoFrame!.Value;
+        Assert.True(go > 60, $"GO at frame {go}: the title and the cut-scene are not in the attempt");
         var (engine, player) = ReplayRig.Player(replay);
         using (engine)
         {
-            var controls = new ReplayControls(engine, player);
+            var left = 0;
+            var controls = new ReplayControls(engine, player, leave: () => left++);
             var window = new ScriptedInput();
-            void Frame(Key? key = null)
+            int Frame(Key? key = null)
             {
                 if (key is { } k) window.TapKey(k);
-                controls.StepFrame(window);
+                engine.Screen.SetSize(800, 600); // the window takes its own size before every frame
+                var before = player.Frame;
+                controls.StepFrame(window, Tick);
                 window.EndFrame();
+                Assert.Equal((800, 600), (engine.Screen.Width, engine.Screen.Height)); // drawn for the window
+                return player.Frame - before;
             }
 
+            // The time before GO goes in one window frame, unheard; from there one recorded frame a window frame.
             Frame();
-            Assert.Equal(1, player.Frame);
-            Frame(Key.Space);
-            Frame();
-            Assert.Equal((1, true), (player.Frame, controls.Paused));
-            Frame(Key.P);
-            Assert.Equal(2, player.Frame);
-            Frame(Key.F);
-            Frame();
-            Assert.Equal((6, true), (player.Frame, controls.DoubleSpeed));
-            Assert.True(engine.Audio.Muted, "double speed is muted");
-            Frame(Key.Tab);
-            Assert.Equal((7, false), (player.Frame, engine.Audio.Muted));
+            Assert.Equal(go, player.Frame);
+            Assert.Equal((1, false), (Frame(), engine.Audio.Muted));
+            Assert.Equal(0, Frame(Key.Space));
+            Assert.Equal((0, true), (Frame(), controls.Paused));
+            Assert.Equal(1, Frame(Key.P));
+            Assert.Equal((2, 2f), (Frame(Key.Right), controls.Speed));
+            Assert.True(engine.Audio.Muted, "only 1x is heard");
+            Assert.Equal((4, 4f), (Frame(Key.F), controls.Speed));
+            Assert.Equal((4, 4f), (Frame(Key.Right), controls.Speed)); // 4x is the fastest
+            Frame(Key.Left);
+            Frame(Key.Left);
+            Frame(Key.Left);
+            Assert.Equal(0.5f, controls.Speed);
+            Assert.Equal(1, Frame() + Frame()); // half speed: a recorded frame every other window frame
+            Frame(Key.Right);
+            Assert.False(engine.Audio.Muted);
             Frame(Key.M);
             Assert.True(engine.Audio.Muted);
-            Frame(Key.F);
-            Frame(Key.F);
-            Assert.True(engine.Audio.Muted, "leaving double speed keeps the watcher's own mute");
-            Frame(Key.M);
-            Assert.False(engine.Audio.Muted);
 
             Frame(Key.Escape);
-            Assert.False(engine.IsPlaying);
-            Assert.Equal(12, player.Frame);
+            Assert.Equal(1, left);
             Assert.Null(player.Mismatch);
+        }
+    }
+
+    [Fact]
+    public void From_the_start_the_title_plays_too()
+    {
+        var replay = ReplayFile.Read(Assert.Single(_rig.RecordAutoplay(1, frames: 200)));
+        var (engine, player) = ReplayRig.Player(replay);
+        using (engine)
+        {
+            var controls = new ReplayControls(engine, player, fromStart: true);
+            controls.StepFrame(new ScriptedInput(), Tick);
+            Assert.Equal(1, player.Frame);
+            Assert.False(controls.Skipping);
         }
     }
 }

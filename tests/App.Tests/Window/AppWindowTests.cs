@@ -165,17 +165,21 @@ public sealed class AppWindowTests(WindowTestDisplay display) : IDisposable
         Assert.Contains("hotspotdash: there is no display", err);
     }
     [WindowFact]
-    public void A_replay_watched_in_the_window_plays_frame_by_frame_checked_and_says_so_on_screen()
+    public void A_replay_watched_in_the_window_starts_at_GO_plays_checked_and_says_so_on_screen()
     {
-        var recorded = RunApp(null, "--headless", "--autoplay", "--frames", "180", "--seed", "3");
+        var recorded = RunApp(null, "--headless", "--autoplay", "--frames", "400", "--seed", "3");
         Assert.True(recorded.Code == 0, recorded.Err);
         var replay = Assert.Single(Directory.GetFiles(Path.Combine(_folder, "data", "replays"), "*.replay"));
+        var go = App.Replays.ReplayFile.Read(replay).GoFrame!.Value;
         var shot = Path.Combine(_folder, "replay.png");
 
+        // The first window frame plays the title through to GO; the 69 after it play what their real time is due.
         var (code, output, err) = RunApp(display.Display, "--replay", replay, "--frames", "70", "--screenshot", shot);
 
         Assert.True(code == 0, err);
-        Assert.Contains("left at frame 70 of 180; 1 checkpoint matched", output);
+        var left = System.Text.RegularExpressions.Regex.Match(output, @"left at frame (\d+) of 400");
+        Assert.True(left.Success, output);
+        Assert.InRange(int.Parse(left.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), go, 399);
         var status = new Picture(shot).Count(0, 672, 1280, 716, Picture.IsWhite);
         Assert.True(status > 300, $"the status line at the bottom has {status} white pixels");
     }

@@ -3,17 +3,28 @@ using HotspotDash.Platform;
 
 namespace HotspotDash.App.Looks;
 
-/// <summary>Bobs its object up and down around where it was placed (a hovering marker, a taunt icon).</summary>
+/// <summary>
+/// Bobs its object up and down around where it was placed (a hovering marker, a taunt icon); still while the
+/// camera's framing asks for reduced motion.
+/// </summary>
 public sealed class Bob : Component
 {
     public float Height = 0.15f;
     public float Period = 0.8f;
     private Vector3 _home;
+    private CameraFraming? _framing;
 
     protected override void OnCreate() => _home = SceneObject.LocalPosition;
 
+    protected override void OnStart() => _framing = Engine.Scenes.FindFirst<CameraFraming>();
+
     protected override void OnUpdate()
     {
+        if (_framing is { ReducedMotion: true })
+        {
+            SceneObject.LocalPosition = _home;
+            return;
+        }
         var phase = (float)(Time.TimeSinceStart / Period * Math.PI * 2);
         SceneObject.LocalPosition = _home + new Vector3(0, MathF.Sin(phase) * Height, 0);
     }

@@ -19,7 +19,7 @@ namespace HotspotDash.App.Looks;
 /// </summary>
 public sealed class CameraFraming : Component
 {
-    /// <summary>The share of the safe area's height kept clear round the framed points.</summary>
+    /// <summary>The share of the safe area's height kept clear round the framed points (twice that under them).</summary>
     public const float MarginShare = 0.07f;
 
     /// <summary>How high on the runner its head is, in world units.</summary>
@@ -176,8 +176,7 @@ public sealed class CameraFraming : Component
     private bool Fits(int count, float distance, out Vector3 focus)
     {
         var screen = Engine.Screen;
-        var area = screen.SafeArea;
-        area = area.Inset(area.Height * MarginShare);
+        var area = Framed(screen.SafeArea);
         var view = Camera.SceneObject;
         var rotation = view.Rotation;
         var forward = view.Forward;
@@ -211,8 +210,7 @@ public sealed class CameraFraming : Component
     private bool Inside(int count, Vector3 focus, float distance)
     {
         var screen = Engine.Screen;
-        var area = screen.SafeArea;
-        area = area.Inset(area.Height * MarginShare);
+        var area = Framed(screen.SafeArea);
         var view = Camera.SceneObject;
         var eye = focus - view.Forward * distance;
         var tanHalf = MathF.Tan(Camera.FieldOfView * MathF.PI / 360f);
@@ -222,6 +220,13 @@ public sealed class CameraFraming : Component
             if (s.X < area.Min.X || s.X > area.Max.X || s.Y < area.Min.Y || s.Y > area.Max.Y) return false;
         }
         return true;
+    }
+
+    /// <summary>The part of the safe area the framed points keep to: its margin in from every edge, twice that from the bottom.</summary>
+    private static SafeArea Framed(SafeArea area)
+    {
+        var inset = area.Inset(area.Height * MarginShare);
+        return inset with { Min = inset.Min + new Vector2(0, area.Height * MarginShare) };
     }
 
     private static Vector2 Project(Vector3 eye, Quaternion rotation, float tanHalf, float width, float height, Vector3 world)

@@ -74,6 +74,25 @@ public class FramingTests
         Assert.True(fastest <= framing.ZoomRate * 1.25f, $"level {level + 1}: the distance changed at {fastest:0.0} units a second");
     }
 
+    [Fact]
+    public void With_reduced_motion_the_distance_stays_put_and_the_hovering_marks_stand_still()
+    {
+        using var game = new Harness(level: 4, autoPlay: true);
+        var framing = game.Engine.Scenes.FindFirst<CameraFraming>()!;
+        framing.ReducedMotion = true;
+        game.StartGameplay();
+        var follow = game.Scene.Camera.GetComponent<Game.Player.CameraCont>()!;
+        var distance = follow.Distance;
+        var bob = game.Engine.Scenes.FindFirst<Bob>()!;
+        var home = bob.SceneObject.LocalPosition;
+        for (var i = 0; i < 40; i++)
+        {
+            game.Run(0.5f);
+            Assert.Equal(distance, follow.Distance);
+            Assert.Equal(home, bob.SceneObject.LocalPosition);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void From_every_corner_of_the_play_area_no_part_of_the_picture_shows_the_void_past_the_ground(int level)

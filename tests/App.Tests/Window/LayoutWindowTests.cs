@@ -207,10 +207,10 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
                     yield return $"{where}: the mark '{mark.Name}' {mark.Box} lies on the panel '{panel.Name}' {panel.Box}";
     }
 
-    /// <summary>Keeps a picture of the window in the shots folder, when one is set.</summary>
-    private void Shot(GameWindow window, string name)
+    /// <summary>Keeps a picture of the window in the folder HOTSPOTDASH_LEVEL_SHOTS names, when it is set (to look at them).</summary>
+    private static void Shot(GameWindow window, string name)
     {
-        if (ShotsFolder is not { } shots) return;
+        if (Environment.GetEnvironmentVariable("HOTSPOTDASH_LEVEL_SHOTS") is not { Length: > 0 } shots) return;
         Directory.CreateDirectory(shots);
         window.RequestScreenshot(Path.Combine(shots, name + ".png"));
         Assert.True(window.Frame(), "the window closed");

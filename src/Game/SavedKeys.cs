@@ -21,6 +21,9 @@ public static class SavedKeys
     public static readonly SavedKey GhostShown = new("GhostShown", 1,
         "1 while the best attempt's ghost races beside the runner, 0 when it is switched off");
 
+    public static readonly SavedKey HintsSeen = new("HintsSeen", 0,
+        "1 once the first level's hints have been shown or skipped; HOW TO PLAY on the title screen sets it back to 0");
+
     public static readonly SavedKey BestProgress = new("BestProgress{n}", 0,
         "the most progress an attempt on level n reached, in whole per cent (0 to 100; a win counts 100)");
 
@@ -30,7 +33,7 @@ public static class SavedKeys
     public static readonly SavedKey BestTimeLeft = new("BestTimeLeft{n}", 0, "the most seconds left on the countdown at a win on level n");
 
     public static IReadOnlyList<SavedKey> All { get; } =
-        [PlayerLevel, PlayerCoins, FurthestLevel, MusicVolume, EffectsVolume, GhostShown, BestProgress, BestStars, BestTimeLeft];
+        [PlayerLevel, PlayerCoins, FurthestLevel, MusicVolume, EffectsVolume, GhostShown, HintsSeen, BestProgress, BestStars, BestTimeLeft];
 
     /// <summary>The row of <paramref name="key"/>, or null for a key the game does not write.</summary>
     public static SavedKey? Of(string key) => All.FirstOrDefault(k => k.Matches(key));

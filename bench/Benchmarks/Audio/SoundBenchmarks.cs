@@ -86,6 +86,33 @@ public class SoundBenchmarks
         return _sink;
     }
 
+    /// <summary>The limiter alone on a frame of loud noise (every sample read between its neighbours, the gain well down).</summary>
+    [Benchmark]
+    public float LimiterOfALoudFrame()
+    {
+        _loud.CopyTo(_limited, 0);
+        _limiter.Process(_limited);
+        return _limited[^1];
+    }
+
+    private readonly Limiter _limiter = new(AudioMixer.Ceiling);
+    private readonly float[] _loud = LoudNoise();
+    private readonly float[] _limited = new float[2 * 735];
+
+    private static float[] LoudNoise()
+    {
+        var noise = new float[2 * 735];
+        var x = 0x2545F491u;
+        for (var i = 0; i < noise.Length; i++)
+        {
+            x ^= x << 13;
+            x ^= x >> 17;
+            x ^= x << 5;
+            noise[i] = x / (float)uint.MaxValue * 3f - 1.5f;
+        }
+        return noise;
+    }
+
     private void Frame()
     {
         StartBurst();

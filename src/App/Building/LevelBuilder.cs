@@ -123,6 +123,7 @@ public static class LevelBuilder
         framing.Zones = scene.Zones;
         framing.Guards = scene.Guards.Select(g => g.GetComponent<Game.Opponents.PatrolAgro>()!).ToList();
         FeedbackBuilder.Build(scene);
+        HintBuilder.Build(scene);
         Coins(engine, level, screens, templates);
         SoundBuilder.Build(engine, scene);
         return scene;

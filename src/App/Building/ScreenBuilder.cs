@@ -35,7 +35,7 @@ public static class ScreenBuilder
         var joystick = BuildJoystick(hud.Root);
         var records = new BestRecords(engine.Prefs);
 
-        var (start, startButton, replays, startQuit) = BuildStart(engine, level, levelIndex, levelCount, records, flow);
+        var (start, startButton, replays, howToPlay, startQuit) = BuildStart(engine, level, levelIndex, levelCount, records, flow);
         var levelList = LevelListBuilder.Build(engine, levels, levelIndex, records, flow);
         var quitQuestion = BuildQuitQuestion(engine, flow);
         var banner = Ui.Label(MenuCanvas(engine, "Cutscene", sortOrder: 5), "Banner", "", Centre, new Vector2(0, 80),
@@ -56,6 +56,7 @@ public static class ScreenBuilder
             StartButton = startButton,
             StartQuitButton = startQuit,
             ReplaysButton = replays,
+            HowToPlayButton = howToPlay,
             QuitQuestion = quitQuestion,
             LevelsScreen = levelList,
             CommonInterface = hud.Root,
@@ -139,7 +140,7 @@ public static class ScreenBuilder
 
     // ----- the start screen -----
 
-    private static (SceneObject Root, Button Start, Button Replays, Button Quit) BuildStart(Engine engine, LevelData level, int levelIndex,
+    private static (SceneObject Root, Button Start, Button Replays, Button HowToPlay, Button Quit) BuildStart(Engine engine, LevelData level, int levelIndex,
         int levelCount, BestRecords records, GameFlow flow)
     {
         var start = Menu(engine, "StartScreen", sortOrder: 10, flow.AskToQuit);
@@ -153,10 +154,13 @@ public static class ScreenBuilder
         var startButton = Ui.Button(start, "StartButton", "START", Centre, new Vector2(0, 40), new Vector2(280, 76), true, flow.StartGameplay);
         var row = ButtonRow(start, -36, new Vector2(200, 52), ("LevelsButton", "LEVELS", flow.OpenLevels, null),
             ("ReplaysButton", "REPLAYS", () => flow.OpenReplays(), null), ("QuitButton", "QUIT", flow.AskToQuit, Palette.QuitFace));
+        // Beside START: the first level with its hints once more.
+        var howToPlay = Ui.Button(start, "HowToPlayButton", "HOW TO PLAY", Centre, new Vector2(-350, 40), new Vector2(200, 52), false,
+            flow.ShowHintsAgain);
         BuildLegend(start);
         Ui.Label(start, "Controls", "Drag, WASD, arrows or the left stick to run  -  Enter to start  -  Esc to pause",
             Centre, new Vector2(0, -322), new Vector2(1100, 34), 22, Palette.Text.WithAlpha(0.85f));
-        return (start, startButton, row[1], row[2]);
+        return (start, startButton, row[1], howToPlay, row[2]);
     }
 
     /// <summary>The best result of the level for the start screen, or nothing before the first try.</summary>

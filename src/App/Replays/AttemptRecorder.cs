@@ -37,19 +37,14 @@ public sealed class AttemptRecorder
     private OnlineConfigParser? _loader;
     private bool _sheetToKeep;
     private string? _temporary;
-    private readonly bool _refused;
+    private bool _refused;
 
     public AttemptRecorder(Engine engine, GameSession session, ReplayFolder folder)
     {
         _engine = engine;
         _session = session;
         Folder = folder;
-        if (folder.Refusal() is { } refusal)
-        {
-            _refused = true;
-            engine.Log.Error($"Replays are not recorded: {refusal}.");
-        }
-        else folder.Tidy();
+        if (folder.Refusal() is null) folder.Tidy();
         Input = new RecordingInput(engine.Input);
         engine.Input = Input;
         session.LevelBuilding += OnBuilding;
@@ -104,7 +99,13 @@ public sealed class AttemptRecorder
             Recorded = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", System.Globalization.CultureInfo.InvariantCulture),
 #pragma warning restore RS0030
         };
-        if (_refused) return;
+        // Looked at for every attempt: a folder swapped for a link while the game runs is not written through either.
+        if (Folder.Refusal() is { } refusal)
+        {
+            if (!_refused) _engine.Log.Error($"Replays are not recorded: {refusal}.");
+            _refused = true;
+            return;
+        }
         string? path = null;
         try
         {

@@ -91,6 +91,7 @@ public sealed class ReplayControls : IFrameStepper
         _engine.Screen.SetSize(width, height);
         foreach (var fit in _engine.Scenes.FindAll<CanvasFit>()) fit.Apply();
         foreach (var hud in _engine.Scenes.FindAll<HudLayout>()) hud.Apply();
+        foreach (var hints in _engine.Scenes.FindAll<Screens.FirstLevelHints>()) hints.Place();
     }
 
     /// <summary>The lines sit at the bottom centre, clear of the game's own panels (the countdown and the bar along the top, the phone at the bottom left).</summary>

@@ -59,8 +59,9 @@ public sealed class ReplayFolder(string dataFolder)
     }
 
     /// <summary>
-    /// The temporary files of a game that stopped while it wrote: an attempt that was being recorded is kept as the
-    /// replay it would have become (it replays up to where it was cut); anything else, and every link, goes.
+    /// The temporary files of a game that stopped while it wrote: an attempt that was being recorded and reached GO is
+    /// kept as the replay it would have become (it replays up to where it was cut); anything else (an empty or
+    /// unreadable file, a copy of a best attempt), and every link, goes.
     /// </summary>
     public void Tidy()
     {
@@ -74,7 +75,9 @@ public sealed class ReplayFolder(string dataFolder)
                 {
                     var kind = FileProbe.KindOf(entry);
                     var final = entry[..entry.LastIndexOf(Extension, StringComparison.Ordinal)] + Extension;
-                    if (kind == EntryKind.RegularFile && folder == Path && FileProbe.KindOf(final) == EntryKind.Missing) File.Move(entry, final);
+                    if (kind == EntryKind.RegularFile && folder == Path && FileProbe.KindOf(final) == EntryKind.Missing
+                        && ReplayFile.TryRead(entry) is { GoFrame: not null })
+                        File.Move(entry, final);
                     else if (kind is EntryKind.RegularFile or EntryKind.SymbolicLink) File.Delete(entry); // a link goes, not its target
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

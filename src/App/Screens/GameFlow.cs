@@ -99,6 +99,13 @@ public sealed class GameFlow : Component
 
     public void Watch() => WatchReplay();
 
+    /// <summary>HOW TO PLAY: the first level at once, with its hints shown again.</summary>
+    public void ShowHintsAgain()
+    {
+        FirstLevelHints.ShowAgain(Engine.Prefs);
+        PlayLevel(0);
+    }
+
     /// <summary>Shows the level list over the menu it is opened from; back returns there.</summary>
     public void OpenLevels() => Open(Screens.LevelsScreen);
 

@@ -15,6 +15,9 @@ public sealed class GameScreens
     /// <summary>The title's button to the list of kept replays (hidden when attempts are not recorded).</summary>
     public required Button ReplaysButton { get; init; }
 
+    /// <summary>HOW TO PLAY: the first level with its hints again.</summary>
+    public required Button HowToPlayButton { get; init; }
+
     /// <summary>"Quit the game?": what every quit asks first (Esc on the title, the QUIT buttons).</summary>
     public required SceneObject QuitQuestion { get; init; }
 

@@ -21,11 +21,11 @@ public sealed class SoundBank
 
     private static readonly Envelope Soft = new(0.01f, 0.08f, 0.6f, 0.06f);
 
-    /// <summary>The loudest sample of a cue (-6 dBFS): a cue over the music, or a few at once, stay clear of the ceiling.</summary>
-    public const float CuePeak = 0.5f;
+    /// <summary>The loudest sample of a cue before <see cref="CueGain"/> (-8 dBFS): a cue over the music, or a few at once, stay clear of the ceiling.</summary>
+    public const float CuePeak = 0.4f;
 
-    /// <summary>Every cue's level against its layers as written (-3 dB): the cues sit a few LU over the music.</summary>
-    public const float CueGain = 0.7f;
+    /// <summary>Every cue's level against its layers as written (-4.4 dB): the cues sit a few LU over the music, and a pile of them at once stays near the ceiling.</summary>
+    public const float CueGain = 0.6f;
 
     private SoundBank()
     {

@@ -20,7 +20,7 @@ internal static class Tunes
     private static readonly Envelope Bell = Envelope.Pluck(0.25f);
 
     /// <summary>How loud a tune is at full volume (LUFS): at the music's usual 70 % it sits near -20 under the cues.</summary>
-    private const double TuneLoudness = -17.5;
+    private const double TuneLoudness = -17.0;
 
     /// <summary>The end screens' beds, well under the tunes.</summary>
     private const double BedLoudness = -24.0;

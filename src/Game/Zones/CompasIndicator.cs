@@ -13,9 +13,11 @@ namespace HotspotDash.Game.Zones;
 /// The indicator is anchored at the centre of the dynamic canvas, whose units are a uniform scale of screen
 /// pixels, so its offset from the anchor has the direction of the target on screen at any window size.
 /// </summary>
-public abstract class CompasIndicator<TOwner> : Component where TOwner : Component
+public abstract class CompasIndicator<TOwner, TInfo> : Component
+    where TOwner : Component
+    where TInfo : struct, ICompasInfo<TOwner>
 {
-    public CompasInfo<TOwner> compasInfo;
+    public TInfo compasInfo;
 
     /// <summary>The child "Arrow" (an image drawn pointing up).</summary>
     public SceneObject? arrow;
@@ -26,7 +28,7 @@ public abstract class CompasIndicator<TOwner> : Component where TOwner : Compone
     private ScreenRect? _rectTransform;
     private CompasDrawing? _drawing;
 
-    public void Init(TOwner owner) => compasInfo._owner = owner;
+    public void Init(TOwner owner) => compasInfo.Owner = owner;
 
     /// <summary>The first test of <see cref="ShouldBeCompasShow"/>: whoever holds the phone decides.</summary>
     protected abstract bool PassesPhoneTest();
@@ -39,17 +41,17 @@ public abstract class CompasIndicator<TOwner> : Component where TOwner : Compone
         var player = Engine.Scenes.FindWithTag(Tags.Player);
         _drawing = new CompasDrawing();
         (arrow, text, _rectTransform) = _drawing.Start(this);
-        compasInfo._distanceMultiply = CompasDrawing.DistanceMultiply;
-        compasInfo._compasOffsetX = Engine.Screen.Width * CompasDrawing.Margin(this);
-        compasInfo._compasOffsetY = Engine.Screen.Height * CompasDrawing.Margin(this);
-        compasInfo._Player = player?.GetComponent<WifiAbility>();
-        if (compasInfo._Player is null && ReadsPlayer)
+        compasInfo.DistanceMultiply = CompasDrawing.DistanceMultiply;
+        compasInfo.OffsetX = Engine.Screen.Width * CompasDrawing.Margin(this);
+        compasInfo.OffsetY = Engine.Screen.Height * CompasDrawing.Margin(this);
+        compasInfo.Player = player?.GetComponent<WifiAbility>();
+        if (compasInfo.Player is null && ReadsPlayer)
             Log.Error($"{GetType().Name} '{SceneObject.Name}' finds no WifiAbility on an object tagged \"{Tags.Player}\"; it stays hidden.", SceneObject);
     }
 
     protected override void OnLateUpdate()
     {
-        if (compasInfo._owner is null || compasInfo._owner.SceneObject.IsDestroyed)
+        if (compasInfo.Owner is null || compasInfo.Owner.SceneObject.IsDestroyed)
         {
             SceneObject.Destroy();
             return;
@@ -70,25 +72,25 @@ public abstract class CompasIndicator<TOwner> : Component where TOwner : Compone
 
     public void UpdateCompasInfo()
     {
-        if (compasInfo._owner is null) return;
-        CompasDrawing.Refresh(this, compasInfo._owner.Position,
-            ref compasInfo._ownerPosition, ref compasInfo._playerPosition, ref compasInfo._distanceToPlayer);
+        if (compasInfo.Owner is null) return;
+        CompasDrawing.Refresh(this, compasInfo.Owner.Position,
+            ref compasInfo.OwnerPosition, ref compasInfo.PlayerPosition, ref compasInfo.DistanceToPlayer);
     }
 
     /// <summary>Shown while the phone test passes, the target is off screen and its object is active.</summary>
     public bool ShouldBeCompasShow() =>
         PassesPhoneTest()
-        && _drawing is not null && _drawing.IsOffScreen(this, compasInfo._ownerPosition)
-        && compasInfo._owner is not null && compasInfo._owner.SceneObject.ActiveSelf;
+        && _drawing is not null && _drawing.IsOffScreen(this, compasInfo.OwnerPosition)
+        && compasInfo.Owner is not null && compasInfo.Owner.SceneObject.ActiveSelf;
 
     public void EnableCompas() => _drawing?.Show(true);
 
     public void DisableCompas() => _drawing?.Show(false);
 
     public void DrawCompas() =>
-        CompasDrawing.Draw(this, _rectTransform, compasInfo._ownerPosition, compasInfo._compasOffsetX, compasInfo._compasOffsetY);
+        CompasDrawing.Draw(this, _rectTransform, compasInfo.OwnerPosition, compasInfo.OffsetX, compasInfo.OffsetY);
 
     public void UpdateArrow() => CompasDrawing.PointArrow(_rectTransform, arrow);
 
-    public void UpdateText() => _drawing?.WriteDistance(compasInfo._distanceToPlayer, compasInfo._distanceMultiply);
+    public void UpdateText() => _drawing?.WriteDistance(compasInfo.DistanceToPlayer, compasInfo.DistanceMultiply);
 }

@@ -8,9 +8,10 @@ namespace HotspotDash.Game.Zones;
 /// <see cref="compasScript"/> under the dynamic canvas, pointing to the object's <typeparamref name="TOwner"/>.
 /// The indicator is left alone when the target goes; it destroys itself once its target no longer exists.
 /// </summary>
-public abstract class CompasIndicatorAbility<TIndicator, TOwner> : Component
-    where TIndicator : CompasIndicator<TOwner>
+public abstract class CompasIndicatorAbility<TIndicator, TOwner, TInfo> : Component
+    where TIndicator : CompasIndicator<TOwner, TInfo>
     where TOwner : Component
+    where TInfo : struct, ICompasInfo<TOwner>
 {
     /// <summary>The indicator template.</summary>
     public TIndicator? compasScript;
@@ -30,6 +31,6 @@ public abstract class CompasIndicatorAbility<TIndicator, TOwner> : Component
         }
         var canvas = DynamicCanvas.Instance(Engine);
         compasScriptInstance = Engine.Instantiate(compasScript, canvas.SceneObject);
-        compasScriptInstance.compasInfo._owner = GetComponent<TOwner>();
+        compasScriptInstance.Init(GetComponent<TOwner>()!);
     }
 }

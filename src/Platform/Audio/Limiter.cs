@@ -57,6 +57,9 @@ public sealed class Limiter
     /// <summary>The lowest gain any sample has had.</summary>
     public float LowestGain { get; private set; } = 1f;
 
+    /// <summary>When (in seconds of the stream that came out) the gain was lowest.</summary>
+    public double LowestGainSeconds { get; private set; }
+
     /// <summary>The largest change of the gain from one sample to the next, as a share of the gain.</summary>
     public float SteepestStep { get; private set; }
 
@@ -81,7 +84,11 @@ public sealed class Limiter
             var target = (float)(_averageSum / AverageLength);
             var last = _gain;
             _gain = target < _gain ? target : MathF.Min(target, _gain + (target - _gain) * _release);
-            if (_gain < LowestGain) LowestGain = _gain;
+            if (_gain < LowestGain)
+            {
+                LowestGain = _gain;
+                LowestGainSeconds = (_index - 1 - Latency) / (double)AudioClip.SampleRate;
+            }
             if (_gain != last) SteepestStep = MathF.Max(SteepestStep, MathF.Abs(_gain - last) / MathF.Min(_gain, last));
 
             // the delay line: out goes the sample Latency places back (its true peak came in LookAhead samples ago)

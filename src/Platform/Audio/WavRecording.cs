@@ -86,7 +86,7 @@ public sealed class WavRecording : IDisposable
 
     /// <summary>The recording's figures in one line.</summary>
     public string Summary() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"The sound recording '{Path}' ({Meter.Seconds:0.0} s): integrated loudness {Figure(Meter.IntegratedLufs)} LUFS, loudest short-term {Figure(Meter.MaxShortTermLufs)} LUFS, true peak {Figure(Meter.TruePeakDb)} dBTP, largest limiter gain reduction {_mixer.Limiter.LargestReductionDb:0.00} dB, never more than {_mixer.Limiter.SteepestStepDb:0.0000} dB from one sample to the next.");
+        $"The sound recording '{Path}' ({Meter.Seconds:0.0} s): integrated loudness {Figure(Meter.IntegratedLufs)} LUFS, loudest short-term {Figure(Meter.MaxShortTermLufs)} LUFS, true peak {Figure(Meter.TruePeakDb)} dBTP, largest limiter gain reduction {_mixer.Limiter.LargestReductionDb:0.00} dB (at {_mixer.Limiter.LowestGainSeconds:0.0} s), never more than {_mixer.Limiter.SteepestStepDb:0.0000} dB from one sample to the next.");
 
     private static string Figure(double value) => double.IsNegativeInfinity(value) ? "-inf" : value.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
 }

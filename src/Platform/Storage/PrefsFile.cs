@@ -71,26 +71,7 @@ internal sealed class PrefsFile : IDisposable
     public Dictionary<string, int> Load()
     {
         var values = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (_readOnly) { }
-        else if (TakeLock() is { } taken)
-        {
-            if (taken.Length == 0)
-            {
-                _writable = false;
-                HeldElsewhere = true;
-                _log.Error($"Another game is running on the data folder {ConsoleText.Safe(Folder)}; this one plays without saving "
-                           + "(its progress, settings and replays are not kept).");
-            }
-            else
-            {
-                // Said once here; the saves go on trying, and the first that works writes what is in memory.
-                FolderUnwritable = true;
-                lock (_gate) _failing = true;
-                _log.Error($"The data folder {ConsoleText.Safe(Folder)} cannot be written ({taken}); the game goes on with the values "
-                           + "in memory, without its log and replays, and saves them once the folder can be written.");
-            }
-        }
-        else RemoveLeftoverTemporaries();
+        if (!_readOnly) TakeFolder();
         byte[] bytes;
         try
         {
@@ -113,19 +94,48 @@ internal sealed class PrefsFile : IDisposable
         {
             if (bytes.Length > MaxFileBytes) throw new InvalidDataException($"the file is longer than {MaxFileBytes} bytes");
             var lost = Parse(Encoding.UTF8.GetString(bytes), values);
-            if (lost.Count > 0 && !_readOnly)
+            // A second game on the folder moves nothing of the first one's aside.
+            if (lost.Count > 0 && !_readOnly && !HeldElsewhere)
             {
                 KeepDamagedCopy(lost);
                 // Written back at once without the lines lost, so that the next start does not say it again.
                 if (_writable) Save(values);
             }
+            else if (lost.Count > 0)
+                _log.Error($"Preferences file {ConsoleText.Safe(Path)}: the values of {ConsoleText.Safe(string.Join(", ", lost))} cannot be read "
+                           + "and are left at the default.");
             return values;
         }
         catch (InvalidDataException e)
         {
-            if (!_readOnly) SetAside(e.Message);
+            if (!_readOnly && !HeldElsewhere) SetAside(e.Message);
+            else _log.Error($"Preferences file {ConsoleText.Safe(Path)} cannot be read ({e.Message}); using defaults.");
             return new Dictionary<string, int>(StringComparer.Ordinal);
         }
+    }
+
+    /// <summary>Takes the folder, or says once why it cannot be taken; leftovers of saves are tidied only in a folder taken.</summary>
+    private void TakeFolder()
+    {
+        if (TakeLock() is { } taken)
+        {
+            if (taken.Length == 0)
+            {
+                _writable = false;
+                HeldElsewhere = true;
+                _log.Error($"Another game is running on the data folder {ConsoleText.Safe(Folder)}; this one plays without saving "
+                           + "(its progress, settings and replays are not kept).");
+            }
+            else
+            {
+                // Said once here; the saves go on trying, and the first that works writes what is in memory.
+                FolderUnwritable = true;
+                lock (_gate) _failing = true;
+                _log.Error($"The data folder {ConsoleText.Safe(Folder)} cannot be written ({taken}); the game goes on with the values "
+                           + "in memory, without its log and replays, and saves them once the folder can be written.");
+            }
+        }
+        else RemoveLeftoverTemporaries();
     }
 
     /// <summary>True when another game held the folder as this one started.</summary>

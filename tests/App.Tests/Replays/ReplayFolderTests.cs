@@ -20,6 +20,7 @@ public sealed class ReplayFolderTests : IDisposable
         var path = Path.Combine(_rig.Data, name);
         using var writer = new ReplayWriter(File.Create(path), ReplayFileTests.Header());
         writer.WriteFrame(new InputFrame { Delta = 1f / 60f });
+        writer.WriteMark(ReplayMark.Go, 0);
         writer.WriteMark(ReplayMark.End, (int)AttemptOutcome.Won, secondsLeft, stars);
         return path;
     }
@@ -89,8 +90,12 @@ public sealed class ReplayFolderTests : IDisposable
     {
         var folder = _rig.Folder;
         Directory.CreateDirectory(folder.BestPath);
+        var cut = Won("cut.replay", 3, 100);
+        var bytes = File.ReadAllBytes(cut);
         using (var stream = ReplayFolder.CreateTemporary(Path.Combine(folder.Path, "20260101-000000-000-level1.replay"), out _))
-            stream.Write("cut short"u8);
+            stream.Write(bytes.AsSpan(0, bytes.Length - 5));
+        using (var stream = ReplayFolder.CreateTemporary(Path.Combine(folder.Path, "20260101-000001-000-level1.replay"), out _))
+            stream.Write("not a replay"u8);
         var target = Path.Combine(_elsewhere, "precious.txt");
         File.WriteAllText(target, "keep me");
         File.CreateSymbolicLink(folder.BestOf(0) + ".0123456789ABCDEF.tmp", target);

@@ -58,7 +58,7 @@ public sealed class AudioRecordingTests : IDisposable
         Assert.All(samples, s => Assert.InRange(s, -AudioMixer.Ceiling, AudioMixer.Ceiling));
         // the log's last word on the recording: what the meter beside it read
         var summary = File.ReadAllLines(Path.Combine(data, "log.txt")).Single(l => l.Contains("The sound recording", StringComparison.Ordinal));
-        Assert.Matches(@"\(70\.0 s\): integrated loudness -\d+\.\d LUFS, loudest short-term -\d+\.\d LUFS, true peak -\d+\.\d dBTP, largest limiter gain reduction \d+\.\d\d dB, never more than \d+\.\d{4} dB from one sample to the next", summary);
+        Assert.Matches(@"\(70\.0 s\): integrated loudness -\d+\.\d LUFS, loudest short-term -\d+\.\d LUFS, true peak -\d+\.\d dBTP, largest limiter gain reduction \d+\.\d\d dB \(at \d+\.\d s\), never more than \d+\.\d{4} dB from one sample to the next", summary);
 
         // where each cue of the runner and the screens plays, it is heard in its own frame's samples
         var bank = SoundBank.Shared;

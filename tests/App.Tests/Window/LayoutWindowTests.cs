@@ -216,6 +216,30 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
         Assert.True(window.Frame(), "the window closed");
     }
 
+    [WindowTheory]
+    [MemberData(nameof(Sizes))]
+    public void The_first_levels_hint_fits_the_window_without_covering_the_interface(int width, int height)
+    {
+        _ = display.Display;
+        var options = new AppOptions { Seed = 3, DataDir = Path.Combine(_folder, "data") };
+        using var engine = GameApp.CreateEngine(options);
+        engine.RunStartupHooks();
+        var window = GameWindow.Open(engine, new WindowOptions { Width = width, Height = height, FixedFrameTime = HeadlessHost.FrameTime },
+            out var error);
+        Assert.True(window is not null, error);
+        using (window)
+        {
+            var setup = new LevelSetup();
+            setup.Build(engine, options);
+            var scene = setup.Session!.Current;
+            scene.Screens.StartButton.Click();
+            var hints = engine.Scenes.FindFirst<FirstLevelHints>()!;
+            for (var i = 0; i < 200 && hints.Current is null; i++) window!.Frame();
+            Assert.Equal(Hint.FindZone, hints.Current);
+            Check(window!, engine, "hint", width, height);
+        }
+    }
+
     [WindowFact]
     public void A_level_name_of_the_longest_allowed_length_stays_inside_its_line_on_the_start_screen()
     {

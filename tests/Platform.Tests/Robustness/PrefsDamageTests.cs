@@ -125,6 +125,24 @@ public sealed class PrefsDamageTests : IDisposable
     }
 
     [Fact]
+    public void A_second_game_moves_nothing_of_the_first_one_s_aside()
+    {
+        File.WriteAllText(FilePath, Header + "PlayerCoins=5000\nMusicVolume=abc\n");
+        using var first = NewEngine();
+        first.Prefs.Flush(); // the first game mends the file it holds
+        File.WriteAllText(FilePath, "damaged while it runs");
+
+        using (var second = NewEngine())
+        {
+            Assert.False(second.Prefs.HasKey("PlayerCoins"));
+            Assert.Equal(2, second.Errors().Count); // the folder is held; the file cannot be read
+        }
+
+        Assert.Equal("damaged while it runs", File.ReadAllText(FilePath));
+        Assert.Single(Directory.GetFiles(_folder, "prefs.txt.corrupt*")); // the first game's copy only
+    }
+
+    [Fact]
     public void A_file_cut_short_anywhere_never_loads_a_wrong_value()
     {
         var saved = new Dictionary<string, int> { ["PlayerCoins"] = 12345, ["PlayerLevel"] = 3, ["SoundOn"] = -1 };

@@ -193,13 +193,15 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
     /// <summary>Every shown mark that follows the world (badges, arrows, their labels, pop-ups) that lies on a shown panel of the interface.</summary>
     private static IEnumerable<string> MarksOnPanels(GameWindow window, Engine engine, string where)
     {
-        var panels = Panels(engine, c => c.SceneObject.Name == "CommonInterface");
+        // The first level's hints stand over the runner's head: marks of the world like the rest.
+        static bool Marks(SceneObject o) => FollowsTheWorld(o) || o.Name.StartsWith("Hint", StringComparison.Ordinal);
+        var panels = Panels(engine, c => c.SceneObject.Name == "CommonInterface").Where(p => !p.Name.EndsWith("/HintPanel", StringComparison.Ordinal)).ToList();
         var marks = engine.Scenes.FindAll<ScreenRect>()
-            .Where(r => r.SceneObject.ActiveInScene && FollowsTheWorld(r.SceneObject) && r.GetComponent<Canvas>() is null
+            .Where(r => r.SceneObject.ActiveInScene && Marks(r.SceneObject) && r.GetComponent<Canvas>() is null
                         && (r.GetComponent<Image>() is { IsActiveAndEnabled: true, Color.A: > 0f }
                             || r.GetComponent<TextLabel>() is { IsActiveAndEnabled: true, Text.Length: > 0, Color.A: > 0f }))
             .Select(r => (Name: NameOf(r.SceneObject), Box: Box.Of(r)))
-            .Concat(window.DrawnTexts.Where(t => FollowsTheWorld(t.Label.SceneObject)).Select(t => (Name: NameOf(t.Label.SceneObject) + " as drawn", Box: new Box(t.Min, t.Max))))
+            .Concat(window.DrawnTexts.Where(t => Marks(t.Label.SceneObject)).Select(t => (Name: NameOf(t.Label.SceneObject) + " as drawn", Box: new Box(t.Min, t.Max))))
             .ToList();
         foreach (var mark in marks)
             foreach (var panel in panels)

@@ -31,6 +31,7 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         // The host comes first: it feeds the engine its input, which the setup may wrap (the bot does).
         var host = OpenHost(engine, options, out var error);
         if (host is null) return Fail(error!);
+        if (setup is LevelSetup level && host is WindowHost window) level.Window = window.Window;
         engine.Audio.Muted = options.Mute;
         string? wavError = null;
         using var recording = options.RecordAudio is { } wav ? WavRecording.Start(engine, wav, out wavError) : null;

@@ -64,7 +64,7 @@ public sealed class GameSession
     /// <summary>The ghost of the level's best attempt in the level being played, or null.</summary>
     public GhostRunner? Ghost { get; private set; }
 
-    /// <summary>Shows a replay file (the WATCH button of the win and loss screens); by default in a window of its own.</summary>
+    /// <summary>Shows a replay file (WATCH on the win, loss and replays screens): in the game's window when it has one, else in a window of its own.</summary>
     public Action<string>? WatchReplay { get; init; }
 
     /// <summary>The level the run starts on (0 is level 1; <c>--level</c>), or null for the stored one.</summary>
@@ -165,6 +165,7 @@ public sealed class GameSession
         list.Watch = entry => watch(entry.File);
         list.Race = RaceAgainst;
         list.CanRace = CanRace;
+        list.CanWatch = entry => ReplayPlayer.Refusal(entry.Header, Content, ConfigUrl) is null;
         ReplayList = list;
         flow.OpenReplays = () => list.Open(flow);
         if (Recorder is not { } recorder) return;

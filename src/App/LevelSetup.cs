@@ -10,6 +10,12 @@ public sealed class LevelSetup(string? contentFolder = null) : IGameSetup
     /// <summary>The session of the last build (for tests and tools).</summary>
     public GameSession? Session { get; private set; }
 
+    /// <summary>The game's window, when it has one: WATCH plays the replay in it (<see cref="Replays.ReplayWatch"/>).</summary>
+    public Platform.Raylib.GameWindow? Window { get; set; }
+
+    /// <summary>The replay last watched in the window, or null.</summary>
+    public Replays.ReplayWatch? Watch { get; private set; }
+
     private Lazy<GameContent>? _reading;
     private string? _readingLevelFile;
 
@@ -48,6 +54,9 @@ public sealed class LevelSetup(string? contentFolder = null) : IGameSetup
             RecordInto = engine.Options.DataFolder is { } data && engine.Prefs.Saves && !engine.Prefs.FolderUnwritable
                 ? new Replays.ReplayFolder(data) : null,
             Pacing = options.Headless ? "headless 1/60 s" : "window",
+            WatchReplay = Window is { } window
+                ? file => Watch = Replays.ReplayWatch.Start(window, engine, content, file, options.ConfigUrl?.ToString()) ?? Watch
+                : null,
         };
         Session.Start();
     }

@@ -19,11 +19,11 @@ public sealed class GameWindow : IDisposable
 
     private static readonly Color DefaultBackground = new(0.1f, 0.1f, 0.12f);
 
-    private readonly Engine _engine;
+    private Engine _engine;
     private readonly RaylibInput _input = new();
     private readonly ContentLibrary _content;
     private readonly DrawCalls _calls = new();
-    private readonly SceneRenderer _scene;
+    private SceneRenderer _scene;
     private readonly InterfaceRenderer _interface;
     private readonly FrameClock _clock;
     private readonly StatisticsOverlay _overlay;
@@ -269,6 +269,42 @@ public sealed class GameWindow : IDisposable
             catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
             ScreenshotError = e.Message;
             _engine.Log.ErrorNotEchoed($"Screenshot '{ConsoleText.Safe(path)}' not written: {e.Message}.");
+        }
+    }
+
+    /// <summary>
+    /// Shows another engine in this window until the returned lease is disposed (watching a replay in the game's
+    /// window): <paramref name="stepper"/> steps it with the window's input, its scene is drawn with a renderer of its
+    /// own, its mix goes to the sound device, and the window's own engine waits meanwhile, neither stepped nor drawn,
+    /// so that it goes on where it was.
+    /// </summary>
+    public IDisposable Lend(Engine other, IFrameStepper stepper)
+    {
+        var (engine, scene, previous) = (_engine, _scene, Stepper);
+        _engine = other;
+        _scene = new SceneRenderer(_calls);
+        Stepper = stepper;
+        _audio?.Follow(other.Audio);
+        other.Screen.SetSize(GetRenderWidth(), GetRenderHeight());
+        return new Lease(() =>
+        {
+            if (_engine != other) return;
+            _scene.Dispose();
+            (_engine, _scene, Stepper) = (engine, scene, previous);
+            _audio?.Follow(engine.Audio);
+            RestartFrameClock();
+        });
+    }
+
+    /// <summary>Gives a lent window back once.</summary>
+    private sealed class Lease(Action end) : IDisposable
+    {
+        private Action? _end = end;
+
+        public void Dispose()
+        {
+            _end?.Invoke();
+            _end = null;
         }
     }
 

@@ -16,7 +16,7 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
 
     public const int QueueFrames = 4 * ChunkFrames;
 
-    private readonly AudioMixer _mixer;
+    private AudioMixer _mixer;
     private readonly Log _log;
     private readonly AudioStream _stream;
     private readonly Action _onMixed;
@@ -34,6 +34,15 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         _onMixed = OnMixed;
         mixer.Mixed.Add(_onMixed);
         PlayAudioStream(stream);
+    }
+
+    /// <summary>Plays the mix of <paramref name="mixer"/> from now on (another engine lent the window); what was queued plays out first.</summary>
+    public void Follow(AudioMixer mixer)
+    {
+        if (_disposed || mixer == _mixer) return;
+        _mixer.Mixed.Remove(_onMixed);
+        _mixer = mixer;
+        mixer.Mixed.Add(_onMixed);
     }
 
     /// <summary>Opens the audio device and the stream; null, with one log line, when there is no usable device.</summary>

@@ -29,6 +29,9 @@ public sealed class ReplayList : Component
     public Action<ReplayEntry> Watch = _ => { };
     public Action<ReplayEntry> Race = _ => { };
 
+    /// <summary>Whether an attempt can be watched here (this game version, its level file and sheet).</summary>
+    public Func<ReplayEntry, bool> CanWatch = _ => true;
+
     /// <summary>Whether an attempt can be raced: its level is reached and the same as it was, and it has a path to follow.</summary>
     public Func<ReplayEntry, bool> CanRace = _ => false;
 
@@ -108,6 +111,13 @@ public sealed class ReplayList : Component
         _armed = null;
     }
 
+    /// <summary>A button that cannot be used here: greyed and passed over.</summary>
+    private static void Grey(Button button, bool usable)
+    {
+        button.Interactable = usable;
+        if (!usable) button.GetComponent<Image>()!.Color = Color.FromBytes(60, 70, 80);
+    }
+
     private static TextLabel Caption(Button button) => button.SceneObject.FindChild("Caption")!.GetComponent<TextLabel>()!;
 
     private void Show()
@@ -130,10 +140,10 @@ public sealed class ReplayList : Component
         // Digits and dates are narrow: a line of them fits at a size the widest letters would not.
         Ui.Label(row, "Line", entry.Line, Centre, new Vector2(-590, 0), new Vector2(740, 50), Ui.FittingFontSize(entry.Line, 740 * 1.8f, 27),
             Palette.Text, TextAlignment.Left, new Vector2(0, 0.5f));
-        Ui.Button(row, "WatchButton", "WATCH", Centre, new Vector2(230, 0), new Vector2(140, 48), i == 0, () => Watch(entry));
+        var watch = Ui.Button(row, "WatchButton", "WATCH", Centre, new Vector2(230, 0), new Vector2(140, 48), i == 0, () => Watch(entry));
+        Grey(watch, CanWatch(entry));
         var race = Ui.Button(row, "RaceButton", "RACE", Centre, new Vector2(385, 0), new Vector2(140, 48), false, () => Race(entry));
-        race.Interactable = CanRace(entry);
-        if (!race.Interactable) race.GetComponent<Image>()!.Color = Color.FromBytes(60, 70, 80);
+        Grey(race, CanRace(entry));
         Button delete = null!;
         delete = Ui.Button(row, "DeleteButton", "DELETE", Centre, new Vector2(540, 0), new Vector2(140, 48), false,
             () => Delete(delete, entry), Palette.QuitFace);

@@ -11,7 +11,8 @@ namespace HotspotDash.App.Tests.Replays;
 public class ReplayListTests
 {
     /// <summary>A kept attempt in the folder: its name sorts by <paramref name="stamp"/>; null outcome for a file cut short.</summary>
-    private static string Kept(Harness game, string stamp, int level, AttemptOutcome? outcome, int secondsLeft = 0, int stars = 0)
+    private static string Kept(Harness game, string stamp, int level, AttemptOutcome? outcome, int secondsLeft = 0, int stars = 0,
+        string version = "")
     {
         var folder = new ReplayFolder(game.DataFolder);
         Directory.CreateDirectory(folder.Path);
@@ -19,6 +20,8 @@ public class ReplayListTests
         using var writer = new ReplayWriter(File.Create(path), ReplayFileTests.Header(level) with
         {
             Recorded = $"2027-01-0{stamp[7]} 10:1{stamp[7]}:00 UTC", LevelHash = ContentHashes.Level(game.Session.Content, level),
+            GameVersion = version.Length > 0 ? version : ContentHashes.GameVersion, Sheet = ContentHashes.BuiltInSheet,
+            SheetHash = ContentHashes.Sheet(game.Session.Content, null),
         });
         writer.WriteFrame(new InputFrame { Delta = 1f / 60f, ScreenWidth = 1280, ScreenHeight = 720 });
         writer.WriteMark(ReplayMark.Go, 0);
@@ -115,10 +118,13 @@ public class ReplayListTests
         using var game = new Harness(level: 0, record: true, watch: watched.Add);
         var raced = Kept(game, "20270101", 1, AttemptOutcome.Lost);
         var locked = Kept(game, "20270102", 2, AttemptOutcome.Lost);
+        Kept(game, "20270100", 0, AttemptOutcome.Lost, version: "0.9");
         game.Engine.Prefs.SetInt(Game.SavedKeys.FurthestLevel.Name, 1);
         var list = Opened(game);
         Assert.Equal(locked, list.Entries[0].File);
         Assert.False(list.Rows.Children[0].FindChild("RaceButton")!.GetComponent<Button>()!.Interactable); // level 3 is not reached
+        Assert.True(list.Rows.Children[0].FindChild("WatchButton")!.GetComponent<Button>()!.Interactable);
+        Assert.False(list.Rows.Children[2].FindChild("WatchButton")!.GetComponent<Button>()!.Interactable); // another version
         list.Rows.Children[1].FindChild("WatchButton")!.GetComponent<Button>()!.Click();
         Assert.Equal([raced], watched);
 

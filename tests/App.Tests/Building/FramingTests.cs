@@ -75,6 +75,28 @@ public class FramingTests
     }
 
     [Fact]
+    public void A_house_between_the_camera_and_the_next_zone_turns_see_through_though_the_runner_is_in_clear_view()
+    {
+        using var game = new Harness(level: 0);
+        game.StartGameplay();
+        foreach (var o in game.Scene.Opponents) o.SetActive(false);
+        Assert.True(game.RunUntil(() => game.Scene.Zones.All(z => z.SceneObject.ActiveSelf), 5), "the zones did not come on");
+        // The one zone left stands right behind (at higher x than) the purple house at [16, 17]; the runner in front of it.
+        var zone = game.Scene.Zones[0];
+        foreach (var other in game.Scene.Zones.Skip(1)) other.SceneObject.SetActive(false);
+        zone.SceneObject.Position = new Vector3(22.3f, 0, 17);
+        game.Player.SceneObject.Position = new Vector3(4f, 0, 17);
+        game.Run(1f);
+        var framing = game.Engine.Scenes.FindFirst<CameraFraming>()!;
+        Assert.Equal(zone.Position, framing.Goal);
+        var house = game.Engine.Scenes.FindAll<SeeThrough>().Single(l => l.SceneObject.Name == "Building2");
+        Assert.True(house.Hiding, "the house hides the zone and stays solid");
+        framing.Zones = [];
+        game.Run(0.2f);
+        Assert.False(house.Hiding, "the house fades for the runner, who is in clear view");
+    }
+
+    [Fact]
     public void With_reduced_motion_the_distance_stays_put_and_the_hovering_marks_stand_still()
     {
         using var game = new Harness(level: 4, autoPlay: true);

@@ -66,6 +66,19 @@ public static class AppCommandLine
         var fromStart = new Option<bool>("--from-start") { Description = "With --replay: play the attempt from its first frame, the time on the title before GO included." };
         var recordAudio = new Option<string?>("--record-audio") { Description = "Write everything the run sounds like to a WAV file.", HelpName = "FILE" };
         var mute = new Option<bool>("--mute") { Description = "Start with the sound muted (M toggles it)." };
+        var listSettings = new Option<bool>("--list-settings")
+        {
+            Description = "Print every setting, its value and its allowed values, one a line, and end (after any --set).",
+        };
+        var set = new Option<string[]>("--set")
+        {
+            Description = "Set a setting for this run and save it (repeatable; --list-settings names them all).", HelpName = "NAME=VALUE",
+        };
+        set.Validators.Add(r =>
+        {
+            foreach (var text in r.GetValueOrDefault<string[]>() ?? [])
+                if (SettingAssignment.Parse(text, out var error) is null) r.AddError($"--set {text}: {error}");
+        });
         var stats = new Option<bool>("--stats")
         {
             Description = "At the end, write one line of the run's frame figures: fps, median and 99th percentile frame, engine step, drawing, draw calls (F3 shows them live).",
@@ -110,7 +123,7 @@ public static class AppCommandLine
         var root = new RootCommand("Hotspot Dash: carry the phone to the Wi-Fi zones, charge it, and keep it from the guards.")
         {
             headless, seconds, frames, screenshot, level, levelFile, resetProgress, dataDir, configUrl, seed, autoplay, recordAudio, mute, replay,
-            fromStart, stats, verbose,
+            fromStart, stats, verbose, listSettings, set,
         };
         root.Validators.Add(r =>
         {
@@ -172,6 +185,8 @@ public static class AppCommandLine
             RecordAudio = record is null ? null : Path.GetFullPath(record),
             Mute = result.GetValue(mute),
             Stats = result.GetValue(stats),
+            ListSettings = result.GetValue(listSettings),
+            Sets = [.. (result.GetValue(set) ?? []).Select(t => SettingAssignment.Parse(t, out _)!)],
         }, null, null);
     }
 

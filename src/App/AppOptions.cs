@@ -56,6 +56,12 @@ public sealed record AppOptions
     /// <summary>Echo information lines to the console too, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>Print the settings and end instead of running.</summary>
+    public bool ListSettings { get; init; }
+
+    /// <summary>Settings to set (and save) before the run, in their order.</summary>
+    public IReadOnlyList<SettingAssignment> Sets { get; init; } = [];
+
     /// <summary>How long a windowed run with a screenshot and no length of its own lasts.</summary>
     public const double ScreenshotRunSeconds = 2.0;
 }

@@ -9,7 +9,7 @@ namespace HotspotDash.App;
 /// <see cref="IGameSetup"/> build the game into it and has the host run it until the run's length is reached,
 /// the window is closed or the game quits.
 /// </summary>
-public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
+public sealed class GameApp(IGameSetup setup, TextWriter? errors = null, TextWriter? output = null)
 {
     // The console's error stream is set up only when a reason is said: its set-up is a noticeable part of start-up.
     private TextWriter Errors => errors ?? Console.Error;
@@ -26,6 +26,18 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
         {
             engine.Prefs.DeleteAll();
             engine.Log.Info("Saved progress reset.");
+        }
+        Settings.GameSettings.Apply(engine);
+        foreach (var set in options.Sets)
+        {
+            if (Settings.GameSettings.Set(engine, set.Setting, set.Value) is not { } refused) continue;
+            Say($"hotspotdash: --set {set.Setting.Name}={set.Setting.Format(set.Value)}: {refused}");
+            return 2;
+        }
+        if (options.ListSettings)
+        {
+            SettingsList.Write(engine.Prefs, output ?? Console.Out);
+            return 0;
         }
         engine.RunStartupHooks();
         // The host comes first: it feeds the engine its input, which the setup may wrap (the bot does).
@@ -73,8 +85,29 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null)
     {
         error = null;
         if (options.Headless) return new HeadlessHost(engine);
-        return WindowHost.Open(engine, new WindowOptions(), out error);
+        return WindowHost.Open(engine, WindowOptionsFor(engine, options), out error);
     }
+
+    /// <summary>
+    /// The window for the saved settings, reading the shipped gamepad mappings and then the player's own
+    /// (<see cref="UserGamepadMappings"/> in the data folder).
+    /// </summary>
+    public static WindowOptions WindowOptionsFor(Engine engine, AppOptions options)
+    {
+        var defaults = new WindowOptions();
+        return defaults with
+        {
+            VSync = engine.Window.VSync,
+            GamepadMappingFiles =
+            [
+                Path.Combine(defaults.ContentFolder, "Gamepads", "gamecontrollerdb.txt"),
+                Path.Combine(options.DataDir ?? Prefs.DefaultDataFolder(), UserGamepadMappings),
+            ],
+        };
+    }
+
+    /// <summary>The file beside the saves in which a player adds mappings for a pad of their own.</summary>
+    public const string UserGamepadMappings = "gamecontrollerdb.txt";
 
     /// <summary>
     /// The frame figures the host keeps: the window's own (drawing included), or for a run without a window the

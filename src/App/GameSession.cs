@@ -83,7 +83,7 @@ public sealed class GameSession
         Screens.LevelChoice.Restore(_engine.Prefs);
         if (StartLevel is { } start) Screens.LevelChoice.StartOn(_engine.Prefs, start);
         _engine.Quitting.Add(() => Screens.LevelChoice.Restore(_engine.Prefs));
-        Sound.SoundSettings.Restore(_engine);
+        Settings.GameSettings.Apply(_engine);
         if (AutoPlay)
         {
             BotInput = new Bot.BotInput(_engine.Input);
@@ -188,6 +188,7 @@ public sealed class GameSession
             _engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, index);
         }
         _engine.Time.TimeScale = 1f;
+        Settings.GameSettings.ApplyGameSpeed(_engine);
         LevelBuilding?.Invoke(index);
         var level = Content.Levels[index];
         // The static world first, so the walkable area is baked before any agent plans a path on it.

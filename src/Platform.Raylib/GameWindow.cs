@@ -33,6 +33,8 @@ public sealed class GameWindow : IDisposable
     private (int Width, int Height)? _resizeTo;
     private int _resizeWait;
     private bool _closed;
+    private bool _vsync;
+    private int _frameCap;
 
     private GameWindow(Engine engine, WindowOptions options)
     {
@@ -47,6 +49,8 @@ public sealed class GameWindow : IDisposable
             engine.Log.Error($"A fixed frame time of {options.FixedFrameTime} s cannot be used; the window steps with the real frame time.");
         engine.Input = _input;
         engine.Screen.SetSize(GetRenderWidth(), GetRenderHeight());
+        _vsync = options.VSync;
+        engine.Window.VSync = options.VSync;
         if (options.Sound) _audio = RaylibAudioOutput.Open(engine);
     }
 
@@ -77,6 +81,7 @@ public sealed class GameWindow : IDisposable
         }
         // Esc belongs to the game (pause); the window closes by its close button only.
         SetExitKey(KeyboardKey.Null);
+        GamepadMappings.Load(options.GamepadMappingFiles ?? [Path.Combine(options.ContentFolder, "Gamepads", "gamecontrollerdb.txt")], engine.Log);
         error = null;
         var size = fit ? FitToMonitor(engine.Log) : ((int, int)?)null;
         var window = new GameWindow(engine, options);
@@ -177,6 +182,7 @@ public sealed class GameWindow : IDisposable
     public void Resize(int width, int height)
     {
         if (_closed) return;
+        _engine.Window.Fullscreen = false;
         if (IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
         _resizeTo = (Math.Max(1, width), Math.Max(1, height));
         _resizeWait = ResizeFrames;
@@ -200,8 +206,10 @@ public sealed class GameWindow : IDisposable
             _resizeTo = null;
         }
         _input.Poll(height);
-        if (_input.AltEnterPressed || _input.WasKeyPressed(Key.F11)) ToggleBorderlessWindowed();
-        if (_input.WasKeyPressed(Key.F3)) ShowsStatistics = !ShowsStatistics;
+        var bindings = _engine.Bindings;
+        if (_input.AltEnterPressed || bindings.WasPressed(_input, InputAction.Fullscreen)) _engine.Window.Fullscreen = !_engine.Window.Fullscreen;
+        FollowSettings();
+        if (bindings.WasPressed(_input, InputAction.FrameFigures)) ShowsStatistics = !ShowsStatistics;
         _engine.Screen.SetSize(width, height);
         _clock.InputRead();
 
@@ -212,6 +220,24 @@ public sealed class GameWindow : IDisposable
         Draw();
         _clock.End(_calls.Count);
         return true;
+    }
+
+    /// <summary>Full screen, vsync and the frame cap as the engine's window settings ask, changed only when they change.</summary>
+    private void FollowSettings()
+    {
+        var wanted = _engine.Window;
+        if (wanted.Fullscreen != IsWindowState(ConfigFlags.BorderlessWindowMode) && _resizeTo is null) ToggleBorderlessWindowed();
+        if (wanted.VSync != _vsync)
+        {
+            _vsync = wanted.VSync;
+            if (_vsync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (wanted.FrameCap != _frameCap)
+        {
+            _frameCap = wanted.FrameCap;
+            SetTargetFPS(_frameCap);
+        }
     }
 
     private void Draw()

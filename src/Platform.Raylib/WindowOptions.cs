@@ -22,6 +22,12 @@ public sealed record WindowOptions
     /// <summary>Folder of the app's content (Fonts/, Textures/).</summary>
     public string ContentFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Content");
 
+    /// <summary>
+    /// Gamepad mapping files (SDL's game controller format) read at the start, in order: a later file's lines win for
+    /// the pads they name. By default the shipped database in <see cref="ContentFolder"/>.
+    /// </summary>
+    public IReadOnlyList<string>? GamepadMappingFiles { get; init; }
+
     /// <summary>The interface font, relative to <see cref="ContentFolder"/>.</summary>
     public string FontFile { get; init; } = Path.Combine("Fonts", "DejaVuSans.ttf");
 }

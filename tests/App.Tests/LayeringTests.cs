@@ -41,7 +41,7 @@ public class LayeringTests
     }
 
     // Lowest first: a folder may use only the folders before it.
-    private static readonly string[] AppFolders = ["Content", "Looks", "Screens", "Sound", "Building", "Replays", "Bot"];
+    private static readonly string[] AppFolders = ["Settings", "Content", "Looks", "Screens", "Sound", "Building", "Replays", "Bot"];
 
     [Fact]
     public void An_app_folder_uses_only_the_folders_below_it()

@@ -44,7 +44,6 @@ internal static class FeedbackBuilder
             thief.Player = scene.Player;
             thief.Word = word;
             thief.Lock = lockBar;
-            thief.Framing = scene.Framing;
         }
 
         var popups = hud.AddComponent<ChargePopups>();

@@ -126,6 +126,7 @@ public static class LevelBuilder
         HintBuilder.Build(scene);
         Coins(engine, level, screens, templates);
         SoundBuilder.Build(engine, scene);
+        ColourBlindPalette.Apply(engine);
         return scene;
     }
 

@@ -43,6 +43,7 @@ public static class ScreenBuilder
         var win = BuildWin(engine, levelIndex >= levelCount - 1, flow);
         var lose = BuildLose(engine, flow);
         var (pause, pauseTimer) = BuildPause(engine, flow);
+        var settings = SettingsBuilder.Build(engine);
 
         var sceneWin = engine.CreateObject("SceneWin");
         sceneWin.SetActive(false);
@@ -87,6 +88,7 @@ public static class ScreenBuilder
             SceneWin = sceneWin,
             SceneLoose = sceneLoose,
             Banner = banner,
+            Settings = settings,
         };
     }
 
@@ -157,8 +159,10 @@ public static class ScreenBuilder
         // Beside START: the first level with its hints once more.
         var howToPlay = Ui.Button(start, "HowToPlayButton", "HOW TO PLAY", Centre, new Vector2(-350, 40), new Vector2(200, 52), false,
             flow.ShowHintsAgain);
-        BuildLegend(start);
-        Ui.Label(start, "Controls", "Drag, WASD, arrows or the left stick to run  -  Enter to start  -  Esc to pause",
+        // On START's other side, off the column the pad walks down.
+        Ui.Button(start, "SettingsButton", "SETTINGS", Centre, new Vector2(340, 40), new Vector2(220, 52), false, flow.OpenSettings);
+        BuildLegend(start, ColourBlindPalette.IsChosen(engine));
+        Ui.Prompt(start, "Controls", "Drag, {move} to run  -  {confirm} to start  -  {pause} to pause",
             Centre, new Vector2(0, -322), new Vector2(1100, 34), 22, Palette.Text.WithAlpha(0.85f));
         return (start, startButton, row[1], howToPlay, row[2]);
     }
@@ -173,7 +177,7 @@ public static class ScreenBuilder
     }
 
     /// <summary>Who is who: a coloured token and a line for every kind of character, the zone and its markers.</summary>
-    private static void BuildLegend(SceneObject start)
+    private static void BuildLegend(SceneObject start, bool colourBlind)
     {
         var panel = Ui.Image(start, "Legend", Centre, new Vector2(0, -180), new Vector2(1060, 176), Palette.Panel).SceneObject;
         (string Name, string Text, Color Color, string Texture)[] entries =
@@ -181,7 +185,7 @@ public static class ScreenBuilder
             ("Runner", "You: take the phone to the zones", Palette.Runner, "Circle"),
             .. OpponentKinds.All.OrderBy(k => k.Harmless).Select(k => (k.Name, k.Legend, k.Colour, "Circle")),
             ("Zone", "Wi-Fi zone: stand in it to charge", Palette.ZoneRing, "Ring"),
-            ("Markers", "Markers: blue full, red used", Palette.ChargeFull, "Circle"),
+            ("Markers", colourBlind ? "Markers: yellow full, dark used" : "Markers: blue full, red used", Palette.ChargeFull, "Circle"),
         ];
         // Two columns of four rows fill the panel; more entries make the rows, tokens and letters smaller.
         var rows = (entries.Length + 1) / 2;
@@ -212,14 +216,13 @@ public static class ScreenBuilder
         var hint = Ui.Label(question, "Hint", "", Centre, new Vector2(0, -130), new Vector2(900, 40), 26, Palette.Text.WithAlpha(0.85f));
         var lines = hint.SceneObject.AddComponent<FocusHint>();
         lines.Label = hint;
-        lines.Lines = [(stay, StayHint), (quit, "Enter quits  -  Esc stays")];
-        hint.Text = StayHint;
+        lines.Lines = [(stay, StayHint), (quit, "{confirm} quits  -  {back} stays")];
         question.SetActive(false);
         return question;
     }
 
     /// <summary>The quit question's hint while STAY is focused.</summary>
-    public const string StayHint = "Enter stays  -  Esc stays";
+    public const string StayHint = "{confirm} stays  -  {back} stays";
 
     // ----- the end screens and pause -----
 
@@ -281,6 +284,8 @@ public static class ScreenBuilder
         Ui.Button(pause, "RestartButton", "RESTART", Centre, new Vector2(0, -40), new Vector2(320, 64), false, flow.Retry);
         ButtonRow(pause, -115, new Vector2(200, 60), ("LevelsButton", "LEVELS", flow.OpenLevels, null), ("TitleButton", "TITLE", flow.ToTitle, null),
             ("QuitButton", "QUIT", flow.AskToQuit, Palette.QuitFace));
+        // Beside RESTART, off the column the pad walks down.
+        Ui.Button(pause, "SettingsButton", "SETTINGS", Centre, new Vector2(370, -40), new Vector2(240, 64), false, flow.OpenSettings);
         GhostSwitch(pause);
         pause.SetActive(false);
         return (pause, timer);
@@ -294,6 +299,7 @@ public static class ScreenBuilder
     private static HudParts BuildHud(Engine engine)
     {
         var hud = Ui.Canvas(engine, "CommonInterface");
+        hud.AddComponent<InterfaceSize>();
         hud.AddComponent<CommonInterface>();
         // Every panel's texts fill it or stand at its edges, so the layout sizes and places the panels alone.
         var timerPanel = Panel(hud, "TimerPanel", new Vector2(HudLayout.TimerWidth, HudLayout.RowHeight));

@@ -56,6 +56,30 @@ internal static class SoundBuilder
             cue.Emptied = sounds.ZoneEmpty;
         }
         VolumeSliders(scene.Screens.PauseCanvas);
+        Notices(engine, sounds);
+    }
+
+    /// <summary>
+    /// Over the play and the pause screen: the captions' line at the bottom centre and, at the bottom right, the badge
+    /// that says the sound is muted.
+    /// </summary>
+    private static void Notices(Engine engine, SoundBank sounds)
+    {
+        var canvas = Ui.Canvas(engine, "Notices", sortOrder: 35);
+        canvas.AddComponent<InterfaceSize>();
+        var captionPanel = Ui.Image(canvas, "CaptionPanel", new Vector2(0.5f, 0), new Vector2(0, 236), new Vector2(700, 44), Palette.Panel,
+            pivot: new Vector2(0.5f, 0)).SceneObject;
+        var caption = Ui.Label(captionPanel, "Caption", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 44), 26, Palette.Text);
+        captionPanel.SetActive(false);
+        var line = canvas.AddComponent<CaptionLine>();
+        line.Sounds = sounds;
+        line.Panel = captionPanel;
+        line.Label = caption;
+
+        var mutePanel = Ui.Image(canvas, "MutePanel", new Vector2(1, 0), new Vector2(-16, 16), new Vector2(250, 44), Palette.Panel).SceneObject;
+        Ui.Prompt(mutePanel, "Muted", "Sound off ({mute})", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 44), 26, Palette.Alarm);
+        mutePanel.SetActive(false);
+        canvas.AddComponent<MuteBadge>().Panel = mutePanel;
     }
 
     /// <summary>The thrown ball's sounds, on the ball template.</summary>

@@ -75,6 +75,17 @@ public static class Ui
     public static float FittingFontSize(string text, float width, float size) =>
         text.Length == 0 ? size : MathF.Min(size, width / (WidestCharacter * text.Length));
 
+    /// <summary>A line that names the player's bindings (see <see cref="BindingPrompt"/> for the marks of <paramref name="template"/>).</summary>
+    public static TextLabel Prompt(SceneObject parent, string name, string template, Vector2 anchor, Vector2 offset, Vector2 size,
+        float fontSize, Color color)
+    {
+        var label = Label(parent, name, "", anchor, offset, size, fontSize, color);
+        var prompt = label.SceneObject.AddComponent<BindingPrompt>();
+        prompt.Template = template;
+        prompt.FontSize = fontSize;
+        return label;
+    }
+
     /// <summary>A panel that fills its parent with a colour.</summary>
     public static Image Backdrop(SceneObject parent, string name, Color color)
     {
@@ -84,7 +95,7 @@ public static class Ui
         return image;
     }
 
-    /// <summary>A button with a coloured face and a caption; Enter, Space and the pad's A press the default one.</summary>
+    /// <summary>A button with a coloured face and a caption; the confirm key (Enter), Space and the pad's A press the focused one.</summary>
     public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size,
         bool isDefault, Action onClick, Color? face = null)
     {

@@ -3,24 +3,18 @@ using HotspotDash.Platform;
 
 namespace HotspotDash.App.Looks;
 
-/// <summary>
-/// Bobs its object up and down around where it was placed (a hovering marker, a taunt icon); still while the
-/// camera's framing asks for reduced motion.
-/// </summary>
+/// <summary>Bobs its object up and down around where it was placed (a hovering marker, a taunt icon); still with reduced motion.</summary>
 public sealed class Bob : Component
 {
     public float Height = 0.15f;
     public float Period = 0.8f;
     private Vector3 _home;
-    private CameraFraming? _framing;
 
     protected override void OnCreate() => _home = SceneObject.LocalPosition;
 
-    protected override void OnStart() => _framing = Engine.Scenes.FindFirst<CameraFraming>();
-
     protected override void OnUpdate()
     {
-        if (_framing is { ReducedMotion: true })
+        if (Settings.SettingsTable.ReducedMotion.IsOn(Engine.Prefs))
         {
             SceneObject.LocalPosition = _home;
             return;

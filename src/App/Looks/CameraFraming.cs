@@ -49,8 +49,11 @@ public sealed class CameraFraming : Component
 
     public float ZoomHold = 1.5f;
 
-    /// <summary>No zoom changes: the camera keeps the distance the window's shape asks for.</summary>
+    /// <summary>No zoom changes: the camera keeps the distance the window's shape asks for (so does the reduced-motion setting).</summary>
     public bool ReducedMotion;
+
+    /// <summary>True while the distance stays put: this switch or the player's reduced-motion setting is on.</summary>
+    public bool IsStill => ReducedMotion || Settings.SettingsTable.ReducedMotion.IsOn(Engine.Prefs);
 
     private float _wanted;
     private float _holding;
@@ -75,9 +78,10 @@ public sealed class CameraFraming : Component
     private void Frame(float dt)
     {
         var nearest = Nearest();
+        var still = IsStill;
         Goal = FindGoal();
         var wanted = nearest;
-        if (!ReducedMotion && Goal is { } goal)
+        if (!still && Goal is { } goal)
         {
             var count = Points(goal, withGoal: true);
             for (var d = nearest; d <= nearest * MaxZoomOut; d += 1f)
@@ -90,7 +94,7 @@ public sealed class CameraFraming : Component
         // Out at once, in only once the goal has fitted closer for a while.
         if (wanted >= _wanted) (_wanted, _holding) = (wanted, 0f);
         else if ((_holding += dt) >= ZoomHold || _wanted - wanted < 0.5f) (_wanted, _holding) = (wanted, 0f);
-        if (ReducedMotion) _wanted = nearest;
+        if (still) _wanted = nearest;
 
         var distance = Follow.Distance;
         var step = Math.Clamp((_wanted - distance) * 2f * dt, -ZoomRate * dt, ZoomRate * dt);

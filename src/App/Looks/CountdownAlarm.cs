@@ -4,7 +4,7 @@ using HotspotDash.Platform;
 
 namespace HotspotDash.App.Looks;
 
-/// <summary>Turns the countdown red and makes it pulse in the last <see cref="AlarmSeconds"/> seconds of an attempt.</summary>
+/// <summary>Turns the countdown red and makes it pulse in the last <see cref="AlarmSeconds"/> seconds of an attempt (red but still with reduced motion).</summary>
 public sealed class CountdownAlarm : Component
 {
     public const int AlarmSeconds = 10;
@@ -35,7 +35,7 @@ public sealed class CountdownAlarm : Component
         IsAlarmed = _player.GetGameState == WifiAbility.GameState.Gameplay && _player.Timer <= AlarmSeconds;
         _label.Color = IsAlarmed ? Palette.Alarm : _normalText;
         if (Panel is not null) Panel.Color = IsAlarmed ? Palette.AlarmPanel : _normalPanel;
-        var beat = IsAlarmed ? MathF.Abs(MathF.Sin((float)Time.TimeSinceStart * MathF.PI * Beat)) : 0f;
+        var beat = IsAlarmed && !Settings.SettingsTable.ReducedMotion.IsOn(Engine.Prefs) ? MathF.Abs(MathF.Sin((float)Time.TimeSinceStart * MathF.PI * Beat)) : 0f;
         var scale = 1f + 0.18f * beat;
         SceneObject.LocalScale = new Vector3(scale, scale, 1f);
     }

@@ -25,9 +25,6 @@ public sealed class ThiefMarker : Component
     public TextLabel Word = null!;
     public Image Lock = null!;
 
-    /// <summary>The camera's framing, whose reduced motion stills the bob; none: it bobs.</summary>
-    public CameraFraming? Framing;
-
     private ScreenRect? _rect;
     private double _since = double.NaN;
 
@@ -50,7 +47,7 @@ public sealed class ThiefMarker : Component
         ShowLockOut();
         // Over the head, kept whole inside the play (below the interface) when the head is near an edge.
         var head = Camera!.WorldToScreenPoint(Guard!.Position + new Vector3(0, HeadHeight, 0));
-        var bob = Framing is { ReducedMotion: true } ? 0f
+        var bob = Settings.SettingsTable.ReducedMotion.IsOn(Engine.Prefs) ? 0f
             : MathF.Abs(MathF.Sin((float)Time.UnscaledTimeSinceStart * MathF.PI * 2f)) * 10f * _rect.PixelsPerUnit;
         _rect.Position = screen.SafeArea.Keep(new Vector2(head.X, head.Y + bob), _rect.PixelSize, _rect.Pivot);
     }

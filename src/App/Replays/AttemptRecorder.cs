@@ -35,6 +35,12 @@ public sealed class AttemptRecorder
     private int _secondsLeft;
     private bool _endSeen;
     private OnlineConfigParser? _loader;
+    private readonly Key[] _keys = new Key[InputBindings.Actions.Count];
+    private readonly GamepadButton?[] _buttons = new GamepadButton?[InputBindings.Actions.Count];
+    private int _bindingChanges;
+    private bool _assisted;
+    private long _endedFrame = -1;
+    private bool _boundBetweenFrames;
     private bool _sheetToKeep;
     private string? _temporary;
     private bool _refused;
@@ -50,6 +56,9 @@ public sealed class AttemptRecorder
         session.LevelBuilding += OnBuilding;
         session.LevelBuilt += scene => _scene = scene;
         engine.FrameEnded.Add(FrameStage.Recording, AfterFrame);
+        // A change made between two frames (not by a screen during one) takes effect from the next frame on.
+        _endedFrame = engine.Time.FrameCount;
+        engine.Bindings.Changed.Add(() => _boundBetweenFrames |= _engine.Time.FrameCount == _endedFrame);
         engine.Quitting.Add(() => Finish(AttemptOutcome.Quit, atQuit: true));
     }
 
@@ -95,10 +104,14 @@ public sealed class AttemptRecorder
             Reached = Screens.LevelChoice.Furthest(_engine.Prefs),
             Clock = _engine.CaptureClock(),
             Parts = AttemptHash.PartNames,
+            GameSpeed = (int)MathF.Round(_engine.Time.GameSpeed * 100f),
+            Controls = ControlsText.Write(_engine.Bindings),
 #pragma warning disable RS0030 // the wall clock only stamps the file for its readers; nothing in play reads it
             Recorded = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", System.Globalization.CultureInfo.InvariantCulture),
 #pragma warning restore RS0030
         };
+        RememberBindings();
+        _assisted = header.Assisted;
         // Looked at for every attempt: a folder swapped for a link while the game runs is not written through either.
         if (Folder.Refusal() is { } refusal)
         {
@@ -128,6 +141,7 @@ public sealed class AttemptRecorder
     /// <summary>The recorder's work after a frame (the benchmarks call it alone).</summary>
     internal void AfterFrame()
     {
+        _endedFrame = _engine.Time.FrameCount;
         var frame = Input.EndFrame();
         if (_writer is not { } writer || _scene is not { } scene) return;
         frame.Delta = _engine.Time.UnscaledDeltaTime;
@@ -137,6 +151,7 @@ public sealed class AttemptRecorder
         {
             writer.WriteFrame(frame);
             KeepSheet(writer, writer.Frames - 1);
+            if (_engine.Bindings.Changes != _bindingChanges) WriteBindings(writer);
             var player = scene.Player;
             var state = player.GetGameState;
             if (!_go && state == WifiAbility.GameState.Gameplay)
@@ -173,6 +188,36 @@ public sealed class AttemptRecorder
         }
         if (scene.Screens.WinCanvas.ActiveSelf) Finish(AttemptOutcome.Won);
         else if (scene.Screens.LoseCanvas.ActiveSelf) Finish(AttemptOutcome.Lost);
+    }
+
+    /// <summary>
+    /// The actions bound anew during the frame just written (from the settings screen over the pause), or before it
+    /// (between two frames), marked after the frame before it so that playback binds them before it.
+    /// </summary>
+    private void WriteBindings(ReplayWriter writer)
+    {
+        var bindings = _engine.Bindings;
+        var after = writer.Frames - (_boundBetweenFrames ? 2 : 1);
+        _boundBetweenFrames = false;
+        foreach (var action in InputBindings.Actions)
+        {
+            var (key, button) = (bindings.KeyOf(action), bindings.ButtonOf(action));
+            if (_keys[(int)action] == key && _buttons[(int)action] == button) continue;
+            writer.WriteMark(ReplayMark.Binding, after, (int)action, (int)key | (((button is { } b ? (int)b : -1) + 1) << 16));
+        }
+        RememberBindings();
+    }
+
+    private void RememberBindings()
+    {
+        var bindings = _engine.Bindings;
+        _bindingChanges = bindings.Changes;
+        _boundBetweenFrames = false;
+        foreach (var action in InputBindings.Actions)
+        {
+            _keys[(int)action] = bindings.KeyOf(action);
+            _buttons[(int)action] = bindings.ButtonOf(action);
+        }
     }
 
     /// <summary>The fetched sheet's answer, into the attempt's file once it has come (in <paramref name="frame"/>).</summary>
@@ -240,7 +285,8 @@ public sealed class AttemptRecorder
         foreach (var stuck in Folder.Prune()) _engine.Log.Error($"An old replay could not be deleted: {stuck}.");
         try
         {
-            if (outcome == AttemptOutcome.Won && Folder.KeepIfBest(path, _levelIndex, new AttemptScore(stars, secondsLeft)))
+            // An assisted attempt's best is kept apart from the others: it does not become the ghost to race.
+            if (outcome == AttemptOutcome.Won && !_assisted && Folder.KeepIfBest(path, _levelIndex, new AttemptScore(stars, secondsLeft)))
                 _engine.Log.Info($"Best attempt of level {_levelIndex + 1} so far: {stars} stars, {secondsLeft} s left.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,5 +1,4 @@
 using HotspotDash.App.Content;
-using HotspotDash.Game;
 using HotspotDash.Platform;
 using HotspotDash.Platform.Raylib;
 
@@ -38,7 +37,7 @@ public sealed class ReplayApp(string? contentFolder = null, TextWriter? output =
         var data = options.DataDir ?? Prefs.DefaultDataFolder();
         using var logFile = LogFile.Open(engine, Path.Combine(data, "replay-log.txt"));
         engine.RunStartupHooks();
-        TakeSavedVolumes(engine, data);
+        TakeSavedSettings(engine, data);
         engine.Audio.Muted = options.Mute;
         string? wavError = null;
         using var recording = options.RecordAudio is { } wav ? WavRecording.Start(engine, wav, out wavError) : null;
@@ -91,12 +90,16 @@ public sealed class ReplayApp(string? contentFolder = null, TextWriter? output =
         return reason is null ? 0 : Fail(reason);
     }
 
-    /// <summary>The player's music and effects volumes, read from the saved preferences into the watching engine's own.</summary>
-    private static void TakeSavedVolumes(Engine engine, string data)
+    /// <summary>
+    /// The player's settings, read from the saved preferences into the watching engine's own: all but the bindings
+    /// and the game speed, which the replay brings with it.
+    /// </summary>
+    private static void TakeSavedSettings(Engine engine, string data)
     {
         using var saved = Prefs.ReadFrom(data, engine.Log);
-        foreach (var key in new[] { SavedKeys.MusicVolume.Name, SavedKeys.EffectsVolume.Name })
-            if (saved.HasKey(key)) engine.Prefs.SetInt(key, saved.GetInt(key));
+        foreach (var setting in Settings.SettingsTable.All)
+            if (Settings.SettingsTable.BindingOf(setting) is null && setting != Settings.SettingsTable.GameSpeed && saved.HasKey(setting.Key))
+                engine.Prefs.SetInt(setting.Key, saved.GetInt(setting.Key));
     }
 
     private int Fail(string reason)

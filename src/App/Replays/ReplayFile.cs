@@ -22,6 +22,7 @@ public sealed class ReplayFile
     private readonly string _name;
     private readonly long _records;
     private readonly List<GhostSample> _samples = [];
+    private readonly List<ReplayBinding> _bindings = [];
 
     private ReplayFile(ReplayHeader header, Func<Stream> open, string name, long records)
     {
@@ -43,6 +44,9 @@ public sealed class ReplayFile
 
     /// <summary>The runner's places for the ghost (at most <see cref="ReplayRecordReader.MaxSamples"/>).</summary>
     public IReadOnlyList<GhostSample> Samples => _samples;
+
+    /// <summary>The actions bound anew during the attempt, each after the frame it was bound in (or before its first frame: -1).</summary>
+    public IReadOnlyList<ReplayBinding> Bindings => _bindings;
 
     /// <summary>The answer the fetch of the unit sheet had, when the attempt played with a fetched sheet and it came.</summary>
     public ReplaySheet? Sheet { get; private set; }
@@ -130,6 +134,11 @@ public sealed class ReplayFile
                 case ReplayRecord.Mark when reader.Mark.Mark == ReplayMark.Go:
                     file.GoFrame = reader.Mark.A;
                     break;
+                case ReplayRecord.Mark when reader.Mark.Mark == ReplayMark.Binding:
+                    var (_, frame, action, bound) = reader.Mark;
+                    var button = (bound >> 16) - 1;
+                    file._bindings.Add(new ReplayBinding(frame, (InputAction)action, (Key)(bound & 0xffff), button < 0 ? null : (GamepadButton)button));
+                    break;
                 case ReplayRecord.Mark:
                     (file.Outcome, file.SecondsLeft, file.Stars) = ((AttemptOutcome)reader.Mark.A, reader.Mark.B, reader.Mark.C);
                     break;
@@ -183,7 +192,9 @@ public sealed class ReplayFile
         if (!head.StartsWith(magic))
             throw new InvalidDataException(magic.AsSpan().StartsWith(head) && length < magic.Length
                 ? $"{name} ends inside its header (cut short)"
-                : $"{name} is not a replay of this game");
+                : head.StartsWith(Encoding.UTF8.GetBytes(ReplayHeader.MagicStem))
+                    ? $"{name} is a replay of an older version of the game, whose files this one no longer reads"
+                    : $"{name} is not a replay of this game");
         if (end < 0)
             throw new InvalidDataException(length < MaxHeaderBytes ? $"{name} ends inside its header (cut short)" : $"{name} has no end to its header");
         var lines = Encoding.UTF8.GetString(bytes, 0, end).Split('\n');

@@ -9,11 +9,16 @@ namespace HotspotDash.App.Replays;
 /// level, hashes of the level file and the unit sheet, the seed the attempt's random numbers started from, how
 /// the frames were paced, the engine clock at the first frame (to the bit), whether the attempt was the
 /// first build of its run (the unit sheet then arrives during the attempt's first frame) and whether it went
-/// straight into play after its build.
+/// straight into play after its build, the game speed (an assist when under 100 %) and the controls.
 /// </summary>
 public sealed record ReplayHeader
 {
-    public const string Magic = "HotspotDashReplay 1";
+    /// <summary>The first line of a replay of the format written now (2: 128 keys a frame, the controls and the game speed).</summary>
+    public const string Magic = MagicStem + "2";
+
+    /// <summary>The first line of every replay, less the format's number.</summary>
+    public const string MagicStem = "HotspotDashReplay ";
+
 
     public required string GameVersion { get; init; }
 
@@ -44,6 +49,15 @@ public sealed record ReplayHeader
     /// <summary>The names of the parts of a checkpoint, in their order.</summary>
     public required IReadOnlyList<string> Parts { get; init; }
 
+    /// <summary>The game speed of the attempt in per cent (100 unless the game-speed assist was on).</summary>
+    public int GameSpeed { get; init; } = 100;
+
+    /// <summary>True when the attempt was played with an assist (a game speed under 100 %): its bests are kept apart.</summary>
+    public bool Assisted => GameSpeed < 100;
+
+    /// <summary>The key and button of every action at the attempt's start (<see cref="ControlsText"/>); empty: the defaults.</summary>
+    public string Controls { get; init; } = "";
+
     /// <summary>When the attempt was recorded (UTC), for people reading the file.</summary>
     public string Recorded { get; init; } = "";
 
@@ -67,6 +81,9 @@ public sealed record ReplayHeader
         Line("clock", string.Join(' ', Bits(c.FrameCount), Bits(c.PhysicsStepCount), Bits(c.TimeSinceStart),
             Bits(c.UnscaledTimeSinceStart), Bits(c.PhysicsAccumulator)));
         Line("parts", string.Join(',', Parts));
+        Line("game-speed", GameSpeed.ToString(CultureInfo.InvariantCulture));
+        Line("assist", Assisted ? $"game speed {GameSpeed.ToString(CultureInfo.InvariantCulture)} %" : "none");
+        Line("controls", Controls);
         Line("recorded", Recorded);
         return text.Append('\n').ToString();
     }
@@ -98,7 +115,19 @@ public sealed record ReplayHeader
                 BitConverter.Int64BitsToDouble(Long(clock[3])), BitConverter.Int64BitsToDouble(Long(clock[4]))),
             Parts = Get("parts").Split(','),
             Recorded = lines.GetValueOrDefault("recorded", ""),
+            GameSpeed = lines.TryGetValue("game-speed", out var speed)
+                ? int.TryParse(speed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var percent) && percent is >= 10 and <= 100
+                    ? percent : throw new InvalidDataException($"the header's game-speed '{speed}' is not a per cent from 10 to 100")
+                : 100,
+            Controls = Checked(lines.GetValueOrDefault("controls", "")),
         };
+    }
+
+    /// <summary>The controls line, once it is known to bind every action it names.</summary>
+    private static string Checked(string controls)
+    {
+        ControlsText.Read(controls, new InputBindings());
+        return controls;
     }
 
     private static string Bits(long value) => value.ToString("x16", CultureInfo.InvariantCulture);

@@ -24,6 +24,7 @@ public sealed class ReplayPlayer
     private bool _armed;
     private Game.Config.OnlineConfigParser? _loader;
     private int _nextCheckpoint;
+    private int _nextBinding;
 
     public ReplayPlayer(Engine engine, GameSession session, ReplayFile replay)
     {
@@ -90,7 +91,9 @@ public sealed class ReplayPlayer
         _input.Frame = frame;
         if (Replay.Sheet is { } sheet && sheet.Frame == Frame && Replay.Header.SheetKept) _loader?.HandOver(sheet.Text, sheet.Error);
         _engine.Screen.SetSize(frame.ScreenWidth, frame.ScreenHeight);
+        BindUpTo(Frame - 1); // bound before the attempt's first frame
         _engine.Step(frame.Delta);
+        BindUpTo(Frame);
         var checkpoints = Replay.Checkpoints;
         while (_nextCheckpoint < checkpoints.Count && checkpoints[_nextCheckpoint].Frame == Frame)
         {
@@ -107,6 +110,16 @@ public sealed class ReplayPlayer
         }
         Frame++;
         return !Finished;
+    }
+
+    /// <summary>The actions bound anew after the frame <paramref name="frame"/> or before it.</summary>
+    private void BindUpTo(int frame)
+    {
+        while (_nextBinding < Replay.Bindings.Count && Replay.Bindings[_nextBinding].Frame <= frame)
+        {
+            var (_, action, key, button) = Replay.Bindings[_nextBinding++];
+            ControlsText.Set(_engine.Bindings, action, key, button);
+        }
     }
 
     /// <summary>The one line that sums up a playback that has finished without a difference.</summary>
@@ -133,6 +146,8 @@ public sealed class ReplayPlayer
         // The level list of the attempt offers the levels it offered then.
         if (Replay.Header.Reached > levelIndex) _engine.Prefs.SetInt(Game.SavedKeys.FurthestLevel.Name, Replay.Header.Reached);
         _engine.Random.Reseed(Replay.Header.Seed);
+        _engine.Time.GameSpeed = Replay.Header.GameSpeed / 100f;
+        ControlsText.Read(Replay.Header.Controls, _engine.Bindings);
         _input.Frame = first;
         if (first.ScreenWidth > 0) _engine.Screen.SetSize(first.ScreenWidth, first.ScreenHeight);
     }

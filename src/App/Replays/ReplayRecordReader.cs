@@ -113,7 +113,7 @@ internal sealed class ReplayRecordReader : IDisposable
         var mask = _buffer[_start + 1];
         if (mask >= 128) throw Damaged($"its change mask 0x{mask:x2} has a bit no frame has");
         var size = 2 + Size(mask, ReplayWriter.DeltaBit, 4) + Size(mask, ReplayWriter.ScreenBit, 8) + Size(mask, ReplayWriter.FlagsBit, 1)
-                   + Size(mask, ReplayWriter.PointerBit, 8) + Size(mask, ReplayWriter.StickBit, 8) + Size(mask, ReplayWriter.KeysBit, 8)
+                   + Size(mask, ReplayWriter.PointerBit, 8) + Size(mask, ReplayWriter.StickBit, 8) + Size(mask, ReplayWriter.KeysBit, 32)
                    + Size(mask, ReplayWriter.ButtonsBit, 4);
         if (!Ensure(size)) return -1;
         var b = Bytes(size);
@@ -130,8 +130,9 @@ internal sealed class ReplayRecordReader : IDisposable
         if ((mask & ReplayWriter.StickBit) != 0) f.Stick = new Vector2(Float(b, ref n), Float(b, ref n));
         if ((mask & ReplayWriter.KeysBit) != 0)
         {
-            f.KeysDown = (uint)Int(b, ref n);
-            f.KeysPressed = (uint)Int(b, ref n);
+            f.KeysDown = BinaryPrimitives.ReadUInt128LittleEndian(b[n..]);
+            f.KeysPressed = BinaryPrimitives.ReadUInt128LittleEndian(b[(n + 16)..]);
+            n += 32;
         }
         if ((mask & ReplayWriter.ButtonsBit) != 0)
         {
@@ -199,6 +200,12 @@ internal sealed class ReplayRecordReader : IDisposable
                 if (_goSeen) throw Damaged("it is a second GO");
                 if (x < 0 || x >= Frames) throw Damaged($"its GO is at frame {x + 1}, not one read so far");
                 _goSeen = true;
+                break;
+            case ReplayMark.Binding:
+                if (x < -1 || x >= Frames) throw Damaged($"its binding is after frame {x + 1}, not one read so far");
+                if (!Enum.IsDefined((InputAction)y) || !InputBindings.IsBindable((Key)(z & 0xffff))
+                    || ((z >> 16) - 1) is var button && button != -1 && !Enum.IsDefined((GamepadButton)button))
+                    throw Damaged($"its binding ({y}, {z}) is not an action's key and button");
                 break;
             case ReplayMark.End:
                 if (!Enum.IsDefined((AttemptOutcome)x)) throw Damaged($"its outcome {x} is none an attempt has");

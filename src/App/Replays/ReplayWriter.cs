@@ -54,8 +54,8 @@ public sealed class ReplayWriter : IDisposable
         if (frame.KeysDown != _last.KeysDown || frame.KeysPressed != _last.KeysPressed)
         {
             mask |= KeysBit;
-            n = Put(b, n, (int)frame.KeysDown);
-            n = Put(b, n, (int)frame.KeysPressed);
+            n = Put(b, n, frame.KeysDown);
+            n = Put(b, n, frame.KeysPressed);
         }
         if (frame.ButtonsDown != _last.ButtonsDown || frame.ButtonsPressed != _last.ButtonsPressed)
         {
@@ -157,6 +157,12 @@ public sealed class ReplayWriter : IDisposable
     {
         BinaryPrimitives.WriteInt32LittleEndian(b[at..], value);
         return at + 4;
+    }
+
+    private static int Put(Span<byte> b, int at, UInt128 value)
+    {
+        BinaryPrimitives.WriteUInt128LittleEndian(b[at..], value);
+        return at + 16;
     }
 
     private static int Put(Span<byte> b, int at, float value)

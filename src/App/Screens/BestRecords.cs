@@ -7,10 +7,14 @@ namespace HotspotDash.App.Screens;
 /// The best results of every level, kept in the preferences store beside the saved level and coins, one key
 /// per level and kind: "BestProgress{n}" (the most progress reached, in per cent), "BestStars{n}" (the most
 /// stars of a win, 1 to 3) and "BestTimeLeft{n}" (the most seconds left at a win), n being the level number
-/// (1 is the first). A key that was never written reads 0.
+/// (1 is the first). A key that was never written reads 0. The bests of attempts played with an assist (a slower
+/// game speed) are kept apart, under the same keys with "Assisted" before them.
 /// </summary>
-public sealed class BestRecords(Prefs prefs)
+public sealed class BestRecords(Prefs prefs, bool assisted = false)
 {
+    /// <summary>True when these are the bests of assisted attempts.</summary>
+    public bool Assisted => assisted;
+
     /// <summary>Three stars for a win with at least this many seconds left.</summary>
     public const int ThreeStarSeconds = 60;
 
@@ -24,14 +28,14 @@ public sealed class BestRecords(Prefs prefs)
     public static int Percent(float progress, float target) =>
         target > 0f && float.IsFinite(progress) ? (int)Math.Clamp(MathF.Floor(progress / target * 100f), 0f, 100f) : 0;
 
-    public int BestProgress(int level) => Math.Clamp(prefs.GetInt(SavedKeys.BestProgress.For(level)), 0, 100);
-    public int BestStars(int level) => Math.Clamp(prefs.GetInt(SavedKeys.BestStars.For(level)), 0, 3);
-    public int BestTimeLeft(int level) => Math.Max(0, prefs.GetInt(SavedKeys.BestTimeLeft.For(level)));
+    public int BestProgress(int level) => Math.Clamp(prefs.GetInt((assisted ? SavedKeys.AssistedBestProgress : SavedKeys.BestProgress).For(level)), 0, 100);
+    public int BestStars(int level) => Math.Clamp(prefs.GetInt((assisted ? SavedKeys.AssistedBestStars : SavedKeys.BestStars).For(level)), 0, 3);
+    public int BestTimeLeft(int level) => Math.Max(0, prefs.GetInt((assisted ? SavedKeys.AssistedBestTimeLeft : SavedKeys.BestTimeLeft).For(level)));
 
     /// <summary>Keeps the progress of a lost attempt if it beats the best; returns the best.</summary>
     public int RecordLoss(int level, int percent)
     {
-        Raise(SavedKeys.BestProgress.For(level), Math.Clamp(percent, 0, 100));
+        Raise((assisted ? SavedKeys.AssistedBestProgress : SavedKeys.BestProgress).For(level), Math.Clamp(percent, 0, 100));
         return BestProgress(level);
     }
 
@@ -40,9 +44,9 @@ public sealed class BestRecords(Prefs prefs)
     {
         timeLeft = Math.Max(0, timeLeft);
         var stars = StarsFor(timeLeft);
-        Raise(SavedKeys.BestProgress.For(level), 100);
-        Raise(SavedKeys.BestStars.For(level), stars);
-        Raise(SavedKeys.BestTimeLeft.For(level), timeLeft);
+        Raise((assisted ? SavedKeys.AssistedBestProgress : SavedKeys.BestProgress).For(level), 100);
+        Raise((assisted ? SavedKeys.AssistedBestStars : SavedKeys.BestStars).For(level), stars);
+        Raise((assisted ? SavedKeys.AssistedBestTimeLeft : SavedKeys.BestTimeLeft).For(level), timeLeft);
         return stars;
     }
 

@@ -155,6 +155,17 @@ public sealed class GameFlow : Component
 
     public void Quit() => Engine.Quit();
 
+    /// <summary>The settings screen, over the title or the pause screen (its own back key closes it, giving the focus back).</summary>
+    public void OpenSettings()
+    {
+        if (IsAskingToQuit || Screens.Settings is not { } settings) return;
+        Open(settings.SceneObject);
+        settings.Open();
+    }
+
+    /// <summary>True while the settings screen is open: the keys are its own.</summary>
+    public bool IsInSettings => Screens.Settings is { IsOpen: true };
+
     /// <summary>"Quit the game?" over the title or the pause screen, STAY focused; what is beneath waits meanwhile.</summary>
     public void AskToQuit() => Open(Screens.QuitQuestion);
 
@@ -177,13 +188,16 @@ public sealed class GameFlow : Component
     /// <summary>Fills the win screen as the attempt ends (before the level's reset puts the countdown back).</summary>
     private void ShowWin()
     {
-        var records = new BestRecords(Engine.Prefs);
+        var speed = ScoreText.SpeedPercent(Engine);
+        var records = new BestRecords(Engine.Prefs, assisted: speed < 100);
         var timeLeft = Math.Max(0, Player.Timer);
         var before = (Stars: records.BestStars(LevelNumber), TimeLeft: records.BestTimeLeft(LevelNumber));
         var stars = records.RecordWin(LevelNumber, timeLeft);
         // The next level opens with the win: the title and the level list offer it whichever way the player goes on.
         if (!IsLastLevel) LevelChoice.Unlock(Engine.Prefs, LevelNumber);
-        Screens.WinStars.Text = ScoreText.Stars(stars);
+        Screens.WinStars.Text = ScoreText.Stars(stars, speed);
+        // An assisted win says so beside its stars, on the stars' line (600 units wide).
+        Screens.WinStars.FontSize = MathF.Min(76f, 600f / Screens.WinStars.Text.Length);
         Screens.WinTimeLeft.Text = ScoreText.Clock(timeLeft);
         Screens.WinBest.Text = before.Stars == 0 ? "First win on this level!"
             : timeLeft > before.TimeLeft ? $"New best! (was {ScoreText.Stars(before.Stars)} with {ScoreText.Clock(before.TimeLeft)} left)"
@@ -192,7 +206,7 @@ public sealed class GameFlow : Component
 
     private void ShowLoss()
     {
-        var records = new BestRecords(Engine.Prefs);
+        var records = new BestRecords(Engine.Prefs, assisted: ScoreText.SpeedPercent(Engine) < 100);
         var percent = BestRecords.Percent(Player.ProgressTime, Player.NeedTime);
         var best = records.RecordLoss(LevelNumber, percent);
         Screens.LoseProgress.Text = $"{percent} %";
@@ -206,15 +220,23 @@ public sealed class GameFlow : Component
     protected override void OnUpdate()
     {
         var input = Engine.Input;
-        var back = input.WasKeyPressed(Key.Escape) || input.WasGamepadButtonPressed(GamepadButton.East);
+        if (IsInSettings)
+        {
+            _hadFocus = input.HasFocus;
+            return;
+        }
+        var bindings = Engine.Bindings;
+        var back = bindings.WasPressed(input, InputAction.Back);
+        // P pauses too, as it always has, while no action has it.
+        var pause = bindings.WasPressed(input, InputAction.Pause) || (input.WasKeyPressed(Key.P) && bindings.ActionOf(Key.P) is null);
         if (back && MenuBack.Front(Engine) is { } menu) menu.Back();
-        else if (input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.P) || input.WasGamepadButtonPressed(GamepadButton.Start))
+        else if (pause)
         {
             // Over the pause screen, a list or a question stays until it is left by itself.
             if (!IsPaused) Pause();
             else if (MenuBack.Front(Engine)?.SceneObject == Screens.PauseCanvas) Resume();
         }
-        if (_hadFocus && !input.HasFocus) Pause();
+        if (_hadFocus && !input.HasFocus && Settings.SettingsTable.PauseOnFocusLoss.IsOn(Engine.Prefs)) Pause();
         _hadFocus = input.HasFocus;
     }
 }

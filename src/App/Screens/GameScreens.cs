@@ -63,6 +63,9 @@ public sealed class GameScreens
     public required SceneObject SceneWin { get; init; }
     public required SceneObject SceneLoose { get; init; }
 
+    /// <summary>The settings screen, opened over the title and the pause screen.</summary>
+    public SettingsScreen? Settings { get; init; }
+
     /// <summary>The banner of the opening cut-scene ("Ready? Go!").</summary>
     public required TextLabel Banner { get; init; }
 }

@@ -2,11 +2,11 @@ using HotspotDash.Platform;
 
 namespace HotspotDash.App.Sound;
 
-/// <summary>M mutes and unmutes all sound.</summary>
+/// <summary>The mute key (M at first) mutes and unmutes all sound.</summary>
 public sealed class MuteKey : Component
 {
     protected override void OnUpdate()
     {
-        if (Engine.Input.WasKeyPressed(Key.M)) Engine.Audio.Muted = !Engine.Audio.Muted;
+        if (Engine.Bindings.WasPressed(Engine.Input, InputAction.Mute)) Engine.Audio.Muted = !Engine.Audio.Muted;
     }
 }

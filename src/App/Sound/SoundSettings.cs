@@ -1,32 +1,29 @@
-using HotspotDash.Game;
+using HotspotDash.App.Settings;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Sound;
 
 /// <summary>
-/// The player's volumes, kept in the preferences store as whole percentages under their own keys and put on
-/// the engine's buses at every start.
+/// The player's music and effects volumes (rows of the <see cref="SettingsTable"/>, in whole per cent), as the
+/// pause screen's sliders show and set them; each bus plays at its volume times the master volume.
 /// </summary>
 public static class SoundSettings
 {
-    /// <summary>Sets the buses from the stored volumes (a stored value out of 0..100 counts as its nearest end).</summary>
-    public static void Restore(Engine engine)
-    {
-        engine.Audio.MusicVolume = Stored(engine, SavedKeys.MusicVolume.Name, SavedKeys.MusicVolume.Default) / 100f;
-        engine.Audio.EffectsVolume = Stored(engine, SavedKeys.EffectsVolume.Name, SavedKeys.EffectsVolume.Default) / 100f;
-    }
+    public static readonly string MusicKey = SettingsTable.MusicVolume.Key;
+    public static readonly string EffectsKey = SettingsTable.EffectsVolume.Key;
+    public static readonly int DefaultMusic = SettingsTable.MusicVolume.Default;
+    public static readonly int DefaultEffects = SettingsTable.EffectsVolume.Default;
 
-    /// <summary>Sets a bus and stores its volume.</summary>
+    /// <summary>The setting of a bus's volume.</summary>
+    public static Setting Of(AudioBus bus) => bus == AudioBus.Music ? SettingsTable.MusicVolume : SettingsTable.EffectsVolume;
+
+    /// <summary>The bus's volume as saved, 0 to 1.</summary>
+    public static float Volume(Engine engine, AudioBus bus) => Of(bus).Read(engine.Prefs) / 100f;
+
+    /// <summary>Sets a bus's volume (0 to 1) and saves it.</summary>
     public static void Set(Engine engine, AudioBus bus, float volume)
     {
         var percent = (int)MathF.Round(Math.Clamp(float.IsFinite(volume) ? volume : 0f, 0f, 1f) * 100f);
-        if (bus == AudioBus.Music) engine.Audio.MusicVolume = percent / 100f;
-        else engine.Audio.EffectsVolume = percent / 100f;
-        var key = KeyOf(bus);
-        if (engine.Prefs.GetInt(key, -1) != percent) engine.Prefs.SetInt(key, percent);
+        if (percent != Of(bus).Read(engine.Prefs)) GameSettings.Set(engine, Of(bus), percent);
     }
-
-    public static string KeyOf(AudioBus bus) => bus == AudioBus.Music ? SavedKeys.MusicVolume.Name : SavedKeys.EffectsVolume.Name;
-
-    private static int Stored(Engine engine, string key, int fallback) => Math.Clamp(engine.Prefs.GetInt(key, fallback), 0, 100);
 }

@@ -17,7 +17,7 @@ public sealed class VolumeSlider : Component
     }
 
     protected override void OnActivate() =>
-        Slider.Value = Bus == AudioBus.Music ? Engine.Audio.MusicVolume : Engine.Audio.EffectsVolume;
+        Slider.Value = SoundSettings.Volume(Engine, Bus);
 
     protected override void OnDestroy()
     {

@@ -1,6 +1,6 @@
 namespace HotspotDash.Platform;
 
-/// <summary>Gamepad buttons by their place (South is A on most pads).</summary>
+/// <summary>Gamepad buttons by their place (South is A on most pads); their numbers are kept in saved bindings and replays: a new one goes at the end.</summary>
 public enum GamepadButton
 {
     South,
@@ -13,4 +13,10 @@ public enum GamepadButton
     DpadDown,
     DpadLeft,
     DpadRight,
+    LeftShoulder,
+    RightShoulder,
+    LeftTrigger,
+    RightTrigger,
+    LeftThumb,
+    RightThumb,
 }

@@ -15,12 +15,12 @@ public struct InputFrame : IEquatable<InputFrame>
     public InputFlags Flags;
     public Vector2 Pointer;
     public Vector2 Stick;
-    public uint KeysDown;
-    public uint KeysPressed;
+    public UInt128 KeysDown;
+    public UInt128 KeysPressed;
     public ushort ButtonsDown;
     public ushort ButtonsPressed;
 
-    public static uint Bit(Key key) => 1u << (int)key;
+    public static UInt128 Bit(Key key) => UInt128.One << (int)key;
     public static ushort Bit(GamepadButton button) => (ushort)(1 << (int)button);
 
     public readonly bool Has(InputFlags flag) => (Flags & flag) != 0;

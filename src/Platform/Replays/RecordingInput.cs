@@ -18,8 +18,8 @@ public sealed class RecordingInput : IInput
     private readonly Func<GamepadButton, bool> _isButtonDown;
     private readonly Func<GamepadButton, bool> _wasButtonPressed;
     private InputFrame _frame;
-    private uint _keysDownRead;
-    private uint _keysPressedRead;
+    private UInt128 _keysDownRead;
+    private UInt128 _keysPressedRead;
     private ushort _buttonsDownRead;
     private ushort _buttonsPressedRead;
     private bool _pointerRead;
@@ -105,7 +105,7 @@ public sealed class RecordingInput : IInput
         return ref _frame;
     }
 
-    private static bool Read(Key key, ref uint read, ref uint values, Func<Key, bool> ask)
+    private static bool Read(Key key, ref UInt128 read, ref UInt128 values, Func<Key, bool> ask)
     {
         var bit = InputFrame.Bit(key);
         if ((read & bit) == 0)

@@ -26,12 +26,14 @@ public sealed partial class Engine
     {
         var delta = EngineTime.Sanitize(frameDelta);
         if (delta != frameDelta) ReportFrameDelta(frameDelta, delta);
-        var scaled = delta * Time.TimeScale;
+        var scaled = delta * Time.TimeScale * Time.GameSpeed;
         Time.FrameCount++;
         Time.UnscaledDeltaTime = delta;
         Time.UnscaledTimeSinceStart += delta;
         Time.TimeSinceStart += scaled;
         Time.DeltaTime = scaled;
+
+        Bindings.Observe(Input);
 
         // 1. first-frame callbacks
         Lifecycle.RunStarts();

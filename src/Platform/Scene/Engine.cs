@@ -77,6 +77,12 @@ public sealed partial class Engine : IDisposable
     /// <summary>Pointer, keys and gamepad; the window feeds it, tests and bots script it.</summary>
     public IInput Input { get; set; }
 
+    /// <summary>How the player wants the window (full screen, vsync, frame cap); the window follows it.</summary>
+    public WindowSettings Window { get; } = new();
+
+    /// <summary>Which key and gamepad button does each action, and the device the player used last.</summary>
+    public InputBindings Bindings { get; } = new();
+
     /// <summary>True from the engine's creation until <see cref="Quit"/>.</summary>
     public bool IsPlaying { get; private set; } = true;
 

@@ -32,6 +32,18 @@ public sealed class EngineTime
         set => _timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
+    private float _gameSpeed = 1f;
+
+    /// <summary>
+    /// How fast the game runs beside real time (an assist: 0.7 plays at 70 %), on top of <see cref="TimeScale"/>: a
+    /// pause still stops everything. Kept within 0.1 to 1.
+    /// </summary>
+    public float GameSpeed
+    {
+        get => _gameSpeed;
+        set => _gameSpeed = float.IsFinite(value) ? Math.Clamp(value, 0.1f, 1f) : 1f;
+    }
+
     /// <summary>Scaled seconds since the engine started.</summary>
     public double TimeSinceStart { get; internal set; }
 

@@ -86,7 +86,7 @@ public sealed class FloatingJoystick : Component
         }
         if (_dragging) pointer = Drag(input.PointerPosition);
 
-        var keys = KeyAxes(input);
+        var keys = KeyAxes(input, Engine.Bindings);
         var pad = ApplyDeadZone(input.GamepadLeftStick, GamepadDeadZone);
         if (_ignoreHeldKeys)
         {
@@ -162,13 +162,14 @@ public sealed class FloatingJoystick : Component
         Background?.SceneObject.SetActive(false);
     }
 
-    private static Vector2 KeyAxes(IInput input)
+    /// <summary>The bound move keys and buttons, and the arrow keys, as two axes.</summary>
+    private static Vector2 KeyAxes(IInput input, InputBindings bindings)
     {
         float x = 0f, y = 0f;
-        if (input.IsKeyDown(Key.D) || input.IsKeyDown(Key.Right)) x += 1f;
-        if (input.IsKeyDown(Key.A) || input.IsKeyDown(Key.Left)) x -= 1f;
-        if (input.IsKeyDown(Key.W) || input.IsKeyDown(Key.Up)) y += 1f;
-        if (input.IsKeyDown(Key.S) || input.IsKeyDown(Key.Down)) y -= 1f;
+        if (bindings.IsDown(input, InputAction.MoveRight) || input.IsKeyDown(Key.Right)) x += 1f;
+        if (bindings.IsDown(input, InputAction.MoveLeft) || input.IsKeyDown(Key.Left)) x -= 1f;
+        if (bindings.IsDown(input, InputAction.MoveUp) || input.IsKeyDown(Key.Up)) y += 1f;
+        if (bindings.IsDown(input, InputAction.MoveDown) || input.IsKeyDown(Key.Down)) y -= 1f;
         return CapLength(new Vector2(x, y));
     }
 

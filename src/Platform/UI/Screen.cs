@@ -83,7 +83,7 @@ public sealed class Screen
     }
 
     /// <summary>Lets one button take the default key's press of a frame (a click that shows another screen must not click it too).</summary>
-    internal bool TryTakeDefaultKey(long frame)
+    public bool TryTakeDefaultKey(long frame)
     {
         if (_defaultKeyFrame == frame) return false;
         _defaultKeyFrame = frame;

@@ -2,6 +2,7 @@ using System.Numerics;
 using HotspotDash.App.Content;
 using HotspotDash.App.Looks;
 using HotspotDash.App.Tests.EndToEnd;
+using HotspotDash.Game;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Tests.Building;
@@ -100,8 +101,7 @@ public class FramingTests
     public void With_reduced_motion_the_distance_stays_put_and_the_hovering_marks_stand_still()
     {
         using var game = new Harness(level: 4, autoPlay: true);
-        var framing = game.Engine.Scenes.FindFirst<CameraFraming>()!;
-        framing.ReducedMotion = true;
+        game.Engine.Prefs.SetInt(SavedKeys.ReducedMotion.Name, 1);
         game.StartGameplay();
         var follow = game.Scene.Camera.GetComponent<Game.Player.CameraCont>()!;
         var distance = follow.Distance;

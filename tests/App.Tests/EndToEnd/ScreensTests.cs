@@ -26,9 +26,11 @@ public class ScreensTests
     [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.P)]
+    [InlineData(Key.K)] // bound to pause in place of Esc
     public void A_pause_key_stops_time_and_the_same_key_resumes(Key key)
     {
         using var game = new Harness(level: 0);
+        if (key == Key.K) Assert.Null(App.Settings.GameSettings.Set(game.Engine, App.Settings.SettingsTable.KeyOf(InputAction.Pause), (int)key));
         game.StartGameplay();
         game.Run(1.5f);
         game.Keys.TapKey(key);

@@ -222,7 +222,7 @@ public sealed class ReplayDeterminismTests : IDisposable
         { "level=1\n", "level=9\n", "level 9; this game has" },
         { "level-hash=", "level-hash=0000000000000000\nwas=", "another level file for level 1" },
         { "sheet-hash=", "sheet-hash=0000000000000000\nwas=", "another built-in unit sheet" },
-        { "HotspotDashReplay 1", "SomethingElse 1", "not a replay of this game" },
+        { "HotspotDashReplay 2", "SomethingElse 2", "not a replay of this game" },
     };
 
     [Theory]

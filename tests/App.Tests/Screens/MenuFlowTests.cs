@@ -58,7 +58,7 @@ public class MenuFlowTests
             Assert.True(question.ActiveSelf, "the quit did not ask");
             Assert.True(game.Engine.IsPlaying);
             Assert.Equal("StayButton", input.Focused);
-            Assert.Equal(ScreenBuilder.StayHint, Hint(game).Text);
+            Assert.Equal(pad ? "A stays  -  B stays" : "Enter stays  -  Esc stays", Hint(game).Text); // named for the device in use
         }
 
         Ask();
@@ -70,7 +70,7 @@ public class MenuFlowTests
         Ask();
         input.Move(Left);
         Assert.Equal("QuitButton", input.Focused);
-        Assert.Equal("Enter quits  -  Esc stays", Hint(game).Text);
+        Assert.Equal(pad ? "A quits  -  B stays" : "Enter quits  -  Esc stays", Hint(game).Text);
         input.Back(); // back stays too, whatever is focused
         Assert.False(question.ActiveSelf);
         Assert.True(game.Engine.IsPlaying);

@@ -186,8 +186,8 @@ public sealed class GameplayWindowTests(WindowTestDisplay display) : IDisposable
         using (window)
         {
             PlayUntil(window, () => session.Current.Screens.CommonInterface.ActiveInScene, "gameplay");
-            engine.Audio.MusicVolume = 0.7f;
-            engine.Audio.EffectsVolume = 0.3f;
+            App.Sound.SoundSettings.Set(engine, AudioBus.Music, 0.7f);
+            App.Sound.SoundSettings.Set(engine, AudioBus.Effects, 0.3f);
             session.Current.Screens.PauseCanvas.SetActive(true);
             var p = Shoot(window, "paused");
             static bool IsAccent((byte R, byte G, byte B) c) => c.R > 220 && c.G is > 130 and < 210 && c.B < 90;

@@ -58,11 +58,13 @@ public class ButtonTests
     }
 
     [Theory]
-    [InlineData(Key.Enter)]
-    [InlineData(Key.Space)]
-    public void Enter_or_space_clicks_only_the_most_recently_shown_default_button(Key key)
+    [InlineData(Key.Enter, null)]
+    [InlineData(Key.Space, null)] // while no action has Space
+    [InlineData(Key.K, Key.K)] // bound to confirm in place of Enter
+    public void The_confirm_key_or_space_clicks_only_the_most_recently_shown_default_button(Key key, Key? confirm)
     {
         var rig = new Rig();
+        if (confirm is { } bound) Assert.Null(rig.Engine.Bindings.BindKey(InputAction.Confirm, bound));
         rig.Add("plain", new Vector2(100, 100));
         rig.Add("start", new Vector2(300, 100), isDefault: true);
         var retry = rig.Add("retry", new Vector2(500, 100), isDefault: true);
@@ -74,6 +76,19 @@ public class ButtonTests
         rig.Input.TapKey(key);
         rig.Frame();
         Assert.Equal(["retry", "start"], rig.Clicks);
+    }
+
+    [Fact]
+    public void Space_bound_to_an_action_no_longer_clicks_and_Enter_no_longer_clicks_once_confirm_has_another_key()
+    {
+        var rig = new Rig();
+        rig.Add("start", new Vector2(300, 100), isDefault: true);
+        Assert.Null(rig.Engine.Bindings.BindKey(InputAction.Mute, Key.Space));
+        Assert.Null(rig.Engine.Bindings.BindKey(InputAction.Confirm, Key.K));
+        rig.Input.TapKey(Key.Space);
+        rig.Input.TapKey(Key.Enter);
+        rig.Frame();
+        Assert.Empty(rig.Clicks);
     }
 
     [Fact]

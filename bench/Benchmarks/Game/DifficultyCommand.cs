@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using HotspotDash.App.Bot;
 using HotspotDash.App.Content;
 
@@ -6,8 +5,8 @@ namespace HotspotDash.Benchmarks.Game;
 
 /// <summary>
 /// <c>difficulty [--seeds N] [--levels 1,2,...] [--readme FILE] [--verbose]</c>: plays every level (or the levels named) with
-/// seeds 1 to N, once with the first-time player model and once with the expert bot, each attempt in an engine
-/// of its own on a thread of its own, and prints one line per level and, when every level was played, where the
+/// seeds 1 to N, once with the first-time player model and once with the expert bot (<see cref="DifficultyRun"/>),
+/// and prints one line per level and, when every level was played, where the
 /// levels miss the difficulty curve. With <c>--readme</c> the lines are written into that file between its
 /// results' markers; with <c>--verbose</c> every attempt is listed. Exit 0 when the curve is met, 1 when it is missed, 2 for bad arguments.
 /// </summary>
@@ -52,7 +51,7 @@ public static class DifficultyCommand
             errors.WriteLine($"difficulty: there is no level {missing} (there are {content.Levels.Count})");
             return 2;
         }
-        var results = Measure(content, levels, seeds);
+        var results = DifficultyRun.Measure(content, levels, seeds);
         var lines = results.Select(r => r.Line()).ToList();
         foreach (var line in lines) output.WriteLine(line);
         if (verbose) Details(results, output);
@@ -70,20 +69,6 @@ public static class DifficultyCommand
             }
         }
         return misses.Count == 0 ? 0 : 1;
-    }
-
-    /// <summary>Every attempt of every level, on as many threads as the machine has cores.</summary>
-    public static List<LevelDifficulty> Measure(GameContent content, IReadOnlyList<int> levels, int seeds)
-    {
-        var outcomes = new ConcurrentDictionary<(int Level, PlayerModel Model, int Seed), BotOutcome>();
-        var attempts = from level in levels
-                       from model in new[] { PlayerModel.Novice, PlayerModel.Expert }
-                       from seed in Enumerable.Range(1, seeds)
-                       select (level, model, seed);
-        Parallel.ForEach(attempts, a => outcomes[a] = BotGame.Play(content, a.level - 1, a.model, a.seed));
-        return levels.Select(level => new LevelDifficulty(level,
-            Enumerable.Range(1, seeds).Select(s => outcomes[(level, PlayerModel.Novice, s)]).ToList(),
-            Enumerable.Range(1, seeds).Select(s => outcomes[(level, PlayerModel.Expert, s)]).ToList())).ToList();
     }
 
     /// <summary>Every lost attempt: its progress and what cost it most.</summary>

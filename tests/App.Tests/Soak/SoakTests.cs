@@ -10,11 +10,12 @@ public sealed class SoakCollection;
 public class SoakTests
 {
     [Fact]
-    public void Twelve_minutes_of_play_with_the_bot_and_random_input_win_every_level_log_no_error_and_grow_nothing()
+    public void Half_an_hour_of_play_with_the_bot_and_random_input_wins_every_level_logs_no_error_and_grows_nothing()
     {
-        // Time for every level to be won once. How many attempts a level takes depends on the random input, so the
-        // seed is one whose play the bot wins through in that time (with some seeds it loses a level twice).
-        var report = new SoakRun(12 * SoakRun.FramesPerMinute, seed: 11).Run();
+        // How many attempts a level takes depends on the random input: with most seeds the bot wins every level
+        // within twelve minutes, with some it loses one twice or thrice. Half an hour leaves room for that, so the
+        // test holds for any change that moves the random play (a new menu, a new key) without picking a new seed.
+        var report = new SoakRun(30 * SoakRun.FramesPerMinute, seed: 11).Run();
 
         Assert.True(report.Passed, report.ToString());
         Assert.True(report.Wins >= report.LevelVisits.Count, report.ToString());
@@ -52,5 +53,16 @@ public class SoakTests
 
         if (found is null) Assert.Empty(growth);
         else Assert.Contains(growth, g => g.Contains(found));
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 0, 1, 1, 2, 2, 0, 1 }, 2, 5)]
+    [InlineData(new[] { 0, 1, 2, 0, 1, 2, 0, 1 }, 5, 5)]
+    [InlineData(new[] { 0, 0, 0, 0, 0, 0, 0, 4 }, 2, 8)]
+    public void The_warm_up_lasts_until_every_level_has_been_played_once(int[] levelOfMinute, int least, int warmUp)
+    {
+        var samples = levelOfMinute.Select((level, i) => new SoakSample(i + 1, level, 400, 20, 2, 1_000_000)).ToList();
+
+        Assert.Equal(warmUp, SoakRun.WarmUp(least, samples));
     }
 }

@@ -15,8 +15,22 @@ public sealed class SoakRun(int frames, int seed = 11)
 {
     public const int FramesPerMinute = 3600;
 
-    /// <summary>Minutes at the start that do not count for growth: every level built once, every buffer at its size.</summary>
+    /// <summary>
+    /// Minutes at the start that do not count for growth, at the least: every buffer at its size. The warm-up lasts
+    /// on until every level has been played once (<see cref="WarmUp"/>), since each level's first build fills what
+    /// it alone needs (its theme's tunes, its pictures) for the rest of the run.
+    /// </summary>
     public int WarmUpMinutes => frames >= 30 * FramesPerMinute ? 5 : 2;
+
+    /// <summary>The warm-up of a run: <see cref="WarmUpMinutes"/>, or the end of the minute the last new level began in.</summary>
+    public static int WarmUp(int warmUpMinutes, IReadOnlyList<SoakSample> samples)
+    {
+        var lastNew = 0;
+        var seen = new HashSet<int>();
+        foreach (var sample in samples)
+            if (seen.Add(sample.Level)) lastNew = sample.Minute;
+        return Math.Max(warmUpMinutes, lastNew);
+    }
 
     public SoakReport Run()
     {
@@ -89,7 +103,7 @@ public sealed class SoakRun(int frames, int seed = 11)
         return new SoakReport
         {
             Frames = frame,
-            WarmUpMinutes = WarmUpMinutes,
+            WarmUpMinutes = WarmUp(WarmUpMinutes, samples),
             LevelVisits = visits,
             Wins = wins,
             Losses = losses,

@@ -51,6 +51,11 @@ public static class DifficultyCommand
             errors.WriteLine($"difficulty: there is no level {missing} (there are {content.Levels.Count})");
             return 2;
         }
+        if (readme is not null && (!all || !Writable(readme, errors)))
+        {
+            if (!all) errors.WriteLine("difficulty: --readme takes the results of every level (leave out --levels)");
+            return 2;
+        }
         var results = DifficultyRun.Measure(content, levels, seeds);
         var lines = results.Select(r => r.Line()).ToList();
         foreach (var line in lines) output.WriteLine(line);
@@ -69,6 +74,21 @@ public static class DifficultyCommand
             }
         }
         return misses.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>True when the file reads and holds the results' markers (checked before the attempts are played).</summary>
+    private static bool Writable(string readme, TextWriter errors)
+    {
+        try
+        {
+            ReadmeResults.Read(File.ReadAllText(readme));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            errors.WriteLine($"difficulty: {readme}: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>Every lost attempt: its progress and what cost it most.</summary>

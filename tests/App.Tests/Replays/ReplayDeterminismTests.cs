@@ -49,6 +49,46 @@ public sealed class ReplayDeterminismTests : IDisposable
     }
 
     [Fact]
+    public void An_attempt_that_walks_the_pause_screen_the_level_list_and_the_quit_question_with_the_pad_replays()
+    {
+        string file;
+        using (var game = new EndToEnd.Harness(level: 1, record: true, dataFolder: _rig.Data))
+        {
+            game.Engine.Prefs.SetInt(Game.SavedKeys.FurthestLevel.Name, 3); // level 2 chosen, four reached: the list has four rows to walk
+            game.Session.RequestRebuild();
+            game.Run(0.1f);
+            var pad = new Screens.MenuInput(game, pad: true);
+            pad.Confirm(); // START, with the pad as everything else the recording must hold
+            Assert.True(game.RunUntil(() => game.Player.GetGameState == WifiAbility.GameState.Gameplay, 3f));
+            game.Run(1f);
+            pad.Push(GamepadButton.Start);
+            pad.Move(-System.Numerics.Vector2.UnitY);
+            pad.Move(-System.Numerics.Vector2.UnitY);
+            pad.Move(-System.Numerics.Vector2.UnitX); // RESTART, TITLE, LEVELS
+            pad.Confirm();
+            Assert.True(game.Scene.Screens.LevelsScreen.ActiveSelf);
+            for (var i = 0; i < 4; i++) pad.Move(-System.Numerics.Vector2.UnitY);
+            pad.Back();
+            pad.Move(System.Numerics.Vector2.UnitX);
+            pad.Move(System.Numerics.Vector2.UnitX); // QUIT
+            pad.Confirm();
+            pad.Move(-System.Numerics.Vector2.UnitX);
+            pad.Back(); // asked, moved to QUIT, stayed
+            pad.Back(); // and plays on
+            Assert.False(game.Scene.Screens.PauseCanvas.ActiveSelf);
+            game.Run(3f);
+            file = game.Session.Recorder!.CurrentFile!;
+        }
+        Assert.Equal(3, ReplayFile.Read(file).Header.Reached);
+
+        var (code, output, errors) = ReplayRig.Play(file);
+
+        Assert.True(code == 0, errors);
+        Assert.Matches("checkpoints matched", output);
+        Assert.DoesNotContain("differs", output);
+    }
+
+    [Fact]
     public void An_attempt_restarted_from_the_pause_screen_straight_into_play_replays()
     {
         string file;

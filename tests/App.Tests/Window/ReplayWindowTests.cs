@@ -21,7 +21,7 @@ public sealed class ReplayWindowTests(WindowTestDisplay display) : IDisposable
     public void It_is_drawn_laid_out_for_the_window_it_plays_in_every_line_inside_and_still_replays_exactly(int width, int height)
     {
         _ = display.Display;
-        var replay = ReplayFile.Read(Assert.Single(_rig.RecordAutoplay(1, frames: 300))); // recorded at 1280 by 720
+        var replay = ReplayFile.Read(Assert.Single(_rig.RecordAutoplay(1, frames: 700))); // recorded at 1280 by 720
         using var engine = new Engine(new EngineOptions { Seed = replay.Header.Seed });
         engine.RunStartupHooks();
         var window = GameWindow.Open(engine, new WindowOptions { Width = width, Height = height, FixedFrameTime = HeadlessHost.FrameTime },
@@ -32,7 +32,7 @@ public sealed class ReplayWindowTests(WindowTestDisplay display) : IDisposable
             var player = new ReplayPlayer(engine, new GameSession(engine, ReplayRig.Content.Value), replay);
             window!.Stepper = new ReplayControls(engine, player);
             player.Start();
-            for (var i = 0; i < 40; i++) Assert.True(window.Frame());
+            for (var i = 0; i < 420; i++) Assert.True(window.Frame()); // past the zones' coming, with their edge arrows
             if (LayoutWindowTests.ShotsFolder is { } shots)
             {
                 window.RequestScreenshot(Path.Combine(shots, $"replay-{width}x{height}.png"));

@@ -14,6 +14,20 @@ public static class AppCommandLine
     /// <param name="Reply">Something other than a run was asked for (help, version): invoke it and end.</param>
     public sealed record Outcome(AppOptions? Options, string? Error, ParseResult? Reply);
 
+    /// <summary>The names of the options that print a text and end (help, version) instead of running the game.</summary>
+    internal static readonly string[] TextOptions = ["--help", "-h", "-?", "/h", "/?", "--version"];
+
+    /// <summary>
+    /// Whether the command line names an option of <see cref="TextOptions"/>, read without making the parser: a
+    /// command line that only asks for a text sets nothing up for a run.
+    /// </summary>
+    public static bool AsksForText(IReadOnlyList<string> args)
+    {
+        foreach (var arg in args)
+            if (Array.IndexOf(TextOptions, arg) >= 0) return true;
+        return false;
+    }
+
     public static Outcome Parse(IReadOnlyList<string> args)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, stepping 1/60 s per frame." };

@@ -5,7 +5,8 @@ public static class Program
     /// <summary>0 after a clean end; 2 with a one-line reason for bad options; 1 when the game could not run as asked.</summary>
     public static int Main(string[] args)
     {
-        StartupWarmUp.Start();
+        // Help and version print a text and end: the set-up for a run would only cost them time.
+        if (!AppCommandLine.AsksForText(args)) StartupWarmUp.Start();
         var outcome = AppCommandLine.Parse(args);
         if (outcome.Error is { } error)
         {

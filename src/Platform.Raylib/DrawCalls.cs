@@ -7,11 +7,12 @@ namespace HotspotDash.Platform.Raylib;
 /// Counts the window's draw calls in a frame: the shared meshes it draws itself, and the calls the drawing
 /// library makes for its batch of quads (particles, pictures, text), one per run of quads with the same
 /// picture. The batch is the window's own, so it can be read before every flush; it is large enough that the
-/// library seldom has to flush it on its own (such a flush goes uncounted).
+/// library seldom has to flush it on its own (such a flush goes uncounted): a frame of play fills at most about
+/// 780 quads before a flush, and each quad of room costs about 190 bytes in every buffer, twice (here and on the GPU).
 /// </summary>
 internal sealed unsafe class DrawCalls : IDisposable
 {
-    private const int BatchQuads = 4096;
+    private const int BatchQuads = 2048;
 
     // The batch is drawn several times a frame (particles, interface, overlay, and by the library itself at the
     // start and end of the 3D view and of the frame), each time from the next of its buffers. Refilling a buffer

@@ -151,7 +151,12 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
     {
         if (_dirty)
         {
-            for (var i = 0; i < _filled; i++) _chunks[i].Upload();
+            // A batch kept over frames is filled once: its meshes shrink to what they hold instead of keeping
+            // the room they grew by (twice over: the library's copy and the GPU's).
+            for (var i = 0; i < _filled; i++)
+            {
+                if (dynamic || !_chunks[i].Fit()) _chunks[i].Upload();
+            }
             _dirty = false;
         }
         var calls = 0;
@@ -174,14 +179,21 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
         if (_filled > 0 && _chunks[_filled - 1].Points + points <= MaxPoints)
         {
             var current = _chunks[_filled - 1];
-            current.Reserve(points, indices, dynamic, MapCorner.HasValue);
+            current.Reserve(points, indices, FirstRoom(points), dynamic, MapCorner.HasValue);
             return current;
         }
         if (_filled == _chunks.Count) _chunks.Add(new Chunk());
         var next = _chunks[_filled++];
-        next.Reserve(points, indices, dynamic, MapCorner.HasValue);
+        next.Reserve(points, indices, FirstRoom(points), dynamic, MapCorner.HasValue);
         return next;
     }
+
+    /// <summary>
+    /// The corners a new mesh makes room for: a batch filled every frame starts large, as it soon needs it; one
+    /// kept over frames (most of them a few small solids, and most never drawn, as the camera never sees them)
+    /// with room for its first solid, growing as it is filled.
+    /// </summary>
+    private int FirstRoom(int points) => dynamic ? FirstPoints : points;
 
     public void Dispose()
     {
@@ -201,10 +213,10 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
         private bool _loaded;
 
         /// <summary>Makes room for that many more corners and indices, keeping what is held.</summary>
-        public void Reserve(int points, int indices, bool dynamic, bool mapped)
+        public void Reserve(int points, int indices, int firstRoom, bool dynamic, bool mapped)
         {
             if (_loaded && Points + points <= _pointRoom && Indices + indices <= _indexRoom) return;
-            var pointRoom = Math.Min(MaxPoints, Math.Max(FirstPoints, Math.Max(_pointRoom * 2, Points + points)));
+            var pointRoom = Math.Min(MaxPoints, Math.Max(firstRoom, Math.Max(_pointRoom * 2, Points + points)));
             var indexRoom = Math.Max(pointRoom * 3, Math.Max(_indexRoom * 2, Indices + indices));
             var grown = new Mesh(pointRoom, indexRoom / 3);
             grown.AllocVertices();
@@ -224,6 +236,31 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
             _pointRoom = pointRoom;
             _indexRoom = indexRoom;
             _loaded = true;
+        }
+
+        /// <summary>
+        /// Moves what the mesh holds into one of exactly its size, uploaded with it; false (nothing done) when it
+        /// has no room to spare or holds no triangle.
+        /// </summary>
+        public bool Fit()
+        {
+            if (!_loaded || Indices == 0 || (_pointRoom == Points && _indexRoom == Indices)) return false;
+            var exact = new Mesh(Points, Indices / 3);
+            exact.AllocVertices();
+            exact.AllocColors();
+            exact.AllocIndices();
+            var mapped = Mesh.TexCoords != null;
+            if (mapped) exact.AllocTexCoords();
+            Buffer.MemoryCopy(Mesh.Vertices, exact.Vertices, (long)Points * 12, (long)Points * 12);
+            Buffer.MemoryCopy(Mesh.Colors, exact.Colors, (long)Points * 4, (long)Points * 4);
+            Buffer.MemoryCopy(Mesh.Indices, exact.Indices, (long)Indices * 2, (long)Indices * 2);
+            if (mapped) Buffer.MemoryCopy(Mesh.TexCoords, exact.TexCoords, (long)Points * 8, (long)Points * 8);
+            UnloadMesh(Mesh);
+            UploadMesh(ref exact, false);
+            Mesh = exact;
+            _pointRoom = Points;
+            _indexRoom = Indices;
+            return true;
         }
 
         public void Upload()

@@ -70,6 +70,24 @@ public class AppCommandLineTests
     }
 
     [Theory]
+    [InlineData("--help", true)]
+    [InlineData("-h", true)]
+    [InlineData("-?", true)]
+    [InlineData("/h", true)]
+    [InlineData("/?", true)]
+    [InlineData("--version", true)]
+    [InlineData("--headless --help", true)]
+    [InlineData("--headless --frames 1", false)]
+    [InlineData("--level-file help", false)]
+    public void A_command_line_that_asks_for_a_text_is_told_before_the_parser_is_made(string args, bool text)
+    {
+        var split = args.Split(' ');
+        Assert.Equal(text, AppCommandLine.AsksForText(split));
+        // The cheap check and the parser agree: what it calls a text is a reply of the parser's own.
+        if (text) Assert.NotNull(AppCommandLine.Parse(split).Reply);
+    }
+
+    [Theory]
     [InlineData("--autoplay")]
     [InlineData("--level 2")]
     [InlineData("--seed 3")]

@@ -153,9 +153,11 @@ public sealed class SoundBank
     private readonly HashSet<LevelTheme> _started = new();
 
     /// <summary>
-    /// Starts making the tunes a level of the theme plays, each on a thread of its own, once. They are most of the
-    /// bank's work, so the music asks for them when the game runs (<see cref="MusicCues"/>), after the level is built
-    /// rather than during it.
+    /// Starts making the tunes a level of the theme plays, once, on another thread. They are most of the bank's work,
+    /// so the music asks for them when the game runs (<see cref="MusicCues"/>), after the level is built rather than
+    /// during it. They are made one after another, the first needed first: making a tune takes several times the
+    /// finished clip's memory for a moment, and made all at once they took over a hundred megabytes more at their
+    /// peak, which the process then kept. After each, a collection in the background gives that back.
     /// </summary>
     public void StartMusic(LevelTheme theme)
     {
@@ -163,7 +165,16 @@ public sealed class SoundBank
         {
             if (!_started.Add(theme)) return;
         }
-        foreach (var tune in TunesOf(theme)) ThreadPool.QueueUserWorkItem(_ => _ = tune.Value);
+        var tunes = TunesOf(theme);
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            foreach (var tune in tunes)
+            {
+                if (tune.IsValueCreated) continue;
+                _ = tune.Value;
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            }
+        });
     }
 
     private Lazy<AudioClip>[] TunesOf(LevelTheme theme) => [TitleTune, PlayTune(theme), HurryTune(theme), WinBed, LossBed];

@@ -5,9 +5,10 @@ using HotspotDash.Platform.Raylib;
 namespace HotspotDash.App;
 
 /// <summary>
-/// The app shell: makes the engine for the options, opens its host (headless, or the window), lets the
-/// <see cref="IGameSetup"/> build the game into it and has the host run it until the run's length is reached,
-/// the window is closed or the game quits.
+/// The app shell, the one start-up of every run: makes the engine the <see cref="IGameSetup"/> asks for, opens its
+/// log file and its host (headless, or the window), lets the setup build what is played (a level, or a replay) and
+/// has the host's loop run it until the run's length is reached, the clock has nothing more to play, the window is
+/// closed or the game quits.
 /// </summary>
 public sealed class GameApp(IGameSetup setup, TextWriter? errors = null, TextWriter? output = null)
 {
@@ -17,37 +18,43 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null, TextWri
     /// <summary>Runs the game; 0 after a clean end, 1 with a one-line reason when it could not run as asked.</summary>
     public int Run(AppOptions options)
     {
-        using var engine = CreateEngine(options);
+        if (setup.Prepare(options) is { } refusal) return Fail(refusal);
+        using var engine = new Engine(setup.EngineOptions(options));
         // The console shows warnings and errors; every line goes to the log file.
         engine.Log.EchoInformation = options.Verbose;
         // A second game on the folder leaves the first one's log as it is; a folder that cannot be written has been said already.
-        using var logFile = engine.Prefs.HeldElsewhere || engine.Prefs.FolderUnwritable ? null : LogFile.Open(engine, Path.Combine(options.DataDir ?? Prefs.DefaultDataFolder(), "log.txt"));
+        using var logFile = engine.Prefs.HeldElsewhere || engine.Prefs.FolderUnwritable ? null
+            : LogFile.Open(engine, Path.Combine(options.DataDir ?? Prefs.DefaultDataFolder(), setup.LogFileName));
         if (options.ResetProgress)
         {
             engine.Prefs.DeleteAll();
             engine.Log.Info("Saved progress reset.");
         }
-        Settings.GameSettings.Apply(engine);
-        foreach (var set in options.Sets)
+        if (setup.UsesSavedSettings)
         {
-            if (Settings.GameSettings.Set(engine, set.Setting, set.Value) is not { } refused) continue;
-            Say($"hotspotdash: --set {set.Setting.Name}={set.Setting.Format(set.Value)}: {refused}");
-            return 2;
-        }
-        if (options.ListSettings)
-        {
-            SettingsList.Write(engine.Prefs, output ?? Console.Out);
-            return 0;
+            Settings.GameSettings.Apply(engine);
+            foreach (var set in options.Sets)
+            {
+                if (Settings.GameSettings.Set(engine, set.Setting, set.Value) is not { } refused) continue;
+                Say($"hotspotdash: --set {set.Setting.Name}={set.Setting.Format(set.Value)}: {refused}");
+                return 2;
+            }
+            if (options.ListSettings)
+            {
+                SettingsList.Write(engine.Prefs, output ?? Console.Out);
+                return 0;
+            }
         }
         engine.RunStartupHooks();
         // The host comes first: it feeds the engine its input, which the setup may wrap (the bot does).
-        var host = OpenHost(engine, options, out var error);
+        var windowed = setup.WantsWindow(options);
+        var host = OpenHost(engine, windowed, WindowOptionsFor(engine, options, setup.WindowOptions), out var error);
         if (host is null) return Fail(error!);
         if (setup is LevelSetup level && host is WindowHost window) level.Window = window.Window;
         engine.Audio.Muted = options.Mute;
         string? wavError = null;
         using var recording = options.RecordAudio is { } wav ? WavRecording.Start(engine, wav, out wavError) : null;
-        if (options.RecordAudio is { } file && recording is null)
+        if (options.RecordAudio is not null && recording is null)
         {
             host.Dispose();
             return Fail(wavError!);
@@ -56,8 +63,8 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null, TextWri
         int code;
         using (host)
         {
-            code = TryBuild(engine, options) is { } failed ? failed
-                : host.Run(LengthOf(options)) is { } reason ? Fail(reason)
+            code = TryBuild(engine, options, host) is { } failed ? failed
+                : host.Run(LengthOf(options, windowed)) is { } reason ? Fail(reason)
                 : 0;
         }
         if (statistics is not null)
@@ -68,33 +75,26 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null, TextWri
             if (!engine.Log.EchoInformation) Console.Out.WriteLine(line);
         }
         engine.Quit();
-        return code;
+        return setup.Finish(engine) is { } failure ? Fail(failure) : code;
     }
 
-    /// <summary>The engine for the options: seeded, logging to the console, saving into the data folder.</summary>
-    public static Engine CreateEngine(AppOptions options) => new(new EngineOptions
-    {
-        // Any unforeseeable number will do; a Guid's comes from the system without loading the crypto library.
-        Seed = options.Seed ?? (Guid.NewGuid().GetHashCode() & int.MaxValue),
-        LogToConsole = true,
-        // A level of one's own is played without saving: its progress must not replace the shipped levels'.
-        DataFolder = options.LevelFile is not null ? null : options.DataDir ?? Prefs.DefaultDataFolder(),
-    });
+    /// <summary>The engine of a played game for the options (see <see cref="LevelSetup.EngineOptionsFor"/>).</summary>
+    public static Engine CreateEngine(AppOptions options) => new(LevelSetup.EngineOptionsFor(options));
 
-    private static IGameHost? OpenHost(Engine engine, AppOptions options, out string? error)
+    private static GameHost? OpenHost(Engine engine, bool windowed, WindowOptions window, out string? error)
     {
         error = null;
-        if (options.Headless) return new HeadlessHost(engine);
-        return WindowHost.Open(engine, WindowOptionsFor(engine, options), out error);
+        if (!windowed) return new HeadlessHost(engine);
+        return WindowHost.Open(engine, window, out error);
     }
 
     /// <summary>
-    /// The window for the saved settings, reading the shipped gamepad mappings and then the player's own
-    /// (<see cref="UserGamepadMappings"/> in the data folder).
+    /// The window for the saved settings (<paramref name="window"/> as the setup asks for it, the default one by default),
+    /// reading the shipped gamepad mappings and then the player's own (<see cref="UserGamepadMappings"/> in the data folder).
     /// </summary>
-    public static WindowOptions WindowOptionsFor(Engine engine, AppOptions options)
+    public static WindowOptions WindowOptionsFor(Engine engine, AppOptions options, WindowOptions? window = null)
     {
-        var defaults = new WindowOptions();
+        var defaults = window ?? new WindowOptions();
         return defaults with
         {
             VSync = engine.Window.VSync,
@@ -113,7 +113,7 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null, TextWri
     /// The frame figures the host keeps: the window's own (drawing included), or for a run without a window the
     /// time from the end of one frame to the end of the next (the first frame has none), all of it the engine's step.
     /// </summary>
-    private static FrameStatistics StatisticsOf(IGameHost host)
+    private static FrameStatistics StatisticsOf(GameHost host)
     {
         if (host is WindowHost window) return window.Window.Statistics;
         var statistics = new FrameStatistics();
@@ -132,20 +132,20 @@ public sealed class GameApp(IGameSetup setup, TextWriter? errors = null, TextWri
     }
 
     /// <summary>How long the run lasts: a windowed run with a screenshot and no length of its own lasts <see cref="AppOptions.ScreenshotRunSeconds"/>.</summary>
-    private static RunLength LengthOf(AppOptions options) => new(
+    private static RunLength LengthOf(AppOptions options, bool windowed) => new(
         options.Frames,
-        options.Seconds ?? (!options.Headless && options.Frames is null && options.Screenshot is not null ? AppOptions.ScreenshotRunSeconds : null),
-        options.Headless ? null : options.Screenshot);
+        options.Seconds ?? (windowed && options.Frames is null && options.Screenshot is not null ? AppOptions.ScreenshotRunSeconds : null),
+        windowed ? options.Screenshot : null);
 
     /// <summary>
     /// Builds the game; null when it is built. A level or sheet that cannot be played ends the run with its
     /// one-line reason (1), options that ask for what the game does not have with theirs (2).
     /// </summary>
-    private int? TryBuild(Engine engine, AppOptions options)
+    private int? TryBuild(Engine engine, AppOptions options, GameHost host)
     {
         try
         {
-            setup.Build(engine, options);
+            setup.Build(engine, options, host);
             return null;
         }
         catch (Content.LevelFormatException e)

@@ -37,6 +37,26 @@ public sealed class LevelSetup(string? contentFolder = null) : IGameSetup
         });
     }
 
+    /// <summary>Starts reading the content (see <see cref="StartReading"/>).</summary>
+    public string? Prepare(AppOptions options)
+    {
+        StartReading(options);
+        return null;
+    }
+
+    /// <summary>The engine of a played game: seeded, logging to the console, saving into the data folder.</summary>
+    public static EngineOptions EngineOptionsFor(AppOptions options) => new()
+    {
+        // Any unforeseeable number will do; a Guid's comes from the system without loading the crypto library.
+        Seed = options.Seed ?? (Guid.NewGuid().GetHashCode() & int.MaxValue),
+        LogToConsole = true,
+        // A level of one's own is played without saving: its progress must not replace the shipped levels'.
+        DataFolder = options.LevelFile is not null ? null : options.DataDir ?? Prefs.DefaultDataFolder(),
+    };
+
+    void IGameSetup.Build(Engine engine, AppOptions options, GameHost host) => Build(engine, options);
+
+    /// <summary>Builds the game into the engine (the window tests build it into a window of their own).</summary>
     public void Build(Engine engine, AppOptions options)
     {
         Sound.SoundBank.Prepare(); // made while the content loads

@@ -16,9 +16,7 @@ public static class Program
         }
         if (outcome.Reply is { } reply) return reply.Invoke();
         Sound.SoundBank.Prepare(); // the sounds are made while the window opens and the level loads
-        if (outcome.Options!.Replay is not null) return new Replays.ReplayApp().Run(outcome.Options);
-        var setup = new LevelSetup();
-        setup.StartReading(outcome.Options);
+        IGameSetup setup = outcome.Options!.Replay is not null ? new ReplaySetup() : new LevelSetup();
         return new GameApp(setup).Run(outcome.Options);
     }
 }

@@ -27,8 +27,8 @@ public sealed class GameWindow : IDisposable
     private readonly InterfaceRenderer _interface;
     private readonly FrameClock _clock;
     private readonly StatisticsOverlay _overlay;
-    private readonly float? _fixedFrameTime;
     private readonly RaylibAudioOutput? _audio;
+    private readonly float? _fixedFrameTime;
     private string? _screenshotPath;
     private (int Width, int Height)? _resizeTo;
     private int _resizeWait;
@@ -47,6 +47,7 @@ public sealed class GameWindow : IDisposable
         _fixedFrameTime = options.FixedFrameTime is { } t && float.IsFinite(t) && t > 0f ? MathF.Min(t, MaxFrameTime) : null;
         if (options.FixedFrameTime is not null && _fixedFrameTime is null)
             engine.Log.Error($"A fixed frame time of {options.FixedFrameTime} s cannot be used; the window steps with the real frame time.");
+        Clock = new PlayClock(MaxFrameTime);
         engine.Input = _input;
         engine.Screen.SetSize(GetRenderWidth(), GetRenderHeight());
         _vsync = options.VSync;
@@ -124,9 +125,6 @@ public sealed class GameWindow : IDisposable
     /// <summary>The texts the last frame drew, with the boxes they took (for checks of the layout).</summary>
     public IReadOnlyList<DrawnText> DrawnTexts => _interface.Texts;
 
-    /// <summary>Steps the engine instead of the window's real-time frame when set (watching a replay).</summary>
-    public IFrameStepper? Stepper { get; set; }
-
     /// <summary>The figures of every frame drawn so far (see <see cref="FrameStatistics"/>).</summary>
     public FrameStatistics Statistics { get; } = new();
 
@@ -189,8 +187,20 @@ public sealed class GameWindow : IDisposable
         SetWindowSize(_resizeTo.Value.Width, _resizeTo.Value.Height);
     }
 
-    /// <summary>Reads input, steps the engine once and draws. False (and nothing done) once the window is to close.</summary>
-    public bool Frame()
+    /// <summary>
+    /// What <see cref="Frame"/> steps: by default one frame of <see cref="FrameTime"/> (a played game); a replay
+    /// watched in a window of a test's own puts its controls here.
+    /// </summary>
+    public IFrameClock Clock { get; set; }
+
+    /// <summary>The window's own input: what the one at the window does (a replay being watched is steered with it).</summary>
+    public IInput Input => _input;
+
+    /// <summary>The length of a window frame: the real time the last one took, at most <see cref="MaxFrameTime"/>, or the options' fixed frame time.</summary>
+    public float FrameTime => _fixedFrameTime ?? MathF.Min(GetFrameTime(), MaxFrameTime);
+
+    /// <summary>Starts a window frame: reads the input and the window's size. False (and nothing done) once the window is to close.</summary>
+    public bool BeginFrame()
     {
         if (_closed || WindowShouldClose()) return false;
         _clock.Begin();
@@ -212,13 +222,23 @@ public sealed class GameWindow : IDisposable
         if (bindings.WasPressed(_input, InputAction.FrameFigures)) ShowsStatistics = !ShowsStatistics;
         _engine.Screen.SetSize(width, height);
         _clock.InputRead();
+        return true;
+    }
 
-        var seconds = _fixedFrameTime ?? MathF.Min(GetFrameTime(), MaxFrameTime);
-        if (Stepper is { } stepper) stepper.StepFrame(_input, seconds);
-        else _engine.Step(seconds);
+    /// <summary>Ends a window frame: draws what the engine holds and presents it.</summary>
+    public void EndFrame()
+    {
         _clock.Stepped();
         Draw();
         _clock.End(_calls.Count);
+    }
+
+    /// <summary>One whole window frame: the input, one step of <see cref="Clock"/>, the drawing. False (and nothing done) once the window is to close.</summary>
+    public bool Frame()
+    {
+        if (!BeginFrame()) return false;
+        Clock.Tick(_engine, FrameTime);
+        EndFrame();
         return true;
     }
 
@@ -300,27 +320,32 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Shows another engine in this window until the returned lease is disposed (watching a replay in the game's
-    /// window): <paramref name="stepper"/> steps it with the window's input, its scene is drawn with a renderer of its
+    /// window): <paramref name="clock"/> steps it (see <see cref="Lent"/>), its scene is drawn with a renderer of its
     /// own, its mix goes to the sound device, and the window's own engine waits meanwhile, neither stepped nor drawn,
     /// so that it goes on where it was.
     /// </summary>
-    public IDisposable Lend(Engine other, IFrameStepper stepper)
+    public IDisposable Lend(Engine other, IFrameClock clock)
     {
-        var (engine, scene, previous) = (_engine, _scene, Stepper);
+        var (engine, scene, previous) = (_engine, _scene, Clock);
         _engine = other;
         _scene = new SceneRenderer(_calls);
-        Stepper = stepper;
+        Clock = clock;
+        Lent = (other, clock);
         _audio?.Follow(other.Audio);
         other.Screen.SetSize(GetRenderWidth(), GetRenderHeight());
         return new Lease(() =>
         {
             if (_engine != other) return;
             _scene.Dispose();
-            (_engine, _scene, Stepper) = (engine, scene, previous);
+            (_engine, _scene, Clock) = (engine, scene, previous);
+            Lent = null;
             _audio?.Follow(engine.Audio);
             RestartFrameClock();
         });
     }
+
+    /// <summary>The engine the window is lent to and the clock that steps it, or null while it shows its own.</summary>
+    public (Engine Engine, IFrameClock Clock)? Lent { get; private set; }
 
     /// <summary>Gives a lent window back once.</summary>
     private sealed class Lease(Action end) : IDisposable

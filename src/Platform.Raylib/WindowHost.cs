@@ -1,18 +1,14 @@
 namespace HotspotDash.Platform.Raylib;
 
 /// <summary>
-/// Runs the engine in the desktop window: real-time frames (see <see cref="GameWindow.Frame"/>) with the
-/// window's input and drawing, until the run's length is reached, the window is closed or the engine quits.
+/// Runs the engine in the desktop window: ticks of the real frame time with the window's input and drawing (see
+/// <see cref="GameWindow"/>), until the run's length is reached, the window is closed or the engine quits.
 /// </summary>
-public sealed class WindowHost : IGameHost
+public sealed class WindowHost : GameHost
 {
-    private WindowHost(GameWindow window, Engine engine)
-    {
-        Window = window;
-        Engine = engine;
-    }
+    private bool _shotRequested;
 
-    public Engine Engine { get; }
+    private WindowHost(GameWindow window, Engine engine) : base(engine, window.Clock) => Window = window;
 
     /// <summary>The window the host draws into.</summary>
     public GameWindow Window { get; }
@@ -24,28 +20,37 @@ public sealed class WindowHost : IGameHost
         return window is null ? null : new WindowHost(window, engine);
     }
 
-    public string? Run(RunLength length)
+    protected override bool BeginFrame(out float realDelta)
     {
-        var frame = 0;
-        var shotRequested = false;
-        while (Engine.IsPlaying)
+        realDelta = Window.FrameTime;
+        return Window.BeginFrame();
+    }
+
+    /// <summary>While the window is lent to another engine (a replay watched in it), that engine's clock runs and the run waits.</summary>
+    protected override FrameTick? Tick(float realDelta)
+    {
+        if (Window.Lent is not { } lent) return base.Tick(realDelta);
+        lent.Clock.Tick(lent.Engine, realDelta);
+        return new FrameTick(0, 0);
+    }
+
+    protected override void EndFrame(bool last, RunLength length)
+    {
+        if (last && length.Screenshot is { } shot)
         {
-            var last = (length.Frames is { } f && frame + 1 >= f)
-                       || (length.Seconds is { } s && Engine.Time.UnscaledTimeSinceStart >= s);
-            if (last && length.Screenshot is { } shot)
-            {
-                Window.RequestScreenshot(shot);
-                shotRequested = true;
-            }
-            if (!Window.Frame()) break;
-            frame++;
-            if (last) break;
+            Window.RequestScreenshot(shot);
+            _shotRequested = true;
         }
-        if (length.Screenshot is { } path && (!shotRequested || Window.ScreenshotPending || Window.ScreenshotFailed))
+        Window.EndFrame();
+    }
+
+    protected override string? Ended(RunLength length)
+    {
+        if (length.Screenshot is { } path && (!_shotRequested || Window.ScreenshotPending || Window.ScreenshotFailed))
             return $"the screenshot '{ConsoleText.Safe(path)}' was not written"
                    + (Window.ScreenshotError is { } why ? $" ({why})" : " (the window closed first)");
         return null;
     }
 
-    public void Dispose() => Window.Dispose();
+    public override void Dispose() => Window.Dispose();
 }

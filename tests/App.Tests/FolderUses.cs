@@ -4,7 +4,7 @@ using System.Reflection.Emit;
 namespace HotspotDash.App.Tests;
 
 /// <summary>
-/// Which of the app's folders (the namespaces under <c>HotspotDash.App</c>) use which, read from the compiled
+/// Which of the app's folders (the namespaces under <c>HotspotDash.App</c>, and its root namespace) use which, read from the compiled
 /// code: signatures, base types and every type, field and method a method body names. Constants are folded in
 /// by the compiler and so are not seen; everything else is.
 /// </summary>
@@ -60,10 +60,14 @@ internal static class FolderUses
         return uses;
     }
 
+    /// <summary>The name the types of the root namespace itself go by.</summary>
+    public const string Root = "(root)";
+
     private static string? FolderOf(Type type, string root)
     {
         while (type.DeclaringType is { } outer) type = outer;
         var ns = type.Namespace ?? "";
+        if (ns == root) return type.Name.StartsWith('<') ? null : Root; // compiler-made types of the root belong to no one
         return ns.StartsWith(root + ".", StringComparison.Ordinal) ? ns[(root.Length + 1)..].Split('.')[0] : null;
     }
 

@@ -14,7 +14,7 @@ public sealed class GameAppTests : IDisposable
         public Engine? Engine;
         public FrameCounter? Counter;
 
-        public void Build(Engine engine, AppOptions options)
+        public void Build(Engine engine, AppOptions options, GameHost host)
         {
             Engine = engine;
             Counter = engine.CreateObject("counter").AddComponent<FrameCounter>();
@@ -61,7 +61,7 @@ public sealed class GameAppTests : IDisposable
     {
         public FrameCounter? Counter;
 
-        public void Build(Engine engine, AppOptions options)
+        public void Build(Engine engine, AppOptions options, GameHost host)
         {
             Counter = engine.CreateObject("counter").AddComponent<FrameCounter>();
             Counter.QuitAfter = 5;
@@ -86,7 +86,7 @@ public sealed class GameAppTests : IDisposable
     private sealed class PrefsReader : IGameSetup
     {
         public int Coins = -1;
-        public void Build(Engine engine, AppOptions options) => Coins = engine.Prefs.GetInt("PlayerCoins");
+        public void Build(Engine engine, AppOptions options, GameHost host) => Coins = engine.Prefs.GetInt("PlayerCoins");
     }
 
     [Fact]

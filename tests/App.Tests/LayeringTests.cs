@@ -40,11 +40,11 @@ public class LayeringTests
         Assert.Equal([only], users);
     }
 
-    // Lowest first: a folder may use only the folders before it.
-    private static readonly string[] AppFolders = ["Settings", "Content", "Looks", "Screens", "Sound", "Building", "Replays", "Bot"];
+    // Lowest first: a folder may use only the folders before it; the app's root, which joins them, comes last.
+    private static readonly string[] AppFolders = ["Settings", "Content", "Looks", "Screens", "Sound", "Building", "Session", "Replays", "Bot", FolderUses.Root];
 
     [Fact]
-    public void An_app_folder_uses_only_the_folders_below_it()
+    public void An_app_folder_uses_only_the_folders_below_it_and_the_root_is_used_by_none()
     {
         var uses = FolderUses.Of(typeof(GameApp).Assembly, "HotspotDash.App");
         var unplaced = uses.Keys.SelectMany(u => new[] { u.From, u.To }).Distinct().Except(AppFolders).ToList();

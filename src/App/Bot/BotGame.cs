@@ -1,5 +1,6 @@
 using HotspotDash.App.Content;
 using HotspotDash.App.Screens;
+using HotspotDash.App.Session;
 using HotspotDash.Game;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
@@ -21,16 +22,12 @@ public static class BotGame
         using var host = new HeadlessHost(engine);
         engine.RunStartupHooks();
         engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, levelIndex);
-        var session = new GameSession(engine, content, autoPlay: true) { BotModel = model };
+        var bot = new BotPlayer(engine, model);
+        var session = new LevelSession(engine, content) { Furnish = bot.Join };
         session.Start();
         var player = session.Current.Player;
-        var frames = (int)(LongestAttempt / HeadlessHost.FrameTime);
-        for (var i = 0; i < frames; i++)
-        {
-            engine.Step(HeadlessHost.FrameTime);
-            var state = player.GetGameState;
-            if (state is WifiAbility.GameState.Win or WifiAbility.GameState.Loose) break;
-        }
+        host.Run(new RunLength(Seconds: LongestAttempt,
+            Until: () => player.GetGameState is WifiAbility.GameState.Win or WifiAbility.GameState.Loose));
         var won = player.GetGameState == WifiAbility.GameState.Win;
         var losses = engine.Scenes.FindFirst<AttemptLosses>()!;
         return new BotOutcome(won, won ? player.Timer : 0, BestRecords.Percent(player.ProgressTime, player.NeedTime),

@@ -4,6 +4,7 @@ using HotspotDash.App.Looks;
 using HotspotDash.App.Sound;
 using HotspotDash.Game;
 using HotspotDash.Game.Config;
+using HotspotDash.Game.Events;
 using HotspotDash.Game.Opponents;
 using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
@@ -190,18 +191,17 @@ internal static class OpponentKinds
     /// <summary>The chase alarm while the guard runs after the runner.</summary>
     private static void GuardCues(SceneObject guard, SoundBank sounds, Func<SceneObject, AudioSource> positional)
     {
-        var alarm = guard.AddComponent<Sound.GuardCues>();
-        alarm.Guard = guard.GetComponent<PatrolAgro>()!;
+        var alarm = guard.AddComponent<EventCue>();
+        alarm.Kind = GameEventKind.ChaseStarted;
         alarm.Source = positional(guard);
-        alarm.Chase = sounds.Chase;
+        alarm.Clip = sounds.Chase;
     }
 
     /// <summary>The charge's sound as the rammer sets off.</summary>
     private static void RammerCues(SceneObject rammer, SoundBank sounds, Func<SceneObject, AudioSource> positional)
     {
-        var cue = rammer.AddComponent<AnimatorCue>();
-        cue.Animator = rammer.GetComponent<ChargeAbility>()!.animator;
-        cue.Parameter = RammerAnimator.Attack;
+        var cue = rammer.AddComponent<EventCue>();
+        cue.Kind = GameEventKind.Rammed;
         cue.Source = positional(rammer);
         cue.Clip = sounds.Ram;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using HotspotDash.App.Looks;
 using HotspotDash.App.Screens;
 using HotspotDash.App.Sound;
+using HotspotDash.Game.Events;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Building;
@@ -29,9 +30,6 @@ internal static class SoundBuilder
 
         var cues = o.AddComponent<GameCues>();
         cues.Player = player;
-        cues.Runner = player.GetComponent<Animator>()!;
-        cues.Phone = scene.Screens.PhoneScreen.GetComponent<Animator>()!;
-        cues.Coins = scene.Screens.Coins;
         cues.Effects = effects;
         cues.Sounds = sounds;
         var screens = o.AddComponent<ScreenCues>();
@@ -50,10 +48,10 @@ internal static class SoundBuilder
         foreach (var zone in scene.Zones)
         {
             if (zone.wifiFX is null) continue;
-            var cue = zone.SceneObject.AddComponent<ZoneCues>();
-            cue.Effect = zone.wifiFX;
+            var cue = zone.SceneObject.AddComponent<EventCue>();
+            cue.Kind = GameEventKind.ZoneSpent;
             cue.Source = Positional(zone.SceneObject);
-            cue.Emptied = sounds.ZoneEmpty;
+            cue.Clip = sounds.ZoneEmpty;
         }
         VolumeSliders(scene.Screens.PauseCanvas);
         Notices(engine, sounds);

@@ -1,5 +1,7 @@
 using HotspotDash.App.Building;
+using HotspotDash.App.Session;
 using HotspotDash.Game.Config;
+using HotspotDash.Game.Events;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -21,7 +23,7 @@ public sealed class AttemptRecorder
     public const float SampleInterval = 0.25f;
 
     private readonly Engine _engine;
-    private readonly GameSession _session;
+    private readonly LevelSession _session;
     private readonly ulong[] _parts = new ulong[AttemptHash.PartCount];
     private ReplayWriter? _writer;
     private LevelScene? _scene;
@@ -30,6 +32,8 @@ public sealed class AttemptRecorder
     private double _seconds;
     private int _second;
     private bool _go;
+    private bool _wentGo;
+    private bool _playing;
     private float _gameplayTime;
     private float _nextSample;
     private int _secondsLeft;
@@ -45,7 +49,7 @@ public sealed class AttemptRecorder
     private string? _temporary;
     private bool _refused;
 
-    public AttemptRecorder(Engine engine, GameSession session, ReplayFolder folder)
+    public AttemptRecorder(Engine engine, LevelSession session, ReplayFolder folder)
     {
         _engine = engine;
         _session = session;
@@ -55,6 +59,7 @@ public sealed class AttemptRecorder
         engine.Input = Input;
         session.LevelBuilding += OnBuilding;
         session.LevelBuilt += scene => _scene = scene;
+        GameEvents.Of(engine).Happened.Add(Heard);
         engine.FrameEnded.Add(FrameStage.Recording, AfterFrame);
         // A change made between two frames (not by a screen during one) takes effect from the next frame on.
         _endedFrame = engine.Time.FrameCount;
@@ -83,6 +88,8 @@ public sealed class AttemptRecorder
         _seconds = 0;
         _second = 0;
         _go = false;
+        _wentGo = false;
+        _playing = false;
         _gameplayTime = 0;
         _nextSample = 0;
         _secondsLeft = 0;
@@ -152,27 +159,19 @@ public sealed class AttemptRecorder
             writer.WriteFrame(frame);
             KeepSheet(writer, writer.Frames - 1);
             if (_engine.Bindings.Changes != _bindingChanges) WriteBindings(writer);
-            var player = scene.Player;
-            var state = player.GetGameState;
-            if (!_go && state == WifiAbility.GameState.Gameplay)
+            if (_wentGo && !_go)
             {
                 _go = true;
                 writer.WriteMark(ReplayMark.Go, writer.Frames - 1);
             }
-            if (_go && state == WifiAbility.GameState.Gameplay)
+            if (_go && _playing)
             {
                 if (_gameplayTime >= _nextSample)
                 {
-                    writer.WriteSample(_gameplayTime, player.Position);
+                    writer.WriteSample(_gameplayTime, scene.Player.Position);
                     _nextSample += SampleInterval;
                 }
                 _gameplayTime += _engine.Time.DeltaTime;
-            }
-            if (!_endSeen && state is WifiAbility.GameState.Win or WifiAbility.GameState.Loose)
-            {
-                // The win's reset puts the countdown back to full 2.5 s later: what was left is read as the attempt ends.
-                _endSeen = true;
-                _secondsLeft = player.Timer;
             }
             _seconds += frame.Delta;
             if ((int)_seconds > _second)
@@ -217,6 +216,23 @@ public sealed class AttemptRecorder
         {
             _keys[(int)action] = bindings.KeyOf(action);
             _buttons[(int)action] = bindings.ButtonOf(action);
+        }
+    }
+
+    /// <summary>The frame's game events, heard before the frame is written: GO, play going on or not, and the attempt's end.</summary>
+    private void Heard(GameEvent e)
+    {
+        switch (e.Kind)
+        {
+            case GameEventKind.StateChanged:
+                _playing = e.Value == (int)WifiAbility.GameState.Gameplay;
+                _wentGo |= _playing;
+                break;
+            case GameEventKind.Won or GameEventKind.Lost when !_endSeen:
+                // The win's reset puts the countdown back to full 2.5 s later: what was left is what the event says.
+                _endSeen = true;
+                _secondsLeft = e.Value;
+                break;
         }
     }
 

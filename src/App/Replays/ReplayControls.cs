@@ -2,21 +2,21 @@ using System.Numerics;
 using HotspotDash.App.Building;
 using HotspotDash.App.Looks;
 using HotspotDash.Platform;
-using HotspotDash.Platform.Raylib;
 
 namespace HotspotDash.App.Replays;
 
 /// <summary>
-/// Watching a replay in the window. The recorded frames play at the pace they were recorded (<see cref="ReplayPace"/>):
+/// Watching a replay in the window, as the window host's clock: each tick reads the window's own keys and plays the
+/// recorded frames due at the pace they were recorded (<see cref="ReplayPace"/>):
 /// Space, P or the pad's A pauses and goes on, Right (or F, or the pad's right) plays faster and Left slower
 /// (0.5x, 1x, 2x, 4x), M mutes and unmutes, Esc or the pad's B leaves. Playback starts at GO: the time the player
 /// spent on the title is played through at once, unseen and unheard (unless the whole attempt is asked for). The
 /// sound is the game's own at 1x and muted at any other speed. The recorded screen size drives every frame's
 /// step; between steps the screen is the window's again, so the attempt is drawn laid out for the window it
 /// plays in. Lines at the bottom say what plays and how, and the keys; at the end (or at a difference) they say
-/// so and wait for Esc.
+/// so and wait for Esc; a file changed while it plays ends the run.
 /// </summary>
-public sealed class ReplayControls : IFrameStepper
+public sealed class ReplayControls : IFrameClock
 {
     /// <summary>The most frames played through in one window frame while skipping to GO (the window stays responsive).</summary>
     public const int SkipFramesPerTick = 600;
@@ -28,16 +28,23 @@ public sealed class ReplayControls : IFrameStepper
     private readonly ReplayPace _pace;
     private readonly int _goFrame;
     private readonly Action _leave;
+    private readonly IInput _window;
     private TextLabel? _status;
     private TextLabel? _summary;
     private bool _muted;
     private string _shown = "";
+    private FrameTick _played;
 
-    /// <summary>Controls of <paramref name="player"/>; <paramref name="fromStart"/> plays the time before GO too, <paramref name="leave"/> is what Esc does (by default the engine quits).</summary>
-    public ReplayControls(Engine engine, ReplayPlayer player, bool fromStart = false, Action? leave = null)
+    /// <summary>
+    /// Controls of <paramref name="player"/> read from <paramref name="window"/> (the window's own input, not the recorded
+    /// one the engine reads); <paramref name="fromStart"/> plays the time before GO too, <paramref name="leave"/> is what
+    /// Esc does (by default the engine quits).
+    /// </summary>
+    public ReplayControls(Engine engine, ReplayPlayer player, IInput window, bool fromStart = false, Action? leave = null)
     {
         _engine = engine;
         _player = player;
+        _window = window;
         _pace = new ReplayPace(player.Replay.Frames);
         _goFrame = fromStart ? 0 : player.Replay.GoFrame ?? 0;
         _leave = leave ?? engine.Quit;
@@ -51,12 +58,14 @@ public sealed class ReplayControls : IFrameStepper
     /// <summary>True while the time before GO is being played through.</summary>
     public bool Skipping => _player.Frame < _goFrame && !_player.Finished;
 
-    public void StepFrame(IInput windowInput, float seconds)
+    /// <summary>One window frame of <paramref name="seconds"/>: what it played, or null once the file changed under it.</summary>
+    public FrameTick? Tick(Engine engine, float seconds)
     {
+        var windowInput = _window;
         if (windowInput.WasKeyPressed(Key.Escape) || windowInput.WasGamepadButtonPressed(GamepadButton.East))
         {
             _leave();
-            return;
+            return new FrameTick(0, 0);
         }
         if (windowInput.WasKeyPressed(Key.Space) || windowInput.WasKeyPressed(Key.P) || windowInput.WasGamepadButtonPressed(GamepadButton.South))
             _pace.Paused = !_pace.Paused;
@@ -67,22 +76,39 @@ public sealed class ReplayControls : IFrameStepper
 
         var window = (_engine.Screen.Width, _engine.Screen.Height);
         // The steps see the interface laid out as it was recorded (the layout of the last drawing is undone first).
-        if (_player.Frame < _player.Replay.Frames.Count && _player.Replay.Frames[_player.Frame] is { ScreenWidth: > 0 } next)
-            LayOut(next.ScreenWidth, next.ScreenHeight);
+        if (NextFrame() is { ScreenWidth: > 0 } next) LayOut(next.ScreenWidth, next.ScreenHeight);
+        _played = new FrameTick(0, 0);
         if (Skipping)
         {
             _engine.Audio.Muted = true;
-            for (var i = 0; i < SkipFramesPerTick && Skipping && _player.StepFrame(); i++) { }
+            for (var i = 0; i < SkipFramesPerTick && Skipping && Step(engine); i++) { }
         }
         else
         {
             _engine.Audio.Muted = _muted || _pace.Speed != 1f;
             var due = _pace.Due(_player.Frame, seconds);
-            for (var i = 0; i < due && _player.StepFrame(); i++) { }
+            for (var i = 0; i < due && Step(engine); i++) { }
         }
         // Drawn for the window it plays in.
         LayOut(window.Item1, window.Item2);
+        if (_player.Failure is not null) return null; // the file changed under it: nothing more can be shown
         UpdateLabels();
+        return _played;
+    }
+
+    /// <summary>The recorded frame to play next, or null at the end (or when the file changed: the next step says so).</summary>
+    private InputFrame? NextFrame()
+    {
+        try { return _player.Frame < _player.Replay.Frames.Count ? _player.Replay.Frames[_player.Frame] : null; }
+        catch (InvalidDataException) { return null; }
+    }
+
+        /// <summary>One tick of the replay (a warm-up frame before its level is built, then a recorded one); false when it has no more.</summary>
+    private bool Step(Engine engine)
+    {
+        if (_player.Tick(engine, HeadlessHost.FrameTime) is not { } tick) return false;
+        _played = new FrameTick(_played.Frames + tick.Frames, _played.Seconds + tick.Seconds);
+        return true;
     }
 
     /// <summary>The screen at a size, with the menus' scaling and the in-game interface's arrangement for it.</summary>

@@ -1,4 +1,5 @@
 using HotspotDash.App.Building;
+using HotspotDash.App.Session;
 using HotspotDash.Game;
 using HotspotDash.Platform;
 
@@ -10,23 +11,27 @@ namespace HotspotDash.App.Replays;
 /// not fetched again, its recorded answer is handed to the loader in the frame it came in), the clock and the
 /// random numbers are set to the attempt's start, and every frame is stepped with its recorded delta, screen
 /// size and input, through the same input path the player and the bot use. After each frame that has a checkpoint
-/// the state's hashes are compared; the first difference stops playback.
+/// the state's hashes are compared; the first difference stops playback. It is the clock of the host that shows it
+/// (<see cref="IFrameClock"/>): a tick runs one frame of the warm-up before the replayed build, then one recorded
+/// frame, which counts toward the run's length; after the last there is nothing more to play.
 /// </summary>
-public sealed class ReplayPlayer
+public sealed class ReplayPlayer : IFrameClock
 {
     /// <summary>How long the first build may wait for a fetched unit sheet before the replayed build starts anyway.</summary>
     public const int MaxWarmUpFrames = 600;
 
     private readonly Engine _engine;
-    private readonly GameSession _session;
+    private readonly LevelSession _session;
     private readonly ReplayInput _input = new();
     private readonly ulong[] _parts = new ulong[AttemptHash.PartCount];
     private bool _armed;
+    private bool _arrived;
+    private int _warmUpFrames;
     private Game.Config.OnlineConfigParser? _loader;
     private int _nextCheckpoint;
     private int _nextBinding;
 
-    public ReplayPlayer(Engine engine, GameSession session, ReplayFile replay)
+    public ReplayPlayer(Engine engine, LevelSession session, ReplayFile replay)
     {
         _engine = engine;
         _session = session;
@@ -60,7 +65,10 @@ public sealed class ReplayPlayer
     /// <summary>Checkpoints that matched so far.</summary>
     public int Matched { get; private set; }
 
-    /// <summary>Starts the session and brings it to the replayed attempt's first frame.</summary>
+    /// <summary>
+    /// Starts the session. When the attempt was the first build of its run, the replayed level is built at once;
+    /// otherwise the ticks before the first recorded frame bring the session there (see <see cref="WarmUp"/>).
+    /// </summary>
     public void Start()
     {
         _session.Start();
@@ -73,15 +81,53 @@ public sealed class ReplayPlayer
             loader!.AwaitSheetFrom(Replay.Header.Sheet);
             if (sheet is { Frame: < 0 }) loader.HandOver(sheet.Text, sheet.Error);
         }
-        if (Scene is not null) return;
-        // The attempt came after another in its run: let the unit sheet arrive as it had by then, then rebuild.
-        var arrived = !kept || sheet is { Frame: < 0 };
-        for (var i = 0; i < MaxWarmUpFrames && arrived && loader is not { load: true }; i++) _engine.Step(HeadlessHost.FrameTime);
+        _arrived = !kept || sheet is { Frame: < 0 };
+    }
+
+    /// <summary>
+    /// One frame on the way to the replayed attempt, when it came after another in its run: the unit sheet arrives
+    /// as it had by then (at most <see cref="MaxWarmUpFrames"/> frames), then a frame rebuilds the level. False
+    /// when there is nothing more to do (the replayed level is built, or could not be).
+    /// </summary>
+    public bool WarmUp()
+    {
+        if (Scene is not null) return false;
+        if (_warmUpFrames < MaxWarmUpFrames && _arrived && _loader is not { load: true })
+        {
+            _warmUpFrames++;
+            _engine.Step(HeadlessHost.FrameTime);
+            return true;
+        }
+        if (_armed) return false;
         _armed = true;
         if (Replay.Header.PlaysAtOnce) _session.RequestRetry();
         else _session.RequestRebuild();
         _engine.Step(HeadlessHost.FrameTime);
+        return true;
     }
+
+    /// <summary>A tick of the host showing the replay; a file changed or cut while it plays ends it (see <see cref="Failure"/>).</summary>
+    public FrameTick? Tick(Engine engine, float realDelta)
+    {
+        if (Failure is not null) return null;
+        try
+        {
+            if (Scene is null) return WarmUp() ? new FrameTick(0, 0) : null;
+            if (Finished) return null;
+            var delta = Replay.Frames[Frame].Delta;
+            StepFrame();
+            return new FrameTick(1, delta);
+        }
+        catch (InvalidDataException e)
+        {
+            // The file is read as it plays, not held: it was changed or cut meanwhile.
+            Failure = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Why the playback could not go on (the file changed while it played), or null.</summary>
+    public string? Failure { get; private set; }
 
     /// <summary>Plays the next frame and checks its checkpoint; false when playback has finished.</summary>
     public bool StepFrame()

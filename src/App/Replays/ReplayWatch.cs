@@ -1,4 +1,5 @@
 using HotspotDash.App.Content;
+using HotspotDash.App.Session;
 using HotspotDash.Game;
 using HotspotDash.Platform;
 using HotspotDash.Platform.Raylib;
@@ -8,7 +9,7 @@ namespace HotspotDash.App.Replays;
 /// <summary>
 /// WATCH in the game's own window: the replay plays in an engine of its own (seeded as the attempt was, its
 /// preferences in memory, recording nothing), lent the window (<see cref="GameWindow.Lend"/>) with the replay's
-/// controls as its stepper; Esc, B or the replay's end and Esc give the window back, and the game goes on where
+/// controls as its clock; Esc, B or the replay's end and Esc give the window back, and the game goes on where
 /// it was called from (the win or loss screen, the replays screen). A file that cannot be played is said in one
 /// log line and nothing else happens. The replay sounds at the game's music and effects volumes and mute.
 /// </summary>
@@ -56,9 +57,9 @@ public sealed class ReplayWatch
         foreach (var key in new[] { SavedKeys.MusicVolume.Name, SavedKeys.EffectsVolume.Name })
             if (game.Prefs.HasKey(key)) engine.Prefs.SetInt(key, game.Prefs.GetInt(key));
         engine.Audio.Muted = game.Audio.Muted;
-        var session = new GameSession(engine, content, configUrl) { Pacing = replay.Header.Pacing };
+        var session = new LevelSession(engine, content, configUrl) { Pacing = replay.Header.Pacing };
         var watch = new ReplayWatch(game, engine, new ReplayPlayer(engine, session, replay));
-        var controls = new ReplayControls(engine, watch._player, leave: watch.Leave);
+        var controls = new ReplayControls(engine, watch._player, window.Input, leave: watch.Leave);
         watch._lease = window.Lend(engine, controls);
         watch._player.Start();
         game.Log.Info($"Watching {file} in the window.");

@@ -1,15 +1,16 @@
 using HotspotDash.App.Content;
+using HotspotDash.Game.Events;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Sound;
 
 /// <summary>
-/// Picks the music from the game state: the title tune on the start screen, the level theme's tune in play, its
-/// hurried variation once the countdown is at <see cref="HurryFrom"/> seconds or less, and at the win and the loss a
-/// fade of <see cref="EndFadeSeconds"/> under the cue, then a quiet bed of the screen's own. Every change waits for the
-/// bar line of the tune playing and cross-fades there, so the hurry comes in on the beat. A tune still being made at
-/// start comes in as soon as it is there.
+/// Picks the music when the game state changes or the countdown ticks: the title tune on the start screen, the level
+/// theme's tune in play, its hurried variation once the countdown is at <see cref="HurryFrom"/> seconds or less, and at
+/// the win and the loss a fade of <see cref="EndFadeSeconds"/> under the cue, then a quiet bed of the screen's own.
+/// Every change waits for the bar line of the tune playing and cross-fades there, so the hurry comes in on the beat. A
+/// tune still being made at start, and a bed still to come, are looked for again every frame until they play.
 /// </summary>
 public sealed class MusicCues : Component
 {
@@ -26,29 +27,48 @@ public sealed class MusicCues : Component
     public SoundBank Sounds = null!;
     public LevelTheme Theme;
 
-    private WifiAbility.GameState _state;
+    private Action<GameEvent>? _heard;
+    private bool _pending;
     private float _sinceEnd;
 
-    protected override void OnActivate() => _state = Player.GetGameState;
+    protected override void OnActivate()
+    {
+        GameEvents.Of(Engine).Happened.Add(_heard ??= Heard);
+        _pending = true; // the level's first tune, once the frames run
+    }
+
+    protected override void OnDeactivate()
+    {
+        if (_heard is not null) GameEvents.Of(Engine).Happened.Remove(_heard);
+    }
 
     protected override void OnLateUpdate()
     {
+        if (!_pending) return;
         Sounds.StartMusic(Theme);
-        var state = Player.GetGameState;
-        var ended = state is WifiAbility.GameState.Win or WifiAbility.GameState.Loose;
-        if (state != _state)
+        // real time: the end screens stop the game's clock
+        if (Ended) _sinceEnd += Engine.Time.UnscaledDeltaTime;
+        Pick();
+    }
+
+    private bool Ended => Player.GetGameState is WifiAbility.GameState.Win or WifiAbility.GameState.Loose;
+
+    private void Heard(GameEvent e)
+    {
+        if (e.Kind == GameEventKind.StateChanged)
         {
-            _state = state;
             _sinceEnd = 0f;
-            if (ended) Music.FadeOut(EndFadeSeconds);
+            if (Ended) Music.FadeOut(EndFadeSeconds);
+            Pick();
         }
-        if (ended)
-        {
-            // real time: the end screens stop the game's clock
-            _sinceEnd += Engine.Time.UnscaledDeltaTime;
-            if (_sinceEnd < BedDelaySeconds) return;
-        }
-        var tune = state switch
+        else if (e.Kind == GameEventKind.CountdownTick) Pick();
+    }
+
+    private void Pick()
+    {
+        _pending = true;
+        if (Ended && _sinceEnd < BedDelaySeconds) return;
+        var tune = Player.GetGameState switch
         {
             WifiAbility.GameState.Start => Sounds.TitleTune,
             WifiAbility.GameState.Gameplay => Player.Timer <= HurryFrom ? Sounds.HurryTune(Theme) : Sounds.PlayTune(Theme),
@@ -56,6 +76,7 @@ public sealed class MusicCues : Component
             _ => Sounds.LossBed,
         };
         if (!tune.IsValueCreated) return;
+        _pending = false;
         var wanted = tune.Value;
         if (ReferenceEquals(Music.Clip, wanted) && Music.IsPlaying) return;
         Music.CrossFadeTo(wanted);

@@ -1,4 +1,5 @@
 using HotspotDash.Game.Config;
+using HotspotDash.Game.Events;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -52,6 +53,7 @@ public sealed class ChargeAbility : Component
             var d = VectorMath.Distance(Position, TransformPlayer.Position);
             if (d > radius) return;
             animator.SetBool(RammerAnimator.Attack, true);
+            GameEvents.Of(Engine).Raise(GameEventKind.Rammed, SceneObject);
             PhysMovePlayer.GiveMoveOffset(Position, TimeMove);
             PhysMovePlayer.GiveStun(TimeStun);
             timer = timercd;

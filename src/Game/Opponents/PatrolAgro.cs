@@ -1,5 +1,6 @@
 using System.Collections;
 using HotspotDash.Game.Config;
+using HotspotDash.Game.Events;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -109,6 +110,7 @@ public sealed class PatrolAgro : Component
         {
             IsCanAgro = false;
             IsAgro = true;
+            GameEvents.Of(Engine).Raise(GameEventKind.ChaseStarted, SceneObject);
             agent.Speed = speedAgro;
             AgroEffect.SetActive(true);
             agent.SetDestination(TransformPlayer.Position);

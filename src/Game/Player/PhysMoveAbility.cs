@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using HotspotDash.Game.Events;
 using HotspotDash.Platform;
 
 namespace HotspotDash.Game.Player;
@@ -115,6 +116,7 @@ public sealed class PhysMoveAbility : Component
     public void GiveStun(float time)
     {
         if (time == 0f) return;
+        if (!IsStunned) GameEvents.Of(Engine).Raise(GameEventKind.KnockBack, SceneObject);
         IsStunned = true;
         StunObject?.SetActive(true);
         StartRoutine(StunCorr(time));

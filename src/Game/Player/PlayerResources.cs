@@ -1,4 +1,5 @@
 using System.Globalization;
+using HotspotDash.Game.Events;
 using HotspotDash.Platform;
 
 namespace HotspotDash.Game.Player;
@@ -40,6 +41,7 @@ public sealed class PlayerResources : Component
         Coins = Saturated(Coins, i);
         Coin_Text.Text = Decimal(Coins);
         CoinsEarned = Saturated(CoinsEarned, i);
+        if (i > 0) GameEvents.Of(Engine).Raise(GameEventKind.Coins, SceneObject, i);
         UpdateText();
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using HotspotDash.Game.Config;
+using HotspotDash.Game.Events;
 using HotspotDash.Game.Opponents;
 using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
@@ -85,7 +86,7 @@ public sealed class WifiAbility : Component
     public GameState GetGameState
     {
         get => _gameState;
-        set => _gameState = value;
+        set => ChangeState(value);
     }
 
     private int Level
@@ -108,11 +109,20 @@ public sealed class WifiAbility : Component
         switch (state)
         {
             case null: return;
-            case "Gameplay": _gameState = GameState.Gameplay; break;
-            case "Start": _gameState = GameState.Start; break;
-            case "Loose": _gameState = GameState.Loose; break;
-            case "Win": _gameState = GameState.Win; break;
+            case "Gameplay": ChangeState(GameState.Gameplay); break;
+            case "Start": ChangeState(GameState.Start); break;
+            case "Loose": ChangeState(GameState.Loose); break;
+            case "Win": ChangeState(GameState.Win); break;
         }
+    }
+
+    /// <summary>Sets the game state; a change is a game event. False when the state was already <paramref name="state"/>.</summary>
+    private bool ChangeState(GameState state)
+    {
+        if (_gameState == state) return false;
+        _gameState = state;
+        GameEvents.Of(Engine).Raise(GameEventKind.StateChanged, SceneObject, (int)state);
+        return true;
     }
 
     /// <summary>Advances the stored level index by one, up to the last spawn point.</summary>
@@ -150,7 +160,7 @@ public sealed class WifiAbility : Component
     /// <summary>Ends the attempt as lost.</summary>
     public void Lose()
     {
-        _gameState = GameState.Loose;
+        if (ChangeState(GameState.Loose)) GameEvents.Of(Engine).Raise(GameEventKind.Lost, SceneObject, Timer);
         StartRoutine(LooseCorr());
         joystick.Release();
         CommonInterface.SetActive(false);
@@ -159,7 +169,7 @@ public sealed class WifiAbility : Component
     /// <summary>Ends the attempt as won; the win sequence ends with a reset that keeps the coins.</summary>
     public void Win()
     {
-        _gameState = GameState.Win;
+        if (ChangeState(GameState.Win)) GameEvents.Of(Engine).Raise(GameEventKind.Won, SceneObject, Timer);
         joystick.Release();
         CommonInterface.SetActive(false);
         StartRoutine(WinCorr());
@@ -170,7 +180,11 @@ public sealed class WifiAbility : Component
         while (true)
         {
             yield return _waitSecond;
-            if (_gameState == GameState.Gameplay) Timer--;
+            if (_gameState == GameState.Gameplay)
+            {
+                Timer--;
+                GameEvents.Of(Engine).Raise(GameEventKind.CountdownTick, SceneObject, Timer);
+            }
             Timer_text_Update(Text_timer);
             Timer_text_Update(Text_timer2);
             Text_Progress.Text = ProgressText((int)ProgressTime);
@@ -231,6 +245,7 @@ public sealed class WifiAbility : Component
     /// <summary>The player loses the phone to a guard; it can be taken back after <see cref="timeOutPhone"/> seconds.</summary>
     public void OutPhone()
     {
+        if (IsHavePhone) GameEvents.Of(Engine).Raise(GameEventKind.PhoneTaken, SceneObject);
         IsHavePhone = false;
         ch_animator.SetBool(RunnerAnimator.NotPh, true);
         StartRoutine(OutPhoneCorr(timeOutPhone));
@@ -248,6 +263,7 @@ public sealed class WifiAbility : Component
         }
         if (!guard.IsHavePhone) return;
         IsHavePhone = true;
+        GameEvents.Of(Engine).Raise(GameEventKind.PhoneBack, SceneObject);
         ch_animator.SetBool(RunnerAnimator.NotPh, false);
         IsCanTakePhone = false;
         guard.OutPhone();

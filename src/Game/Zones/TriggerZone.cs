@@ -1,4 +1,5 @@
 using HotspotDash.Game.Config;
+using HotspotDash.Game.Events;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -83,7 +84,9 @@ public sealed class TriggerZone : Component
         wifi.LastZone = SceneObject;
         if (_player is null || !_player.IsHavePhone) return;
         _player.phoneReveal?.GetComponent<RandomVideo>()?.newVideo(Engine.Random.Range(0, 2));
+        var revealed = _player.phoneReveal?.GetComponent<Animator>() is { } phone && phone.CurrentState == RevealState;
         PlayPhone(_player, RevealState);
+        if (!revealed) GameEvents.Of(Engine).Raise(GameEventKind.ZoneEntered, SceneObject);
     }
 
     protected override void OnTriggerStay(SceneObject other)
@@ -104,6 +107,7 @@ public sealed class TriggerZone : Component
             SetMarker(blueIndicators, k, false);
             SetMarker(redIndicators, k, true);
             _player.ProgressTime += progressPerCharge;
+            GameEvents.Of(Engine).Raise(GameEventKind.Charge, SceneObject);
             if (_player.bar is { } bar)
             {
                 bar.value = _player.ProgressTime;
@@ -115,6 +119,7 @@ public sealed class TriggerZone : Component
         }
         if (c == 0)
         {
+            if (wifiFX is { ActiveSelf: true }) GameEvents.Of(Engine).Raise(GameEventKind.ZoneSpent, SceneObject);
             wifiFX?.SetActive(false);
             compasAbility?.compasScriptInstance?.SceneObject.SetActive(false);
         }

@@ -22,7 +22,7 @@ namespace HotspotDash.Platform;
 /// (<see cref="Component.OnDeactivate"/> then <see cref="Component.OnDestroy"/>);</item>
 /// <item>the end-of-frame notice, <see cref="FrameEnded"/>.</item>
 /// </list>
-/// <para>A host (<see cref="IGameHost"/>) calls <see cref="Step"/> frame after frame; tests call it themselves.</para>
+/// <para>A host (<see cref="GameHost"/>) has its clock call <see cref="Step"/> frame after frame; tests call it themselves.</para>
 /// <para>Outside the frame: adding a component to an active object, creating, activating or instantiating an
 /// object runs <see cref="Component.OnCreate"/> (once, the first time the object is active) and then
 /// <see cref="Component.OnActivate"/> at once. When a whole tree is built at once (a copy of a template,

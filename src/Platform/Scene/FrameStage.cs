@@ -10,10 +10,13 @@ public enum FrameStage
     /// <summary>The scene's own loose ends of the frame (a pool made in the frame picks what it took out).</summary>
     Scene,
 
+    /// <summary>The game events the frame raised reach their listeners (cues, music, captions, the recorder).</summary>
+    Events,
+
     /// <summary>The recorder writes the frame as it was played, before anything starts the next attempt.</summary>
     Recording,
 
-    /// <summary>The session: a level build asked for during the frame, and the events the frame raised.</summary>
+    /// <summary>The session: a level build asked for during the frame.</summary>
     Session,
 
     /// <summary>The mixer mixes the frame's sound, the sounds a rebuild started included.</summary>

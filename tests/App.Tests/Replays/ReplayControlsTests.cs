@@ -20,14 +20,14 @@ public sealed class ReplayControlsTests : IDisposable
         using (engine)
         {
             var left = 0;
-            var controls = new ReplayControls(engine, player, leave: () => left++);
             var window = new ScriptedInput();
+            var controls = new ReplayControls(engine, player, window, leave: () => left++);
             int Frame(Key? key = null)
             {
                 if (key is { } k) window.TapKey(k);
                 engine.Screen.SetSize(800, 600); // the window takes its own size before every frame
                 var before = player.Frame;
-                controls.StepFrame(window, Tick);
+                controls.Tick(engine, Tick);
                 window.EndFrame();
                 Assert.Equal((800, 600), (engine.Screen.Width, engine.Screen.Height)); // drawn for the window
                 return player.Frame - before;
@@ -67,8 +67,8 @@ public sealed class ReplayControlsTests : IDisposable
         var (engine, player) = ReplayRig.Player(replay);
         using (engine)
         {
-            var controls = new ReplayControls(engine, player, fromStart: true);
-            controls.StepFrame(new ScriptedInput(), Tick);
+            var controls = new ReplayControls(engine, player, new ScriptedInput(), fromStart: true);
+            controls.Tick(engine, Tick);
             Assert.Equal(1, player.Frame);
             Assert.False(controls.Skipping);
         }

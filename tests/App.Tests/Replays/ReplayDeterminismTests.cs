@@ -226,6 +226,24 @@ public sealed class ReplayDeterminismTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_replay_cut_while_it_plays_ends_the_run_with_the_file_s_one_line()
+    {
+        var file = Assert.Single(_rig.RecordAutoplay(1, frames: 2400));
+        var bytes = File.ReadAllBytes(file);
+        var (engine, player) = ReplayRig.Player(ReplayFile.Read(file));
+        using (engine)
+        {
+            for (var i = 0; i < 100; i++) Assert.NotNull(player.Tick(engine, 1f / 60f));
+            File.WriteAllBytes(file, bytes[..(bytes.Length / 4)]); // far past what the reader holds
+
+            while (player.Tick(engine, 1f / 60f) is not null) { }
+
+            Assert.Contains("changed while it was played back", player.Failure);
+            Assert.True(player.Frame < 2400);
+        }
+    }
+
     public static TheoryData<string, string> Disturbances => new()
     {
         { "coins", "coins" },

@@ -29,7 +29,7 @@ public sealed class ReplayRig : IDisposable
     {
         var output = new StringWriter();
         var errors = new StringWriter();
-        var code = new ReplayApp(null, output, errors).Run(new AppOptions { Headless = true, Replay = file });
+        var code = new GameApp(new ReplaySetup(null, output), errors).Run(new AppOptions { Headless = true, Replay = file });
         return (code, output.ToString().Trim(), errors.ToString().Trim());
     }
 
@@ -38,8 +38,9 @@ public sealed class ReplayRig : IDisposable
     {
         var engine = new Engine(new EngineOptions { Seed = 5 });
         engine.RunStartupHooks();
-        var player = new ReplayPlayer(engine, new GameSession(engine, Content.Value), replay);
+        var player = new ReplayPlayer(engine, new Session.LevelSession(engine, Content.Value), replay);
         player.Start();
+        while (player.WarmUp()) { } // an attempt after another: the frames to its first one
         return (engine, player);
     }
 

@@ -24,7 +24,7 @@ public sealed class ReplaySoundTests : IDisposable
     {
         var wav = Path.Combine(_rig.Data, name);
         var errors = new StringWriter();
-        var code = new ReplayApp(null, TextWriter.Null, errors).Run(new AppOptions
+        var code = new GameApp(new ReplaySetup(null, TextWriter.Null), errors).Run(new AppOptions
         {
             Headless = true, Replay = replay, DataDir = _rig.Data, RecordAudio = wav, Mute = mute,
         });

@@ -19,7 +19,7 @@ public sealed class AudioRecordingTests : IDisposable
     {
         public readonly List<(long Frame, AudioClip Clip)> Cues = new();
 
-        public void Build(Engine engine, AppOptions options)
+        public void Build(Engine engine, AppOptions options, GameHost host)
         {
             engine.Audio.Started.Add(c => Cues.Add((engine.Time.FrameCount, c)));
             new LevelSetup().Build(engine, options);

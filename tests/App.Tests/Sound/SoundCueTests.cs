@@ -39,9 +39,11 @@ public sealed class SoundCueTests
         Assert.Same(bank.TitleMusic, Tune());
         game.StartGameplay();
         Assert.Same(bank.PlayMusic(), Tune());
-        game.Player.Timer = MusicCues.HurryFrom + 1;
+        // The music hears the countdown's ticks: from two seconds above the hurry, one tick keeps the play tune, the next hurries it.
+        game.Player.Timer = MusicCues.HurryFrom + 2;
+        Assert.True(game.RunUntil(() => game.Player.Timer == MusicCues.HurryFrom + 1, 2), "no tick");
         Assert.Same(bank.PlayMusic(), Tune());
-        game.Player.Timer = MusicCues.HurryFrom;
+        Assert.True(game.RunUntil(() => game.Player.Timer == MusicCues.HurryFrom, 2), "no tick");
         Assert.Same(bank.HurryMusic(), Tune());
         if (end == WifiAbility.GameState.Win) game.Player.Win();
         else game.Player.Lose();

@@ -29,8 +29,8 @@ public sealed class ReplayWindowTests(WindowTestDisplay display) : IDisposable
         Assert.True(window is not null, error);
         using (window)
         {
-            var player = new ReplayPlayer(engine, new GameSession(engine, ReplayRig.Content.Value), replay);
-            window!.Stepper = new ReplayControls(engine, player);
+            var player = new ReplayPlayer(engine, new Session.LevelSession(engine, ReplayRig.Content.Value), replay);
+            window!.Clock = new ReplayControls(engine, player, window.Input);
             player.Start();
             for (var i = 0; i < 420; i++) Assert.True(window.Frame()); // past the zones' coming, with their edge arrows
             if (LayoutWindowTests.ShotsFolder is { } shots)

@@ -14,7 +14,7 @@ public class FrameEndNoticeTests
         }
         engine.Step(HeadlessHost.FrameTime);
         Assert.Equal(
-            ["Scene 1", "Scene 2", "Recording 1", "Recording 2", "Session 1", "Session 2", "Audio 1", "Audio 2", "Host 1", "Host 2"],
+            ["Scene 1", "Scene 2", "Events 1", "Events 2", "Recording 1", "Recording 2", "Session 1", "Session 2", "Audio 1", "Audio 2", "Host 1", "Host 2"],
             journal);
     }
 

@@ -1,8 +1,9 @@
 using HotspotDash.App.Replays;
+using HotspotDash.App.Tests.Replays;
 
-namespace HotspotDash.App.Tests.Replays;
+namespace HotspotDash.App.Tests;
 
-public sealed class ReplayAppTests : IDisposable
+public sealed class ReplaySetupTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("replay-app-").FullName;
 
@@ -23,7 +24,7 @@ public sealed class ReplayAppTests : IDisposable
         var output = new StringWriter();
 
         // No --headless: with no frame to show, no window is opened (none could be here) and the length is no matter.
-        var code = new ReplayApp(null, output, TextWriter.Null).Run(new AppOptions { Replay = file, Seconds = 1, DataDir = _folder });
+        var code = new GameApp(new ReplaySetup(null, output), TextWriter.Null).Run(new AppOptions { Replay = file, Seconds = 1, DataDir = _folder });
 
         Assert.Equal(0, code);
         Assert.Contains("ended early", output.ToString());

@@ -44,6 +44,7 @@ public static class ScreenBuilder
         var lose = BuildLose(engine, flow);
         var (pause, pauseTimer) = BuildPause(engine, flow);
         var settings = SettingsBuilder.Build(engine);
+        settings.Closed = () => flow.Close(settings.SceneObject); // the focus goes back to the SETTINGS pressed
 
         var sceneWin = engine.CreateObject("SceneWin");
         sceneWin.SetActive(false);

@@ -133,6 +133,31 @@ public sealed class FirstLevelHints : Component
     {
         if (_current is null) return;
         var head = Camera.WorldToScreenPoint(Player.Position + new Vector3(0, HeadHeight, 0));
-        Panel.Position = Engine.Screen.SafeArea.Keep(new Vector2(head.X, head.Y), Panel.PixelSize, Panel.Pivot);
+        var size = Panel.PixelSize;
+        var area = Engine.Screen.SafeArea;
+        var kept = area.Keep(new Vector2(head.X, head.Y), size, Panel.Pivot);
+        var (x, y) = (kept.X, kept.Y);
+        var highest = MathF.Max(area.Min.Y, area.Max.Y - size.Y);
+        // A thief over the runner's head would be hidden by the very line that says to bump it: the line goes under
+        // the runner's feet instead, unless the thief stands there.
+        if (Thief() is { } thief && Covers(x, y, size, thief))
+        {
+            var below = Math.Clamp(Camera.WorldToScreenPoint(Player.Position).Y - size.Y, area.Min.Y, highest);
+            if (!Covers(x, below, size, thief)) y = below;
+        }
+        Panel.Position = new Vector2(x, y);
+    }
+
+    private PatrolAgro? Thief() => Guards.FirstOrDefault(g => g.IsHavePhone && g.SceneObject.ActiveInScene);
+
+    /// <summary>True when a panel of <paramref name="size"/> with its bottom centre at (x, y) hides the thief's feet or head.</summary>
+    private bool Covers(float x, float y, Vector2 size, PatrolAgro thief)
+    {
+        foreach (var height in (ReadOnlySpan<float>)[0f, HeadHeight * 0.5f, HeadHeight])
+        {
+            var p = Camera.WorldToScreenPoint(thief.Position + new Vector3(0, height, 0));
+            if (p.Z > 0 && MathF.Abs(p.X - x) <= size.X / 2 && p.Y >= y && p.Y <= y + size.Y) return true;
+        }
+        return false;
     }
 }

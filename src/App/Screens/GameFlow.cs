@@ -213,7 +213,10 @@ public sealed class GameFlow : Component
         Screens.LoseBest.Text = $"{best} %";
         if (GetComponent<AttemptLosses>() is not { } losses) return;
         var largest = losses.Largest;
-        Screens.LoseReason.Text = LossAdvice.Reason(largest, losses.SecondsOf(largest));
+        // Every second of the countdown ends on the frame after it, so the frames' seconds run a little ahead of it:
+        // no line says more seconds than the countdown showed going by.
+        var ran = WifiAbility.StartTimer - Player.Timer;
+        Screens.LoseReason.Text = LossAdvice.Reason(largest, MathF.Min(losses.SecondsOf(largest), ran));
         Screens.LoseTip.Text = LossAdvice.Tip(largest);
     }
 

@@ -34,6 +34,17 @@ public sealed class AttemptLossesTests
         Assert.InRange(counted, 149f, 151f);
     }
 
+    /// <summary>Long, uneven frames (a loaded machine): every second of the countdown waits for the frame after it.</summary>
+    [Fact]
+    public void The_loss_line_never_says_more_seconds_than_the_countdown_ran()
+    {
+        using var game = new Harness(level: 0);
+        game.StartGameplay();
+        for (var i = 0; i < 6000 && !game.Scene.Screens.LoseCanvas.ActiveSelf; i++) game.Engine.Step(i % 2 == 0 ? 0.09f : 0.03f);
+        Assert.True(game.Scene.Screens.LoseCanvas.ActiveSelf);
+        Assert.Equal("You carried the phone outside the zones for 150 s.", game.Scene.Screens.LoseReason.Text);
+    }
+
     [Fact]
     public void Time_in_a_zone_that_charges_is_lost_to_nothing_and_a_spent_zone_counts_as_outside()
     {

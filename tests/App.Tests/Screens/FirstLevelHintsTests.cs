@@ -122,6 +122,38 @@ public sealed class FirstLevelHintsTests
         }
     }
 
+    /// <summary>The thief a step from the runner on each side of it, as when the player chases it.</summary>
+    [Theory]
+    [InlineData(0f, 2f)]
+    [InlineData(0f, -2f)]
+    [InlineData(0f, 3.5f)]
+    [InlineData(1.5f, 2.5f)]
+    [InlineData(2f, 0f)]
+    public void The_line_to_bump_the_thief_never_hides_the_thief(float x, float z)
+    {
+        using var game = new Harness(level: 0);
+        game.StartGameplay();
+        game.Run(0.5f);
+        var hints = HintsOf(game);
+        var thief = game.Scene.Guards[0].GetComponent<PatrolAgro>()!;
+        thief.IsCanAgro = false;
+        game.Player.OutPhone();
+        thief.IsHavePhone = true;
+        game.Run(0.05f);
+        Assert.Equal(Hint.BumpThief, hints.Current);
+
+        thief.SceneObject.Position = game.Player.Position + new Vector3(x, 0, z);
+        game.Run(1f / 60f);
+        var hint = Box(hints.Panel);
+        var camera = game.Engine.Scenes.FindFirst<Camera>()!;
+        foreach (var height in new[] { 0f, FirstLevelHints.HeadHeight * 0.5f, FirstLevelHints.HeadHeight })
+        {
+            var p = camera.WorldToScreenPoint(thief.Position + new Vector3(0, height, 0));
+            Assert.False(p.X >= hint.Min.X && p.X <= hint.Max.X && p.Y >= hint.Min.Y && p.Y <= hint.Max.Y,
+                $"the hint {hint} hides the thief at {height} m ({p.X:0}, {p.Y:0})");
+        }
+    }
+
     private static (Vector2 Min, Vector2 Max) Box(ScreenRect rect)
     {
         Span<Vector2> c = stackalloc Vector2[4];

@@ -218,13 +218,31 @@ public class MenuFlowTests
         using var game = new Harness(level: 0);
         game.Run(0.2f);
         Ended(game, won: true);
-        var row = game.Scene.Screens.LevelsScreen.FindChild(LevelListBuilder.RowName(2))!.GetComponent<Button>()!;
-        Assert.False(row.Interactable); // the list was built before the win
-        new MenuInput(game, pad: false).Press(game.Scene.Screens.WinCanvas, "TitleButton");
+        var input = new MenuInput(game, pad: false);
+        input.Press(game.Scene.Screens.WinCanvas, "LevelsButton"); // the list was built before the win
+        Assert.True(game.Scene.Screens.LevelsScreen.FindChild(LevelListBuilder.RowName(2))!.GetComponent<Button>()!.Interactable);
+        Assert.Equal("\u2605\u2605\u2605", game.Scene.Screens.LevelsScreen.FindChild(LevelListBuilder.RowName(1))!.FindChild("Stars")!.GetComponent<TextLabel>()!.Text);
+        input.Back();
+        input.Press(game.Scene.Screens.WinCanvas, "TitleButton");
         Assert.Equal(0, game.Scene.LevelIndex); // the title of the level won
         Assert.True(game.Scene.Screens.LevelsScreen.FindChild(LevelListBuilder.RowName(2))!.GetComponent<Button>()!.Interactable);
         Assert.False(game.Scene.Screens.LevelsScreen.FindChild(LevelListBuilder.RowName(3))!.GetComponent<Button>()!.Interactable);
         Assert.Equal(1, LevelChoice.Furthest(game.Engine.Prefs));
+    }
+
+    [Fact]
+    public void The_level_list_opened_from_the_loss_screen_shows_the_progress_just_reached()
+    {
+        using var game = new Harness(level: 0);
+        game.Run(0.2f);
+        game.StartGameplay();
+        game.Player.ProgressTime = game.Player.NeedTime * 0.4f;
+        game.Player.Lose();
+        Assert.True(game.RunUntil(() => game.Scene.Screens.LoseCanvas.ActiveSelf, 4), "the loss screen did not show");
+
+        new MenuInput(game, pad: false).Press(game.Scene.Screens.LoseCanvas, "LevelsButton");
+        var best = game.Scene.Screens.LevelsScreen.FindChild(LevelListBuilder.RowName(1))!.FindChild("Best")!.GetComponent<TextLabel>()!;
+        Assert.Equal("best 40 %", best.Text);
     }
 
     /// <summary>A keyboard-only or a gamepad-only player goes through every screen, reaches every control of each and backs out.</summary>

@@ -109,6 +109,7 @@ public class SettingsScreenTests
         Assert.False(screen.IsOpen);
         Assert.True(game.Scene.Screens.StartScreen.ActiveSelf);
         Assert.False(game.Scene.Screens.QuitQuestion.ActiveSelf); // back closed the settings only
+        Assert.Equal("SettingsButton", FocusedName(game)); // the focus is back where the screen was opened from
     }
 
     [Theory]
@@ -132,6 +133,7 @@ public class SettingsScreenTests
         device.Back(game);
         Assert.False(Screen(game).IsOpen);
         Assert.True(game.Scene.Screens.PauseCanvas.ActiveSelf); // still paused: back closed the settings only
+        Assert.Equal("SettingsButton", FocusedName(game));
     }
 
     [Fact]

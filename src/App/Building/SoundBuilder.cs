@@ -122,5 +122,7 @@ internal static class SoundBuilder
         var volume = track.SceneObject.AddComponent<VolumeSlider>();
         volume.Slider = slider;
         volume.Bus = bus;
+        volume.Value = Ui.Label(pause, $"{caption}Value", "", centre, new Vector2(236, y), new Vector2(110, 44), 32, Palette.Text,
+            TextAlignment.Left, new Vector2(0, 0.5f));
     }
 }

@@ -22,6 +22,9 @@ public sealed class SoundMixTests
     private static Slider SliderOf(Harness game, AudioBus bus) =>
         game.Scene.Screens.PauseCanvas.GetComponentsInChildren<VolumeSlider>(includeInactive: true).Single(v => v.Bus == bus).Slider;
 
+    private static string? ValueOf(Harness game, AudioBus bus) =>
+        game.Scene.Screens.PauseCanvas.GetComponentsInChildren<VolumeSlider>(includeInactive: true).Single(v => v.Bus == bus).Value?.Text;
+
     /// <summary>Presses the pointer on a slider at a share of its width, drags it to another share and lets go.</summary>
     private static void Drag(Harness game, Slider slider, float from, float to)
     {
@@ -48,11 +51,13 @@ public sealed class SoundMixTests
                 game.Keys.TapKey(Key.Escape);
                 game.Run(Harness.Frame);
                 Assert.Equal(0.7f, SliderOf(game, AudioBus.Music).Value, 3);
+                Assert.Equal("70 %", ValueOf(game, AudioBus.Music));
 
                 Drag(game, SliderOf(game, AudioBus.Music), 0.9f, 0.25f);
                 Drag(game, SliderOf(game, AudioBus.Effects), 0.5f, -0.5f); // past the left end
                 Assert.Equal((0.25f, 0f), (game.Engine.Audio.MusicVolume, game.Engine.Audio.EffectsVolume));
                 Assert.Equal((25, 0), (game.Engine.Prefs.GetInt(SavedKeys.MusicVolume.Name), game.Engine.Prefs.GetInt(SavedKeys.EffectsVolume.Name)));
+                Assert.Equal(["25 %", "0 %"], new[] { AudioBus.Music, AudioBus.Effects }.Select(b => ValueOf(game, b)));
 
                 var mix = Capture(game);
                 game.Run(0.5f);

@@ -53,8 +53,8 @@ public static class SettingsBuilder
     /// <summary>An action a row: its name, then its key and its gamepad button under their column's heading.</summary>
     private static void ControlRows(SceneObject page, SettingsScreen screen)
     {
-        Ui.Label(page, "KeyboardHeading", "Keyboard", Centre, new Vector2(180, Top + 40), new Vector2(240, 32), 24, Palette.Text);
-        Ui.Label(page, "GamepadHeading", "Gamepad", Centre, new Vector2(440, Top + 40), new Vector2(240, 32), 24, Palette.Text);
+        Ui.Label(page, "KeyboardHeading", "Keyboard", Centre, new Vector2(180, Top + 36), new Vector2(240, 30), 24, Palette.Text);
+        Ui.Label(page, "GamepadHeading", "Gamepad", Centre, new Vector2(440, Top + 36), new Vector2(240, 30), 24, Palette.Text);
         var actions = InputBindings.Actions;
         for (var i = 0; i < actions.Count; i++)
         {

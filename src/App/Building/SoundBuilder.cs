@@ -54,27 +54,29 @@ internal static class SoundBuilder
             cue.Clip = sounds.ZoneEmpty;
         }
         VolumeSliders(scene.Screens.PauseCanvas);
-        Notices(engine, sounds);
+        Notices(engine, sounds, scene.Screens.PhoneScreen.GetComponent<ScreenRect>()!, scene.Screens.CommonInterface.GetComponent<Canvas>()!);
     }
 
     /// <summary>
     /// Over the play and the pause screen: the captions' line at the bottom centre and, at the bottom right, the badge
     /// that says the sound is muted.
     /// </summary>
-    private static void Notices(Engine engine, SoundBank sounds)
+    private static void Notices(Engine engine, SoundBank sounds, ScreenRect phone, Canvas hud)
     {
         var canvas = Ui.Canvas(engine, "Notices", sortOrder: 35);
         canvas.AddComponent<InterfaceSize>();
-        var captionPanel = Ui.Image(canvas, "CaptionPanel", new Vector2(0.5f, 0), new Vector2(0, 236), new Vector2(700, 44), Palette.Panel,
-            pivot: new Vector2(0.5f, 0)).SceneObject;
+        var captionPanel = Ui.Image(canvas, "CaptionPanel", Vector2.Zero, Vector2.Zero, new Vector2(700, 44), Palette.Panel).SceneObject;
         var caption = Ui.Label(captionPanel, "Caption", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 44), 26, Palette.Text);
         captionPanel.SetActive(false);
+        var mutePanel = Ui.Image(canvas, "MutePanel", new Vector2(1, 0), new Vector2(-16, 16), new Vector2(250, 44), Palette.Panel).SceneObject;
         var line = canvas.AddComponent<CaptionLine>();
         line.Sounds = sounds;
         line.Panel = captionPanel;
         line.Label = caption;
+        line.Phone = phone;
+        line.Hud = hud;
+        line.MuteBadge = mutePanel.GetComponent<ScreenRect>()!;
 
-        var mutePanel = Ui.Image(canvas, "MutePanel", new Vector2(1, 0), new Vector2(-16, 16), new Vector2(250, 44), Palette.Panel).SceneObject;
         Ui.Prompt(mutePanel, "Muted", "Sound off ({mute})", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 44), 26, Palette.Alarm);
         mutePanel.SetActive(false);
         canvas.AddComponent<MuteBadge>().Panel = mutePanel;

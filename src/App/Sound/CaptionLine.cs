@@ -1,3 +1,4 @@
+using System.Numerics;
 using HotspotDash.App.Settings;
 using HotspotDash.Platform;
 
@@ -12,12 +13,28 @@ public sealed class CaptionLine : Component
 {
     public const float ShowSeconds = 3f;
 
+    /// <summary>The widest the line is laid out; in a canvas narrower than the room beside the phone screen, it goes above it.</summary>
+    public const float MaxWidth = 900f;
+
+    private const float Margin = 16f;
+    private const float PhoneMargin = 24f;
+    private const float Height = 44f;
+    private const float FontSize = 26f;
+
     public SoundBank Sounds = null!;
     public SceneObject Panel = null!;
     public TextLabel Label = null!;
 
+    /// <summary>The phone screen at the bottom left and the mute badge at the bottom right, which the line keeps clear of.</summary>
+    public ScreenRect Phone = null!;
+    public ScreenRect MuteBadge = null!;
+
     private Action<AudioClip>? _heard;
     private double _until = double.NegativeInfinity;
+    private string _line = "";
+
+    /// <summary>The in-game interface: the line shows only while it does (in play, not under a menu).</summary>
+    public Canvas Hud = null!;
 
     /// <summary>The line a sound is captioned with, or null for a sound that carries no rule.</summary>
     public string? CaptionOf(AudioClip clip) =>
@@ -51,13 +68,54 @@ public sealed class CaptionLine : Component
     private void Hear(AudioClip clip)
     {
         if (!SettingsTable.Captions.IsOn(Engine.Prefs) || CaptionOf(clip) is not { } line) return;
+        _line = line;
         Label.Text = line;
         _until = Time.UnscaledTimeSinceStart + ShowSeconds;
     }
 
     protected override void OnLateUpdate()
     {
-        var show = Time.UnscaledTimeSinceStart < _until && Time.TimeScale > 0f && SettingsTable.Captions.IsOn(Engine.Prefs);
+        // In play only: not over the pause, the win or the loss screen.
+        var show = Time.UnscaledTimeSinceStart < _until && Time.TimeScale > 0f && SettingsTable.Captions.IsOn(Engine.Prefs)
+                   && Hud.IsActiveAndEnabled && Hud.SceneObject.ActiveInScene;
         if (Panel.ActiveSelf != show) Panel.SetActive(show);
+        if (show) Place();
+    }
+
+    /// <summary>
+    /// Along the bottom between the phone screen and the mute badge: on one line where that leaves room for one, else
+    /// on two; where even two lines do not fit, above the phone screen across the canvas. The text is set smaller
+    /// where a long line would not fit its width.
+    /// </summary>
+    private void Place()
+    {
+        if (GetComponent<Canvas>() is not { } canvas || Panel.GetComponent<ScreenRect>() is not { } rect) return;
+        var width = canvas.Size.X;
+        // Where the phone screen stands when shown (it slides in and out below that).
+        var left = PhoneMargin + Phone.Size.X + Margin;
+        var right = width - Margin - MuteBadge.Size.X - Margin;
+        var room = right - left;
+        var lines = room >= 500f ? 1 : room >= 240f ? 2 : 1;
+        var (x0, x1, y) = room >= 240f ? (left, right, Margin) : (Margin, width - Margin, PhoneMargin + Phone.Size.Y + Margin);
+        var w = MathF.Min(MaxWidth, x1 - x0);
+        var text = lines == 2 ? TwoLines(_line) : _line;
+        var longest = text.Split('\n').Max(l => l.Length);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2((x0 + x1) / 2f, y);
+        rect.Size = new Vector2(w, Height * lines);
+        if (Label.GetComponent<ScreenRect>() is { } label) label.Size = rect.Size;
+        if (!ReferenceEquals(Label.Text, text) && Label.Text != text) Label.Text = text;
+        Label.FontSize = longest > 0 ? MathF.Min(FontSize * (lines == 2 ? 0.85f : 1f), w / (Looks.BindingPrompt.AverageCharacter * longest)) : FontSize;
+    }
+
+    /// <summary>The line broken at the space nearest its middle.</summary>
+    private static string TwoLines(string line)
+    {
+        var best = -1;
+        for (var i = 0; i < line.Length; i++)
+            if (line[i] == ' ' && (best < 0 || Math.Abs(i - line.Length / 2) < Math.Abs(best - line.Length / 2))) best = i;
+        return best < 0 ? line : line[..best] + "\n" + line[(best + 1)..];
     }
 }

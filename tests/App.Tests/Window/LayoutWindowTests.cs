@@ -19,6 +19,16 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
 {
     public static readonly TheoryData<int, int> Sizes = new() { { 640, 360 }, { 1024, 768 }, { 1280, 720 }, { 3840, 2160 }, { 720, 1280 } };
 
+    /// <summary>Every window size at every text and interface size.</summary>
+    public static TheoryData<int, int, int> SizesAtTextSizes()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var size in Sizes)
+            foreach (var text in App.Settings.SettingsTable.TextSize.Choices)
+                data.Add((int)size[0], (int)size[1], text.Value);
+        return data;
+    }
+
     private readonly string _folder = Directory.CreateTempSubdirectory("hotspotdash-layout-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
@@ -27,13 +37,16 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
     public static string? ShotsFolder => Environment.GetEnvironmentVariable("HOTSPOTDASH_SHOTS") is { Length: > 0 } f ? f : null;
 
     [WindowTheory]
-    [MemberData(nameof(Sizes))]
-    public void Every_screen_fits_the_window_without_a_text_cut_or_covered(int width, int height)
+    [MemberData(nameof(SizesAtTextSizes))]
+    public void Every_screen_fits_the_window_without_a_text_cut_or_covered(int width, int height, int textSize)
     {
         _ = display.Display;
         var options = new AppOptions { Seed = 3, DataDir = Path.Combine(_folder, "data") };
         using var engine = GameApp.CreateEngine(options);
         engine.RunStartupHooks();
+        // With the captions' line and the mute badge showing in play too.
+        engine.Prefs.SetInt(App.Settings.SettingsTable.TextSize.Key, textSize);
+        engine.Prefs.SetInt(App.Settings.SettingsTable.Captions.Key, 1);
         // A player who has reached level 3 with a best on every level: the start screen shows all it can.
         engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, 2);
         for (var level = 1; level <= 3; level++)
@@ -53,20 +66,31 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
             var screens = scene.Screens;
             for (var i = 0; i < 10; i++) window!.Frame();
             Assert.Equal((width, height), window!.Size);
+            var flow = engine.Scenes.FindFirst<App.Screens.GameFlow>()!;
 
-            Check(window, engine, "start", width, height);
+            var shot = textSize == 100 ? "" : $"-text{textSize}";
+            Check(window, engine, "start" + shot, width, height);
+
+            // The settings screen, every section of it.
+            var settings = screens.Settings!;
+            flow.OpenSettings();
+            foreach (var section in Enum.GetValues<App.Settings.SettingSection>())
+            {
+                settings.ShowSection(section);
+                Check(window, engine, $"settings-{section.ToString().ToLowerInvariant()}{shot}", width, height);
+            }
+            settings.Close();
 
             // The menus over the title: the level list, the replays screen with two kept attempts, the quit question.
-            var flow = engine.Scenes.FindFirst<App.Screens.GameFlow>()!;
             flow.OpenLevels();
-            Check(window, engine, "levels", width, height);
+            Check(window, engine, "levels" + shot, width, height);
             flow.Close(screens.LevelsScreen);
             KeepAttempts(Path.Combine(_folder, "data"), setup.Session);
             setup.Session.ReplayList.Open(flow);
-            Check(window, engine, "replays", width, height);
+            Check(window, engine, "replays" + shot, width, height);
             flow.Close(setup.Session.ReplayList.SceneObject);
             flow.AskToQuit();
-            Check(window, engine, "quit", width, height);
+            Check(window, engine, "quit" + shot, width, height);
             flow.CancelQuit();
 
             // In play, just after a theft: the banner, the thief's badge, a charge's "+N %" and a knock-back's flash.
@@ -79,10 +103,13 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
             scene.Player.ProgressTime += 11.2f;
             window.Frame();
             Assert.Equal(PhoneAlerts.StolenText, screens.Alert.Text);
-            Check(window, engine, "play", width, height);
+            engine.Audio.Muted = true;
+            window.Frame();
+            Check(window, engine, "play" + shot, width, height);
+            engine.Audio.Muted = false;
 
             flow.Pause();
-            Check(window, engine, "pause", width, height);
+            Check(window, engine, "pause" + shot, width, height);
             flow.Resume();
 
             screens.CommonInterface.SetActive(false);
@@ -92,14 +119,15 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
             screens.LoseReason.Text = LossAdvice.Reason(LossKind.OutsideZones, 150);
             screens.LoseTip.Text = Enum.GetValues<LossKind>().Select(LossAdvice.Tip).MaxBy(t => t.Length)!;
             screens.LoseCanvas.SetActive(true);
-            Check(window, engine, "loss", width, height);
+            Check(window, engine, "loss" + shot, width, height);
             screens.LoseCanvas.SetActive(false);
 
-            screens.WinStars.Text = ScoreText.Stars(2);
+            screens.WinStars.Text = ScoreText.Stars(2, 70); // the longest: an assisted win's
+            screens.WinStars.FontSize = MathF.Min(76f, 600f / screens.WinStars.Text.Length);
             screens.WinTimeLeft.Text = "2:29";
             screens.WinBest.Text = $"New best! (was {ScoreText.Stars(1)} with 0:12 left)";
             screens.WinCanvas.SetActive(true);
-            Check(window, engine, "win", width, height);
+            Check(window, engine, "win" + shot, width, height);
             screens.WinCanvas.SetActive(false);
         }
     }

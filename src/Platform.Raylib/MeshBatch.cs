@@ -218,24 +218,7 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
             if (_loaded && Points + points <= _pointRoom && Indices + indices <= _indexRoom) return;
             var pointRoom = Math.Min(MaxPoints, Math.Max(firstRoom, Math.Max(_pointRoom * 2, Points + points)));
             var indexRoom = Math.Max(pointRoom * 3, Math.Max(_indexRoom * 2, Indices + indices));
-            var grown = new Mesh(pointRoom, indexRoom / 3);
-            grown.AllocVertices();
-            grown.AllocColors();
-            grown.AllocIndices();
-            if (mapped) grown.AllocTexCoords();
-            if (_loaded)
-            {
-                Buffer.MemoryCopy(Mesh.Vertices, grown.Vertices, (long)pointRoom * 12, (long)Points * 12);
-                Buffer.MemoryCopy(Mesh.Colors, grown.Colors, (long)pointRoom * 4, (long)Points * 4);
-                Buffer.MemoryCopy(Mesh.Indices, grown.Indices, (long)indexRoom * 2, (long)Indices * 2);
-                if (mapped) Buffer.MemoryCopy(Mesh.TexCoords, grown.TexCoords, (long)pointRoom * 8, (long)Points * 8);
-                UnloadMesh(Mesh);
-            }
-            UploadMesh(ref grown, dynamic);
-            Mesh = grown;
-            _pointRoom = pointRoom;
-            _indexRoom = indexRoom;
-            _loaded = true;
+            Remake(pointRoom, indexRoom, dynamic, mapped);
         }
 
         /// <summary>
@@ -245,22 +228,31 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
         public bool Fit()
         {
             if (!_loaded || Indices == 0 || (_pointRoom == Points && _indexRoom == Indices)) return false;
-            var exact = new Mesh(Points, Indices / 3);
-            exact.AllocVertices();
-            exact.AllocColors();
-            exact.AllocIndices();
-            var mapped = Mesh.TexCoords != null;
-            if (mapped) exact.AllocTexCoords();
-            Buffer.MemoryCopy(Mesh.Vertices, exact.Vertices, (long)Points * 12, (long)Points * 12);
-            Buffer.MemoryCopy(Mesh.Colors, exact.Colors, (long)Points * 4, (long)Points * 4);
-            Buffer.MemoryCopy(Mesh.Indices, exact.Indices, (long)Indices * 2, (long)Indices * 2);
-            if (mapped) Buffer.MemoryCopy(Mesh.TexCoords, exact.TexCoords, (long)Points * 8, (long)Points * 8);
-            UnloadMesh(Mesh);
-            UploadMesh(ref exact, false);
-            Mesh = exact;
-            _pointRoom = Points;
-            _indexRoom = Indices;
+            Remake(Points, Indices, false, Mesh.TexCoords != null);
             return true;
+        }
+
+        /// <summary>Moves what the mesh holds (if it was made) into one with room for that many corners and indices, uploaded.</summary>
+        private void Remake(int pointRoom, int indexRoom, bool dynamic, bool mapped)
+        {
+            var made = new Mesh(pointRoom, indexRoom / 3);
+            made.AllocVertices();
+            made.AllocColors();
+            made.AllocIndices();
+            if (mapped) made.AllocTexCoords();
+            if (_loaded)
+            {
+                Buffer.MemoryCopy(Mesh.Vertices, made.Vertices, (long)pointRoom * 12, (long)Points * 12);
+                Buffer.MemoryCopy(Mesh.Colors, made.Colors, (long)pointRoom * 4, (long)Points * 4);
+                Buffer.MemoryCopy(Mesh.Indices, made.Indices, (long)indexRoom * 2, (long)Indices * 2);
+                if (mapped) Buffer.MemoryCopy(Mesh.TexCoords, made.TexCoords, (long)pointRoom * 8, (long)Points * 8);
+                UnloadMesh(Mesh);
+            }
+            UploadMesh(ref made, dynamic);
+            Mesh = made;
+            _pointRoom = pointRoom;
+            _indexRoom = indexRoom;
+            _loaded = true;
         }
 
         public void Upload()

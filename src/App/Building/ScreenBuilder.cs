@@ -300,7 +300,6 @@ public static class ScreenBuilder
     private static HudParts BuildHud(Engine engine)
     {
         var hud = Ui.Canvas(engine, "CommonInterface");
-        hud.AddComponent<InterfaceSize>();
         hud.AddComponent<CommonInterface>();
         // Every panel's texts fill it or stand at its edges, so the layout sizes and places the panels alone.
         var timerPanel = Panel(hud, "TimerPanel", new Vector2(HudLayout.TimerWidth, HudLayout.RowHeight));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HotspotDash.App.Settings;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Looks;
@@ -9,7 +10,7 @@ namespace HotspotDash.App.Looks;
 /// countdown at the centre, the coins at the right. Narrow (portrait): the level, the countdown and the coins in a
 /// row (or in two, or stacked, as the width allows), the charge bar under them. The alert banner hangs under the
 /// band while it shows. When the band would take more than its share of the height (a very flat window, or large
-/// text) every panel is scaled down until it fits.
+/// text) every panel is scaled down until it fits. The panels and the phone card grow with the text size setting.
 /// </summary>
 public sealed class HudLayout : Component
 {
@@ -44,13 +45,10 @@ public sealed class HudLayout : Component
     /// <summary>The phone card at the bottom left: the safe area leaves out its corner.</summary>
     public ScreenRect? Phone;
 
-    /// <summary>How much larger than designed the panels and their texts are drawn (1 = the default text size).</summary>
-    public float TextScale = 1f;
-
     /// <summary>True when the last layout was a narrow one (the charge bar under the countdown).</summary>
     public bool IsNarrow { get; private set; }
 
-    /// <summary>The scale the panels were last drawn at: <see cref="TextScale"/>, or less where the band had to fit.</summary>
+    /// <summary>The scale the panels were last drawn at: the text size setting, or less where the band had to fit.</summary>
     public float DrawnScale { get; private set; } = 1f;
 
     protected override void OnActivate() => Apply();
@@ -63,18 +61,45 @@ public sealed class HudLayout : Component
     public void Apply()
     {
         if (GetComponent<Canvas>() is not { } canvas || Timer is null) return;
-        var size = canvas.Size;
-        var scale = MathF.Max(0.1f, TextScale);
-        var share = MathF.Min(0.3f, MaxBandShare * scale);
-        var band = Arrange(size.X / scale) * scale;
-        if (band > share * size.Y)
-        {
-            scale *= share * size.Y / band;
-            Arrange(size.X / scale);
-        }
+        var scale = Fitted(canvas.Size, SettingsTable.TextSize.Read(Engine.Prefs) / 100f);
+        Arrange(canvas.Size.X / scale);
         DrawnScale = scale;
         foreach (var rect in Panels()) Scaled(rect, scale);
+        if (Phone is not null) Phone.Scale = new Vector2(scale, scale);
         Engine.Screen.SetSafeArea(Measure());
+    }
+
+    private (Vector2 Size, float Wanted, bool Alert) _fittedFor;
+    private float _fitted = 1f;
+
+    /// <summary>
+    /// The largest scale up to <paramref name="wanted"/> at which the band takes no more than its share of the
+    /// height. A larger text size may take a larger share (up to 30 %); a smaller scale gives the row more canvas
+    /// units, so the wide row can come back where the wanted size would have made the band narrow and deep.
+    /// </summary>
+    private float Fitted(Vector2 size, float wanted)
+    {
+        wanted = MathF.Max(0.1f, wanted);
+        var key = (size, wanted, AlertPanel.SceneObject.ActiveSelf);
+        if (key == _fittedFor) return _fitted;
+        var limit = MathF.Min(0.3f, MaxBandShare * wanted) * size.Y;
+        float Depth(float s) => Arrange(size.X / s) * s;
+        var scale = wanted;
+        if (Depth(wanted) > limit)
+        {
+            // The band's depth grows with the scale (wider canvas units only ever flatten it), so halve the interval.
+            var (low, high) = (0.1f, wanted);
+            for (var i = 0; i < 20; i++)
+            {
+                var mid = (low + high) / 2;
+                if (Depth(mid) > limit) high = mid;
+                else low = mid;
+            }
+            scale = low;
+        }
+        _fittedFor = key;
+        _fitted = scale;
+        return scale;
     }
 
     private ScreenRect[]? _panels;

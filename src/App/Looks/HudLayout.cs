@@ -152,8 +152,10 @@ public sealed class HudLayout : Component
             Place(Charge, TopCentre, new Vector2(0, -top), MathF.Min(MaxChargeWidth, width - 2 * Margin));
             top += RowHeight;
         }
-        Place(AlertPanel, TopCentre, new Vector2(0, -top - Margin), MathF.Min(1000, width - 2 * Margin));
-        Alert.FontSize = IsNarrow ? 26 : 30;
+        var alertWidth = MathF.Min(1000, width - 2 * Margin);
+        Place(AlertPanel, TopCentre, new Vector2(0, -top - Margin), alertWidth);
+        // A banner's line is never wider than its panel: an average glyph is well under 0.6 of the font's size.
+        Alert.FontSize = MathF.Min(IsNarrow ? 26 : 30, (alertWidth - 2 * Margin) / (0.6f * MathF.Max(1, Alert.Text.Length)));
         return top;
     }
 

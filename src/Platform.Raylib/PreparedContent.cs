@@ -105,6 +105,7 @@ internal sealed unsafe class PreparedContent : IDisposable
         byte[] data;
         try { data = File.ReadAllBytes(FontPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        if (!FontFile.IsReadable(data)) return null;
         var codepoints = Codepoints();
         GlyphInfo* glyphs;
         fixed (byte* file = data)

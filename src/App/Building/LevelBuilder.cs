@@ -27,7 +27,7 @@ public static class LevelBuilder
     public static readonly Vector3 CameraLead = new(6.5f, 0f, 0f);
 
     internal static LevelScene Build(Engine engine, GameContent content, SessionTemplates templates, UnitValues units, int levelIndex,
-        Action requestRebuild, Action requestRetry)
+        Action requestRebuild, Action<Func<GameScreens, Component>> requestTitleAt, Action requestRetry)
     {
         var level = content.Levels[levelIndex];
         var isLast = levelIndex == content.Levels.Count - 1;
@@ -80,6 +80,7 @@ public static class LevelBuilder
         player.extraCutscene = cutscene;
 
         flow.RequestRebuild = requestRebuild;
+        flow.RequestTitleAt = requestTitleAt;
         flow.RequestRetry = requestRetry;
         flow.LevelNumber = levelIndex + 1;
         flow.Player = player;

@@ -103,10 +103,18 @@ public sealed class FirstLevelHints : Component
         Place();
     }
 
+    /// <summary>True once a zone is shown with its edge arrow made (a level without zones: at once).</summary>
+    private bool ZonesCame()
+    {
+        if (Zones.Count == 0) return true;
+        if (!Zones.Exists(z => z.SceneObject.ActiveInScene)) return false;
+        if (_zoneArrows.Count == 0) _zoneArrows.AddRange(Engine.Scenes.FindAll<CompasScript>(includeInactive: true));
+        return _zoneArrows.Count > 0;
+    }
+
     /// <summary>True while an edge arrow points the way to a zone off the screen.</summary>
     private bool ZoneArrowShows()
     {
-        if (_zoneArrows.Count == 0) _zoneArrows.AddRange(Engine.Scenes.FindAll<CompasScript>(includeInactive: true));
         foreach (var arrow in _zoneArrows)
             if (!arrow.SceneObject.IsDestroyed && arrow.SceneObject.ActiveInScene && arrow.ShouldBeCompasShow()) return true;
         return false;
@@ -117,7 +125,7 @@ public sealed class FirstLevelHints : Component
     {
         if (!_shown[(int)Hint.BumpThief] && !Player.IsHavePhone) return Hint.BumpThief;
         // Where to go, once there is somewhere to go: the zones come a few seconds into play.
-        if (!_shown[(int)Hint.FindZone] && (Zones.Count == 0 || Zones.Any(z => z.SceneObject.ActiveInScene))) return Hint.FindZone;
+        if (!_shown[(int)Hint.FindZone] && ZonesCame()) return Hint.FindZone;
         if (!_shown[(int)Hint.StayInRing] && Player.InWifiZone && Player.IsHavePhone) return Hint.StayInRing;
         if (!_shown[(int)Hint.GuardSteals] && Player.IsHavePhone && Guards.Any(GuardInSight)) return Hint.GuardSteals;
         return null;

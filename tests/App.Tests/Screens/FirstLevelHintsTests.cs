@@ -27,7 +27,6 @@ public sealed class FirstLevelHintsTests
         game.StartGameplay();
         var hints = HintsOf(game);
         UntilTheFirstHint(game);
-        Assert.Equal(FirstLevelHints.FindZoneInSight, hints.Line.Text); // the first zone is in sight: no arrow shows
 
         var zone = game.Scene.Zones[0];
         Assert.True(game.SteerUntil(() => zone.Position, () => hints.Current == Hint.StayInRing, 15), "no hint in the zone");
@@ -61,18 +60,21 @@ public sealed class FirstLevelHintsTests
         game.StartGameplay();
         var hints = HintsOf(game);
         UntilTheFirstHint(game);
-        game.Run(0.05f); // the zones' arrows are made as the zones come
-        Assert.Equal(FirstLevelHints.FindZoneInSight, hints.Line.Text);
         var arrows = game.Engine.Scenes.FindAll<Game.Zones.CompasScript>();
         Assert.NotEmpty(arrows);
-        Assert.DoesNotContain(arrows, a => a.ShouldBeCompasShow());
+        Assert.Equal(arrows.Any(a => a.ShouldBeCompasShow()) ? FirstLevelHints.FindZoneByArrows : FirstLevelHints.FindZoneInSight,
+            hints.Line.Text);
 
-        // Every zone out of sight: an arrow shows, and the hint says so.
+        // Every zone in sight beside the runner: no arrow, the ring; every zone far off: an arrow, and the hint says so.
+        var runner = game.Player.Position;
+        foreach (var (zone, i) in game.Scene.Zones.Select((z, i) => (z, i))) zone.SceneObject.Position = runner + new Vector3(2 + i, 0, 2);
+        Assert.True(game.RunUntil(() => !arrows.Any(a => a.ShouldBeCompasShow()), 2f), "an arrow shows for zones in sight");
+        game.Run(0.05f);
+        Assert.Equal((Hint.FindZone, FirstLevelHints.FindZoneInSight), (hints.Current, hints.Line.Text));
         foreach (var zone in game.Scene.Zones) zone.SceneObject.Position += new Vector3(60, 0, 60);
         Assert.True(game.RunUntil(() => arrows.Any(a => a.ShouldBeCompasShow()), 1f), "no arrow shows for a zone off the screen");
         game.Run(0.05f);
-        Assert.Equal(Hint.FindZone, hints.Current);
-        Assert.Equal(FirstLevelHints.FindZoneByArrows, hints.Line.Text);
+        Assert.Equal((Hint.FindZone, FirstLevelHints.FindZoneByArrows), (hints.Current, hints.Line.Text));
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using HotspotDash.Game.Events;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -17,34 +16,22 @@ public sealed class PhoneAlerts : Component
 
     public WifiAbility Player = null!;
     public TextLabel Banner = null!;
-    private Action<GameEvent>? _heard;
+    private bool _hadPhone;
     private double _hideAt;
 
-    protected override void OnActivate() => GameEvents.Of(Engine).Happened.Add(_heard ??= Heard);
-
-    protected override void OnDeactivate()
-    {
-        if (_heard is not null) GameEvents.Of(Engine).Happened.Remove(_heard);
-    }
-
-    private void Heard(GameEvent e)
-    {
-        if (e.Kind is not (GameEventKind.PhoneTaken or GameEventKind.PhoneBack) || e.Source != Player.SceneObject) return;
-        var back = e.Kind == GameEventKind.PhoneBack;
-        Banner.Text = back ? BackText : StolenText;
-        Banner.Color = back ? Palette.Good : Palette.Alarm;
-        _hideAt = Time.TimeSinceStart + ShowSeconds;
-        ShowBand();
-    }
+    protected override void OnStart() => _hadPhone = Player.IsHavePhone;
 
     protected override void OnUpdate()
     {
-        if (Banner.Text.Length > 0 && Time.TimeSinceStart >= _hideAt) Banner.Text = "";
-        ShowBand();
-    }
-
-    private void ShowBand()
-    {
+        var has = Player.IsHavePhone;
+        if (has != _hadPhone)
+        {
+            _hadPhone = has;
+            Banner.Text = has ? BackText : StolenText;
+            Banner.Color = has ? Palette.Good : Palette.Alarm;
+            _hideAt = Time.TimeSinceStart + ShowSeconds;
+        }
+        else if (Banner.Text.Length > 0 && Time.TimeSinceStart >= _hideAt) Banner.Text = "";
         if (Banner.SceneObject.Parent is { } band && band.ActiveSelf != Banner.Text.Length > 0) band.SetActive(Banner.Text.Length > 0);
     }
 }

@@ -95,7 +95,7 @@ internal sealed class SceneRenderer : IDisposable
         var turned = _bakedCone is { } baked && !baked.Matches(cone);
         if (turned && ++_turns > MostTurns) _turning = true;
         if (_staticChanged || _staticMatched != _bakedShapes.Count || _sky != _bakedSky || _lighting.AnyLights != _bakedLit
-            || _lighting.Pools != _bakedPools || turned) Bake(_turning ? null : cone);
+            || PoolsNow != _bakedPools || turned) Bake(_turning ? null : cone);
         // What moves first, each square of it with only the lights that reach it, then the baked world nearest
         // first, so that what stands behind the first houses fails the depth test before it is filled, and the
         // ground under it all last.
@@ -210,7 +210,7 @@ internal sealed class SceneRenderer : IDisposable
         _large.Dispose();
         _bakedLit = _lighting.AnyLights;
         // The still lights' pools go into the corners of what is baked now, unless it has light maps.
-        var pools = _bakedPools = _bakedLit ? _lighting.Pools : null;
+        var pools = _bakedPools = PoolsNow;
         _large = new BakedCell(cone, pools);
         foreach (var planes in new[] { false, true })
             foreach (var (_, placement) in _staticShapes)
@@ -231,6 +231,9 @@ internal sealed class SceneRenderer : IDisposable
         _bakedSky = _sky;
         BakeCount++;
     }
+
+    /// <summary>The still lights' pools the world is to be baked with now: none without point lights.</summary>
+    private StillPools? PoolsNow => _lighting.AnyLights ? _lighting.Pools : null;
 
     /// <summary>The cell of the square that holds the point (drawn space), made when there is none yet.</summary>
     private static BakedCell CellAt(Dictionary<(int X, int Z), BakedCell> cells, float size, Vector3 point, ViewCone? cone, StillPools? pools)

@@ -46,8 +46,8 @@ public class StillPoolsTests
     [Theory]
     [InlineData(10f, 20f, 1)]   // out of reach: whole
     [InlineData(10f, 0.5f, 15)] // a light close over it: pieces of about 1 along the longest side, 14.1
-    [InlineData(10f, 3f, 10)]   // 3 away: pieces of half of that, 1.5
-    [InlineData(10f, 9f, 4)]    // 9 away: pieces of 4.5
+    [InlineData(10f, 3f, 14)]   // 3 away: pieces of 0.35 of that, 1.05
+    [InlineData(10f, 9f, 5)]    // 9 away: pieces of 3.15
     [InlineData(100f, 0.5f, StillPools.MostCuts)] // far too large: cut no finer than the most
     public void A_triangle_is_cut_finer_the_nearer_a_light_stands(float size, float height, int cuts)
     {

@@ -127,7 +127,7 @@ public static class WindowCommand
             same.Frame();
             given.Frame();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"level {level}: limit of {limit.Triangles} triangles in {limit.Meshes} meshes, {limit.Lights} point lights"));
+                $"level {level}: limit of {limit.Triangles} triangles in {limit.Meshes} meshes, {limit.Lights} point lights; the baked world holds {window.BakedTriangles} triangles"));
             return Measure(window, limit, same, given, engine.Log, level, seconds, rounds, output);
         }
         finally

@@ -37,6 +37,7 @@ public static class StressCommand
         var still = StressLevelBenchmarks.WarmedUp(guards);
         var movingTime = 0f;
         var stillTime = 0f;
+        var ratios = new double[rounds];
         var ours = new double[frames];
         var withMotion = new double[frames];
         var alone = new double[frames];
@@ -59,9 +60,12 @@ public static class StressCommand
             }
             searches = level.Engine.Navigation.SearchCount - searches;
             var frame = ours.Average();
+            ratios[round - 1] = frame / withMotion.Average();
             output.WriteLine($"round {round}: frame {frame:0.00} ms; library alone with the level's motion {withMotion.Average():0.00} ms ({frame / withMotion.Average():0.00}x), "
                 + $"with the bodies left as they are {alone.Average():0.00} ms ({frame / alone.Average():0.00}x); means of {frames} frames, {(double)searches / frames:0.0} path searches a frame");
         }
+        Array.Sort(ratios);
+        output.WriteLine($"frame / library with the level's motion over {rounds} rounds: min {ratios[0]:0.00} median {Median(ratios):0.00} max {ratios[^1]:0.00} (n {rounds})");
         var hash = new StateHasher();
         level.Engine.Physics.HashBodies(ref hash);
         output.WriteLine($"bodies at the end: {hash.Value:x}");
@@ -70,4 +74,8 @@ public static class StressCommand
         still.Engine.Dispose();
         return 0;
     }
+
+    /// <summary>The middle of sorted <paramref name="values"/> (the mean of the two middle ones for an even count).</summary>
+    public static double Median(double[] values) =>
+        values.Length % 2 == 1 ? values[values.Length / 2] : (values[values.Length / 2 - 1] + values[values.Length / 2]) / 2;
 }

@@ -19,6 +19,9 @@ internal sealed class InterfaceRenderer(ContentLibrary content, DrawCalls calls,
     /// <summary>The shadow's offset as a share of the text's pixel size.</summary>
     private const float ShadowShare = 0.05f;
 
+    /// <summary>How far an outline reaches round the letters, as a share of the text's pixel size.</summary>
+    private const float OutlineShare = 0.07f;
+
     private readonly List<Canvas> _canvases = new();
     private readonly List<DrawnText> _texts = new();
     private readonly HashSet<Component> _reported = new(ReferenceEqualityComparer.Instance);
@@ -174,10 +177,21 @@ internal sealed class InterfaceRenderer(ContentLibrary content, DrawCalls calls,
                 boxMax = Vector2.Max(boxMax, corner);
             }
             var at = new Vector2(topLeft.X, _screenHeight - topLeft.Y);
-            if (shadowed) DrawTextPro(font, line, at + shadowOffset, Vector2.Zero, rotation, pixelSize, 0f, shadowColor);
+            if (label.Outline is { } rim) DrawOutline(font, line, at, rotation, pixelSize, rim with { A = rim.A * c.A });
+            else if (shadowed) DrawTextPro(font, line, at + shadowOffset, Vector2.Zero, rotation, pixelSize, 0f, shadowColor);
             DrawTextPro(font, line, at, Vector2.Zero, rotation, pixelSize, 0f, color);
         }
         if (boxMin.X <= boxMax.X) _texts.Add(new DrawnText(label, boxMin, boxMax));
+    }
+
+    /// <summary>The text drawn in the rim's colour eight times round its place, a share of its size away.</summary>
+    private static void DrawOutline(Font font, string line, Vector2 at, float rotation, float pixelSize, Color rim)
+    {
+        var drawn = WorldSpace.ToDrawn(rim);
+        var d = MathF.Max(1f, pixelSize * OutlineShare);
+        for (var dx = -1; dx <= 1; dx++)
+            for (var dy = -1; dy <= 1; dy++)
+                if (dx != 0 || dy != 0) DrawTextPro(font, line, at + new Vector2(dx, dy) * d, Vector2.Zero, rotation, pixelSize, 0f, drawn);
     }
 
     private static int Horizontal(TextAlignment a) => (int)a % 3;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using HotspotDash.App.Building;
 using HotspotDash.Game.Opponents;
-using HotspotDash.Game.Player;
 using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
 
@@ -52,9 +51,8 @@ public static class NoviceSight
         return p.Z > 0f && p.X >= 0f && p.X <= screen.Width && p.Y >= 0f && p.Y <= top;
     }
 
-    /// <summary>The top of the play area in pixels from the bottom: below the band the interface keeps along the top.</summary>
-    public static float PlayAreaTop(Engine engine) =>
-        engine.Screen.Height - (DynamicCanvas.Existing(engine)?.TopInset ?? 0f);
+    /// <summary>The top of the play area in pixels from the bottom: the top of the screen's safe area, below the interface.</summary>
+    public static float PlayAreaTop(Engine engine) => engine.Screen.SafeArea.Max.Y;
 
     /// <summary>What the screen shows of a zone's charges: a blue marker still lit.</summary>
     public static bool HasChargeLeft(TriggerZone zone)

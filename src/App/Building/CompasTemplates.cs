@@ -1,4 +1,5 @@
 using System.Numerics;
+using HotspotDash.App.Looks;
 using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
 
@@ -62,6 +63,7 @@ public static class CompasTemplates
         var label = text.AddComponent<TextLabel>();
         label.FontSize = 40f;
         label.Color = Color.White;
+        label.Outline = Palette.Outline; // reads on every ground, beige paving and snow included
 
         return root.AddComponent<T>();
     }

@@ -21,10 +21,16 @@ public static class LevelBuilder
     public static readonly Quaternion CameraRotation = VectorMath.Euler(50f, 90f, 0f);
 
     public const float CameraDistance = 29f;
+
+    /// <summary>The runner's body is a capsule this wide (a zone counts it inside once the body reaches the volume).</summary>
+    public const float RunnerRadius = 0.4f;
     public const float CameraFieldOfView = 52f;
 
-    /// <summary>The followed point stands this far ahead of the runner (up the screen).</summary>
+    /// <summary>The followed point stands this far ahead of the runner (up the screen) at the start.</summary>
     public static readonly Vector3 CameraLead = new(6.5f, 0f, 0f);
+
+    /// <summary>The ground ahead of the runner (up the screen) the framing keeps in view with it.</summary>
+    public static readonly Vector3 FramingLead = new(11f, 0f, 0f);
 
     internal static LevelScene Build(Engine engine, GameContent content, SessionTemplates templates, UnitValues units, int levelIndex,
         Action requestRebuild, Action requestRetry)
@@ -49,10 +55,12 @@ public static class LevelBuilder
         // After dark a soft light goes with the runner, so the runner always reads.
         if (palette.LampsLit) Townscape.Light(player.SceneObject, Color.FromBytes(255, 240, 215), 3f, 6f).Intensity = 0.45f;
 
-        // The camera follows a point ahead of the runner, so the runner stands in the lower middle of the picture.
-        var focus = engine.CreateObject("CameraFocus").AddComponent<CameraFocus>();
-        focus.Target = player.SceneObject;
-        focus.Lead = CameraLead;
+        // The camera follows the point its framing picks, so the runner and the next goal show below the interface.
+        var framing = engine.CreateObject("CameraFocus").AddComponent<CameraFraming>();
+        framing.Target = player.SceneObject;
+        framing.Player = player;
+        framing.Lead = FramingLead;
+        framing.BaseDistance = CameraDistance;
         var cameraObject = engine.CreateObject("MainCamera");
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Rotation = CameraRotation;
@@ -61,15 +69,18 @@ public static class LevelBuilder
         camera.Background = palette.Sky;
         camera.FieldOfView = CameraFieldOfView;
         var follow = cameraObject.AddComponent<CameraCont>();
-        follow.CharacterTransform = focus.SceneObject;
+        follow.CharacterTransform = framing.SceneObject;
         follow.Distance = CameraDistance;
+        framing.Follow = follow;
+        framing.Camera = camera;
         foreach (var look in engine.Scenes.FindAll<SeeThrough>())
         {
             look.Viewer = cameraObject;
             look.Target = player.SceneObject;
+            look.Framing = framing;
         }
 
-        var zoneGroups = content.Levels.Select((l, i) => ZoneGroup(engine, templates, units, l, i)).ToArray();
+        var zoneGroups = content.Levels.Select((l, i) => ZoneGroup(engine, templates, units, l, i, player)).ToArray();
         var spawnerObject = engine.CreateObject("ZoneSpawner");
         spawnerObject.SetActive(false);
         var spawner = spawnerObject.AddComponent<SpawnerTriggerZone>();
@@ -100,11 +111,17 @@ public static class LevelBuilder
             Movement = movement,
             Joystick = screens.Joystick,
             Camera = camera,
+            Framing = framing,
             Screens = screens,
             Spawner = spawner,
             Zones = zoneGroups[levelIndex].WifiZone.Select(z => z.GetComponent<TriggerZone>()!).ToList(),
         };
         OpponentBuilder.Build(engine, scene, units, templates);
+        // Every figure that matters stands out from the ground, whatever the theme (the walkers are scenery).
+        foreach (var figure in scene.Opponents.Prepend(player.SceneObject).Where(o => o.GetComponent<Game.Opponents.PatrolWaypoints>() is null))
+            Figures.Halo(figure, palette.LampsLit);
+        framing.Zones = scene.Zones;
+        framing.Guards = scene.Guards.Select(g => g.GetComponent<Game.Opponents.PatrolAgro>()!).ToList();
         FeedbackBuilder.Build(scene);
         HintBuilder.Build(scene);
         Coins(engine, level, screens, templates);
@@ -201,6 +218,9 @@ public static class LevelBuilder
             case ObstacleKind.Wall:
             {
                 var wall = Solid(engine, $"Wall{index}", Place.At(data.At, size.Y / 2), size, palette.Wall, data.Rotation);
+                // A contrasting coping along the top, so a low wall reads on paving of about its own colour.
+                Figures.Part(wall, "Coping", ShapeKind.Box, Palette.Edge(palette.Wall), new Vector3(size.X + 0.04f, 0.12f, size.Z + 0.04f),
+                    new Vector3(0, size.Y / 2, 0));
                 CanHide(wall, Vector3.Zero, size);
                 break;
             }
@@ -264,7 +284,7 @@ public static class LevelBuilder
         body.FreezeRotation = true;
         body.Mass = 1f;
         var collider = o.AddComponent<CapsuleCollider>();
-        collider.Radius = 0.4f;
+        collider.Radius = RunnerRadius;
         collider.Height = 1.6f;
         collider.Center = new Vector3(0, 0.8f, 0);
         collider.Friction = 0f;
@@ -301,6 +321,15 @@ public static class LevelBuilder
 
         o.AddComponent<PlayerStateMashine>();
         o.AddComponent<PhoneInHand>().Phone = phone;
+
+        // A ring round the feet that fills toward the next charge while a zone charges the phone.
+        var ringObject = Figures.Ring(o, "ChargeRing", 0.85f, 0.16f, Palette.Good, 20);
+        ringObject.LocalPosition = new Vector3(0, 0.06f, 0);
+        ringObject.SetActive(false);
+        var ring = o.AddComponent<ChargeRing>();
+        ring.Player = wifi;
+        ring.Ring = ringObject;
+        ring.Bars = ringObject.GetComponentsInChildren<Shape>(includeInactive: true).ToList();
         return wifi;
     }
 
@@ -331,18 +360,19 @@ public static class LevelBuilder
 
     // ----- zones -----
 
-    private static WifiZones ZoneGroup(Engine engine, SessionTemplates templates, UnitValues units, LevelData level, int index)
+    private static WifiZones ZoneGroup(Engine engine, SessionTemplates templates, UnitValues units, LevelData level, int index,
+        WifiAbility player)
     {
         var group = engine.CreateObject($"Zones{index + 1}");
         var palette = ThemePalettes.For(level.Theme);
-        var zones = level.Zones.Select((z, i) => Zone(engine, templates, units, z, group, i, palette)).ToArray();
+        var zones = level.Zones.Select((z, i) => Zone(engine, templates, units, z, group, i, palette, player)).ToArray();
         var wifiZones = group.AddComponent<WifiZones>();
         wifiZones.WifiZone = zones;
         return wifiZones;
     }
 
     private static SceneObject Zone(Engine engine, SessionTemplates templates, UnitValues units, ZoneData data, SceneObject group, int index,
-        ThemePalette palette)
+        ThemePalette palette, WifiAbility player)
     {
         var o = engine.CreateObject($"Zone{index + 1}", group);
         o.Position = Place.At(data.At);
@@ -353,7 +383,7 @@ public static class LevelBuilder
         sphere.Radius = SceneDefaults.ZoneRadius;
         sphere.Center = new Vector3(0, 1f, 0);
 
-        var look = Figures.Zone(o, sphere, data.Charges);
+        var look = Figures.Zone(o, sphere, data.Charges, RunnerRadius);
         if (palette.LampsLit)
         {
             // After dark the zone lights up its ground, while it still has charges, and its signs glow.
@@ -364,6 +394,8 @@ public static class LevelBuilder
         var compass = o.AddComponent<CompasAbility>();
         compass.compasScript = templates.ZoneCompass;
         var zone = o.AddComponent<TriggerZone>();
+        look.Look.Zone = zone;
+        look.Look.Player = player;
         zone.oneChargeTime = data.ChargeTime;
         zone.progressPerCharge = data.ProgressPerCharge;
         zone.blueIndicators = look.Blue;

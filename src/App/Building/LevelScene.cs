@@ -15,6 +15,9 @@ public sealed class LevelScene
     public required PhysMoveAbility Movement { get; init; }
     public required FloatingJoystick Joystick { get; init; }
     public required Camera Camera { get; init; }
+
+    /// <summary>What the camera frames and how (its reduced-motion switch too).</summary>
+    public required Looks.CameraFraming Framing { get; init; }
     public required Screens.GameScreens Screens { get; init; }
     public required SpawnerTriggerZone Spawner { get; init; }
 

@@ -23,6 +23,9 @@ public static class ScreenBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 BottomLeft = new(0, 0);
 
+    /// <summary>The shortest a key press steers the runner, in seconds: a quick tap takes a step of about half a metre.</summary>
+    public const float MinKeyStep = 0.15f;
+
     public static GameScreens Build(Engine engine, IReadOnlyList<LevelData> levels, int levelIndex, GameFlow flow)
     {
         var level = levels[levelIndex];
@@ -297,70 +300,77 @@ public static class ScreenBuilder
     private static HudParts BuildHud(Engine engine)
     {
         var hud = Ui.Canvas(engine, "CommonInterface");
-        hud.AddComponent<InterfaceSize>();
         hud.AddComponent<CommonInterface>();
-
-        var timerPanel = Ui.Image(hud, "TimerPanel", TopCentre, new Vector2(0, -12), new Vector2(200, 74), Palette.Panel,
-            pivot: new Vector2(0.5f, 1));
-        var timer = Ui.Label(timerPanel.SceneObject, "Timer", "2:30", Centre, Vector2.Zero, new Vector2(200, 74), 56, Palette.Text);
+        // Every panel's texts fill it or stand at its edges, so the layout sizes and places the panels alone.
+        var timerPanel = Panel(hud, "TimerPanel", new Vector2(HudLayout.TimerWidth, HudLayout.RowHeight));
+        var timer = Ui.Fill(timerPanel, "Timer").AddComponent<TextLabel>();
+        timer.Text = "2:30";
+        timer.FontSize = 52;
+        timer.Color = Palette.Text;
         var alarm = timer.SceneObject.AddComponent<CountdownAlarm>();
-        alarm.Panel = timerPanel;
+        alarm.Panel = timerPanel.GetComponent<Image>()!;
 
-        var barBack = Ui.Image(hud, "ProgressBack", TopCentre, new Vector2(0, -98), new Vector2(520, 34), Palette.BarBack,
-            pivot: new Vector2(0.5f, 1)).SceneObject;
+        // The bar and its caption on one panel, so the caption reads over sand and snow-white paving alike.
+        var chargePanel = Panel(hud, "ChargePanel", new Vector2(400, HudLayout.RowHeight));
+        Ui.Label(chargePanel, "Caption", "Wi-Fi charge", TopLeft, new Vector2(10, -3), new Vector2(200, 26), 21, Palette.Text,
+            TextAlignment.Left);
+        var barBack = Ui.Rect(chargePanel, "ProgressBack", BottomLeft, new Vector2(8, 5), new Vector2(-16, 28));
+        var barRect = barBack.GetComponent<ScreenRect>()!;
+        barRect.AnchorMax = new Vector2(1, 0);
+        barRect.Pivot = Vector2.Zero;
+        barBack.AddComponent<Image>().Color = Palette.BarBack;
         var fill = Ui.Image(barBack, "Fill", Centre, Vector2.Zero, Vector2.Zero, Palette.BarFill);
         var fillRect = fill.GetComponent<ScreenRect>()!;
         fillRect.AnchorMin = Vector2.Zero;
         fillRect.AnchorMax = Vector2.One;
-        fillRect.Size = new Vector2(-8, -8);
+        fillRect.Size = new Vector2(-6, -6);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         var bar = barBack.AddComponent<ProgressBarUpgrade>();
         bar.image = fill;
-        var progress = Ui.Label(barBack, "Percent", "0%", Centre, Vector2.Zero, new Vector2(200, 34), 28, Palette.Text);
-        // On a panel of its own, so that it reads over sand and snow-white paving alike.
-        var caption = Ui.Image(hud, "ProgressCaption", TopCentre, new Vector2(-357, -100), new Vector2(170, 30), Palette.Panel,
-            pivot: new Vector2(0.5f, 1)).SceneObject.AddComponent<TextLabel>();
-        caption.Text = "Wi-Fi charge";
-        caption.FontSize = 24;
-        caption.Color = Palette.Text;
+        var progress = Ui.Label(barBack, "Percent", "0%", Centre, Vector2.Zero, new Vector2(120, 28), 22, Palette.Text);
 
-        var levelPanel = Ui.Image(hud, "LevelPanel", TopLeft, new Vector2(16, -16), new Vector2(200, 56), Palette.Panel).SceneObject;
-        var level = Ui.Label(levelPanel, "Level", "Level 1", Centre, Vector2.Zero, new Vector2(200, 56), 36, Palette.Text);
+        var levelPanel = Panel(hud, "LevelPanel", new Vector2(HudLayout.LevelWidth, HudLayout.RowHeight));
+        var level = Ui.Fill(levelPanel, "Level").AddComponent<TextLabel>();
+        level.Text = "Level 1";
+        level.FontSize = 32;
+        level.Color = Palette.Text;
 
-        var coinPanel = Ui.Image(hud, "CoinPanel", TopRight, new Vector2(-16, -16), new Vector2(250, 100), Palette.Panel).SceneObject;
-        var coinIcon = Ui.Image(coinPanel, "CoinIcon", TopLeft, new Vector2(14, -14), new Vector2(44, 44), Palette.Coin,
+        var coinPanel = Panel(hud, "CoinPanel", new Vector2(HudLayout.CoinsWidth, HudLayout.RowHeight));
+        var coinIcon = Ui.Image(coinPanel, "CoinIcon", TopLeft, new Vector2(10, -5), new Vector2(34, 34), Palette.Coin,
             texture: "Circle").SceneObject;
-        var total = Ui.Label(coinPanel, "Total", "0", TopLeft, new Vector2(70, -8), new Vector2(170, 46), 40, Palette.Coin,
+        var total = Ui.Label(coinPanel, "Total", "0", TopLeft, new Vector2(52, -2), new Vector2(176, 34), 32, Palette.Coin,
             TextAlignment.Left);
-        Ui.Label(coinPanel, "RunCaption", "this run", BottomLeft, new Vector2(14, 10), new Vector2(110, 34), 22,
+        Ui.Label(coinPanel, "RunCaption", "this run", BottomLeft, new Vector2(8, 3), new Vector2(96, 23), 20,
             Palette.Text, TextAlignment.Left);
-        var run = Ui.Label(coinPanel, "Run", "0", BottomLeft, new Vector2(130, 8), new Vector2(110, 36), 30, Palette.Text,
+        var run = Ui.Label(coinPanel, "Run", "0", BottomLeft, new Vector2(108, 2), new Vector2(120, 26), 24, Palette.Text,
             TextAlignment.Left);
         var coins = hud.AddComponent<PlayerResources>();
         coins.Coin_Text = total;
         coins.Coin_Text2 = run;
 
-        var alertPanel = Ui.Image(hud, "AlertPanel", TopCentre, new Vector2(0, -150), new Vector2(1000, 56), Palette.Panel,
-            pivot: new Vector2(0.5f, 1)).SceneObject;
+        var alertPanel = Panel(hud, "AlertPanel", new Vector2(1000, HudLayout.AlertHeight));
         var alert = Ui.Fill(alertPanel, "Alert").AddComponent<TextLabel>();
-        alert.FontSize = 34;
+        alert.FontSize = 30;
         alert.Color = Palette.Alarm;
         alertPanel.SetActive(false);
 
+        var phone = BuildPhoneScreen(hud);
         var layout = hud.AddComponent<HudLayout>();
         layout.Timer = timerPanel.GetComponent<ScreenRect>()!;
-        layout.Bar = barBack.GetComponent<ScreenRect>()!;
-        layout.Caption = caption.GetComponent<ScreenRect>()!;
+        layout.Charge = chargePanel.GetComponent<ScreenRect>()!;
         layout.Level = levelPanel.GetComponent<ScreenRect>()!;
         layout.Coins = coinPanel.GetComponent<ScreenRect>()!;
         layout.Alert = alert;
         layout.AlertPanel = alertPanel.GetComponent<ScreenRect>()!;
-
-        var phone = BuildPhoneScreen(hud);
+        layout.Phone = phone.GetComponent<ScreenRect>()!;
         return new HudParts(hud, timer, progress, level, bar, coins, coinIcon, phone, alert);
     }
+
+    /// <summary>A panel of the top band, placed by its top edge (the layout moves it).</summary>
+    private static SceneObject Panel(SceneObject hud, string name, Vector2 size) =>
+        Ui.Image(hud, name, TopCentre, Vector2.Zero, size, Palette.Panel, pivot: new Vector2(0.5f, 1)).SceneObject;
 
     /// <summary>The phone screen at the bottom left, with two clips the zones pick from and the state of the zone.</summary>
     private static SceneObject BuildPhoneScreen(SceneObject hud)
@@ -368,9 +378,9 @@ public static class ScreenBuilder
         var phone = Ui.Image(hud, "PhoneScreen", BottomLeft, new Vector2(24, 24), new Vector2(112, 190), Palette.Phone).SceneObject;
         var screen = Ui.Image(phone, "Display", Centre, Vector2.Zero, new Vector2(96, 158), Palette.PhoneScreen).SceneObject;
         var clipA = Ui.Fill(screen, "ClipCharging");
-        var textA = Ui.Label(clipA, "Text", "Wi-Fi!\ncharging", Centre, new Vector2(0, 14), new Vector2(96, 100), 20, Palette.TextDark);
+        var textA = Ui.Label(clipA, "Text", "Wi-Fi", Centre, new Vector2(0, 14), new Vector2(96, 100), 20, Palette.TextDark);
         var clipB = Ui.Fill(screen, "ClipDownload");
-        var textB = Ui.Label(clipB, "Text", "Download\n...", Centre, new Vector2(0, 14), new Vector2(96, 100), 20, Palette.TextDark);
+        var textB = Ui.Label(clipB, "Text", "Wi-Fi", Centre, new Vector2(0, 14), new Vector2(96, 100), 20, Palette.TextDark);
         clipB.SetActive(false);
         var meterBack = Ui.Image(screen, "Meter", Centre, new Vector2(0, -58), new Vector2(80, 14), Palette.TextDark.WithAlpha(0.35f));
         var meter = Ui.Image(meterBack.SceneObject, "Fill", Centre, Vector2.Zero, new Vector2(76, 10), Palette.TextDark);
@@ -401,6 +411,7 @@ public static class ScreenBuilder
         joystick.Handle = handle.GetComponent<ScreenRect>();
         joystick.HandleRange = 1f;
         joystick.DeadZone = 0.1f;
+        joystick.MinKeyStep = MinKeyStep;
         return joystick;
     }
 }

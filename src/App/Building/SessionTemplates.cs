@@ -19,7 +19,8 @@ internal sealed class SessionTemplates
         var canvas = engine.CreateTemplate(Game.Player.DynamicCanvas.TemplateName);
         canvas.Root.AddComponent<Canvas>().SortOrder = 2;
         canvas.Root.AddComponent<ScreenRect>();
-        canvas.Root.AddComponent<DynamicCanvas>();
+        // The indicators stand right at the edge of the play, where they read as pointers, not as things in the world.
+        canvas.Root.AddComponent<DynamicCanvas>().EdgeMargin = 0f;
         return new SessionTemplates
         {
             DynamicCanvas = canvas,
@@ -43,6 +44,7 @@ internal sealed class SessionTemplates
         var shape = root.AddComponent<Shape>();
         shape.Kind = ShapeKind.Sphere;
         shape.Color = Palette.Ball;
+        shape.Glows = true; // full bright in every light, night and dusk included
         shape.Size = new System.Numerics.Vector3(0.5f, 0.5f, 0.5f);
         var trail = root.AddComponent<ParticleSystem>();
         trail.RateOverTime = 60f;

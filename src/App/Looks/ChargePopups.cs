@@ -17,6 +17,9 @@ public sealed class ChargePopups : Component
 
     public const float HeadHeight = 3.2f;
 
+    /// <summary>The popups' colour: the bar's warm opposite, with a dark rim, so it reads over a blue zone and pale paving alike.</summary>
+    public static readonly Color Colour = Palette.Good;
+
     public WifiAbility Player = null!;
     public Camera Camera = null!;
     public TextLabel[] Labels = [];
@@ -56,8 +59,9 @@ public sealed class ChargePopups : Component
                 continue;
             }
             var rect = label.GetComponent<ScreenRect>()!;
-            rect.Position = from + new Vector2(0, Rise * t * rect.PixelsPerUnit);
-            label.Color = Palette.BarFill.WithAlpha(t < 0.7f ? 1f : (1f - t) / 0.3f);
+            rect.Position = Engine.Screen.SafeArea.Keep(from + new Vector2(0, Rise * t * rect.PixelsPerUnit), rect.PixelSize, rect.Pivot);
+            var alpha = t < 0.7f ? 1f : (1f - t) / 0.3f;
+            label.Color = Colour.WithAlpha(alpha);
         }
     }
 }

@@ -263,6 +263,17 @@ public static class Figures
     }
 
     /// <summary>A flat ring on the local ground plane, made of short bars.</summary>
+    /// <summary>
+    /// A light disk on the ground under a figure that sets it off from any ground, its dark and bright parts alike;
+    /// after dark it glows.
+    /// </summary>
+    public static SceneObject Halo(SceneObject root, bool night)
+    {
+        var halo = Part(root, "Halo", ShapeKind.Cylinder, Palette.Halo, new Vector3(1.9f, 0.02f, 1.9f), new Vector3(0, 0.035f, 0));
+        halo.GetComponent<Shape>()!.Glows = night;
+        return halo;
+    }
+
     public static SceneObject Ring(SceneObject parent, string name, float radius, float width, Color color, int segments)
     {
         var ring = parent.Engine.CreateObject(name, parent);
@@ -294,25 +305,32 @@ public static class Figures
     // ----- zones -----
 
     /// <summary>What a zone's look is made of: the Wi-Fi effect (switched off when the zone runs dry) and the charge markers.</summary>
-    public sealed record ZoneParts(SceneObject Effect, List<SceneObject> Blue, List<SceneObject> Red);
+    public sealed record ZoneParts(SceneObject Effect, List<SceneObject> Blue, List<SceneObject> Red, ZoneLook Look);
 
     /// <summary>
     /// A Wi-Fi zone: a blue disk as wide as its trigger volume with a bright rim and ripples running out over
     /// it, a hotspot floating above the middle under an animated Wi-Fi sign, and over that a row of charge
     /// markers facing the camera: a blue ball for a charge left, a red cross for a charge used.
     /// </summary>
-    public static ZoneParts Zone(SceneObject zone, SphereCollider volume, int charges)
+    public static ZoneParts Zone(SceneObject zone, SphereCollider volume, int charges, float reach)
     {
         var engine = zone.Engine;
         var area = engine.CreateObject("Area", zone);
         area.LocalPosition = new Vector3(0, 0.05f, 0);
-        area.AddComponent<ZoneDisk>().Zone = volume;
-        Part(area, "Disk", ShapeKind.Cylinder, Palette.Zone, new Vector3(2, 0.04f, 2), Vector3.Zero);
-        Ring(area, "Rim", 0.97f, 0.07f, Palette.ZoneRing.WithAlpha(0.9f), 32).LocalPosition = new Vector3(0, 0.03f, 0);
+        var disk = area.AddComponent<ZoneDisk>();
+        disk.Zone = volume;
+        disk.Reach = reach;
+        var look = area.AddComponent<ZoneLook>();
+        look.Disk = Part(area, "Disk", ShapeKind.Cylinder, Palette.Zone, new Vector3(2, 0.04f, 2), Vector3.Zero).GetComponent<Shape>()!;
+        var rim = Ring(area, "Rim", 0.97f, 0.09f, Palette.ZoneRing.WithAlpha(0.9f), 32);
+        rim.LocalPosition = new Vector3(0, 0.03f, 0);
+        look.Rim = rim.GetComponentsInChildren<Shape>().ToList();
 
         var effect = engine.CreateObject("WifiFX", zone);
         var ripples = engine.CreateObject("Ripples", effect);
-        ripples.AddComponent<ZoneDisk>().Zone = volume;
+        var waves = ripples.AddComponent<ZoneDisk>();
+        waves.Zone = volume;
+        waves.Reach = reach;
         ripples.LocalPosition = new Vector3(0, 0.09f, 0);
         for (var wave = 0; wave < 3; wave++)
         {
@@ -360,7 +378,7 @@ public static class Figures
             used.SetActive(false);
             red.Add(used);
         }
-        return new ZoneParts(effect, blue, red);
+        return new ZoneParts(effect, blue, red, look);
     }
 
     /// <summary>An arc of the Wi-Fi sign in the local x-y plane, opening upward: a quarter circle of short bars.</summary>

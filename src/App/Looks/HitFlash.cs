@@ -41,6 +41,6 @@ public sealed class HitFlash : Component
         var rect = Word.GetComponent<ScreenRect>()!;
         var pop = Settings.SettingsTable.ReducedMotion.IsOn(prefs) ? 1f : 1f + 0.5f * MathF.Max(0f, 1f - t * 4f);
         rect.Scale = new Vector2(pop, pop);
-        rect.Position = new Vector2(at.X, at.Y + 20f * rect.PixelsPerUnit);
+        rect.Position = Engine.Screen.SafeArea.Keep(new Vector2(at.X, at.Y + 20f * rect.PixelsPerUnit), rect.PixelSize, rect.Pivot);
     }
 }

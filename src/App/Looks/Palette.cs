@@ -44,6 +44,9 @@ public static class Palette
 
     public static readonly Color Zone = Color.FromBytes(60, 160, 255, 95);
     public static readonly Color ZoneRing = Color.FromBytes(90, 210, 255);
+    public static readonly Color ZoneCharging = Color.FromBytes(120, 230, 255, 150);
+    public static readonly Color ZoneSpent = Color.FromBytes(120, 120, 125, 110);
+    public static readonly Color ZoneSpentRim = Color.FromBytes(70, 70, 78);
     public static readonly Color Router = Color.FromBytes(245, 248, 255);
     public static readonly Color Led = Color.FromBytes(60, 255, 120);
     public static readonly Color WifiSign = Color.FromBytes(40, 150, 255);
@@ -62,11 +65,34 @@ public static class Palette
     public static readonly Color ButtonFace = Color.FromBytes(40, 170, 90);
     public static readonly Color Text = Color.White;
     public static readonly Color TextDark = Color.FromBytes(30, 30, 40);
+
+    /// <summary>The dark rim round texts and figures that must read on any ground.</summary>
+    public static readonly Color Outline = Color.FromBytes(20, 24, 36);
+
+    /// <summary>The light disk on the ground under a figure that sets it off from the ground round it.</summary>
+    public static readonly Color Halo = Color.FromBytes(245, 248, 255, 170);
+
+    /// <summary>The relative luminance of a colour (0 black, 1 white), as contrast ratios are figured from.</summary>
+    public static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+
+    /// <summary>How far apart two colours stand in lightness: 1 the same, 21 black on white.</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    /// <summary>An edge for a surface of colour <paramref name="c"/>: darker when it is light, lighter when it is dark.</summary>
+    public static Color Edge(Color c) =>
+        Luminance(c) > 0.12f ? new Color(c.R * 0.5f, c.G * 0.5f, c.B * 0.5f, c.A) : new Color(0.45f + c.R * 0.55f, 0.45f + c.G * 0.55f, 0.45f + c.B * 0.55f, c.A);
+
+    private static float Linear(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
     public static readonly Color BarBack = Color.FromBytes(20, 30, 50, 180);
     public static readonly Color BarFill = Color.FromBytes(60, 200, 255);
     public static readonly Color Alarm = Color.FromBytes(255, 70, 60);
     public static readonly Color AlarmPanel = Color.FromBytes(110, 15, 15, 220);
     public static readonly Color Good = Color.FromBytes(90, 230, 120);
+    public static readonly Color Waiting = Color.FromBytes(190, 195, 210);
     public static readonly Color Star = Color.FromBytes(255, 210, 40);
     public static readonly Color StarEmpty = Color.FromBytes(255, 255, 255, 90);
     public static readonly Color QuitFace = Color.FromBytes(170, 60, 50);

@@ -5,11 +5,14 @@ using HotspotDash.Platform;
 namespace HotspotDash.App.Looks;
 
 /// <summary>
-/// Writes on the phone screen what the zone the runner stands in is doing: charging, with the progress toward
-/// its next charge and the charges it has left, or emptied. The zones still pick which of the two clips shows.
+/// Writes on the phone screen what the zone the runner stands in is doing, in one wording whichever of the two
+/// clips the zone picked: the progress toward its next charge and the charges it has left, that nothing charges
+/// without the phone, or that it is spent.
 /// </summary>
 public sealed class PhoneCard : Component
 {
+    public const string EmptyText = "Zone\nempty!\nmove on";
+
     public TextLabel Charging = null!;
     public TextLabel Download = null!;
     public Image Meter = null!;
@@ -29,8 +32,7 @@ public sealed class PhoneCard : Component
         if (left <= 0)
         {
             _shown = (-1, -1, false);
-            Charging.Text = "Zone\nempty!\nmove on";
-            Download.Text = "Zone\nempty!\nmove on";
+            Write(EmptyText);
             Meter.FillAmount = 0f;
             return;
         }
@@ -40,8 +42,12 @@ public sealed class PhoneCard : Component
         var shown = (percent, left, _player.IsHavePhone);
         if (shown == _shown) return;
         _shown = shown;
-        var state = _player.IsHavePhone ? "" : "\nno phone!";
-        Charging.Text = $"Wi-Fi!\ncharging\n{percent} %{state}";
-        Download.Text = $"Download\n{percent} %\n{left} left{state}";
+        Write(_player.IsHavePhone ? $"Wi-Fi\nnext {percent}%\n{left} left" : "Wi-Fi\nno phone:\nno charge");
+    }
+
+    private void Write(string text)
+    {
+        Charging.Text = text;
+        Download.Text = text;
     }
 }

@@ -4,9 +4,10 @@ using HotspotDash.Platform;
 namespace HotspotDash.App.Looks;
 
 /// <summary>
-/// Makes a building, wall or tree see-through while it stands between the camera and the runner: every frame,
-/// after everything has moved, the lines from the camera to a few points up the runner's body are tested against
-/// the object's box; while any of them passes through it, every shape of the object fades to
+/// Makes a building, wall or tree see-through (roof and all) while it stands between the camera and the runner or
+/// what the camera frames next (a zone, the thief): every frame, after everything has moved, the lines from the
+/// camera to a few points up the runner's body and up the goal are tested against the object's box; while any of
+/// them passes through it, every shape of the object fades to
 /// <see cref="HiddenAlpha"/>, and back to its own colour once the runner is in clear view.
 /// </summary>
 public sealed class SeeThrough : Component
@@ -25,6 +26,9 @@ public sealed class SeeThrough : Component
 
     /// <summary>The runner.</summary>
     public SceneObject Target = null!;
+
+    /// <summary>The camera's framing, whose goal must stay in view too; none: only the runner.</summary>
+    public CameraFraming? Framing;
 
     /// <summary>The box that hides, in the object's own axes: its centre and its full size.</summary>
     public Vector3 Center;
@@ -62,6 +66,9 @@ public sealed class SeeThrough : Component
         var from = Local(Viewer.Position);
         foreach (var h in Heights)
             if (SegmentCrossesBox(from, Local(Target.Position + new Vector3(0, h, 0)), Center - Size / 2, Center + Size / 2)) return true;
+        if (Framing?.Goal is not { } goal) return false;
+        foreach (var h in Heights)
+            if (SegmentCrossesBox(from, Local(goal + new Vector3(0, h, 0)), Center - Size / 2, Center + Size / 2)) return true;
         return false;
 
         Vector3 Local(Vector3 world) => Vector3.Transform(world - SceneObject.Position, inverse) / scale;

@@ -132,18 +132,17 @@ public sealed class FirstLevelHints : Component
     public void Place()
     {
         if (_current is null) return;
-        var screen = Engine.Screen;
         var head = Camera.WorldToScreenPoint(Player.Position + new Vector3(0, HeadHeight, 0));
         var size = Panel.PixelSize;
-        var top = screen.Height - (DynamicCanvas.Existing(Engine)?.TopInset ?? 0f);
-        var x = Math.Clamp(head.X, size.X / 2, MathF.Max(size.X / 2, screen.Width - size.X / 2));
-        var highest = MathF.Max(0f, top - size.Y);
-        var y = Math.Clamp(head.Y, 0f, highest);
+        var area = Engine.Screen.SafeArea;
+        var kept = area.Keep(new Vector2(head.X, head.Y), size, Panel.Pivot);
+        var (x, y) = (kept.X, kept.Y);
+        var highest = MathF.Max(area.Min.Y, area.Max.Y - size.Y);
         // A thief over the runner's head would be hidden by the very line that says to bump it: the line goes under
         // the runner's feet instead, unless the thief stands there.
         if (Thief() is { } thief && Covers(x, y, size, thief))
         {
-            var below = Math.Clamp(Camera.WorldToScreenPoint(Player.Position).Y - size.Y, 0f, highest);
+            var below = Math.Clamp(Camera.WorldToScreenPoint(Player.Position).Y - size.Y, area.Min.Y, highest);
             if (!Covers(x, below, size, thief)) y = below;
         }
         Panel.Position = new Vector2(x, y);

@@ -12,10 +12,10 @@ public sealed class DynamicCanvas : Component
     public const string TemplateName = "DynamicCanvas";
 
     /// <summary>
-    /// Screen pixels below the top edge that the off-screen indicators keep clear of: the interface fixed there
-    /// (its layout sets it), so that an indicator never covers the countdown or the bar. 0: only the edge margin.
+    /// The share of the screen's width (and height) an off-screen indicator keeps between itself and the edges of
+    /// the screen's safe area, taken when the indicator starts. 0 puts the indicators right at the edge of the play.
     /// </summary>
-    public float TopInset;
+    public float EdgeMargin = 0.13f;
 
     /// <summary>The engine's dynamic canvas, created on first use (and again after it was destroyed).</summary>
     public static DynamicCanvas Instance(Engine engine)

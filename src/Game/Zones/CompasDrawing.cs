@@ -43,6 +43,9 @@ internal sealed class CompasDrawing
         return (arrow, text, rect);
     }
 
+    /// <summary>The share of the screen kept between an indicator and the play's edges: its canvas's, or the usual 13 %.</summary>
+    public static float Margin(Component indicator) => DynamicCanvas.Existing(indicator.Engine)?.EdgeMargin ?? EdgeMargin;
+
     /// <summary>The main camera, or null (logged once) when the scene has none.</summary>
     public Camera? MainCamera(Component indicator)
     {
@@ -69,23 +72,48 @@ internal sealed class CompasDrawing
         distanceField = MathF.Abs(VectorMath.Distance(playerField, ownerField));
     }
 
-    /// <summary>True when the main camera projects the target outside the screen.</summary>
+    /// <summary>
+    /// True when the main camera projects the target outside the part of the screen the world shows in (the
+    /// screen's safe area: a target under the fixed interface is as good as off screen).
+    /// </summary>
     public bool IsOffScreen(Component indicator, Vector3 ownerPosition)
     {
         var camera = MainCamera(indicator);
         if (camera is null) return false;
-        var screen = indicator.Engine.Screen;
-        return !IsOnScreen(camera.WorldToScreenPoint(ownerPosition), screen.Width, screen.Height);
+        var projected = camera.WorldToScreenPoint(ownerPosition);
+        return !indicator.Engine.Screen.SafeArea.Contains(new Vector2(projected.X, projected.Y));
     }
 
-    /// <summary>Places the indicator at the target's projection kept the margins away from the screen edges.</summary>
+    /// <summary>
+    /// Places the indicator at the target's projection kept the margins away from the edges of the safe area,
+    /// and whole inside it (badge, turning arrow and label), so that it never covers the interface.
+    /// </summary>
     public static void Draw(Component indicator, ScreenRect? rect, Vector3 ownerPosition, float offsetX, float offsetY)
     {
         var camera = indicator.Engine.Screen.MainCamera;
         if (camera is null || rect is null) return;
-        var screen = indicator.Engine.Screen;
-        var inset = DynamicCanvas.Existing(indicator.Engine)?.TopInset ?? 0f;
-        rect.Position = Clamp(camera.WorldToScreenPoint(ownerPosition), screen.Width, screen.Height, offsetX, offsetY, inset);
+        var area = indicator.Engine.Screen.SafeArea;
+        var at = Clamp(camera.WorldToScreenPoint(ownerPosition), area, offsetX, offsetY);
+        var reach = 2f * Reach(rect);
+        rect.Position = area.Keep(at, new Vector2(reach), new Vector2(0.5f, 0.5f));
+    }
+
+    /// <summary>How far the indicator's parts reach from its position in pixels, whichever way its arrow turns.</summary>
+    private static float Reach(ScreenRect rect)
+    {
+        var centre = rect.Position;
+        var reach = 0f;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetScreenCorners(corners);
+        foreach (var c in corners) reach = MathF.Max(reach, Vector2.Distance(c, centre));
+        var o = rect.SceneObject;
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            if (o.GetChild(i).GetComponent<ScreenRect>() is not { } part) continue;
+            part.GetScreenCorners(corners);
+            foreach (var c in corners) reach = MathF.Max(reach, Vector2.Distance(c, centre));
+        }
+        return reach;
     }
 
     /// <summary>Turns the arrow toward the indicator's offset from its anchor, the screen centre.</summary>
@@ -95,16 +123,9 @@ internal sealed class CompasDrawing
         arrow.Rotation = VectorMath.Euler(0f, 0f, ArrowRotation(rect.AnchoredPosition));
     }
 
-    /// <summary>True when the projected point lies on the screen, its edges included (depth is not considered).</summary>
-    public static bool IsOnScreen(Vector3 projected, float width, float height) =>
-        projected.X >= 0f && projected.X <= width && projected.Y >= 0f && projected.Y <= height;
-
-    /// <summary>
-    /// The projected point kept the margins away from the screen edges, and at least <paramref name="topInset"/>
-    /// below the top one (the fixed interface there).
-    /// </summary>
-    public static Vector2 Clamp(Vector3 projected, float width, float height, float offsetX, float offsetY, float topInset = 0f) =>
-        new(ClampTo(projected.X, offsetX, width - offsetX), ClampTo(projected.Y, offsetY, height - MathF.Max(offsetY, topInset)));
+    /// <summary>The projected point kept the margins away from the edges of <paramref name="area"/>.</summary>
+    public static Vector2 Clamp(Vector3 projected, SafeArea area, float offsetX, float offsetY) =>
+        new(ClampTo(projected.X, area.Min.X + offsetX, area.Max.X - offsetX), ClampTo(projected.Y, area.Min.Y + offsetY, area.Max.Y - offsetY));
 
     // A lower bound above the upper one (a margin wider than half the screen) gives the lower bound, as a
     // plain "below the lower, above the upper" test does; Math.Clamp would throw.

@@ -4,8 +4,9 @@ using HotspotDash.Platform;
 namespace HotspotDash.Game.Zones;
 
 /// <summary>
-/// An off-screen indicator of a target: while the phone test of its kind passes and the target is off screen,
-/// it stands at the screen edge (13 % of the screen in from it) on the target's side, its arrow points from the
+/// An off-screen indicator of a target: while the phone test of its kind passes and the target is out of the
+/// screen's safe area (off screen, or under the interface), it stands at the edge of that area (its canvas's
+/// margin in from it, 13 % of the screen unless the canvas says otherwise) on the target's side, its arrow points from the
 /// screen centre toward the target and its label shows the distance. Recomputed after every frame; it destroys
 /// itself once its target no longer exists. The two kinds, <see cref="CompasScript"/> (a zone) and
 /// <see cref="CompasStealer"/> (a thief), differ only in their target and their phone test.
@@ -41,8 +42,8 @@ public abstract class CompasIndicator<TOwner, TInfo> : Component
         _drawing = new CompasDrawing();
         (arrow, text, _rectTransform) = _drawing.Start(this);
         compasInfo.DistanceMultiply = CompasDrawing.DistanceMultiply;
-        compasInfo.OffsetX = Engine.Screen.Width * CompasDrawing.EdgeMargin;
-        compasInfo.OffsetY = Engine.Screen.Height * CompasDrawing.EdgeMargin;
+        compasInfo.OffsetX = Engine.Screen.Width * CompasDrawing.Margin(this);
+        compasInfo.OffsetY = Engine.Screen.Height * CompasDrawing.Margin(this);
         compasInfo.Player = player?.GetComponent<WifiAbility>();
         if (compasInfo.Player is null && ReadsPlayer)
             Log.Error($"{GetType().Name} '{SceneObject.Name}' finds no WifiAbility on an object tagged \"{Tags.Player}\"; it stays hidden.", SceneObject);

@@ -11,7 +11,8 @@ namespace HotspotDash.Platform;
 /// with a radial dead zone: lengths up to <see cref="DeadZone"/> read 0, longer ones are rescaled so the
 /// axes grow from 0 at the dead zone's edge to length 1 at the rim, and stay at length 1 beyond it.
 /// Keys (W A S D by their place on the keyboard, and the arrows) and the gamepad's left stick (with
-/// <see cref="GamepadDeadZone"/>) feed the same axes; the sum is capped at length 1.</para>
+/// <see cref="GamepadDeadZone"/>) feed the same axes; the sum is capped at length 1. A key tapped for less
+/// than <see cref="MinKeyStep"/> seconds of game time keeps its direction that long, so a tap is a step.</para>
 /// <para>The axes are read from the input once a frame, in the input callbacks (before the physics steps).</para>
 /// </summary>
 public sealed class FloatingJoystick : Component
@@ -19,6 +20,8 @@ public sealed class FloatingJoystick : Component
     private Vector2 _axes;
     private bool _dragging;
     private bool _ignoreHeldKeys;
+    private Vector2 _tapKeys;
+    private double _tapUntil = double.NegativeInfinity;
 
     /// <summary>The stick's floating background, hidden at rest; its width is the stick's diameter.</summary>
     public ScreenRect? Background { get; set; }
@@ -31,6 +34,9 @@ public sealed class FloatingJoystick : Component
 
     /// <summary>How far the handle may leave the centre, as a fraction of the background's radius.</summary>
     public float HandleRange { get; set; } = 1f;
+
+    /// <summary>The shortest a key press steers, in seconds of game time: a quick tap still takes a visible step. 0: as held.</summary>
+    public float MinKeyStep { get; set; }
 
     /// <summary>Dead zone of the gamepad's left stick (0..1).</summary>
     public float GamepadDeadZone { get; set; } = 0.2f;
@@ -51,6 +57,7 @@ public sealed class FloatingJoystick : Component
         _axes = Vector2.Zero;
         _dragging = false;
         _ignoreHeldKeys = true;
+        _tapUntil = double.NegativeInfinity;
         ShowAtRest();
     }
 
@@ -87,7 +94,23 @@ public sealed class FloatingJoystick : Component
             keys = Vector2.Zero;
             pad = Vector2.Zero;
         }
+        keys = KeyStep(keys);
         _axes = CapLength(pointer + keys + pad);
+    }
+
+    /// <summary>The keys' axes, held on after a tap until its shortest step is over.</summary>
+    private Vector2 KeyStep(Vector2 keys)
+    {
+        var now = Time.TimeSinceStart;
+        if (keys != Vector2.Zero)
+        {
+            if (_tapKeys == Vector2.Zero) _tapUntil = now + MinKeyStep; // a fresh press
+            _tapKeys = keys;
+            return keys;
+        }
+        if (now < _tapUntil) return _tapKeys;
+        _tapKeys = Vector2.Zero;
+        return keys;
     }
 
     /// <summary>

@@ -20,6 +20,25 @@ public sealed class Screen
     public int Width { get; private set; } = ReferenceWidth;
     public int Height { get; private set; } = ReferenceHeight;
 
+    private SafeArea? _safeArea;
+
+    /// <summary>
+    /// The part of the screen the fixed interface leaves to the world (<see cref="Platform.SafeArea"/>); the whole
+    /// screen until the interface's layout sets it, and again after it is cleared. Kept within the screen.
+    /// </summary>
+    public SafeArea SafeArea
+    {
+        get
+        {
+            if (_safeArea is not { } area) return SafeArea.Whole(Width, Height);
+            var max = Vector2.Min(area.Max, new Vector2(Width, Height));
+            return area with { Min = Vector2.Min(Vector2.Max(area.Min, Vector2.Zero), max), Max = max };
+        }
+    }
+
+    /// <summary>Sets the safe area (the interface's layout does, whenever it lays out), or clears it with null.</summary>
+    public void SetSafeArea(SafeArea? area) => _safeArea = area;
+
     /// <summary>
     /// The camera the game is seen through: the first active camera tagged "MainCamera", or else the first
     /// active camera; null when there is none.

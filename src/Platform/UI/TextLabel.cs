@@ -10,5 +10,8 @@ public sealed class TextLabel : Component
     public string Text { get; set; } = "";
     public float FontSize { get; set; } = 32f;
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>A rim of this colour drawn round every letter, so the text reads on any ground; null draws none.</summary>
+    public Color? Outline { get; set; }
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using HotspotDash.App.Content;
+using HotspotDash.App.Looks;
 using HotspotDash.App.Tests.EndToEnd;
+using HotspotDash.Game;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Tests.Building;
@@ -8,9 +10,6 @@ namespace HotspotDash.App.Tests.Building;
 /// <summary>What the camera shows of every level, from the camera's own projection at the default window size.</summary>
 public class FramingTests
 {
-    /// <summary>The top bar (level, countdown, charge bar) takes this share of the picture's height.</summary>
-    private const float TopBar = 0.19f;
-
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
@@ -20,18 +19,100 @@ public class FramingTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_runner_stands_in_the_lower_middle_with_the_way_ahead_in_view_below_the_top_bar(int level)
+    public void The_runner_and_the_nearest_zone_show_inside_the_safe_area_with_the_runner_low_in_it(int level)
     {
         using var game = new Harness(level: level);
-        game.Run(0.5f);
+        game.StartGameplay();
+        foreach (var o in game.Scene.Opponents) o.SetActive(false); // the phone stays with the runner
+        Assert.True(game.RunUntil(() => game.Scene.Zones.All(z => z.SceneObject.ActiveSelf), 5), "the zones did not come on");
+        game.Run(3f); // the camera settles
         var camera = game.Scene.Camera;
-        var (w, h) = (game.Engine.Screen.Width, game.Engine.Screen.Height);
-        var runner = camera.WorldToScreenPoint(game.Player.Position + new Vector3(0, 1, 0));
-        Assert.InRange(runner.X / w, 0.45f, 0.55f);
-        Assert.InRange(runner.Y / h, 0.22f, 0.40f); // counted from the bottom
-        // Up the screen is +x, the way ahead: 15 units of it show between the runner and the top bar.
-        var ahead = camera.WorldToScreenPoint(game.Player.Position + new Vector3(15, 0, 0));
-        Assert.InRange(ahead.Y / h, runner.Y / h, 1f - TopBar);
+        var area = game.Engine.Screen.SafeArea;
+        Assert.True(area.Max.Y < game.Engine.Screen.Height * 0.9f, $"the safe area {area} leaves out no interface");
+        var framing = game.Engine.Scenes.FindFirst<CameraFraming>()!;
+        var goal = Assert.NotNull(framing.Goal);
+        var nearest = game.Scene.Zones.MinBy(z => Vector3.Distance(z.Position, game.Player.Position))!;
+        Assert.Equal(nearest.Position, goal);
+        foreach (var (what, point) in new[] { ("feet", game.Player.Position), ("head", game.Player.Position + new Vector3(0, 2, 0)), ("zone", goal) })
+        {
+            var p = camera.WorldToScreenPoint(point);
+            Assert.True(area.Contains(new Vector2(p.X, p.Y)), $"level {level + 1}: the {what} at {p} is outside the safe area {area}");
+        }
+        // The zones lie up the screen from the runner: it stands in the lower part, little ground shows under it.
+        var feet = camera.WorldToScreenPoint(game.Player.Position);
+        if (camera.WorldToScreenPoint(goal).Y > feet.Y)
+            Assert.InRange((feet.Y - area.Min.Y) / area.Height, 0f, 0.4f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void While_the_bot_plays_the_distance_changes_gently_and_seldom_turns_back(int level)
+    {
+        using var game = new Harness(level: level, autoPlay: true);
+        game.StartGameplay();
+        var follow = game.Scene.Camera.GetComponent<Game.Player.CameraCont>()!;
+        var framing = game.Engine.Scenes.FindFirst<CameraFraming>()!;
+        var last = follow.Distance;
+        var direction = 0;
+        var turns = 0;
+        var fastest = 0f;
+        const int frames = 15; // a quarter of a second: whole physics steps' worth, whatever the frames hold
+        for (var sample = 0; sample < 4 * 40; sample++)
+        {
+            game.Run(frames * Harness.Frame);
+            var change = follow.Distance - last;
+            fastest = MathF.Max(fastest, MathF.Abs(change) / (frames * Harness.Frame));
+            if (MathF.Abs(change) > 1e-3f)
+            {
+                var now = MathF.Sign(change);
+                if (direction != 0 && now != direction) turns++;
+                direction = now;
+            }
+            last = follow.Distance;
+        }
+        // Out and back in when a far goal comes and goes is fine; pumping is not.
+        Assert.True(turns <= 8, $"level {level + 1}: the distance turned back {turns} times in 40 s");
+        Assert.True(fastest <= framing.ZoomRate * 1.25f, $"level {level + 1}: the distance changed at {fastest:0.0} units a second");
+    }
+
+    [Fact]
+    public void A_house_between_the_camera_and_the_next_zone_turns_see_through_though_the_runner_is_in_clear_view()
+    {
+        using var game = new Harness(level: 0);
+        game.StartGameplay();
+        foreach (var o in game.Scene.Opponents) o.SetActive(false);
+        Assert.True(game.RunUntil(() => game.Scene.Zones.All(z => z.SceneObject.ActiveSelf), 5), "the zones did not come on");
+        // The one zone left stands right behind (at higher x than) the purple house at [16, 17]; the runner in front of it.
+        var zone = game.Scene.Zones[0];
+        foreach (var other in game.Scene.Zones.Skip(1)) other.SceneObject.SetActive(false);
+        zone.SceneObject.Position = new Vector3(22.3f, 0, 17);
+        game.Player.SceneObject.Position = new Vector3(4f, 0, 17);
+        game.Run(1f);
+        var framing = game.Engine.Scenes.FindFirst<CameraFraming>()!;
+        Assert.Equal(zone.Position, framing.Goal);
+        var house = game.Engine.Scenes.FindAll<SeeThrough>().Single(l => l.SceneObject.Name == "Building2");
+        Assert.True(house.Hiding, "the house hides the zone and stays solid");
+        framing.Zones = [];
+        game.Run(0.2f);
+        Assert.False(house.Hiding, "the house fades for the runner, who is in clear view");
+    }
+
+    [Fact]
+    public void With_reduced_motion_the_distance_stays_put_and_the_hovering_marks_stand_still()
+    {
+        using var game = new Harness(level: 4, autoPlay: true);
+        game.Engine.Prefs.SetInt(SavedKeys.ReducedMotion.Name, 1);
+        game.StartGameplay();
+        var follow = game.Scene.Camera.GetComponent<Game.Player.CameraCont>()!;
+        var distance = follow.Distance;
+        var bob = game.Engine.Scenes.FindFirst<Bob>()!;
+        var home = bob.SceneObject.LocalPosition;
+        for (var i = 0; i < 40; i++)
+        {
+            game.Run(0.5f);
+            Assert.Equal(distance, follow.Distance);
+            Assert.Equal(home, bob.SceneObject.LocalPosition);
+        }
     }
 
     [Theory]

@@ -37,6 +37,54 @@ public class FeedbackTests
     }
 
     [Fact]
+    public void The_thiefs_badge_says_wait_through_the_lock_out_then_that_a_bump_counts()
+    {
+        using var game = new Harness(level: 0);
+        game.StartGameplay();
+        var guardObject = game.Scene.Guards[0];
+        var marker = game.Engine.Scenes.FindAll<ThiefMarker>().Single(m => m.Guard.SceneObject == guardObject);
+        Assert.True(game.SteerUntil(() => guardObject.Position, () => !game.Player.IsHavePhone, 30), "no theft");
+        game.Run(0.1f);
+        Assert.True(marker.IsShown, "no badge over the thief");
+        Assert.Equal(ThiefMarker.WaitText, marker.Word.Text);
+        var early = marker.Lock.FillAmount;
+        Assert.InRange(early, 0f, 0.5f);
+        game.Run(game.Player.timeOutPhone / 3);
+        Assert.False(game.Player.IsCanTakePhone);
+        Assert.True(marker.Lock.FillAmount > early, "the lock-out's bar does not fill");
+        Assert.True(game.RunUntil(() => game.Player.IsCanTakePhone, game.Player.timeOutPhone), "the lock-out does not end");
+        game.Run(0.05f);
+        Assert.True(marker.SaysBump || !marker.IsShown, $"the badge says '{marker.Word.Text}' once a bump counts");
+    }
+
+    [Fact]
+    public void Stepping_into_a_zone_lights_it_and_rings_the_runner_at_once_and_an_emptied_zone_looks_spent()
+    {
+        using var game = new Harness(level: 0);
+        game.StartGameplay();
+        foreach (var o in game.Scene.Opponents) o.SetActive(false);
+        Assert.True(game.RunUntil(() => game.Scene.Zones.All(z => z.SceneObject.ActiveSelf), 4));
+        var zone = game.Scene.Zones[0];
+        var look = zone.SceneObject.GetComponentInChildren<ZoneLook>()!;
+        var ring = game.Engine.Scenes.FindFirst<ChargeRing>()!;
+        Assert.False(look.IsCharging);
+        Assert.Equal(-1f, ring.Shown);
+
+        Assert.True(game.SteerUntil(() => zone.Position, () => game.Player.InWifiZone, 20), "the zone was not reached");
+        game.Run(Harness.Frame);
+        Assert.True(look.IsCharging, "the zone does not answer the step in");
+        Assert.True(ring.Ring.ActiveInScene && ring.Shown >= 0f, "no ring round the runner");
+        var first = ring.Shown;
+        game.Run(0.5f);
+        Assert.True(ring.Shown > first, $"the ring does not fill ({first} then {ring.Shown})");
+
+        Assert.True(game.SteerUntil(() => zone.Position, () => zone.ChargesLeft == 0, 30), "the zone was not emptied");
+        game.Run(0.1f);
+        Assert.True(look.IsSpent, "the emptied zone looks as it did");
+        Assert.False(ring.Ring.ActiveInScene, "the ring stays on an emptied zone");
+    }
+
+    [Fact]
     public void Each_charge_rises_as_a_share_of_the_target_and_the_phone_card_follows_the_zone_until_it_is_empty()
     {
         using var game = new Harness(level: 0);
@@ -48,7 +96,8 @@ public class FeedbackTests
 
         Assert.True(game.SteerUntil(() => zone.Position, () => game.Player.InWifiZone, 20), "the zone was not reached");
         game.Run(1.5f);
-        Assert.Contains("charging", card.Charging.Text);
+        Assert.StartsWith("Wi-Fi\nnext ", card.Charging.Text);
+        Assert.Equal(card.Charging.Text, card.Download.Text);
         Assert.InRange(card.Meter.FillAmount, 0.2f, 0.8f);
 
         Assert.True(game.SteerUntil(() => zone.Position, () => game.Player.ProgressTime > 0f, 5), "no charge");
@@ -59,8 +108,8 @@ public class FeedbackTests
         Assert.True(game.SteerUntil(() => zone.Position, () => zone.ChargesLeft == 0, 20), "the zone was not emptied");
         game.Run(0.1f);
         Assert.True(game.Player.InWifiZone);
-        Assert.StartsWith("Zone\nempty", card.Charging.Text);
-        Assert.StartsWith("Zone\nempty", card.Download.Text);
+        Assert.Equal(PhoneCard.EmptyText, card.Charging.Text);
+        Assert.Equal(PhoneCard.EmptyText, card.Download.Text);
     }
 
     [Fact]

@@ -103,8 +103,8 @@ public sealed class GameplayWindowTests(WindowTestDisplay display) : IDisposable
             var centre = new Vector2(screen.Width, screen.Height) / 2f;
             var zone = indicator.compasInfo._owner!.Position;
             var projected = session.Current.Camera.WorldToScreenPoint(zone);
-            Assert.False(projected.X >= 0 && projected.X <= screen.Width && projected.Y >= 0 && projected.Y <= screen.Height,
-                $"the zone at {zone} is on screen");
+            // Off screen, or under the interface: out of the part of the screen the world shows in.
+            Assert.False(screen.SafeArea.Contains(new Vector2(projected.X, projected.Y)), $"the zone at {zone} is in view");
             var toZone = Vector2.Normalize(new Vector2(projected.X, projected.Y) - centre);
 
             // The arrow's pixels: its tint, around the badge (whose own blue lies inside its ring) and within reach.

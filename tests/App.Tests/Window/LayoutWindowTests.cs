@@ -132,6 +132,120 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
         }
     }
 
+    /// <summary>
+    /// The play screen of every level, with the phone (the zones' edge arrows, a charge's "+N %") and just after a
+    /// theft (the banner, the thief's badge with the thief right under the interface, its arrow, "BUMP!"): the
+    /// band of panels along the top keeps to its share of the height, and no mark that follows the world lies on
+    /// a panel of the interface.
+    /// </summary>
+    [WindowTheory]
+    [MemberData(nameof(Sizes))]
+    public void On_every_level_the_interface_keeps_to_its_band_and_no_world_mark_lies_on_a_panel(int width, int height)
+    {
+        _ = display.Display;
+        var options = new AppOptions { Seed = 3, DataDir = Path.Combine(_folder, "data") };
+        using var engine = GameApp.CreateEngine(options);
+        engine.Log.EchoToConsole = false;
+        engine.RunStartupHooks();
+        var window = GameWindow.Open(engine, new WindowOptions { Width = width, Height = height, FixedFrameTime = HeadlessHost.FrameTime },
+            out var error);
+        Assert.True(window is not null, error);
+        using (window)
+        {
+            var setup = new LevelSetup();
+            setup.Build(engine, options);
+            var problems = new List<string>();
+            for (var level = 0; level < setup.Session!.Content.Levels.Count; level++)
+            {
+                engine.Prefs.SetInt(SavedKeys.PlayerLevel.Name, level);
+                setup.Session.RequestRebuild();
+                window!.Frame();
+                var scene = setup.Session.Current;
+                Assert.Equal(level, scene.LevelIndex);
+                scene.Screens.StartButton.Click();
+                for (var i = 0; i < 300 && !scene.Zones.All(z => z.SceneObject.ActiveSelf); i++) window.Frame();
+                Assert.Equal(Game.Player.WifiAbility.GameState.Gameplay, scene.Player.GetGameState);
+                foreach (var o in scene.Opponents) o.SetActive(false); // nobody moves the runner meanwhile
+
+                scene.Player.ProgressTime += 0.01f * scene.Player.NeedTime;
+                window.Frame();
+                problems.AddRange(MarksOnPanels(window, engine, $"level {level + 1} with the phone"));
+                problems.AddRange(BandShare(engine, scene, width, height, level));
+                Shot(window, $"level{level + 1}-phone-{width}x{height}");
+
+                var guard = scene.Guards.Count > 0 ? scene.Guards[0] : null;
+                if (guard is null) continue;
+                guard.SetActive(true);
+                guard.GetComponent<PatrolAgro>()!.IsHavePhone = true;
+                scene.Player.OutPhone();
+                scene.Movement.GiveMoveOffset(scene.Player.Position + new Vector3(-1, 0, 0), 0.3f);
+                window.Frame(); // the banner shows: the band reaches lower
+                guard.Position = JustUnderTheBand(engine, scene);
+                window.Frame();
+                var marker = engine.Scenes.FindAll<ThiefMarker>().Single(m => m.Guard.SceneObject == guard);
+                if (!marker.IsShown) problems.Add($"level {level + 1}: the thief right under the interface has no badge");
+                problems.AddRange(MarksOnPanels(window, engine, $"level {level + 1} after a theft"));
+                Shot(window, $"level{level + 1}-theft-{width}x{height}");
+            }
+            Assert.True(problems.Count == 0, $"at {width} by {height}:\n" + string.Join("\n", problems));
+        }
+    }
+
+    /// <summary>The band of panels along the top: at most 12 % of a 16:9 window's height, and 16 % of any.</summary>
+    private static IEnumerable<string> BandShare(Engine engine, App.Building.LevelScene scene, int width, int height, int level)
+    {
+        var hud = scene.Screens.CommonInterface;
+        var lowest = new[] { "TimerPanel", "ChargePanel", "LevelPanel", "CoinPanel" }
+            .Select(name => Box.Of(hud.FindChild(name)!.GetComponent<ScreenRect>()!).Min.Y).Min();
+        var share = (height - lowest) / height;
+        var limit = width * 9 == height * 16 ? 0.12f : 0.16f;
+        if (share > limit) yield return $"level {level + 1}: the interface takes {share:P1} of the height (at most {limit:P0})";
+        if (engine.Screen.SafeArea.Max.Y > lowest + 0.5f)
+            yield return $"level {level + 1}: the safe area {engine.Screen.SafeArea} reaches into the interface (its lowest panel at {lowest:0})";
+    }
+
+    /// <summary>A point of the level's ground that the camera shows just under the lowest panel, above the runner.</summary>
+    private static Vector3 JustUnderTheBand(Engine engine, App.Building.LevelScene scene)
+    {
+        var top = engine.Screen.SafeArea.Max.Y;
+        var at = scene.Player.Position;
+        for (var step = 0; step < 400; step++)
+        {
+            var next = at + new Vector3(0.1f, 0, 0);
+            if (scene.Camera.WorldToScreenPoint(next).Y > top - 4f) break;
+            at = next;
+        }
+        return at;
+    }
+
+    /// <summary>Every shown mark that follows the world (badges, arrows, their labels, pop-ups) that lies on a shown panel of the interface.</summary>
+    private static IEnumerable<string> MarksOnPanels(GameWindow window, Engine engine, string where)
+    {
+        // The first level's hints stand over the runner's head: marks of the world like the rest.
+        static bool Marks(SceneObject o) => FollowsTheWorld(o) || o.Name.StartsWith("Hint", StringComparison.Ordinal);
+        var panels = Panels(engine, c => c.SceneObject.Name == "CommonInterface").Where(p => !p.Name.EndsWith("/HintPanel", StringComparison.Ordinal)).ToList();
+        var marks = engine.Scenes.FindAll<ScreenRect>()
+            .Where(r => r.SceneObject.ActiveInScene && Marks(r.SceneObject) && r.GetComponent<Canvas>() is null
+                        && (r.GetComponent<Image>() is { IsActiveAndEnabled: true, Color.A: > 0f }
+                            || r.GetComponent<TextLabel>() is { IsActiveAndEnabled: true, Text.Length: > 0, Color.A: > 0f }))
+            .Select(r => (Name: NameOf(r.SceneObject), Box: Box.Of(r)))
+            .Concat(window.DrawnTexts.Where(t => Marks(t.Label.SceneObject)).Select(t => (Name: NameOf(t.Label.SceneObject) + " as drawn", Box: new Box(t.Min, t.Max))))
+            .ToList();
+        foreach (var mark in marks)
+            foreach (var panel in panels)
+                if (mark.Box.Overlaps(panel.Box))
+                    yield return $"{where}: the mark '{mark.Name}' {mark.Box} lies on the panel '{panel.Name}' {panel.Box}";
+    }
+
+    /// <summary>Keeps a picture of the window in the folder HOTSPOTDASH_LEVEL_SHOTS names, when it is set (to look at them).</summary>
+    private static void Shot(GameWindow window, string name)
+    {
+        if (Environment.GetEnvironmentVariable("HOTSPOTDASH_LEVEL_SHOTS") is not { Length: > 0 } shots) return;
+        Directory.CreateDirectory(shots);
+        window.RequestScreenshot(Path.Combine(shots, name + ".png"));
+        Assert.True(window.Frame(), "the window closed");
+    }
+
     [WindowTheory]
     [MemberData(nameof(Sizes))]
     public void The_first_levels_hint_fits_the_window_without_covering_the_interface(int width, int height)
@@ -225,12 +339,7 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
         foreach (var (name, box) in labelBoxes)
             if (!screen.Holds(box)) problems.Add($"the rectangle of '{name}' {box} leaves the screen");
         problems.AddRange(Overlaps(labelBoxes.Where((_, i) => !FollowsTheWorld(labels[i].SceneObject)).ToList(), "rectangles of"));
-        var panels = engine.Scenes.FindAll<Canvas>().Where(c => c.IsActiveAndEnabled && c.SortOrder >= shaded)
-            .SelectMany(c => Enumerable.Range(0, c.SceneObject.ChildCount).Select(c.SceneObject.GetChild))
-            .Where(o => o.ActiveInScene && o.GetComponent<Image>() is { IsActiveAndEnabled: true } && o.GetComponent<ScreenRect>() is { } r
-                        && r.AnchorMin == r.AnchorMax)
-            .Where(o => !FollowsTheWorld(o))
-            .Select(o => (Name: NameOf(o), Box: Box.Of(o.GetComponent<ScreenRect>()!))).ToList();
+        var panels = Panels(engine, c => c.SortOrder >= shaded);
         problems.AddRange(Overlaps(panels, "panels"));
 
         // The texts as drawn: on the screen, inside their own rectangles, apart from each other.
@@ -260,6 +369,14 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
         Assert.True(problems.Count == 0, $"{where}:\n" + string.Join("\n", problems));
         Assert.True(texts.Count >= 3, $"{where}: only {texts.Count} texts drawn");
     }
+
+    /// <summary>The shown panels (images placed at a point, not stretched) of the shown canvases that pass the test, less the world's marks.</summary>
+    private static List<(string Name, Box Box)> Panels(Engine engine, Func<Canvas, bool> which) =>
+        engine.Scenes.FindAll<Canvas>().Where(c => c.IsActiveAndEnabled && which(c))
+            .SelectMany(c => Enumerable.Range(0, c.SceneObject.ChildCount).Select(c.SceneObject.GetChild))
+            .Where(o => o.ActiveInScene && o.GetComponent<Image>() is { IsActiveAndEnabled: true } && o.GetComponent<ScreenRect>() is { } r
+                        && r.AnchorMin == r.AnchorMax && !FollowsTheWorld(o))
+            .Select(o => (Name: NameOf(o), Box: Box.Of(o.GetComponent<ScreenRect>()!))).ToList();
 
     private static IEnumerable<string> Overlaps(List<(string Name, Box Box)> boxes, string what)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HotspotDash.App.Building;
 using HotspotDash.App.Looks;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
@@ -50,8 +49,12 @@ public sealed class SeeThroughWindowTests(WindowTestDisplay display) : IDisposab
         var house = looks.Single(l => l.SceneObject.Name == "Building2");
         foreach (var look in looks) look.Enabled = false;
         scene.Player.SceneObject.Position = new Vector3(22.3f, 0, 17);
+        // The camera frames the runner alone and is put straight where it heads.
+        var framing = engine.Scenes.FindFirst<CameraFraming>()!;
+        framing.Zones = [];
+        for (var i = 0; i < 3; i++) window!.Frame(); // a physics step or two: the framing takes the runner's new place
         var camera = scene.Camera.SceneObject;
-        camera.Position = scene.Player.Position + LevelBuilder.CameraLead - camera.Forward * LevelBuilder.CameraDistance;
+        camera.Position = framing.Position - camera.Forward * scene.Camera.GetComponent<CameraCont>()!.Distance;
         for (var i = 0; i < 10; i++) window!.Frame();
         var chest = scene.Camera.WorldToScreenPoint(scene.Player.Position + new Vector3(0, 1.3f, 0));
         int x0 = (int)chest.X - 14, y0 = (int)chest.Y - 14, x1 = (int)chest.X + 14, y1 = (int)chest.Y + 14;

@@ -117,6 +117,26 @@ public class FloatingJoystickTests
     }
 
     [Theory]
+    // frames the key is held (1/60 s each), frames the axis reads 1 with a shortest step of 0.14 s
+    [InlineData(1, 9)]   // a tap: held on to the step's end
+    [InlineData(5, 9)]
+    [InlineData(20, 20)] // held longer: it stops when let go
+    public void A_tapped_key_steers_for_the_shortest_step_and_a_held_one_until_it_is_let_go(int held, int steering)
+    {
+        var rig = new JoystickRig();
+        rig.Stick.MinKeyStep = 0.14f; // off the frames' own times
+        var read = 0;
+        rig.Input.HoldKey(Key.W);
+        for (var frame = 0; frame < 40; frame++)
+        {
+            if (frame == held) rig.Input.ReleaseKey(Key.W);
+            rig.Frame();
+            if (rig.Stick.Vertical == 1f) read++;
+        }
+        Assert.Equal(steering, read);
+    }
+
+    [Theory]
     [InlineData(0.1f, 0f, 0f, 0f)]    // inside the stick's dead zone (0.2)
     [InlineData(0.6f, 0f, 0.5f, 0f)]
     [InlineData(0f, -1f, 0f, -1f)]

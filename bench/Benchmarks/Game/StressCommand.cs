@@ -15,22 +15,9 @@ public static class StressCommand
 {
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
-        var guards = 10_000;
-        var frames = 60;
-        var rounds = 3;
-        for (var i = 0; i < args.Count; i++)
-        {
-            var known = args[i] is "--guards" or "--frames" or "--rounds";
-            if (!known || i + 1 >= args.Count || !int.TryParse(args[i + 1], out var value) || value <= 0)
-            {
-                errors.WriteLine($"stress: cannot use '{string.Join(' ', args.Skip(i).Take(2))}'; usage: stress [--guards N] [--frames N] [--rounds N] (N a whole number above 0)");
-                return 2;
-            }
-            if (args[i] == "--guards") guards = value;
-            else if (args[i] == "--frames") frames = value;
-            else rounds = value;
-            i++;
-        }
+        var options = new Dictionary<string, int> { ["--guards"] = 10_000, ["--frames"] = 60, ["--rounds"] = 3 };
+        if (!CountOptions.TryRead("stress", args, options, errors)) return 2;
+        var (guards, frames, rounds) = (options["--guards"], options["--frames"], options["--rounds"]);
 
         var level = StressLevelBenchmarks.WarmedUp(guards);
         var moving = new StressLibraryMotion(StressLevelBenchmarks.WarmedUp(guards));

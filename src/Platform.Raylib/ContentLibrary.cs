@@ -3,48 +3,44 @@ using static Raylib_cs.Raylib;
 
 namespace HotspotDash.Platform.Raylib;
 
+using Image = Raylib_cs.Image;
+
 /// <summary>
 /// The window's loaded content: the interface font (loaded large and drawn smaller, with mipmaps so small
 /// text stays smooth) and pictures by name, every picture of the folder loaded at the start so that the first
-/// sight of one does not stall a frame. Whatever cannot be loaded is logged once and drawn without.
-/// Everything is freed by <see cref="Dispose"/>, before the window closes.
+/// sight of one does not stall a frame. The processor's part of it (<see cref="PreparedContent"/>) is made while
+/// the window opens; here it is only sent to the graphics library. Whatever cannot be loaded is logged once and
+/// drawn without. Everything is freed by <see cref="Dispose"/>, before the window closes.
 /// </summary>
 internal sealed class ContentLibrary : IDisposable
 {
-    /// <summary>Glyphs are rasterised at this size in pixels.</summary>
-    public const int FontBaseSize = 64;
-
     private readonly string _folder;
     private readonly Log _log;
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
     private readonly bool _ownsFont;
 
-    public ContentLibrary(string folder, string fontFile, Log log)
+    /// <summary>The content of <paramref name="prepared"/>, which it takes over (and disposes).</summary>
+    public ContentLibrary(PreparedContent prepared, Log log)
     {
-        _folder = folder;
+        _folder = Path.GetDirectoryName(prepared.PicturesFolder)!;
         _log = log;
-        var path = Path.Combine(folder, fontFile);
-        if (File.Exists(path))
+        using (prepared)
         {
-            var codepoints = Codepoints();
-            Font = LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
-            _ownsFont = Font.Texture.Id != 0;
+            var font = prepared.TakeFont();
+            var atlas = font is { } made ? Upload(made.Atlas) : null;
+            if (font is { } glyphs && atlas is { } texture)
+            {
+                Font = glyphs.Font with { Texture = texture };
+                _ownsFont = true;
+            }
+            else
+            {
+                if (font is { } unsent) PreparedContent.Free(unsent.Font);
+                _log.Error($"Interface font '{prepared.FontPath}' could not be loaded; the built-in font is used instead.");
+                Font = GetFontDefault();
+            }
+            foreach (var (name, picture) in prepared.TakePictures()) Keep(name, picture);
         }
-        if (_ownsFont)
-        {
-            var texture = Font.Texture;
-            GenTextureMipmaps(ref texture);
-            Font = Font with { Texture = texture };
-            SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            _log.Error($"Interface font '{path}' could not be loaded; the built-in font is used instead.");
-            Font = GetFontDefault();
-        }
-        var pictures = Path.Combine(folder, "Textures");
-        if (Directory.Exists(pictures))
-            foreach (var file in Directory.EnumerateFiles(pictures, "*.png")) Texture(Path.GetFileNameWithoutExtension(file));
     }
 
     public Font Font { get; }
@@ -53,21 +49,26 @@ internal sealed class ContentLibrary : IDisposable
     public Texture2D? Texture(string name)
     {
         if (_textures.TryGetValue(name, out var cached)) return cached;
-        Texture2D? loaded = null;
-        var path = Path.Combine(_folder, "Textures", name + ".png");
-        if (File.Exists(path))
-        {
-            var texture = LoadTexture(path);
-            if (IsTextureValid(texture))
-            {
-                GenTextureMipmaps(ref texture);
-                SetTextureFilter(texture, TextureFilter.Trilinear);
-                loaded = texture;
-            }
-        }
-        if (loaded is null) _log.Error($"Texture '{name}' ({path}) could not be loaded; the image is drawn in its colour only.");
+        return Keep(name, PreparedContent.ReadPicture(Path.Combine(_folder, "Textures", name + ".png")));
+    }
+
+    private Texture2D? Keep(string name, Image? picture)
+    {
+        var loaded = picture is { } image ? Upload(image) : null;
+        if (loaded is null) _log.Error($"Texture '{name}' ({Path.Combine(_folder, "Textures", name + ".png")}) could not be loaded; the image is drawn in its colour only.");
         _textures[name] = loaded;
         return loaded;
+    }
+
+    /// <summary>Sends a picture with all its levels to the graphics library, drawn smoothed between them, and frees it;
+    /// null when the library refuses it.</summary>
+    private static Texture2D? Upload(Image image)
+    {
+        var texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        if (!IsTextureValid(texture)) return null;
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
     }
 
     public void Dispose()
@@ -76,18 +77,5 @@ internal sealed class ContentLibrary : IDisposable
             if (t is { } texture) UnloadTexture(texture);
         _textures.Clear();
         if (_ownsFont) UnloadFont(Font);
-    }
-
-    /// <summary>Latin letters with accents, typographic punctuation, the euro sign, arrows, stars and pointers.</summary>
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c <= 126; c++) list.Add(c);
-        for (var c = 160; c <= 383; c++) list.Add(c);
-        for (var c = 0x2010; c <= 0x2026; c++) list.Add(c);
-        list.Add(0x20AC);
-        for (var c = 0x2190; c <= 0x2193; c++) list.Add(c);
-        list.AddRange([0x25B2, 0x25BC, 0x2605, 0x2606]);
-        return list.ToArray();
     }
 }

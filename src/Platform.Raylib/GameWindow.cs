@@ -36,10 +36,10 @@ public sealed class GameWindow : IDisposable
     private bool _vsync;
     private int _frameCap;
 
-    private GameWindow(Engine engine, WindowOptions options)
+    private GameWindow(Engine engine, WindowOptions options, PreparedContent content)
     {
         _engine = engine;
-        _content = new ContentLibrary(options.ContentFolder, options.FontFile, engine.Log);
+        _content = new ContentLibrary(content, engine.Log);
         _scene = new SceneRenderer(_calls);
         _interface = new InterfaceRenderer(_content, _calls, engine.Log);
         _clock = new FrameClock(Statistics, engine.Log);
@@ -74,9 +74,12 @@ public sealed class GameWindow : IDisposable
         SetConfigFlags(flags);
         var (width, height) = Clamped(options.Width ?? WindowSizing.PreferredWidth, options.Height ?? WindowSizing.PreferredHeight,
             DisplayProbe.ScreenSize);
+        // The font's glyphs and the pictures are made on a worker thread while the window opens.
+        var content = PreparedContent.Start(options.ContentFolder, options.FontFile);
         InitWindow(width, height, options.Title);
         if (!IsWindowReady())
         {
+            content.Dispose();
             error = "the window could not be opened (no usable display or no OpenGL 3.3); run with --headless or under xvfb-run";
             return null;
         }
@@ -85,7 +88,7 @@ public sealed class GameWindow : IDisposable
         GamepadMappings.Load(options.GamepadMappingFiles ?? [Path.Combine(options.ContentFolder, "Gamepads", "gamecontrollerdb.txt")], engine.Log);
         error = null;
         var size = fit ? FitToMonitor(engine.Log) : ((int, int)?)null;
-        var window = new GameWindow(engine, options);
+        var window = new GameWindow(engine, options, content);
         if (size is { } s) window.AwaitSize(s.Item1, s.Item2);
         return window;
     }

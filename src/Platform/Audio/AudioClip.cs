@@ -17,10 +17,9 @@ public sealed class AudioClip
 
     /// <summary>A clip of the samples, at most <paramref name="maxVoices"/> at once; a tune gives its bar's length in
     /// samples as <paramref name="barSamples"/> (music changes fall on its bar lines).</summary>
-    public AudioClip(string name, float[] samples, int maxVoices = 3, int barSamples = 0)
+    public AudioClip(string name, ReadOnlySpan<float> samples, int maxVoices = 3, int barSamples = 0)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        ArgumentNullException.ThrowIfNull(samples);
         Name = name;
         _samples = new short[samples.Length];
         for (var i = 0; i < samples.Length; i++)

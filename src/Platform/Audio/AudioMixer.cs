@@ -433,10 +433,10 @@ public sealed class AudioMixer
                     // no fade under way: it folds into the side gains
                     ld *= fd;
                     rd *= fd;
-                    if (whole) MixRun(data.AsSpan((int)position, run), target, ld, rd, dl * fd, dr * fd);
+                    if (whole) MixRun(data.AsSpan((int)position, run), target, ld * Unit, rd * Unit, dl * fd * Unit, dr * fd * Unit);
                     else MixPitched(data, v.Loop, position, step, target, ld, rd, dl * fd, dr * fd);
                 }
-                else if (whole) MixRunFading(data.AsSpan((int)position, run), target, ld, rd, dl, dr, fd, df);
+                else if (whole) MixRunFading(data.AsSpan((int)position, run), target, ld, rd, dl, dr, fd * Unit, df * Unit);
                 else MixFading(data, v.Loop, position, step, target, ld, rd, dl, dr, fd, df);
             }
             position += run * step;
@@ -449,14 +449,15 @@ public sealed class AudioMixer
         return true;
     }
 
-    /// <summary>Adds samples played at their own pitch, with gains that move by <paramref name="dl"/> and <paramref name="dr"/> a sample.</summary>
+    /// <summary>Adds samples played at their own pitch, with gains that move by <paramref name="dl"/> and <paramref name="dr"/> a
+    /// sample (the gains take a kept number to a sample: <see cref="Unit"/> is in them).</summary>
     private static void MixRun(ReadOnlySpan<short> samples, Span<float> mix, float l, float r, float dl, float dr)
     {
         ref var source = ref MemoryMarshal.GetReference(samples);
         ref var target = ref MemoryMarshal.GetReference(mix);
         for (var i = 0; i < samples.Length; i++)
         {
-            var s = Unsafe.Add(ref source, i) * Unit;
+            float s = Unsafe.Add(ref source, i);
             Unsafe.Add(ref target, 2 * i) += s * (l + dl * i);
             Unsafe.Add(ref target, 2 * i + 1) += s * (r + dr * i);
         }
@@ -476,14 +477,15 @@ public sealed class AudioMixer
         }
     }
 
-    /// <summary>Adds samples played at their own pitch under a fade (a few milliseconds at a time): the side gains and the fade both move.</summary>
+    /// <summary>Adds samples played at their own pitch under a fade (a few milliseconds at a time): the side gains and the fade
+    /// both move (the fade takes a kept number to a sample: <see cref="Unit"/> is in it).</summary>
     private static void MixRunFading(ReadOnlySpan<short> samples, Span<float> mix, float l, float r, float dl, float dr, float f, float df)
     {
         ref var source = ref MemoryMarshal.GetReference(samples);
         ref var target = ref MemoryMarshal.GetReference(mix);
         for (var i = 0; i < samples.Length; i++)
         {
-            var s = Unsafe.Add(ref source, i) * Unit * (f + df * i);
+            var s = Unsafe.Add(ref source, i) * (f + df * i);
             Unsafe.Add(ref target, 2 * i) += s * (l + dl * i);
             Unsafe.Add(ref target, 2 * i + 1) += s * (r + dr * i);
         }

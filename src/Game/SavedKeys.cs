@@ -32,6 +32,8 @@ public static class SavedKeys
 
     public static readonly SavedKey BestTimeLeft = new("BestTimeLeft{n}", 0, "the most seconds left on the countdown at a win on level n");
 
+    public static readonly SavedKey Played = new("Played{n}", 0, "1 once an attempt on level n has ended, won or lost (assisted or not)");
+
     public static readonly SavedKey AssistedBestProgress = new("AssistedBestProgress{n}", 0,
         "as `BestProgress{n}`, of the attempts played with an assist (a game speed under 100 %)");
 
@@ -74,7 +76,7 @@ public static class SavedKeys
     public static IReadOnlyList<SavedKey> All { get; } =
     [
         PlayerLevel, PlayerCoins, FurthestLevel, MusicVolume, EffectsVolume, GhostShown, HintsSeen, BestProgress, BestStars, BestTimeLeft,
-        AssistedBestProgress, AssistedBestStars, AssistedBestTimeLeft, MasterVolume, Fullscreen, VSync, FrameCap, PauseOnFocusLoss,
+        Played, AssistedBestProgress, AssistedBestStars, AssistedBestTimeLeft, MasterVolume, Fullscreen, VSync, FrameCap, PauseOnFocusLoss,
         TextSize, ReducedMotion, Flashes, Palette, Captions, GameSpeed, .. KeyBindings, .. PadBindings,
     ];
 

@@ -245,6 +245,12 @@ public sealed class GameWindow : IDisposable
         return true;
     }
 
+    /// <summary>True while the window covers its monitor (full screen, borderless).</summary>
+    internal bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>True while the frames wait for the display's vertical sync.</summary>
+    internal bool WaitsForVSync => IsWindowState(ConfigFlags.VSyncHint);
+
     /// <summary>Full screen, vsync and the frame cap as the engine's window settings ask, changed only when they change.</summary>
     private void FollowSettings()
     {

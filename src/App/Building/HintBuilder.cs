@@ -26,6 +26,7 @@ internal static class HintBuilder
         hints.Player = scene.Player;
         hints.Camera = scene.Camera;
         hints.Guards = scene.Guards.Select(g => g.GetComponent<PatrolAgro>()!).ToList();
+        hints.Zones = scene.Zones.ToList();
         hints.Panel = panel.GetComponent<Platform.ScreenRect>()!;
         hints.Line = line;
     }

@@ -33,7 +33,7 @@ public static class LevelBuilder
     public static readonly Vector3 FramingLead = new(11f, 0f, 0f);
 
     internal static LevelScene Build(Engine engine, GameContent content, SessionTemplates templates, UnitValues units, int levelIndex,
-        Action requestRebuild, Action requestRetry)
+        Action requestRebuild, Action<Func<GameScreens, Component>> requestTitleAt, Action requestRetry)
     {
         var level = content.Levels[levelIndex];
         var isLast = levelIndex == content.Levels.Count - 1;
@@ -91,6 +91,7 @@ public static class LevelBuilder
         player.extraCutscene = cutscene;
 
         flow.RequestRebuild = requestRebuild;
+        flow.RequestTitleAt = requestTitleAt;
         flow.RequestRetry = requestRetry;
         flow.LevelNumber = levelIndex + 1;
         flow.Player = player;

@@ -174,7 +174,7 @@ public static class ScreenBuilder
         var stars = records.BestStars(level);
         if (stars > 0) return $"Best: {ScoreText.Stars(stars)}  with {ScoreText.Clock(records.BestTimeLeft(level))} left";
         var progress = records.BestProgress(level);
-        return progress > 0 ? $"Best so far: {progress} %" : "";
+        return progress > 0 || records.Played(level) ? $"Best so far: {progress} %" : "";
     }
 
     /// <summary>Who is who: a coloured token and a line for every kind of character, the zone and its markers.</summary>

@@ -27,12 +27,14 @@ public static class SettingsBuilder
 
         var sections = Enum.GetValues<SettingSection>();
         screen.Pages = new SceneObject[sections.Length];
+        screen.Tabs = new Button[sections.Length];
         foreach (var section in sections)
         {
             var tab = Ui.Button(root, $"{section}Tab", section.ToString().ToUpperInvariant(), Centre,
                 new Vector2(-490, Top - (int)section * 52), new Vector2(220, 44), section == SettingSection.Controls,
                 () => screen.ShowSection(section));
             tab.SceneObject.GetComponentInChildren<TextLabel>()!.FontSize = 22;
+            screen.Tabs[(int)section] = tab;
             var page = Ui.Fill(root, $"{section}Page");
             screen.Pages[(int)section] = page;
             if (section == SettingSection.Controls) ControlRows(page, screen);

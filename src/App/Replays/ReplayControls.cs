@@ -118,6 +118,8 @@ public sealed class ReplayControls : IFrameClock
         foreach (var fit in _engine.Scenes.FindAll<CanvasFit>()) fit.Apply();
         foreach (var hud in _engine.Scenes.FindAll<HudLayout>()) hud.Apply();
         foreach (var hints in _engine.Scenes.FindAll<Screens.FirstLevelHints>()) hints.Place();
+        foreach (var captions in _engine.Scenes.FindAll<Sound.CaptionLine>()) captions.Place();
+        foreach (var badge in _engine.Scenes.FindAll<MuteBadge>()) badge.Place();
     }
 
     /// <summary>The lines sit at the bottom centre, clear of the game's own panels (the countdown and the bar along the top, the phone at the bottom left).</summary>
@@ -125,6 +127,7 @@ public sealed class ReplayControls : IFrameClock
     {
         var canvas = Ui.Canvas(_engine, "ReplayControls", sortOrder: 60);
         canvas.AddComponent<CanvasFit>();
+        BottomStrip.Of(_engine).Keep(canvas.GetComponent<Canvas>()!, BarsTop);
         var bottom = new Vector2(0.5f, 0);
         var keys = Ui.Image(canvas, "KeysBar", bottom, new Vector2(0, 4), new Vector2(960, 32), Palette.Panel, pivot: bottom).SceneObject;
         Ui.Label(keys, "Keys", KeysLine, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 30), 21, Palette.Text);
@@ -133,6 +136,9 @@ public sealed class ReplayControls : IFrameClock
         _summary = Ui.Label(canvas, "Summary", "", bottom, new Vector2(0, 82), new Vector2(1000, 30), 22, Palette.Text, pivot: bottom);
         UpdateLabels();
     }
+
+    /// <summary>The top of the keys' and the status's bars, in the canvas's units: the game's notices stand above it.</summary>
+    private const float BarsTop = 82f;
 
     private void UpdateLabels()
     {

@@ -8,7 +8,7 @@ namespace HotspotDash.App.Replays;
 
 /// <summary>
 /// Builds the replays screen over the title: a heading, the list of kept attempts (<see cref="ReplayList"/>), the
-/// page buttons and BACK. Leaving it (BACK, Esc, the pad's B) builds the title anew, so the attempt that opened it
+/// page buttons and BACK. Leaving it (BACK, Esc, the pad's B) builds the title anew with REPLAYS focused, so the attempt that opened it
 /// (which never reached GO, and so is never kept) ends there.
 /// </summary>
 public static class ReplaysScreenBuilder
@@ -20,7 +20,7 @@ public static class ReplaysScreenBuilder
     {
         var screen = Ui.Canvas(engine, "ReplaysScreen", sortOrder: 50);
         screen.AddComponent<CanvasFit>();
-        screen.AddComponent<MenuBack>().Back = flow.ToTitle;
+        screen.AddComponent<MenuBack>().Back = flow.BackFromReplays;
         Ui.Backdrop(screen, "Shade", new Color(0.03f, 0.05f, 0.1f, 0.94f));
         Ui.Label(screen, "Heading", Heading, Centre, new Vector2(0, 290), new Vector2(1000, 80), 60, Palette.Accent);
         var rows = Ui.Fill(screen, "Rows");
@@ -28,7 +28,7 @@ public static class ReplaysScreenBuilder
         var previous = Ui.Button(screen, "PreviousButton", "< NEWER", Centre, new Vector2(-300, -222), new Vector2(220, 52), false, () => { });
         var page = Ui.Label(screen, "Page", "", Centre, new Vector2(0, -222), new Vector2(300, 44), 26, Palette.Text);
         var next = Ui.Button(screen, "NextButton", "OLDER >", Centre, new Vector2(300, -222), new Vector2(220, 52), false, () => { });
-        Ui.Button(screen, "BackButton", "BACK", Centre, new Vector2(0, -284), new Vector2(240, 56), false, flow.ToTitle);
+        Ui.Button(screen, "BackButton", "BACK", Centre, new Vector2(0, -284), new Vector2(240, 56), false, flow.BackFromReplays);
         Ui.Label(screen, "Hint", "Arrows choose  -  Enter or A presses  -  Esc or B goes back", Centre, new Vector2(0, -334),
             new Vector2(1100, 34), 24, Palette.Text.WithAlpha(0.85f));
         screen.SetActive(false);

@@ -6,7 +6,7 @@ namespace HotspotDash.App.Screens;
 /// <summary>
 /// The best results of every level, kept in the preferences store beside the saved level and coins, one key
 /// per level and kind: "BestProgress{n}" (the most progress reached, in per cent), "BestStars{n}" (the most
-/// stars of a win, 1 to 3) and "BestTimeLeft{n}" (the most seconds left at a win), n being the level number
+/// stars of a win, 1 to 3) and "BestTimeLeft{n}" (the most seconds left at a win) and "Played{n}" (1 once an attempt ended), n being the level number
 /// (1 is the first). A key that was never written reads 0. The bests of attempts played with an assist (a slower
 /// game speed) are kept apart, under the same keys with "Assisted" before them.
 /// </summary>
@@ -32,9 +32,13 @@ public sealed class BestRecords(Prefs prefs, bool assisted = false)
     public int BestStars(int level) => Math.Clamp(prefs.GetInt((assisted ? SavedKeys.AssistedBestStars : SavedKeys.BestStars).For(level)), 0, 3);
     public int BestTimeLeft(int level) => Math.Max(0, prefs.GetInt((assisted ? SavedKeys.AssistedBestTimeLeft : SavedKeys.BestTimeLeft).For(level)));
 
+    /// <summary>True once an attempt on the level has ended (won or lost, with an assist or not).</summary>
+    public bool Played(int level) => prefs.GetInt(SavedKeys.Played.For(level)) > 0;
+
     /// <summary>Keeps the progress of a lost attempt if it beats the best; returns the best.</summary>
     public int RecordLoss(int level, int percent)
     {
+        Raise(SavedKeys.Played.For(level), 1);
         Raise((assisted ? SavedKeys.AssistedBestProgress : SavedKeys.BestProgress).For(level), Math.Clamp(percent, 0, 100));
         return BestProgress(level);
     }
@@ -44,6 +48,7 @@ public sealed class BestRecords(Prefs prefs, bool assisted = false)
     {
         timeLeft = Math.Max(0, timeLeft);
         var stars = StarsFor(timeLeft);
+        Raise(SavedKeys.Played.For(level), 1);
         Raise((assisted ? SavedKeys.AssistedBestProgress : SavedKeys.BestProgress).For(level), 100);
         Raise((assisted ? SavedKeys.AssistedBestStars : SavedKeys.BestStars).For(level), stars);
         Raise((assisted ? SavedKeys.AssistedBestTimeLeft : SavedKeys.BestTimeLeft).For(level), timeLeft);

@@ -2,6 +2,7 @@ using System.Numerics;
 using HotspotDash.Game;
 using HotspotDash.Game.Opponents;
 using HotspotDash.Game.Player;
+using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Screens;
@@ -28,11 +29,15 @@ public sealed class FirstLevelHints : Component
     public Camera Camera = null!;
     public List<PatrolAgro> Guards = new();
 
+    /// <summary>The level's zones: the first hint waits for one to be shown.</summary>
+    public List<TriggerZone> Zones = new();
+
     /// <summary>The panel (its pivot at its bottom centre) and its line.</summary>
     public ScreenRect Panel = null!;
     public TextLabel Line = null!;
 
     private readonly bool[] _shown = new bool[4];
+    private readonly List<CompasScript> _zoneArrows = new();
     private Hint? _current;
     private float _shownFor;
     private bool _done;
@@ -46,10 +51,14 @@ public sealed class FirstLevelHints : Component
     /// <summary>Makes the hints show again at the next attempt of the first level.</summary>
     public static void ShowAgain(Prefs prefs) => prefs.SetInt(SavedKeys.HintsSeen.Name, 0);
 
-    /// <summary>The line of a hint.</summary>
+    /// <summary>The first hint while an edge arrow points to a zone off the screen, and while every zone is in sight.</summary>
+    public const string FindZoneByArrows = "Run to a Wi-Fi zone: the arrows point the way";
+    public const string FindZoneInSight = "Run to the Wi-Fi zone: the ring on the ground";
+
+    /// <summary>The line of a hint (the first one as while an edge arrow shows: <see cref="FindZoneByArrows"/>).</summary>
     public static string TextOf(Hint hint) => hint switch
     {
-        Hint.FindZone => "Run to a Wi-Fi zone: the arrows point the way",
+        Hint.FindZone => FindZoneByArrows,
         Hint.StayInRing => "Stay inside the ring while the phone charges",
         Hint.GuardSteals => "Guards steal your phone: keep away from them",
         _ => "Bump the thief to take your phone back",
@@ -90,14 +99,33 @@ public sealed class FirstLevelHints : Component
             Show(null);
         }
         if (_current is null && _shown.All(s => s)) Finish();
+        if (_current is Hint.FindZone) Line.Text = ZoneArrowShows() ? FindZoneByArrows : FindZoneInSight;
         Place();
+    }
+
+    /// <summary>True once a zone is shown with its edge arrow made (a level without zones: at once).</summary>
+    private bool ZonesCame()
+    {
+        if (Zones.Count == 0) return true;
+        if (!Zones.Exists(z => z.SceneObject.ActiveInScene)) return false;
+        if (_zoneArrows.Count == 0) _zoneArrows.AddRange(Engine.Scenes.FindAll<CompasScript>(includeInactive: true));
+        return _zoneArrows.Count > 0;
+    }
+
+    /// <summary>True while an edge arrow points the way to a zone off the screen.</summary>
+    private bool ZoneArrowShows()
+    {
+        foreach (var arrow in _zoneArrows)
+            if (!arrow.SceneObject.IsDestroyed && arrow.SceneObject.ActiveInScene && arrow.ShouldBeCompasShow()) return true;
+        return false;
     }
 
     /// <summary>The first hint not yet shown whose moment has come.</summary>
     private Hint? Due()
     {
         if (!_shown[(int)Hint.BumpThief] && !Player.IsHavePhone) return Hint.BumpThief;
-        if (!_shown[(int)Hint.FindZone]) return Hint.FindZone;
+        // Where to go, once there is somewhere to go: the zones come a few seconds into play.
+        if (!_shown[(int)Hint.FindZone] && ZonesCame()) return Hint.FindZone;
         if (!_shown[(int)Hint.StayInRing] && Player.InWifiZone && Player.IsHavePhone) return Hint.StayInRing;
         if (!_shown[(int)Hint.GuardSteals] && Player.IsHavePhone && Guards.Any(GuardInSight)) return Hint.GuardSteals;
         return null;

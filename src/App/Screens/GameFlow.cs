@@ -21,6 +21,9 @@ public sealed class GameFlow : Component
     /// <summary>Builds the level anew at the end of the frame (the session's rebuild), showing the start screen.</summary>
     public Action RequestRebuild = () => { };
 
+    /// <summary>Builds the level anew at the end of the frame, showing the start screen with the control it picks focused.</summary>
+    public Action<Func<GameScreens, Component>> RequestTitleAt = _ => { };
+
     /// <summary>Builds the level anew at the end of the frame and starts its opening cut-scene at once.</summary>
     public Action RequestRetry = () => { };
 
@@ -96,6 +99,9 @@ public sealed class GameFlow : Component
 
     /// <summary>The title, from the win, loss and pause screens: the level is built anew and shows its start screen.</summary>
     public void ToTitle() => RequestRebuild();
+
+    /// <summary>The title from a screen opened on it that leaves by building the level anew (the replays): REPLAYS keeps the focus.</summary>
+    public void BackFromReplays() => RequestTitleAt(s => s.ReplaysButton);
 
     public void Watch() => WatchReplay();
 

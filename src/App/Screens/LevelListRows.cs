@@ -41,7 +41,7 @@ public sealed class LevelListRows : Component
         var best = row.SceneObject.FindChild("Best")!.GetComponent<TextLabel>()!;
         best.Text = !reached ? "locked"
             : stars > 0 ? $"{ScoreText.Clock(Records.BestTimeLeft(level))} left"
-            : progress > 0 ? $"best {progress} %"
+            : progress > 0 || Records.Played(level) ? $"best {progress} %"
             : "not played";
         best.Color = reached ? Palette.Text : LockedText;
     }

@@ -4,7 +4,8 @@ using HotspotDash.Platform;
 namespace HotspotDash.App.Screens;
 
 /// <summary>
-/// The settings screen, over the title or the pause screen: a tab per section, and in the section shown a row per
+/// The settings screen, over the title or the pause screen: a tab per section (the focus on a tab shows its page),
+/// and in the section shown a row per
 /// setting whose button shows the value and, pressed (the confirm key, the pad's A or a click), moves it on to the
 /// next one. A binding's button waits for the key (or, in the gamepad column, the button) to bind instead; a key
 /// another action holds is refused with a line that says which. The back key (or the pad's B) closes the screen;
@@ -17,6 +18,9 @@ public sealed class SettingsScreen : Component
     /// <summary>The rows of each section, by <see cref="SettingSection"/>; one is shown at a time.</summary>
     public SceneObject[] Pages = [];
 
+    /// <summary>The section tabs, by <see cref="SettingSection"/>: moving the focus onto one shows its page.</summary>
+    public Button[] Tabs = [];
+
     public TextLabel Message = null!;
 
     /// <summary>Raised when the screen closes (the screen it was opened over takes the focus back).</summary>
@@ -25,6 +29,7 @@ public sealed class SettingsScreen : Component
     private SettingRow? _waiting;
     private long _waitFrom;
     private long _settledAt = -1;
+    private Component? _lastFocus;
 
     /// <summary>The binding row that waits for a key or a button, or null.</summary>
     public SettingRow? Waiting => _waiting;
@@ -39,6 +44,7 @@ public sealed class SettingsScreen : Component
         SceneObject.SetActive(true);
         Message.Text = "";
         ShowSection(SettingSection.Controls);
+        _lastFocus = null;
     }
 
     public void Close()
@@ -54,6 +60,8 @@ public sealed class SettingsScreen : Component
         Section = section;
         _waiting = null;
         for (var i = 0; i < Pages.Length; i++) Pages[i].SetActive(i == (int)section);
+        // Tab walks the page shown from its own tab; the arrows and the pad go along the tabs.
+        for (var i = 0; i < Tabs.Length; i++) Tabs[i].TabStop = i == (int)section;
         Refresh();
     }
 
@@ -127,6 +135,16 @@ public sealed class SettingsScreen : Component
             return;
         }
         if (Engine.Bindings.WasPressed(input, InputAction.Back)) Close();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        // The page follows the focus onto a tab (keys, pad or Tab), without a press.
+        var focus = Engine.Screen.Focused;
+        if (focus == _lastFocus) return;
+        _lastFocus = focus;
+        var tab = Array.IndexOf(Tabs, focus as Button);
+        if (tab >= 0 && (SettingSection)tab != Section) ShowSection((SettingSection)tab);
     }
 
     private void Bind(SettingRow row, int value)

@@ -18,6 +18,7 @@ public sealed class LevelSession
     private readonly UnitValues _units;
     private bool _rebuildRequested;
     private bool _playAfterRebuild;
+    private Func<Screens.GameScreens, Component>? _focusAfterRebuild;
 
     public LevelSession(Engine engine, GameContent content, string? configUrl = null)
     {
@@ -80,6 +81,13 @@ public sealed class LevelSession
     /// <summary>Builds the level anew at the end of this frame, showing its start screen (next level).</summary>
     public void RequestRebuild() => _rebuildRequested = true;
 
+    /// <summary>Builds the level anew at the end of this frame, showing its start screen with the control <paramref name="focus"/> picks focused.</summary>
+    public void RequestTitleAt(Func<Screens.GameScreens, Component> focus)
+    {
+        _rebuildRequested = true;
+        _focusAfterRebuild = focus;
+    }
+
     /// <summary>Builds the level anew at the end of this frame and starts its opening cut-scene at once (retry, restart).</summary>
     public void RequestRetry()
     {
@@ -97,8 +105,11 @@ public sealed class LevelSession
         _rebuildRequested = false;
         PlaysAtOnce = _playAfterRebuild;
         _playAfterRebuild = false;
+        var focus = _focusAfterRebuild;
+        _focusAfterRebuild = null;
         BuildNow();
         if (PlaysAtOnce) Current.Screens.StartButton.Click();
+        else if (focus is not null) _engine.Screen.Focus(focus(Current.Screens));
         PlaysAtOnce = false;
     }
 
@@ -119,7 +130,7 @@ public sealed class LevelSession
         _engine.Scenes.LoadMain(e => LevelBuilder.World(e, level));
         _engine.Navigation.Bake(new System.Numerics.Vector3(-level.Ground[0] / 2, -1, -level.Ground[1] / 2),
             new System.Numerics.Vector3(level.Ground[0] / 2, 5, level.Ground[1] / 2));
-        using (_engine.DeferCallbacks()) Current = LevelBuilder.Build(_engine, Content, Templates, _units, index, RequestRebuild, RequestRetry);
+        using (_engine.DeferCallbacks()) Current = LevelBuilder.Build(_engine, Content, Templates, _units, index, RequestRebuild, RequestTitleAt, RequestRetry);
         _engine.Log.Info($"Level {index + 1} \"{level.Name}\" built from {level.File}.");
         Furnish?.Invoke(Current);
         LevelBuilt?.Invoke(Current);

@@ -27,6 +27,9 @@ public enum GameEventKind
     /// <summary>The runner was stunned (knocked back by a guard, a ball or a rammer); <see cref="GameEvent.Source"/> is the runner.</summary>
     KnockBack,
 
+    /// <summary>A ball left a thrower's hand toward the runner; <see cref="GameEvent.Source"/> is the ball.</summary>
+    BallThrown,
+
     /// <summary>Coins were picked up; <see cref="GameEvent.Value"/> is how many.</summary>
     Coins,
 

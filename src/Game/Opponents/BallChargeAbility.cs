@@ -1,5 +1,6 @@
 using System.Numerics;
 using HotspotDash.Game.Config;
+using HotspotDash.Game.Events;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -41,7 +42,8 @@ public sealed class BallChargeAbility : Component
 
     /// <summary>
     /// Throws a copy of the ball template from <paramref name="from"/>: it knocks back and stuns the given player for
-    /// <paramref name="stun"/> seconds, and leaves with the velocity change <paramref name="velocity"/>.
+    /// <paramref name="stun"/> seconds, and leaves with the velocity change <paramref name="velocity"/> (raised as
+    /// <see cref="GameEventKind.BallThrown"/>).
     /// </summary>
     internal static void Throw(Engine engine, Template template, Vector3 from, Vector3 velocity,
         SceneObject player, PhysMoveAbility movement, float stun)
@@ -52,5 +54,6 @@ public sealed class BallChargeAbility : Component
         charge.TransformPlayer = player;
         charge.timeStun = stun;
         ball.GetComponent<RigidBody>()!.AddVelocityChange(velocity);
+        GameEvents.Of(engine).Raise(GameEventKind.BallThrown, ball);
     }
 }

@@ -20,6 +20,9 @@ public sealed class Button : Component
 
     public Notice Clicked { get; } = new();
 
+    /// <summary>False: Tab and Shift+Tab pass over the button (the arrows and the pad still reach it), as over a tab whose page is not shown.</summary>
+    public bool TabStop { get; set; } = true;
+
     /// <summary>Clicks the button as the player would; false (and nothing raised) while it is hidden or not interactable.</summary>
     public bool Click()
     {

@@ -147,7 +147,10 @@ public sealed class Screen
         return true;
     }
 
-    /// <summary>Moves the focus to the next (or, with a negative <paramref name="step"/>, the previous) control of the menu in reading order, round at the ends.</summary>
+    /// <summary>
+    /// Moves the focus to the next (or, with a negative <paramref name="step"/>, the previous) control of the menu in
+    /// reading order, round at the ends, passing over buttons that are no <see cref="Button.TabStop"/>.
+    /// </summary>
     public bool CycleFocus(int step)
     {
         if (Focused is not { } from || step == 0) return false;
@@ -156,7 +159,7 @@ public sealed class Screen
         Component? next = null, wrap = null;
         foreach (var c in _focusables)
         {
-            if (c == from || !CanFocus(c) || CanvasOf(c) != front) continue;
+            if (c == from || !CanFocus(c) || CanvasOf(c) != front || c is Button { TabStop: false }) continue;
             var after = step > 0 ? ReadsBefore(from, c) : ReadsBefore(c, from);
             if (after && (next is null || (step > 0 ? ReadsBefore(c, next) : ReadsBefore(next, c)))) next = c;
             if (wrap is null || (step > 0 ? ReadsBefore(c, wrap) : ReadsBefore(wrap, c))) wrap = c;

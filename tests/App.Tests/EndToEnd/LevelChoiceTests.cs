@@ -73,6 +73,26 @@ public sealed class LevelChoiceTests : IDisposable
     }
 
     [Fact]
+    public void A_level_lost_at_nothing_reads_its_best_in_the_list_and_on_the_title_and_one_never_played_reads_not_played()
+    {
+        var (engine, session) = Start((SavedKeys.PlayerLevel.Name, 1));
+        using (engine)
+        {
+            var flow = engine.Scenes.FindFirst<GameFlow>()!;
+            Assert.Equal("", session.Current.Screens.StartScreen.FindChild("Best")!.GetComponent<TextLabel>()!.Text);
+            // An attempt on level 2 lost with nothing charged, as the flow records it.
+            new BestRecords(engine.Prefs).RecordLoss(2, 0);
+            flow.OpenLevels();
+            Assert.Equal(["best 0 %", "not played"],
+                new[] { 2, 1 }.Select(l => LevelButton(session, l).SceneObject.FindChild("Best")!.GetComponent<TextLabel>()!.Text));
+            flow.Close(session.Current.Screens.LevelsScreen);
+            flow.ToTitle();
+            engine.Step(1f / 60f);
+            Assert.Equal("Best so far: 0 %", session.Current.Screens.StartScreen.FindChild("Best")!.GetComponent<TextLabel>()!.Text);
+        }
+    }
+
+    [Fact]
     public void Starting_with_an_earlier_level_keeps_the_furthest_for_the_next_start()
     {
         using (var saved = new Engine(new EngineOptions { DataFolder = _data })) saved.Prefs.SetInt(SavedKeys.PlayerLevel.Name, 2);

@@ -73,4 +73,54 @@ public sealed class ReplayControlsTests : IDisposable
             Assert.False(controls.Skipping);
         }
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(640, 360)]
+    public void The_mute_badge_and_a_caption_stand_above_the_replay_s_lines(int width, int height)
+    {
+        var replay = ReplayFile.Read(Assert.Single(_rig.RecordAutoplay(1, frames: 400)));
+        using var engine = new Engine(new EngineOptions { Seed = 5 });
+        engine.RunStartupHooks();
+        engine.Prefs.SetInt(App.Settings.SettingsTable.Captions.Key, 1);
+        var player = new ReplayPlayer(engine, new Session.LevelSession(engine, ReplayRig.Content.Value), replay);
+        var window = new ScriptedInput();
+        var controls = new ReplayControls(engine, player, window, leave: () => { }); // before the level is built: its lines with it
+        player.Start();
+        while (player.WarmUp()) { }
+        {
+            void Frame(Key? key = null)
+            {
+                if (key is { } k) window.TapKey(k);
+                engine.Screen.SetSize(width, height);
+                controls.Tick(engine, Tick);
+                window.EndFrame();
+            }
+
+            Frame();
+            Frame(Key.M);
+            Frame();
+            engine.Audio.Play(App.Sound.SoundBank.Shared.Stolen); // a sound with a caption
+            Frame();
+            Frame();
+            SceneObject Shown(string name) =>
+                engine.Scenes.FindAll<ScreenRect>().Select(r => r.SceneObject).Single(o => o.Name == name && o.ActiveInScene);
+            var bars = new[] { "KeysBar", "StatusBar" }.Select(n => (n, Box(Shown(n)))).ToList();
+            foreach (var notice in new[] { "MutePanel", "CaptionPanel" })
+            {
+                var box = Box(Shown(notice));
+                foreach (var (bar, barBox) in bars)
+                    Assert.True(box.Min.Y >= barBox.Max.Y - 1 || box.Max.X <= barBox.Min.X + 1 || box.Min.X >= barBox.Max.X - 1,
+                        $"{notice} {box.Min}-{box.Max} lies on {bar} {barBox.Min}-{barBox.Max} at {width} by {height}");
+            }
+        }
+    }
+
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Box(SceneObject o)
+    {
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        o.GetComponent<ScreenRect>()!.GetScreenCorners(c);
+        return (System.Numerics.Vector2.Min(c[0], c[2]), System.Numerics.Vector2.Max(c[0], c[2]));
+    }
 }

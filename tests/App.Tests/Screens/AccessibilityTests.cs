@@ -43,10 +43,32 @@ public class AccessibilityTests
         using var game = new Harness(level: 0);
         var line = game.Engine.Scenes.FindFirst<CaptionLine>()!;
         var bank = SoundBank.Shared;
-        foreach (var clip in new[] { bank.Stolen, bank.TakenBack, bank.Throw, bank.ZoneEmpty, bank.HurryMusic() })
+        foreach (var clip in new[] { bank.Stolen, bank.TakenBack, bank.ZoneEmpty, bank.HurryMusic() })
             Assert.NotNull(line.CaptionOf(clip));
-        foreach (var clip in new[] { bank.Coin, bank.Click, bank.Charge })
+        // A ball's whoosh is captioned by the ball that makes it, when it is thrown at the runner.
+        foreach (var clip in new[] { bank.Coin, bank.Click, bank.Charge, bank.Throw })
             Assert.Null(line.CaptionOf(clip));
+    }
+
+    [Theory]
+    [InlineData(3f, true)]
+    [InlineData(CaptionLine.BallReach - 0.5f, true)]
+    [InlineData(CaptionLine.BallReach + 0.5f, false)]
+    [InlineData(40f, false)]
+    public void A_ball_is_captioned_when_it_is_thrown_at_the_runner_from_within_a_throwers_reach(float distance, bool captioned)
+    {
+        using var game = new Harness(level: 0);
+        Assert.Null(GameSettings.Set(game.Engine, SettingsTable.Captions, "on"));
+        game.StartGameplay();
+        var panel = Find(game, "CaptionPanel");
+        var runner = game.Player.SceneObject;
+        var from = runner.Position + new System.Numerics.Vector3(distance, 1.2f, 0);
+        // Thrown straight up and away, so that it never reaches anything in the frames watched.
+        Game.Opponents.BallChargeAbility.Throw(game.Engine, game.Session.Templates.Ball, from, new System.Numerics.Vector3(0, 0.1f, 0),
+            runner, game.Scene.Movement, 0f);
+        game.Run(0.1f);
+        Assert.Equal(captioned, panel.ActiveSelf);
+        if (captioned) Assert.Equal(CaptionLine.BallLine, panel.GetComponentInChildren<TextLabel>()!.Text);
     }
 
     [Fact]

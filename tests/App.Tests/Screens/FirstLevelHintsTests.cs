@@ -12,15 +12,21 @@ public sealed class FirstLevelHintsTests
 {
     private static FirstLevelHints HintsOf(Harness game) => game.Engine.Scenes.FindFirst<FirstLevelHints>()!;
 
+    /// <summary>Plays on until the zones have come and the first hint with them.</summary>
+    private static void UntilTheFirstHint(Harness game)
+    {
+        Assert.Null(HintsOf(game).Current); // nowhere to go before the zones come
+        Assert.True(game.RunUntil(() => HintsOf(game).Current == Hint.FindZone, 6f), "the first hint did not come with the zones");
+        Assert.Contains(game.Scene.Zones, z => z.SceneObject.ActiveInScene);
+    }
+
     [Fact]
     public void The_first_attempt_of_level_one_shows_each_hint_when_its_moment_comes_and_saves_them_as_seen()
     {
         using var game = new Harness(level: 0);
         game.StartGameplay();
         var hints = HintsOf(game);
-        game.Run(0.1f);
-        Assert.Equal(Hint.FindZone, hints.Current);
-        Assert.Equal(FirstLevelHints.TextOf(Hint.FindZone), hints.Line.Text);
+        UntilTheFirstHint(game);
 
         var zone = game.Scene.Zones[0];
         Assert.True(game.SteerUntil(() => zone.Position, () => hints.Current == Hint.StayInRing, 15), "no hint in the zone");
@@ -48,12 +54,35 @@ public sealed class FirstLevelHintsTests
     }
 
     [Fact]
+    public void The_first_hint_names_the_arrows_only_while_an_arrow_points_to_a_zone_off_the_screen()
+    {
+        using var game = new Harness(level: 0);
+        game.StartGameplay();
+        var hints = HintsOf(game);
+        UntilTheFirstHint(game);
+        var arrows = game.Engine.Scenes.FindAll<Game.Zones.CompasScript>();
+        Assert.NotEmpty(arrows);
+        Assert.Equal(arrows.Any(a => a.ShouldBeCompasShow()) ? FirstLevelHints.FindZoneByArrows : FirstLevelHints.FindZoneInSight,
+            hints.Line.Text);
+
+        // Every zone in sight beside the runner: no arrow, the ring; every zone far off: an arrow, and the hint says so.
+        var runner = game.Player.Position;
+        foreach (var (zone, i) in game.Scene.Zones.Select((z, i) => (z, i))) zone.SceneObject.Position = runner + new Vector3(2 + i, 0, 2);
+        Assert.True(game.RunUntil(() => !arrows.Any(a => a.ShouldBeCompasShow()), 2f), "an arrow shows for zones in sight");
+        game.Run(0.05f);
+        Assert.Equal((Hint.FindZone, FirstLevelHints.FindZoneInSight), (hints.Current, hints.Line.Text));
+        foreach (var zone in game.Scene.Zones) zone.SceneObject.Position += new Vector3(60, 0, 60);
+        Assert.True(game.RunUntil(() => arrows.Any(a => a.ShouldBeCompasShow()), 1f), "no arrow shows for a zone off the screen");
+        game.Run(0.05f);
+        Assert.Equal((Hint.FindZone, FirstLevelHints.FindZoneByArrows), (hints.Current, hints.Line.Text));
+    }
+
+    [Fact]
     public void Tab_skips_the_hints_for_good_and_HOW_TO_PLAY_brings_level_one_back_with_them()
     {
         using var game = new Harness(level: 0);
         game.StartGameplay();
-        game.Run(0.1f);
-        Assert.Equal(Hint.FindZone, HintsOf(game).Current);
+        UntilTheFirstHint(game);
         game.Keys.TapKey(Key.Tab);
         game.Run(0.05f);
         Assert.Null(HintsOf(game).Current);
@@ -71,8 +100,7 @@ public sealed class FirstLevelHintsTests
         Assert.Equal(2, game.Scene.LevelIndex);
         game.Scene.Screens.HowToPlayButton.Click();
         Assert.True(game.RunUntil(() => game.Scene.LevelIndex == 0 && game.Player.GetGameState == WifiAbility.GameState.Gameplay, 5));
-        game.Run(0.1f);
-        Assert.Equal(Hint.FindZone, HintsOf(game).Current);
+        UntilTheFirstHint(game);
         Assert.Equal(2, LevelChoice.Furthest(game.Engine.Prefs));
     }
 
@@ -101,7 +129,7 @@ public sealed class FirstLevelHintsTests
         using var game = new Harness(level: 0);
         game.Engine.Screen.SetSize(width, height);
         game.StartGameplay();
-        game.Run(0.5f);
+        UntilTheFirstHint(game);
         var hints = HintsOf(game);
         // The runner far up the screen (the camera has not caught up yet), then at the left edge.
         foreach (var jump in new[] { new Vector3(16, 0, 0), new Vector3(-16, 0, 14) })

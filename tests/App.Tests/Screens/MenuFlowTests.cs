@@ -145,6 +145,7 @@ public class MenuFlowTests
                 input.Back();
                 Assert.NotSame(before, game.Scene);
                 Assert.True(game.Scene.Screens.StartScreen.ActiveSelf);
+                Assert.Equal("ReplaysButton", input.Focused); // the title is built anew, the focus where it was
                 break;
             default:
                 throw new ArgumentException(screen);

@@ -63,20 +63,28 @@ public class SettingsScreenTests
         foreach (var section in Enum.GetValues<SettingSection>())
         {
             var target = $"{section}Tab";
-            Assert.True(FocusOn(game, target, deviceName == "keyboard" ? device.Next : g =>
+            // Tab walks the page shown: the other tabs are reached with the arrows (or the pad's cross).
+            void Go(Harness g, Key key, GamepadButton button)
+            {
+                if (deviceName == "keyboard") Tap(g, key);
+                else Push(g, button);
+            }
+            Assert.True(FocusOn(game, target, g =>
             {
                 // Left (and up) to the column of tabs, then along it toward the section's tab.
                 var at = FocusedName(g);
                 if (at.EndsWith("Tab", StringComparison.Ordinal))
-                    Push(g, Enum.Parse<SettingSection>(at[..^3]) < section ? GamepadButton.DpadDown : GamepadButton.DpadUp);
+                {
+                    if (Enum.Parse<SettingSection>(at[..^3]) < section) Go(g, Key.Down, GamepadButton.DpadDown);
+                    else Go(g, Key.Up, GamepadButton.DpadUp);
+                }
                 else
                 {
-                    Push(g, GamepadButton.DpadLeft);
-                    if (FocusedName(g) == at) Push(g, GamepadButton.DpadUp);
+                    Go(g, Key.Left, GamepadButton.DpadLeft);
+                    if (FocusedName(g) == at) Go(g, Key.Up, GamepadButton.DpadUp);
                 }
             }), $"{deviceName}: the {section} tab is not reached");
-            device.Confirm(game);
-            Assert.Equal(section, screen.Section);
+            Assert.Equal(section, screen.Section); // the focus on its tab shows the page, no press needed
             // Every row of the section takes the focus on the way through it.
             var seen = new HashSet<string>();
             var rows = screen.Rows.Where(r => r.Setting.Section == section).Select(r => r.Button.SceneObject.Name).ToHashSet();

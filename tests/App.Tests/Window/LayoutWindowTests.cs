@@ -264,7 +264,7 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
             var scene = setup.Session!.Current;
             scene.Screens.StartButton.Click();
             var hints = engine.Scenes.FindFirst<FirstLevelHints>()!;
-            for (var i = 0; i < 200 && hints.Current is null; i++) window!.Frame();
+            for (var i = 0; i < 600 && hints.Current is null; i++) window!.Frame(); // the hint comes with the zones
             Assert.Equal(Hint.FindZone, hints.Current);
             Check(window!, engine, "hint", width, height);
         }

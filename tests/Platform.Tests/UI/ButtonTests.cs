@@ -127,6 +127,27 @@ public class ButtonTests
     }
 
     [Fact]
+    public void Tab_passes_over_a_button_that_is_no_tab_stop_and_the_arrows_still_reach_it()
+    {
+        //  a  b  c    (b no tab stop)
+        var rig = new Rig();
+        rig.Engine.Build(() => rig.Engine.CreateObject("Keys").AddComponent<MenuNavigation>());
+        rig.Add("a", new Vector2(100, 400), isDefault: true);
+        var b = rig.Add("b", new Vector2(400, 400));
+        rig.Add("c", new Vector2(700, 400));
+        b.TabStop = false;
+        string Focused() => rig.Engine.Screen.Focused?.SceneObject.Name ?? "(none)";
+        void Tap(Key key) { rig.Input.TapKey(key); rig.Frame(); }
+
+        (Key Key, string Then)[] walk = [(Key.Tab, "c"), (Key.Tab, "a"), (Key.Right, "b"), (Key.Tab, "c"), (Key.Left, "b")];
+        foreach (var (key, then) in walk)
+        {
+            Tap(key);
+            Assert.Equal(then, Focused());
+        }
+    }
+
+    [Fact]
     public void A_click_that_shows_another_screen_does_not_click_its_default_button_with_the_same_key()
     {
         var rig = new Rig();

@@ -31,6 +31,8 @@ internal sealed class AgentCrowd
     private Lifecycle? _lifecycle;
     private ComponentList? _runList;
     private int _runFirst;
+    private int _runCount;
+    private bool _checkInBuild;
     private int _takeFrom;
     private long _runStep;
     private float _runDt;
@@ -138,8 +140,20 @@ internal sealed class AgentCrowd
         for (var i = batch.Start; i < batch.End; i++)
         {
             _push[i] = Push(i, _pushDt);
-            if (WalksAhead) _agents[i].WalkAhead(_world!, _step, _pushDt, ref _strides[i]);
+            if (!WalksAhead) continue;
+            var agent = _agents[i];
+            agent.WalkAhead(_world!, _step, _pushDt, ref _strides[i]);
+            if (_checkInBuild) CheckPlace(agent);
         }
+    }
+
+    /// <summary>Checks the agent's walk for its place in the run, when it has one there.</summary>
+    private void CheckPlace(NavAgent agent)
+    {
+        var list = _runList!;
+        var place = agent.Slots[list.Slot] - _runFirst;
+        if ((uint)place >= (uint)_runCount || list.Items[_runFirst + place] != agent) return;
+        _runState[place] = agent.CheckAhead(_world!, _runStep, _runDt);
     }
 
     /// <summary>The agent's walk worked out for this step, when one was.</summary>
@@ -181,20 +195,27 @@ internal sealed class AgentCrowd
         }
 
         RunsOnThreads++;
-        EnsureBuilt(world, step, dt);
         if (_runState.Length < n)
         {
             var size = Math.Max(n, _runState.Length * 2);
             _runState = new AheadState[size];
             _runFailures = new Exception?[size];
         }
+
         _lifecycle = lifecycle;
         _runList = list;
         _runFirst = first;
+        _runCount = n;
         _runStep = step;
         _runDt = dt;
+        // Built now, the walks are checked as they are worked out (one pass over the threads less).
+        var checkInBuild = _builtForStep != step;
+        if (checkInBuild) Array.Fill(_runState, AheadState.None, 0, n);
+        _checkInBuild = checkInBuild;
+        EnsureBuilt(world, step, dt);
+        _checkInBuild = false;
         _world = world;
-        PhysicsWorld.ForEachBatch(n, _check, threaded: true);
+        if (!checkInBuild) PhysicsWorld.ForEachBatch(n, _check, threaded: true);
 
         var taken = 0; // walks before this place have been taken over
         for (var k = 0; k < n; k++)

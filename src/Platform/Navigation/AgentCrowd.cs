@@ -57,6 +57,7 @@ internal sealed class AgentCrowd
         agent.CrowdIndex = _agents.Count;
         _agents.Add(agent);
         _builtForStep = -1;
+        MarkSharing(agent.SceneObject);
     }
 
     public void Remove(NavAgent agent)
@@ -68,7 +69,19 @@ internal sealed class AgentCrowd
         last.CrowdIndex = i;
         _agents.RemoveAt(_agents.Count - 1);
         agent.CrowdIndex = -1;
+        agent.SharesObject = false;
         _builtForStep = -1;
+        MarkSharing(agent.SceneObject);
+    }
+
+    /// <summary>Tells the agents of the crowd on <paramref name="o"/> whether another one of them moves it too.</summary>
+    private static void MarkSharing(SceneObject o)
+    {
+        var walking = 0;
+        foreach (var c in o.ComponentList)
+            if (c is NavAgent { CrowdIndex: >= 0 }) walking++;
+        foreach (var c in o.ComponentList)
+            if (c is NavAgent { CrowdIndex: >= 0 } agent) agent.SharesObject = walking > 1;
     }
 
     /// <summary>

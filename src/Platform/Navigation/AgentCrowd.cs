@@ -23,7 +23,7 @@ internal sealed class AgentCrowd
     private float _hashCell = 1f;
     private long _builtForStep = -1;
 
-    // A run of agents' steps (StepRun): what each place of the run found, and what it was checked against.
+    // A run of agents' steps (StepRun): what each place of the run found, and the walks that failed on the threads.
     private readonly Action<Jitter2.Parallelization.Parallel.Batch> _check;
     private readonly Action<Jitter2.Parallelization.Parallel.Batch> _take;
     private AheadState[] _runState = new AheadState[16];

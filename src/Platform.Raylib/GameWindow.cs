@@ -144,6 +144,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>Shapes drawn in the last frame.</summary>
     public int ShapesDrawn => _scene.ShapeCount;
 
+    /// <summary>What draws the scene of the engine shown now.</summary>
+    internal SceneRenderer Scene => _scene;
+
     /// <summary>How many times the static shapes were baked into their meshes.</summary>
     internal int BakeCount => _scene.BakeCount;
 

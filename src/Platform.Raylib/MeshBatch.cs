@@ -139,6 +139,25 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
         _dirty = true;
     }
 
+    /// <summary>
+    /// Adds every triangle held to <paramref name="into"/>, in the order drawn: its corners (drawn space) and the
+    /// colour it is filled with (its last corner's).
+    /// </summary>
+    public void CopyTriangles(List<(Vector3 A, Vector3 B, Vector3 C, Raylib_cs.Color Color)> into)
+    {
+        for (var i = 0; i < _filled; i++)
+        {
+            var m = _chunks[i].Mesh;
+            var at = (Vector3*)m.Vertices;
+            var colors = (Raylib_cs.Color*)m.Colors;
+            for (var t = 0; t < _chunks[i].Indices; t += 3)
+            {
+                var (a, b, c) = (m.Indices[t], m.Indices[t + 1], m.Indices[t + 2]);
+                into.Add((at[a], at[b], at[c], colors[c]));
+            }
+        }
+    }
+
     /// <summary>A point of a unit solid stretched to the box: its sides' points land on the corners' values exactly.</summary>
     private static Vector3 Corner(Vector3 unit, Vector3 min, Vector3 max) =>
         new(Along(unit.X, min.X, max.X), Along(unit.Y, min.Y, max.Y), Along(unit.Z, min.Z, max.Z));

@@ -69,6 +69,10 @@ internal sealed class SceneLighting : IDisposable
     /// <summary>The lights whose pools the light maps hold (drawn space; colour by intensity, reach in w) and the gain they are baked with.</summary>
     public (IReadOnlyList<Vector3> Positions, IReadOnlyList<Vector4> Colors, float Gain) MapLights => (_mapPositions, _mapColors, _mapGain);
 
+    /// <summary>The frame's point lights (drawn space; colour by intensity, reach in w) and the gain of their pools.</summary>
+    public (ReadOnlyMemory<Vector3> Positions, ReadOnlyMemory<Vector4> Colors, float Gain) FrameLights =>
+        (_positions.AsMemory(0, _count), _colors.AsMemory(0, _count), _gain);
+
     /// <summary>Whether the lights' pools can be drawn at all (the lit materials were built).</summary>
     private bool Lit => _materials[^1].Lights > 0;
 

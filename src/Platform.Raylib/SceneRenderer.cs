@@ -97,6 +97,23 @@ internal sealed class SceneRenderer : IDisposable
         _particles.Draw(engine, camera);
     }
 
+    /// <summary>The light of the last frame.</summary>
+    public SceneLighting Lighting => _lighting;
+
+    /// <summary>
+    /// Adds every triangle the last frame held to the lists: all of the baked world's, seen or not, and what was
+    /// placed of the rest, the see-through ones apart in the order drawn (see <see cref="MeshBatch.CopyTriangles"/>).
+    /// </summary>
+    public void CopyTriangles(List<(Vector3 A, Vector3 B, Vector3 C, Raylib_cs.Color Color)> solid, List<(Vector3 A, Vector3 B, Vector3 C, Raylib_cs.Color Color)> seeThrough)
+    {
+        _moving.CopyTriangles(solid);
+        foreach (var cell in _cells.Values) cell.Meshes.CopyTriangles(solid);
+        foreach (var cell in _ground.Values) cell.Meshes.CopyTriangles(solid);
+        foreach (var piece in _mapped.Values) piece.Meshes.CopyTriangles(solid);
+        _large.Meshes.CopyTriangles(solid);
+        _seeThrough.CopyTriangles(seeThrough);
+    }
+
     /// <summary>Walks every loaded scene in tree order, placing each drawn shape in its mesh.</summary>
     private void Collect(Engine engine)
     {

@@ -33,16 +33,6 @@ public static class WorldSpace
         };
     }
 
-    /// <summary>
-    /// The drawing library's own projection of a world point onto a screen of the given size, in the game's
-    /// screen pixels (origin bottom left, y up).
-    /// </summary>
-    public static Vector2 ProjectWithDrawingLibrary(Camera camera, Vector3 world, int width, int height)
-    {
-        var p = Raylib_cs.Raylib.GetWorldToScreenEx(ToDrawn(world), ToDrawn(camera), width, height);
-        return new Vector2(p.X, height - p.Y);
-    }
-
     public static Raylib_cs.Color ToDrawn(Color c)
     {
         var (r, g, b, a) = c.ToBytes();

@@ -30,12 +30,22 @@ public class WorldSpaceTests
             var p = lookAt + new Vector3(random.Range(-100, 101), random.Range(-100, 101), random.Range(-100, 101)) * 0.1f;
             var model = camera.WorldToScreenPoint(p);
             if (model.Z < 0.5f) continue; // behind or in the camera's plane: nothing is drawn there
-            var drawn = WorldSpace.ProjectWithDrawingLibrary(camera, p, w, h);
+            var drawn = ProjectWithDrawingLibrary(camera, p, w, h);
             Assert.True(Vector2.Distance(new Vector2(model.X, model.Y), drawn) <= 1f,
                 $"{p}: model ({model.X}, {model.Y}), window ({drawn.X}, {drawn.Y})");
             compared++;
         }
         Assert.True(compared > 50, "too few points in front of the camera to compare");
+    }
+
+    /// <summary>
+    /// The drawing library's own projection of a world point onto a screen of the given size, in the game's
+    /// screen pixels (origin bottom left, y up).
+    /// </summary>
+    private static Vector2 ProjectWithDrawingLibrary(Camera camera, Vector3 world, int width, int height)
+    {
+        var p = Raylib_cs.Raylib.GetWorldToScreenEx(WorldSpace.ToDrawn(world), WorldSpace.ToDrawn(camera), width, height);
+        return new Vector2(p.X, height - p.Y);
     }
 
     [Fact]

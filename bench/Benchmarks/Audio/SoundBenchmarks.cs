@@ -1,10 +1,11 @@
 using BenchmarkDotNet.Attributes;
-using HotspotDash.App;
 using HotspotDash.App.Content;
 using HotspotDash.App.Sound;
-using HotspotDash.Game;
+using HotspotDash.App;
 using HotspotDash.Game.Player;
+using HotspotDash.Game;
 using HotspotDash.Platform;
+using HotspotDash.Testing.App.Sound;
 
 namespace HotspotDash.Benchmarks.Audio;
 

@@ -2,6 +2,7 @@ using HotspotDash.App.Content;
 using HotspotDash.App.Screens;
 using HotspotDash.App.Session;
 using HotspotDash.Game;
+using HotspotDash.Game.Events;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -26,11 +27,15 @@ public static class BotGame
         var session = new LevelSession(engine, content) { Furnish = bot.Join };
         session.Start();
         var player = session.Current.Player;
-        host.Run(new RunLength(Seconds: LongestAttempt,
-            Until: () => player.GetGameState is WifiAbility.GameState.Win or WifiAbility.GameState.Loose));
-        var won = player.GetGameState == WifiAbility.GameState.Win;
+        GameEvent? end = null;
+        GameEvents.Of(engine).Happened.Add(e =>
+        {
+            if (end is null && e.Kind is GameEventKind.Won or GameEventKind.Lost) end = e;
+        });
+        host.Run(new RunLength(Seconds: LongestAttempt, Until: () => end is not null));
+        var won = end?.Kind == GameEventKind.Won;
         var losses = engine.Scenes.FindFirst<AttemptLosses>()!;
-        return new BotOutcome(won, won ? player.Timer : 0, BestRecords.Percent(player.ProgressTime, player.NeedTime),
+        return new BotOutcome(won, won ? end!.Value.Value : 0, BestRecords.Percent(player.ProgressTime, player.NeedTime),
             losses.Largest, losses.SecondsOf(losses.Largest));
     }
 }

@@ -11,8 +11,6 @@ namespace HotspotDash.App.Building;
 /// </summary>
 internal static class FeedbackBuilder
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-
     public static void Build(LevelScene scene)
     {
         var hud = scene.Screens.CommonInterface;

@@ -3,6 +3,7 @@ using HotspotDash.App.Content;
 using HotspotDash.App.Looks;
 using HotspotDash.App.Screens;
 using HotspotDash.Game;
+using HotspotDash.Game.Config;
 using HotspotDash.Game.Player;
 using HotspotDash.Game.Zones;
 using HotspotDash.Platform;
@@ -296,7 +297,7 @@ public static class LevelBuilder
         var movement = o.AddComponent<PhysMoveAbility>();
         movement.joystick = screens.Joystick;
         movement.rb = body;
-        movement.Speed = SceneDefaults.PlayerSpeed;
+        movement.Speed = UnitDefaults.PlayerSpeed;
         movement.StunObject = stars;
 
         var wifi = o.AddComponent<WifiAbility>();
@@ -381,7 +382,7 @@ public static class LevelBuilder
         units.AddUnit(o, data.Unit);
         var sphere = o.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
-        sphere.Radius = SceneDefaults.ZoneRadius;
+        sphere.Radius = UnitDefaults.ZoneRadius;
         sphere.Center = new Vector3(0, 1f, 0);
 
         var look = Figures.Zone(o, sphere, data.Charges, RunnerRadius);

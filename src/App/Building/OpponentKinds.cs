@@ -63,7 +63,7 @@ internal static class OpponentKinds
         animator.Controller = b.Kind.Controller();
         o.AddComponent<ShowWhileBool>().Set(stars, GuardAnimator.Stun);
         b.Units.AddUnit(o, data.Unit);
-        Agent(o, SceneDefaults.GuardSpeed, 0.45f);
+        Agent(o, UnitDefaults.GuardSpeed, 0.45f);
         o.AddComponent<Stealer>();
         var guard = o.AddComponent<PatrolAgro>();
         guard.tauntEffect = taunt;
@@ -167,7 +167,7 @@ internal static class OpponentKinds
         var animator = o.AddComponent<Animator>();
         animator.Controller = b.Kind.Controller();
         b.Units.AddUnit(o, data.Unit);
-        Agent(o, SceneDefaults.RammerSpeed, 0.7f);
+        Agent(o, UnitDefaults.RammerSpeed, 0.7f);
         if (data.Waypoints.Count > 0)
         {
             var route = o.AddComponent<PatrolWaypoints>();

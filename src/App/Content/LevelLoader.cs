@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using HotspotDash.Game.Config;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Content;
@@ -175,7 +176,7 @@ public static class LevelLoader
         // A zone charges the runner within its radius, through anything: it must be reached that near.
         var ground = ReachableGround.Of(level);
         for (var i = 0; i < level.Zones.Count; i++)
-            if (!ground.Near(level.Zones[i].At, SceneDefaults.ZoneRadius))
+            if (!ground.Near(level.Zones[i].At, UnitDefaults.ZoneRadius))
                 checks.Fail($"zones[{i}]", $"[{level.Zones[i].At[0]}, {level.Zones[i].At[1]}] cannot be reached from the spawn: obstacles or the hedges close it off");
 
         foreach (var (field, items) in level.Opponents())

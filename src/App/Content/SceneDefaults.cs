@@ -1,26 +1,14 @@
 namespace HotspotDash.App.Content;
 
 /// <summary>
-/// The values a level is built with that its file does not carry: what a character's components start with
-/// before its unit's sheet record reaches them (and keep when no sheet has the unit), and the fixed reaches
-/// and cool-downs of the opponents that no sheet column sets.
+/// The values a level is built with that neither its file nor the unit sheet carries: the runner's unit name and
+/// the fixed reaches and cool-downs of the opponents that no sheet column sets. What a unit holds before its sheet
+/// record reaches it is <see cref="Game.Config.UnitDefaults"/>.
 /// </summary>
 public static class SceneDefaults
 {
     /// <summary>The runner's unit name (the level files name the other characters' units).</summary>
     public const string PlayerUnit = "Player";
-
-    /// <summary>The runner's speed without a record.</summary>
-    public const float PlayerSpeed = 7f;
-
-    /// <summary>A guard's walking speed without a record.</summary>
-    public const float GuardSpeed = 3f;
-
-    /// <summary>A rammer's (or a crowd's) speed without a record.</summary>
-    public const float RammerSpeed = 3f;
-
-    /// <summary>A zone's radius without a record.</summary>
-    public const float ZoneRadius = 3f;
 
     /// <summary>How far a ball thrower throws.</summary>
     public const float ThrowerReach = 12f;

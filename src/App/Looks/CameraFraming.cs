@@ -137,13 +137,14 @@ public sealed class CameraFraming : Component
         var bestDistance = float.PositiveInfinity;
         if (Player.IsHavePhone)
         {
-            foreach (var zone in Zones)
-                if (zone.SceneObject.ActiveInScene && zone.ChargesLeft > 0) Consider(zone.Position);
+            // Index loops: the enumerator of a read-only list would be boxed every frame.
+            for (var i = 0; i < Zones.Count; i++)
+                if (Zones[i] is { SceneObject.ActiveInScene: true, ChargesLeft: > 0 } zone) Consider(zone.Position);
         }
         else
         {
-            foreach (var guard in Guards)
-                if (guard.SceneObject.ActiveInScene && guard.IsHavePhone) Consider(guard.Position);
+            for (var i = 0; i < Guards.Count; i++)
+                if (Guards[i] is { SceneObject.ActiveInScene: true, IsHavePhone: true } guard) Consider(guard.Position);
         }
         return best;
 

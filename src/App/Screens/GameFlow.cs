@@ -1,4 +1,5 @@
 using System.Collections;
+using HotspotDash.Game.Events;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -46,7 +47,7 @@ public sealed class GameFlow : Component
     private static readonly WaitSeconds GoTime = new(CutsceneLength * 0.4f);
     private readonly List<(SceneObject Menu, Component? Control)> _openedFrom = new();
     private bool _hadFocus = true;
-    private WifiAbility.GameState _lastState;
+    private Action<GameEvent>? _heard;
 
     public bool IsPaused => Screens.PauseCanvas.ActiveSelf;
 
@@ -177,18 +178,25 @@ public sealed class GameFlow : Component
 
     public void CancelQuit() => Close(Screens.QuitQuestion);
 
-    protected override void OnStart() => _lastState = Player.GetGameState;
+    protected override void OnActivate() => GameEvents.Of(Engine).Happened.Add(_heard ??= Heard);
+
+    protected override void OnDeactivate()
+    {
+        if (_heard is not null) GameEvents.Of(Engine).Happened.Remove(_heard);
+    }
 
     protected override void OnLateUpdate()
     {
         // The level reset at the end of a win shows the start screen again; the win screen takes over from it.
         if (Screens.WinCanvas.ActiveSelf && Screens.StartScreen.ActiveSelf) Screens.StartScreen.SetActive(false);
+    }
 
-        var state = Player.GetGameState;
-        if (state == _lastState) return;
-        _lastState = state;
-        if (state == WifiAbility.GameState.Win) ShowWin();
-        else if (state == WifiAbility.GameState.Loose) ShowLoss();
+    /// <summary>The attempt's end fills its screen, in the frame it ended.</summary>
+    private void Heard(GameEvent e)
+    {
+        if (e.Kind != GameEventKind.StateChanged || e.Source != Player.SceneObject) return;
+        if (e.Value == (int)WifiAbility.GameState.Win) ShowWin();
+        else if (e.Value == (int)WifiAbility.GameState.Loose) ShowLoss();
     }
 
     /// <summary>Fills the win screen as the attempt ends (before the level's reset puts the countdown back).</summary>

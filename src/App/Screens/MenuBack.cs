@@ -16,9 +16,18 @@ public sealed class MenuBack : Component
     /// <summary>The shown menu in front, or null when no menu shows (in play).</summary>
     public static MenuBack? Front(Engine engine)
     {
+        // The bots ask every frame: the menus are gathered into one list kept per engine.
+        var menus = engine.ClassState<Shown>().Menus;
+        engine.Scenes.FindAll(menus);
         MenuBack? front = null;
-        foreach (var menu in engine.Scenes.FindAll<MenuBack>())
+        foreach (var menu in menus)
             if (menu.IsActiveAndEnabled && (front is null || menu.SortOrder >= front.SortOrder)) front = menu;
+        menus.Clear(); // it must not keep a destroyed level's menus
         return front;
+    }
+
+    private sealed class Shown
+    {
+        public readonly List<MenuBack> Menus = new();
     }
 }

@@ -65,7 +65,14 @@ public sealed class Setting
     /// <summary>What follows the value on the screen (" %"), or nothing.</summary>
     public string Unit { get; }
 
-    public bool Allows(int value) => Range is { } r ? value >= r.Min && value <= r.Max : _choices.Any(c => c.Value == value);
+    public bool Allows(int value)
+    {
+        if (Range is { } r) return value >= r.Min && value <= r.Max;
+        // A loop, not a lambda: the screens read settings every frame, and a lambda over the value was made every time.
+        foreach (var choice in _choices)
+            if (choice.Value == value) return true;
+        return false;
+    }
 
     /// <summary>The allowed values as the command line takes them ("0..100", "off, on").</summary>
     public string AllowedText => Range is { } r

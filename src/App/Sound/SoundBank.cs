@@ -177,17 +177,8 @@ public sealed class SoundBank
         });
     }
 
-    private Lazy<AudioClip>[] TunesOf(LevelTheme theme) => [TitleTune, PlayTune(theme), HurryTune(theme), WinBed, LossBed];
-
-    public AudioClip TitleMusic => TitleTune.Value;
-    public AudioClip PlayMusic(LevelTheme theme = LevelTheme.Street) => PlayTune(theme).Value;
-    public AudioClip HurryMusic(LevelTheme theme = LevelTheme.Street) => HurryTune(theme).Value;
-
-    /// <summary>Waits until every tune of a level of the theme is made (tests and measurements that need the music from the first frame).</summary>
-    public void WaitForMusic(LevelTheme theme = LevelTheme.Street)
-    {
-        foreach (var tune in TunesOf(theme)) _ = tune.Value;
-    }
+    /// <summary>Every tune a level of the theme plays, the first needed first.</summary>
+    public Lazy<AudioClip>[] TunesOf(LevelTheme theme) => [TitleTune, PlayTune(theme), HurryTune(theme), WinBed, LossBed];
 
     private static AudioClip Fanfare()
     {

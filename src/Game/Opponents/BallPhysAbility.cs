@@ -24,9 +24,9 @@ public sealed class BallPhysAbility : Component
     public SceneObject TransformPlayer = null!;
     public PhysMoveAbility PhysPlayer = null!;
     public float timer;
-    public float timercd = 2f;
+    public float timercd = UnitDefaults.ThrowerRest;
     public float timeranim;
-    public float timeranimcd = 1f;
+    public float timeranimcd = UnitDefaults.ThrowerAim;
     private UnitAbility unit = null!;
     public Animator animator = null!;
     internal Vector3 direction;

@@ -13,7 +13,6 @@ namespace HotspotDash.Game.Opponents;
 public sealed class ChargeAbility : Component
 {
     public const float DefaultTimeMove = 0.5f;
-    public const float DefaultTimeStun = 1.5f;
 
     public SceneObject TransformPlayer = null!;
     public PhysMoveAbility PhysMovePlayer = null!;
@@ -21,7 +20,7 @@ public sealed class ChargeAbility : Component
     public float timercd;
     public float timer;
     public float TimeMove = DefaultTimeMove;
-    public float TimeStun = DefaultTimeStun;
+    public float TimeStun = UnitDefaults.RammerStunTime;
     private UnitAbility unit = null!;
     private NavAgent NavAgent = null!;
     public Animator animator = null!;
@@ -42,7 +41,7 @@ public sealed class ChargeAbility : Component
         }
         else
         {
-            TimeStun = DefaultTimeStun;
+            TimeStun = UnitDefaults.RammerStunTime;
         }
     }
 

@@ -28,11 +28,11 @@ public sealed class PatrolAgro : Component
     public WifiAbility WifiAbilityPlayer = null!;
     public List<SceneObject> wayPoints = new();
     public int curWayPoint;
-    public float rangeAgro = 8f;
+    public float rangeAgro = UnitDefaults.GuardAgroRange;
     public float timeMove = 0.5f;
-    public float timeStun = 1.5f;
-    public float timeSpeedAgro = 5f;
-    public float speedAgro = 8f;
+    public float timeStun = UnitDefaults.GuardStunTime;
+    public float timeSpeedAgro = UnitDefaults.GuardChaseSpeedTime;
+    public float speedAgro = UnitDefaults.GuardChaseSpeed;
     public bool IsCanAgro = true;
     public bool IsAgro;
     public bool IsHavePhone;

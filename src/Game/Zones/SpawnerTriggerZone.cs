@@ -7,14 +7,11 @@ namespace HotspotDash.Game.Zones;
 /// <summary>
 /// Switches on the Wi-Fi zones of the current level a short while after it becomes active. The delay is the
 /// cool-down (<see cref="UnitAbility.CD"/>) of the level's first zone when that zone's unit is loaded, and
-/// <see cref="DefaultDelay"/> seconds otherwise. The level is read from the preferences store at activation
+/// <see cref="UnitDefaults.ZoneDelay"/> seconds otherwise. The level is read from the preferences store at activation
 /// and again when the wait is over, so a level changed during the wait gets its own zones.
 /// </summary>
 public sealed class SpawnerTriggerZone : Component
 {
-    /// <summary>Seconds before the zones appear when the first zone's unit is not loaded yet.</summary>
-    public const float DefaultDelay = 3f;
-
     // Carried for the scene; no behaviour reads them.
     public SceneObject? ZonePrefab;
     public SceneObject? ZoneActive;
@@ -48,12 +45,12 @@ public sealed class SpawnerTriggerZone : Component
         if (group is not null)
         {
             if (group.WifiZone.Length == 0 || group.WifiZone[0] is null)
-                Log.Error($"SpawnerTriggerZone on '{SceneObject.Name}': the zone group '{group.SceneObject.Name}' has no first zone; its zones appear after {DefaultDelay} s.", SceneObject);
+                Log.Error($"SpawnerTriggerZone on '{SceneObject.Name}': the zone group '{group.SceneObject.Name}' has no first zone; its zones appear after {UnitDefaults.ZoneDelay} s.", SceneObject);
             else
             {
                 unit = group.WifiZone[0].GetComponent<UnitAbility>();
                 if (unit is null)
-                    Log.Error($"SpawnerTriggerZone on '{SceneObject.Name}': the zone '{group.WifiZone[0].Name}' has no UnitAbility; its zones appear after {DefaultDelay} s.", SceneObject);
+                    Log.Error($"SpawnerTriggerZone on '{SceneObject.Name}': the zone '{group.WifiZone[0].Name}' has no UnitAbility; its zones appear after {UnitDefaults.ZoneDelay} s.", SceneObject);
             }
         }
         SpawnZones();
@@ -62,7 +59,7 @@ public sealed class SpawnerTriggerZone : Component
     /// <summary>Starts the wait after which the current level's zones are switched on.</summary>
     public void SpawnZones()
     {
-        var time = unit is not null && unit.load ? unit.CD : DefaultDelay;
+        var time = unit is not null && unit.load ? unit.CD : UnitDefaults.ZoneDelay;
         StartRoutine(TurnOnWifi(time));
     }
 

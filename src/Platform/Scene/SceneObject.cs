@@ -298,14 +298,6 @@ public sealed class SceneObject : IEngineObject
         Engine.Lifecycle.ComponentAdded(component);
     }
 
-    /// <summary>Removes a component at once: it is deactivated and destroyed.</summary>
-    public void RemoveComponent(Component component)
-    {
-        if (!_components.Contains(component)) return;
-        Engine.Lifecycle.DestroyComponent(component);
-        _components.Remove(component);
-    }
-
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)

@@ -88,10 +88,17 @@ public sealed class Scenes
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var scene in _loaded)
-            foreach (var root in scene.RootObjects)
-                root.GetComponentsInChildren(list, includeInactive);
+        FindAll(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (emptied first) with every component of the type, as <see cref="FindAll{T}(bool)"/> finds them.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        foreach (var scene in _loaded)
+            foreach (var root in scene.RootList)
+                root.GetComponentsInChildren(into, includeInactive);
     }
 
     /// <summary>

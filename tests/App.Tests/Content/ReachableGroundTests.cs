@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using HotspotDash.App.Building;
 using HotspotDash.App.Content;
+using HotspotDash.Game.Config;
 using HotspotDash.Platform;
 
 namespace HotspotDash.App.Tests.Content;
@@ -50,7 +51,7 @@ public class ReachableGroundTests
         engine.Navigation.Bake(new Vector3(-10, -1, -10), new Vector3(10, 5, 10));
         var path = new List<Vector3>();
         return engine.Navigation.FindPath(new Vector3(0, 0, -6), new Vector3(0, 0, 6), path)
-               && Vector2.Distance(new Vector2(path[^1].X, path[^1].Z), new Vector2(0, 6)) < SceneDefaults.ZoneRadius;
+               && Vector2.Distance(new Vector2(path[^1].X, path[^1].Z), new Vector2(0, 6)) < UnitDefaults.ZoneRadius;
     }
 
     public static TheoryData<float> Offsets => [0f, 0.1f, 0.2f, 0.25f, 0.33f, 0.45f, 1.7f];

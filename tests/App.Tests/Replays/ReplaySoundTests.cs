@@ -2,6 +2,7 @@ using HotspotDash.App.Replays;
 using HotspotDash.App.Sound;
 using HotspotDash.Game;
 using HotspotDash.Platform;
+using HotspotDash.Testing.App.Sound;
 using NAudio.Wave;
 
 namespace HotspotDash.App.Tests.Replays;

@@ -3,6 +3,7 @@ using HotspotDash.App.Settings;
 using HotspotDash.App.Sound;
 using HotspotDash.App.Tests.EndToEnd;
 using HotspotDash.Platform;
+using HotspotDash.Testing.App.Sound;
 
 namespace HotspotDash.App.Tests.Screens;
 

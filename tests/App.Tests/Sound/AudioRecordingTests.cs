@@ -1,6 +1,7 @@
 using HotspotDash.App.Sound;
 using HotspotDash.Game;
 using HotspotDash.Platform;
+using HotspotDash.Testing.App.Sound;
 using NAudio.Wave;
 
 namespace HotspotDash.App.Tests.Sound;

@@ -4,6 +4,7 @@ using HotspotDash.App.Tests.EndToEnd;
 using HotspotDash.Game.Opponents;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
+using HotspotDash.Testing.App.Sound;
 
 namespace HotspotDash.App.Tests.Sound;
 

@@ -3,6 +3,7 @@ using HotspotDash.App.Sound;
 using HotspotDash.App.Tests.EndToEnd;
 using HotspotDash.Game;
 using HotspotDash.Platform;
+using HotspotDash.Testing.App.Sound;
 
 namespace HotspotDash.App.Tests.Sound;
 

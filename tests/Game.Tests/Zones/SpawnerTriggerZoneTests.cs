@@ -42,7 +42,7 @@ public class SpawnerTriggerZoneTests
 
     [Theory]
     [InlineData(true, 1.5f, 1.5f)]
-    [InlineData(false, 1.5f, SpawnerTriggerZone.DefaultDelay)]
+    [InlineData(false, 1.5f, UnitDefaults.ZoneDelay)]
     public void The_current_levels_zones_appear_after_the_first_zones_cool_down_when_it_is_loaded_and_after_3_s_otherwise(
         bool loaded, float cd, float expectedDelay)
     {

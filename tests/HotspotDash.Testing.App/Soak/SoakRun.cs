@@ -1,5 +1,6 @@
 using HotspotDash.App;
 using HotspotDash.App.Content;
+using HotspotDash.Game.Events;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
 
@@ -69,8 +70,11 @@ public sealed class SoakRun(int frames, int seed = 11)
         var input = new SoakInput(scripted, seed + 1);
         var samples = new List<SoakSample>();
         int wins = 0, losses = 0;
-        WifiAbility? player = null;
-        var state = WifiAbility.GameState.Start;
+        GameEvents.Of(engine).Happened.Add(e =>
+        {
+            if (e.Kind == GameEventKind.Won) wins++;
+            else if (e.Kind == GameEventKind.Lost) losses++;
+        });
         string? stopped = null;
         var frame = 0;
         while (frame < frames)
@@ -81,18 +85,6 @@ public sealed class SoakRun(int frames, int seed = 11)
             engine.Step(HeadlessHost.FrameTime);
             frame++;
 
-            var now = session.Current.Player;
-            if (now != player)
-            {
-                player = now;
-                state = now.GetGameState;
-            }
-            else if (now.GetGameState != state)
-            {
-                if (state == WifiAbility.GameState.Gameplay && now.GetGameState == WifiAbility.GameState.Win) wins++;
-                if (state == WifiAbility.GameState.Gameplay && now.GetGameState == WifiAbility.GameState.Loose) losses++;
-                state = now.GetGameState;
-            }
             if (frame % FramesPerMinute == 0) samples.Add(Sample(engine, session, frame / FramesPerMinute));
             if (!engine.IsPlaying)
             {

@@ -89,6 +89,26 @@ public class SceneTests
         Assert.Same(hidden, engine.Scenes.FindFirst<Recorder>(includeInactive: true));
     }
 
+    [Fact]
+    public void Finding_every_component_into_a_list_empties_it_first_and_keeps_tree_order_across_scenes()
+    {
+        var engine = TestScene.NewEngine();
+        var first = engine.Spawn<Recorder>("first");
+        var hidden = engine.Spawn<Recorder>("hidden");
+        hidden.SceneObject.SetActive(false);
+        var child = engine.Spawn<Recorder>("child");
+        child.SceneObject.SetParent(first.SceneObject);
+        var kept = engine.Spawn<Recorder>("kept");
+        kept.SceneObject.KeepAcrossLoads();
+
+        var into = new List<Recorder> { hidden };
+        engine.Scenes.FindAll(into);
+        Assert.Equal([first, child, kept], into);
+        Assert.Equal(into, engine.Scenes.FindAll<Recorder>());
+        engine.Scenes.FindAll(into, includeInactive: true);
+        Assert.Equal([first, child, hidden, kept], into);
+    }
+
     public static TheoryData<string> TagChanges =>
         ["retagged", "deactivated", "destroyed", "parent deactivated", "moved under an inactive object",
             "moved behind the other", "moved to the kept scene", "an earlier object tagged"];

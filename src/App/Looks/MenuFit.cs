@@ -32,6 +32,7 @@ public sealed class MenuFit : Component
     private readonly Dictionary<ScreenRect, (Vector2 Position, Vector2 Size, Vector2 Scale)> _made = new();
     private readonly HashSet<SceneObject> _dropped = new();
     private readonly Dictionary<ScreenRect, int> _firstRow = new();
+    private readonly Dictionary<TextLabel, int> _breaks = new();
     private readonly List<Part> _parts = new();
     private int _laidOutFor;
     private float _width = float.PositiveInfinity;
@@ -124,7 +125,7 @@ public sealed class MenuFit : Component
             hash.Add(o.ActiveSelf || _dropped.Contains(o));
             if (o.GetComponent<TextLabel>() is { } label)
             {
-                hash.Add(label.Text?.Length ?? 0);
+                hash.Add(label.Text);
                 hash.Add(label.FontSize);
             }
             if (o.GetComponent<MenuPart>() is { Scrolls: true })
@@ -146,10 +147,22 @@ public sealed class MenuFit : Component
         {
             foreach (var part in _parts) AsMade(part);
             Undrop();
+            Unbreak(keep: null);
             return;
         }
         var room = box - new Vector2(2 * Margin);
         _width = room.X;
+        // A line of text wider than the box goes onto two lines, broken at the space nearest its middle.
+        var broken = new HashSet<TextLabel>();
+        foreach (var part in _parts)
+            if (IsLine(part) && TextWidth(part) > _width && Break(part.Rect.GetComponent<TextLabel>()!) is { } label)
+            {
+                broken.Add(label);
+                var h = part.Height;
+                (part.Min.Y, part.Max.Y) = (part.Min.Y - h / 2, part.Max.Y + h / 2);
+                part.Shown = part.Height;
+            }
+        Unbreak(keep: broken);
         var rows = Rows(room.X, dropping: false);
         var gaps = Gaps(rows);
         if (Total(rows, gaps) > room.Y) Close(gaps);
@@ -205,6 +218,33 @@ public sealed class MenuFit : Component
                     part.Rect.Scale = Vector2.Zero;
                 }
         return (rows.GetRange(first, last - first + 1), gaps[first..last]);
+    }
+
+    /// <summary>Breaks a line at the space nearest its middle (or finds it broken so); null when it has no space.</summary>
+    private TextLabel? Break(TextLabel label)
+    {
+        var text = label.Text ?? "";
+        if (_breaks.TryGetValue(label, out var at) && at < text.Length && text[at] == '\n') return label;
+        var best = -1;
+        for (var i = 0; i < text.Length; i++)
+            if (text[i] == ' ' && (best < 0 || Math.Abs(i - text.Length / 2) < Math.Abs(best - text.Length / 2))) best = i;
+        if (best < 0 || text.Contains('\n')) return null;
+        label.Text = string.Concat(text.AsSpan(0, best), "\n", text.AsSpan(best + 1));
+        _breaks[label] = best;
+        return label;
+    }
+
+    /// <summary>Puts back on one line every line this fit broke, but those in <paramref name="keep"/>.</summary>
+    private void Unbreak(HashSet<TextLabel>? keep)
+    {
+        foreach (var (label, at) in _breaks.ToList())
+        {
+            if (keep is not null && keep.Contains(label)) continue;
+            _breaks.Remove(label);
+            var text = label.Text ?? "";
+            if (label.SceneObject is { IsDestroyed: false } && at < text.Length && text[at] == '\n')
+                label.Text = string.Concat(text.AsSpan(0, at), " ", text.AsSpan(at + 1));
+        }
     }
 
     private static void Close(float[] gaps)
@@ -465,7 +505,9 @@ public sealed class MenuFit : Component
             return;
         }
         var (min, max) = Narrowed(part);
-        rect.Size = max - min < part.Max.X - part.Min.X - 0.5f ? new Vector2(max - min, size.Y) : size;
+        // A line broken in two stands twice as high about the same middle.
+        var height = part.Rect.GetComponent<TextLabel>() is { } label && _breaks.ContainsKey(label) ? 2 * size.Y : size.Y;
+        rect.Size = new Vector2(max - min < part.Max.X - part.Min.X - 0.5f ? max - min : size.X, height);
         rect.AnchoredPosition = centre - (new Vector2((min + max) / 2, (part.Min.Y + part.Max.Y) / 2) - position) * scale;
     }
 

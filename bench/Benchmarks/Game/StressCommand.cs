@@ -15,28 +15,16 @@ public static class StressCommand
 {
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
-        var guards = 10_000;
-        var frames = 60;
-        var rounds = 3;
-        for (var i = 0; i < args.Count; i++)
-        {
-            var known = args[i] is "--guards" or "--frames" or "--rounds";
-            if (!known || i + 1 >= args.Count || !int.TryParse(args[i + 1], out var value) || value <= 0)
-            {
-                errors.WriteLine($"stress: cannot use '{string.Join(' ', args.Skip(i).Take(2))}'; usage: stress [--guards N] [--frames N] [--rounds N] (N a whole number above 0)");
-                return 2;
-            }
-            if (args[i] == "--guards") guards = value;
-            else if (args[i] == "--frames") frames = value;
-            else rounds = value;
-            i++;
-        }
+        var options = new Dictionary<string, int> { ["--guards"] = 10_000, ["--frames"] = 60, ["--rounds"] = 3 };
+        if (!CountOptions.TryRead("stress", args, options, errors)) return 2;
+        var (guards, frames, rounds) = (options["--guards"], options["--frames"], options["--rounds"]);
 
         var level = StressLevelBenchmarks.WarmedUp(guards);
         var moving = new StressLibraryMotion(StressLevelBenchmarks.WarmedUp(guards));
         var still = StressLevelBenchmarks.WarmedUp(guards);
         var movingTime = 0f;
         var stillTime = 0f;
+        var ratios = new double[rounds];
         var ours = new double[frames];
         var withMotion = new double[frames];
         var alone = new double[frames];
@@ -59,9 +47,12 @@ public static class StressCommand
             }
             searches = level.Engine.Navigation.SearchCount - searches;
             var frame = ours.Average();
+            ratios[round - 1] = frame / withMotion.Average();
             output.WriteLine($"round {round}: frame {frame:0.00} ms; library alone with the level's motion {withMotion.Average():0.00} ms ({frame / withMotion.Average():0.00}x), "
                 + $"with the bodies left as they are {alone.Average():0.00} ms ({frame / alone.Average():0.00}x); means of {frames} frames, {(double)searches / frames:0.0} path searches a frame");
         }
+        Array.Sort(ratios);
+        output.WriteLine($"frame / library with the level's motion over {rounds} rounds: min {ratios[0]:0.00} median {Median(ratios):0.00} max {ratios[^1]:0.00} (n {rounds})");
         var hash = new StateHasher();
         level.Engine.Physics.HashBodies(ref hash);
         output.WriteLine($"bodies at the end: {hash.Value:x}");
@@ -70,4 +61,8 @@ public static class StressCommand
         still.Engine.Dispose();
         return 0;
     }
+
+    /// <summary>The middle of sorted <paramref name="values"/> (the mean of the two middle ones for an even count).</summary>
+    public static double Median(double[] values) =>
+        values.Length % 2 == 1 ? values[values.Length / 2] : (values[values.Length / 2 - 1] + values[values.Length / 2]) / 2;
 }

@@ -18,6 +18,9 @@ public class PhysicsStepBenchmarks
     private HotspotDash.Platform.Engine _engine = null!;
     private HotspotDash.Platform.Engine _raw = null!;
 
+    /// <summary>One engine frame, as long as one physics step.</summary>
+    public const float StepTime = 0.02f;
+
     [Params(1_000, 10_000)]
     public int Bodies;
 
@@ -41,7 +44,8 @@ public class PhysicsStepBenchmarks
         _raw.Dispose();
     }
 
-    private static HotspotDash.Platform.Engine Arena(int bodies)
+    /// <summary>The arena of <paramref name="bodies"/> spheres, fifty steps into a steady state.</summary>
+    public static HotspotDash.Platform.Engine Arena(int bodies)
     {
         var engine = new HotspotDash.Platform.Engine(new EngineOptions { Seed = 1 });
         var side = MathF.Ceiling(MathF.Sqrt(bodies));
@@ -65,7 +69,7 @@ public class PhysicsStepBenchmarks
             var angle = engine.Random.Range(0, 3600) * MathF.PI / 1800f;
             body.Velocity = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * 3f;
         }
-        for (var i = 0; i < 50; i++) engine.Step(0.02f); // into a steady state
+        for (var i = 0; i < 50; i++) engine.Step(StepTime); // into a steady state
         return engine;
     }
 
@@ -80,8 +84,8 @@ public class PhysicsStepBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public void LibraryAlone() => _raw.Physics.StepLibraryAlone(0.02f);
+    public void LibraryAlone() => _raw.Physics.StepLibraryAlone(StepTime);
 
     [Benchmark]
-    public void PhysicsStep() => _engine.Step(0.02f);
+    public void PhysicsStep() => _engine.Step(StepTime);
 }

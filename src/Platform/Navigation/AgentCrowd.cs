@@ -23,11 +23,28 @@ internal sealed class AgentCrowd
     private float _hashCell = 1f;
     private long _builtForStep = -1;
 
+    // A run of agents' steps (StepRun): what each place of the run found, and what it was checked against.
+    private readonly Action<Jitter2.Parallelization.Parallel.Batch> _check;
+    private readonly Action<Jitter2.Parallelization.Parallel.Batch> _take;
+    private AheadState[] _runState = new AheadState[16];
+    private Exception?[] _runFailures = new Exception?[16];
+    private Lifecycle? _lifecycle;
+    private ComponentList? _runList;
+    private int _runFirst;
+    private int _takeFrom;
+    private long _runStep;
+    private float _runDt;
+
     public AgentCrowd()
     {
         _separate = SeparateBatch;
         _gather = GatherBatch;
+        _check = CheckBatch;
+        _take = TakeBatch;
     }
+
+    /// <summary>Runs of agents' steps that went on the worker threads so far (<see cref="StepRun"/>).</summary>
+    internal long RunsOnThreads { get; private set; }
 
     /// <summary>Whether agents' walks are worked out ahead for the whole crowd (off: each in its own step, as a check).</summary>
     internal bool WalksAhead { get; set; } = true;
@@ -136,6 +153,129 @@ internal sealed class AgentCrowd
         }
         stride = _strides[i];
         return true;
+    }
+
+    /// <summary>
+    /// Runs the physics steps of the agents that follow each other in the phase from <paramref name="first"/>
+    /// (a crowd added together) and returns where the run ends. For a large crowd the walks worked out ahead
+    /// are checked on the worker threads; the agents that must decide something (a search, a shared way taken up
+    /// or left) decide in turn on this thread, and the walks that hold, and those of the deciders that follow no
+    /// shared way, are taken over afterwards, again on the worker threads. The outcome is the one of every agent
+    /// stepping in turn: a walk touches only its own agent, object and body; an agent deciding reads only its
+    /// own state, the walkable area and the shared ways, and changes no shared way a held walk was checked
+    /// against (a group that follows a way keeps it; one refused lately is refused again without a change; one
+    /// that may ask again holds no walk, as every member must decide). An agent whose object sits inside
+    /// another reads its parent's placement, and an object with two agents is moved by both: such agents step
+    /// wholly in turn, the walks before a nested one taken over first.
+    /// </summary>
+    public int StepRun(Lifecycle lifecycle, ComponentList list, int first, int count, NavigationWorld world, long step, float dt)
+    {
+        var end = first;
+        while (end < count && list.Items[end] is null or NavAgent) end++;
+        var n = end - first;
+        if (n < PhysicsWorld.ThreadedFrom || !WalksAhead || dt <= 0f)
+        {
+            for (var i = first; i < end; i++)
+                if (list.Items[i] is { } agent) lifecycle.Invoke(agent, static c => c.OnPhysicsStep());
+            return end;
+        }
+
+        RunsOnThreads++;
+        EnsureBuilt(world, step, dt);
+        if (_runState.Length < n)
+        {
+            var size = Math.Max(n, _runState.Length * 2);
+            _runState = new AheadState[size];
+            _runFailures = new Exception?[size];
+        }
+        _lifecycle = lifecycle;
+        _runList = list;
+        _runFirst = first;
+        _runStep = step;
+        _runDt = dt;
+        _world = world;
+        PhysicsWorld.ForEachBatch(n, _check, threaded: true);
+
+        var taken = 0; // walks before this place have been taken over
+        for (var k = 0; k < n; k++)
+        {
+            var state = _runState[k];
+            if (state is AheadState.None or AheadState.Held || list.Items[first + k] is not NavAgent agent) continue;
+            if (state == AheadState.Nested)
+            {
+                TakeHeld(taken, k);
+                taken = k;
+            }
+            try
+            {
+                if (agent.Decide(world, step, dt, out var field)) _runState[k] = AheadState.None;
+                else if (field is null && state == AheadState.Decide) _runState[k] = AheadState.Walks;
+                else agent.WalkDecided(field, world, dt);
+            }
+            catch (Exception e)
+            {
+                _runState[k] = AheadState.None;
+                lifecycle.LogCallbackError(e, agent);
+            }
+        }
+        TakeHeld(taken, n);
+        _world = null;
+        _runList = null;
+        _lifecycle = null;
+        return end;
+    }
+
+    /// <summary>
+    /// Takes over the held walks of the run's places from <paramref name="from"/> up to <paramref name="to"/>
+    /// and works out and takes over the walks of those that decided to follow no shared way. A walk that fails
+    /// is logged afterwards, in the run's order.
+    /// </summary>
+    private void TakeHeld(int from, int to)
+    {
+        _takeFrom = from;
+        PhysicsWorld.ForEachBatch(to - from, _take, threaded: true);
+        for (var k = from; k < to; k++)
+        {
+            if (_runFailures[k] is not { } failure) continue;
+            _runFailures[k] = null;
+            _lifecycle!.LogCallbackError(failure, _runList!.Items[_runFirst + k]);
+        }
+    }
+
+    private void CheckBatch(Jitter2.Parallelization.Parallel.Batch batch)
+    {
+        var items = _runList!.Items;
+        for (var k = batch.Start; k < batch.End; k++)
+        {
+            if (items[_runFirst + k] is not NavAgent agent)
+            {
+                _runState[k] = AheadState.None;
+                continue;
+            }
+            _runState[k] = agent.CheckAhead(_world!, _runStep, _runDt);
+        }
+    }
+
+    private void TakeBatch(Jitter2.Parallelization.Parallel.Batch batch)
+    {
+        var items = _runList!.Items;
+        for (var k = _takeFrom + batch.Start; k < _takeFrom + batch.End; k++)
+        {
+            var state = _runState[k];
+            if (state is not (AheadState.Held or AheadState.Walks)) continue;
+            _runState[k] = AheadState.None;
+            // An agent deactivated by one stepping before it has left the phase and takes nothing over.
+            if (items[_runFirst + k] is not NavAgent agent) continue;
+            try
+            {
+                if (state == AheadState.Held) agent.Take(_strides[agent.CrowdIndex]);
+                else agent.WalkDecided(null, _world!, _runDt);
+            }
+            catch (Exception e)
+            {
+                _runFailures[k] = e;
+            }
+        }
     }
 
     /// <summary>Reads only what <see cref="EnsureBuilt"/> recorded, so agents may be worked out on several threads at once.</summary>

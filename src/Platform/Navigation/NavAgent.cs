@@ -30,6 +30,7 @@ public sealed class NavAgent : Component
     // Run-time state (cleared on creation: copies get every field of the original).
     private List<Vector3> _corners = new();
     private float[] _remainingFrom = new float[8];
+    private bool _remainingStale; // the path's end moved: _remainingFrom is measured again when next read
     private int _next;
     private bool _hasRequest;
     private Vector3 _requested;
@@ -206,6 +207,7 @@ public sealed class NavAgent : Component
         _changes++;
         _corners = new List<Vector3>();
         _remainingFrom = new float[8];
+        _remainingStale = false;
         CrowdIndex = -1;
         _steer = Vector3.Zero;
         _group = null;
@@ -236,14 +238,25 @@ public sealed class NavAgent : Component
         var dt = Time.DeltaTime;
         if (dt <= 0f) return;
         var world = Engine.Navigation;
-        var step = Time.PhysicsStepCount;
+        if (Decide(world, Time.PhysicsStepCount, dt, out var field)) return;
+        WalkDecided(field, world, dt);
+    }
+
+    /// <summary>
+    /// The first part of a physics step: takes the walk worked out ahead over when it holds (true: the step is
+    /// done), else settles what to follow, the shared way (<paramref name="field"/>) or a path of its own,
+    /// searching one when it must. <see cref="WalkDecided"/> does the rest.
+    /// </summary>
+    internal bool Decide(NavigationWorld world, long step, float dt, out FlowField? field)
+    {
         world.Crowd.EnsureBuilt(world, step, dt);
         if (world.Crowd.TryStride(this, out var ahead) && Holds(ahead, world, step, dt))
         {
             Take(ahead);
-            return;
+            field = null;
+            return true;
         }
-        var field = _hasRequest && !_offField && _group is { } group ? world.FieldFor(group, _requested, Position, step) : null;
+        field = _hasRequest && !_offField && _group is { } group ? world.FieldFor(group, _requested, Position, step) : null;
         if (field is null && _onField)
         {
             // No shared way (all in use, or it ended): the path of its own, when it still follows one that
@@ -258,7 +271,16 @@ public sealed class NavAgent : Component
             _fieldVersion = 0;
         }
         if (_replan && _hasRequest) Plan();
+        return false;
+    }
 
+    /// <summary>
+    /// The rest of a physics step once <see cref="Decide"/> has settled what to follow: the walk and its
+    /// take-over. Without a shared way it reads nothing but the agent, the walkable area and where the crowd
+    /// stood, and changes nothing but the agent, its object and its body.
+    /// </summary>
+    internal void WalkDecided(FlowField? field, NavigationWorld world, float dt)
+    {
         var stride = new AgentStride();
         if (!Walk(field, world, dt, grow: true, ref stride))
         {
@@ -286,6 +308,36 @@ public sealed class NavAgent : Component
         stride.Dt = dt;
         stride.Changes = _changes;
         stride.Field = field;
+    }
+
+    /// <summary>
+    /// Runs the physics steps of this agent and of the agents that follow it in the phase
+    /// (<see cref="AgentCrowd.StepRun"/>); returns the place in the phase after the last of them.
+    /// </summary>
+    internal int StepRun(ComponentList list, int first, int count)
+    {
+        var world = Engine.Navigation;
+        return world.Crowd.StepRun(Engine.Lifecycle, list, first, count, world, Time.PhysicsStepCount, Time.DeltaTime);
+    }
+
+    /// <summary>
+    /// How this agent's step stands before a run of agents' steps (<see cref="AgentCrowd.StepRun"/>): its walk
+    /// worked out ahead holds as its own step would find and may be taken over out of turn (its object stands
+    /// alone: no parent, no other agent on it, and the walk's end is a usable point), it must decide in turn,
+    /// another agent shares its object (the whole step in turn), or its object sits inside another, whose
+    /// placement it reads.
+    /// </summary>
+    internal AheadState CheckAhead(NavigationWorld world, long step, float dt)
+    {
+        var o = SceneObject;
+        if (o.Parent is not null) return AheadState.Nested;
+        var agents = 0;
+        foreach (var c in o.ComponentList)
+            if (c is NavAgent) agents++;
+        if (agents != 1) return AheadState.InTurn;
+        return world.Crowd.TryStride(this, out var ahead) && Holds(ahead, world, step, dt) && VectorMath.IsFinite(ahead.Target)
+            ? AheadState.Held
+            : AheadState.Decide;
     }
 
     /// <summary>True when nothing the step was worked out from changed since: it would come out the same.</summary>
@@ -349,6 +401,7 @@ public sealed class NavAgent : Component
             var next = _next;
             while (next < _corners.Count - 1 && Flat(_corners[next] - position).Length() <= reach) next++;
             stride.Next = next;
+            if (_remainingStale) MeasureRemaining();
             toCorner = Flat(_corners[next] - position);
             remaining = toCorner.Length() + _remainingFrom[next];
             steering = true;
@@ -387,8 +440,11 @@ public sealed class NavAgent : Component
         return true;
     }
 
-    /// <summary>Takes a step's walk over: the agent's state, its facing, and the move of its body (or object).</summary>
-    private void Take(in AgentStride stride)
+    /// <summary>
+    /// Takes a step's walk over: the agent's state, its facing, and the move of its body (or object). Touches
+    /// nothing but the agent, its object and its body, so the walks of a crowd may be taken over on several threads.
+    /// </summary>
+    internal void Take(in AgentStride stride)
     {
         _fieldExact = stride.FieldExact;
         _destination = stride.Destination;
@@ -495,19 +551,23 @@ public sealed class NavAgent : Component
         return true;
     }
 
-    /// <summary>The destination moved within sight of the path: only the path's end follows it.</summary>
+    /// <summary>
+    /// The destination moved within sight of the path: only the path's end follows it. The distances left from
+    /// each corner are measured again when the walk next reads them (a chase moves the end every frame, and the
+    /// walk is worked out on the worker threads).
+    /// </summary>
     private void FollowWithinCell(Vector3 destination)
     {
         var end = _corners[^1];
         _corners[^1] = new Vector3(destination.X, end.Y, destination.Z);
         _destination = destination;
-        var n = _corners.Count;
-        _remainingFrom[n - 2] = Flat(_corners[n - 1] - _corners[n - 2]).Length();
-        for (var i = n - 3; i >= 0; i--) _remainingFrom[i] = _remainingFrom[i + 1] + Flat(_corners[i + 1] - _corners[i]).Length();
+        _remainingStale = true;
     }
 
+    /// <summary>The distance along the path from each corner to its end, summed from the end back.</summary>
     private void MeasureRemaining()
     {
+        _remainingStale = false;
         var n = _corners.Count;
         if (_remainingFrom.Length < n) _remainingFrom = new float[Math.Max(n, _remainingFrom.Length * 2)];
         _remainingFrom[n - 1] = 0f;

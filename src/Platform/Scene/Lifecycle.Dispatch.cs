@@ -59,7 +59,10 @@ internal sealed partial class Lifecycle
                 for (var i = cursor; i < count; i++)
                 {
                     cursor = i;
-                    list.Items[i]?.OnPhysicsStep();
+                    var c = list.Items[i];
+                    // Agents that follow each other in the phase step as one crowd (each still in turn where it must).
+                    if (c is NavAgent agent) i = agent.StepRun(list, i, count) - 1;
+                    else c?.OnPhysicsStep();
                 }
                 break;
         }
@@ -111,7 +114,7 @@ internal sealed partial class Lifecycle
     /// Logs a callback's failure with its stack, once: the same failure in the same place (a callback that throws
     /// every frame) is not said again, so that it cannot flood the console and the log.
     /// </summary>
-    private void LogCallbackError(Exception e, Component? c)
+    internal void LogCallbackError(Exception e, Component? c)
     {
         var where = c is null ? "" : $" in {c.GetType().Name} on '{c.SceneObject.Name}'";
         var failure = $"{e.GetType().Name}{where}: {e.Message}";

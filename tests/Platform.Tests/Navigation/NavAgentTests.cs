@@ -257,6 +257,96 @@ public class NavAgentTests
         Assert.NotEqual(ahead[0].Item1, ahead[^25].Item1); // they did walk
     }
 
+    public enum CrowdLayout
+    {
+        /// <summary>Every agent on an object of its own.</summary>
+        Alone,
+
+        /// <summary>Some agents' objects sit inside other agents' objects and walk with them.</summary>
+        Nested,
+
+        /// <summary>Some objects carry two agents.</summary>
+        Doubled,
+    }
+
+    [Theory]
+    [InlineData(CrowdLayout.Alone)]
+    [InlineData(CrowdLayout.Nested)]
+    [InlineData(CrowdLayout.Doubled)]
+    public void A_large_crowd_steps_the_same_as_every_agent_in_turn(CrowdLayout layout)
+    {
+        // A crowd large enough to step on the worker threads, chasing more points than there are shared ways
+        // (so that agents are refused and decide in turn), meddled with by code before its steps, must come out
+        // bit for bit as if each agent stepped alone in the phase's order.
+        static (List<(Vector3, Quaternion, Vector3, float)> States, long Plans, long Searches, long Runs) Run(bool ahead, CrowdLayout layout)
+        {
+            var engine = TestScene.NewEngine();
+            engine.Ground(40f);
+            foreach (var (center, size) in LWall) engine.Wall(center, size);
+            engine.Navigation.Bake();
+            engine.Navigation.Crowd.WalksAhead = ahead;
+            var meddler = engine.CreateObject("meddler").With<Meddler>();
+            var agents = new List<NavAgent>();
+            for (var i = 0; i < 320; i++)
+            {
+                var o = engine.CreateObject($"g{i}");
+                o.Position = new Vector3(-17f + i % 20 * 1.2f, 1f, -17f + i / 20 * 1.1f);
+                var index = i;
+                engine.Build(() =>
+                {
+                    o.AddComponent<CapsuleCollider>();
+                    o.AddComponent<RigidBody>().IsKinematic = true;
+                });
+                agents.Add(Chasing(engine, o, index));
+                if (i % 40 != 7) continue;
+                if (layout == CrowdLayout.Doubled) agents.Add(Chasing(engine, o, index + 1));
+                if (layout != CrowdLayout.Nested) continue;
+                var inner = engine.CreateObject($"inner{i}");
+                inner.SetParent(o);
+                inner.LocalPosition = new Vector3(0.6f, 0f, 0f);
+                agents.Add(Chasing(engine, inner, index + 2));
+            }
+            meddler.Victims = agents.Skip(3).Where((_, i) => i % 37 == 0).Take(7).ToList();
+            meddler.Sleeper = agents[200].SceneObject;
+            var states = new List<(Vector3, Quaternion, Vector3, float)>();
+            var runs = engine.Navigation.Crowd.RunsOnThreads;
+            for (var f = 0; f < 90; f++)
+            {
+                engine.Frames(1);
+                states.AddRange(agents.Select(a => (a.Position, a.SceneObject.Rotation, a.Velocity, a.RemainingDistance)));
+            }
+            Assert.Empty(engine.Errors());
+            return (states, engine.Navigation.PlanCount, engine.Navigation.SearchCount, engine.Navigation.Crowd.RunsOnThreads - runs);
+        }
+
+        static NavAgent Chasing(Engine engine, SceneObject o, int i)
+        {
+            var agent = o.AddComponent<NavAgent>();
+            // Twelve moving points chased by groups (more than the shared ways there are), every fifth agent alone.
+            var centre = new Vector3(-12f + i % 4 * 8f, 1f, 4f + i % 3 * 5f);
+            o.With<Chaser>(c =>
+            {
+                c.Agent = agent;
+                c.Target = i % 5 == 4
+                    ? () => new Vector3(15f - i % 30, 1f, 15f)
+                    : () => centre + 3f * new Vector3(MathF.Sin(engine.Time.PhysicsStepCount * 0.05f + i % 12), 0f, MathF.Cos(engine.Time.PhysicsStepCount * 0.05f + i % 12));
+            });
+            return agent;
+        }
+
+        var ahead = Run(ahead: true, layout);
+        var inTurn = Run(ahead: false, layout);
+        Assert.True(ahead.Runs > 0, "the crowd stepped on the worker threads");
+        Assert.Equal(0, inTurn.Runs);
+        Assert.Equal(inTurn.States.Count, ahead.States.Count);
+        var count = ahead.States.Count / 90;
+        for (var i = 0; i < ahead.States.Count; i++)
+            Assert.True(ahead.States[i].Equals(inTurn.States[i]), $"agent {i % count} after frame {i / count}: {ahead.States[i]} against {inTurn.States[i]}");
+        Assert.Equal(inTurn.Plans, ahead.Plans);
+        Assert.Equal(inTurn.Searches, ahead.Searches);
+        Assert.NotEqual(ahead.States[0].Item1, ahead.States[^count].Item1); // they did walk
+    }
+
     [Fact]
     public void A_chasing_agent_touches_the_player_and_both_are_told()
     {

@@ -152,10 +152,11 @@ public sealed class MenuFit : Component
         }
         var room = box - new Vector2(2 * Margin);
         _width = room.X;
-        // A line of text wider than the box goes onto two lines, broken at the space nearest its middle.
+        // A line of text wider than the box goes onto two lines, broken at the space nearest its middle (a title that
+        // may shrink shrinks instead).
         var broken = new HashSet<TextLabel>();
         foreach (var part in _parts)
-            if (IsLine(part) && TextWidth(part) > _width && Break(part.Rect.GetComponent<TextLabel>()!) is { } label)
+            if (IsLine(part) && part.Role is not { Least: < 1f } && OneLineWidth(part) > _width && Break(part.Rect.GetComponent<TextLabel>()!) is { } label)
             {
                 broken.Add(label);
                 var h = part.Height;
@@ -421,6 +422,13 @@ public sealed class MenuFit : Component
     /// <summary>A centred line of text on no panel of its own: it may be narrowed to the box.</summary>
     private static bool IsLine(Part part) =>
         part.ListRows is null && part.Rect.GetComponent<TextLabel>() is { Alignment: TextAlignment.Center } && part.Rect.GetComponent<Image>() is null;
+
+    /// <summary>About how wide a line's text would be drawn on one line (one this fit broke put back), in units as made.</summary>
+    private static float OneLineWidth(Part part)
+    {
+        var label = part.Rect.GetComponent<TextLabel>()!;
+        return (label.Text ?? "").Length * label.FontSize * CharacterWidth;
+    }
 
     /// <summary>About how wide a line's text is drawn, in units as made.</summary>
     private static float TextWidth(Part part)

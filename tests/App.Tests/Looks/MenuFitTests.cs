@@ -78,6 +78,21 @@ public sealed class MenuFitTests
     }
 
     [Fact]
+    public void A_line_too_wide_for_a_portrait_window_goes_onto_two_lines_and_back_onto_one_in_a_landscape_one()
+    {
+        using var game = new Harness(level: 0);
+        game.Engine.Screen.SetSize(720, 1280);
+        game.Run(0.1f);
+        game.Run(1f / 60f); // and stays so from one frame to the next
+        var subtitle = game.Scene.Screens.StartScreen.FindChild("Subtitle")!.GetComponent<TextLabel>()!;
+        Assert.Contains('\n', subtitle.Text);
+        Assert.True(subtitle.FontSize * subtitle.GetComponent<ScreenRect>()!.PixelsPerUnit >= 20f, "the broken line is not drawn at its size");
+        game.Engine.Screen.SetSize(1280, 720);
+        game.Run(0.1f);
+        Assert.Equal("Charge your phone in the Wi-Fi zones. Keep it away from the guards!", subtitle.Text);
+    }
+
+    [Fact]
     public void A_long_list_that_does_not_fit_shows_the_focused_row_and_hides_the_others()
     {
         using var game = new Harness(level: 4);

@@ -149,7 +149,7 @@ public static class ScreenBuilder
         var start = Menu(engine, "StartScreen", sortOrder: 10, flow.AskToQuit);
         Ui.Backdrop(start, "Shade", new Color(0.05f, 0.08f, 0.15f, 0.55f));
         Ui.Label(start, "Title", "HOTSPOT DASH", Centre, new Vector2(0, 265), new Vector2(1000, 100), 88, Palette.Accent)
-            .SceneObject.AddComponent<MenuPart>().Least = 0.6f;
+            .SceneObject.AddComponent<MenuPart>().Least = 0.5f;
         Ui.Label(start, "Subtitle", "Charge your phone in the Wi-Fi zones. Keep it away from the guards!",
             Centre, new Vector2(0, 195), new Vector2(1100, 40), 26, Palette.Text).SceneObject.AddComponent<MenuPart>().Drops = true;
         var levelLine = $"Level {levelIndex + 1} of {levelCount}: {level.Name}";

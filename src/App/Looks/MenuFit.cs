@@ -19,7 +19,7 @@ namespace HotspotDash.App.Looks;
 public sealed class MenuFit : Component
 {
     public const float Margin = 10f;
-    public const float LeastGap = 6f;
+    public const float LeastGap = 4f;
     public const float WrapGap = 14f;
 
     /// <summary>The width of a character, in font sizes, that a line of text is given when its rectangle is narrowed to it.</summary>
@@ -48,7 +48,7 @@ public sealed class MenuFit : Component
         /// <summary>The part's own scale where it alone is wider than the box.</summary>
         public float Fit = 1f;
 
-        /// <summary>How much of a list's height is shown (units as made); its whole height for any other part.</summary>
+        /// <summary>How much of a list's height is shown (units as made); its whole height for any other part (twice it for a line broken in two).</summary>
         public float Shown;
 
         public float Height => Max.Y - Min.Y;
@@ -158,10 +158,9 @@ public sealed class MenuFit : Component
         foreach (var part in _parts)
             if (IsLine(part) && part.Role is not { Least: < 1f } && OneLineWidth(part) > _width && Break(part.Rect.GetComponent<TextLabel>()!) is { } label)
             {
+                // Its rows are found as made; it stands a line lower at its bottom.
                 broken.Add(label);
-                var h = part.Height;
-                (part.Min.Y, part.Max.Y) = (part.Min.Y - h / 2, part.Max.Y + h / 2);
-                part.Shown = part.Height;
+                part.Shown = 2 * part.Height;
             }
         Unbreak(keep: broken);
         var rows = Rows(room.X, dropping: false);
@@ -479,12 +478,14 @@ public sealed class MenuFit : Component
             }
             else
             {
+                // The lines start at one left edge, the block of them centred: a part below another stays below it,
+                // so that the arrows and the pad still go from one to the next.
                 var lineTop = y;
+                var block = row.Lines.Max(l => l.Sum(p => Width(p) * p.Fit) * scale + WrapGap * scale * (l.Count - 1));
                 foreach (var line in row.Lines)
                 {
                     var lineHeight = line.Max(p => p.Shown * p.Fit) * scale;
-                    var width = line.Sum(p => Width(p) * p.Fit) * scale + WrapGap * scale * (line.Count - 1);
-                    var x = -width / 2;
+                    var x = -block / 2;
                     foreach (var part in line)
                     {
                         var w = Width(part) * part.Fit * scale;
@@ -513,7 +514,7 @@ public sealed class MenuFit : Component
             return;
         }
         var (min, max) = Narrowed(part);
-        // A line broken in two stands twice as high about the same middle.
+        // A line broken in two stands twice as high about the middle given.
         var height = part.Rect.GetComponent<TextLabel>() is { } label && _breaks.ContainsKey(label) ? 2 * size.Y : size.Y;
         rect.Size = new Vector2(max - min < part.Max.X - part.Min.X - 0.5f ? max - min : size.X, height);
         rect.AnchoredPosition = centre - (new Vector2((min + max) / 2, (part.Min.Y + part.Max.Y) / 2) - position) * scale;

@@ -77,6 +77,24 @@ public sealed class MenuFitTests
         Assert.True(sizes.Min() >= 18f, seen);
     }
 
+    [Theory]
+    [InlineData("start", 1280, 720)]
+    [InlineData("start", 720, 1280)]
+    [InlineData("pause", 1280, 720)]
+    [InlineData("levels", 1280, 720)]
+    [InlineData("loss", 640, 360)]
+    public void At_200_percent_the_arrows_still_reach_every_control_of_a_menu_laid_out_anew(string menu, int width, int height)
+    {
+        using var game = new Harness(level: 4);
+        game.Engine.Screen.SetSize(width, height);
+        game.Engine.Prefs.SetInt(SettingsTable.TextSize.Key, 200);
+        game.Run(0.05f);
+        var shown = Show(game, menu);
+        game.Run(0.05f);
+        var input = new App.Tests.Screens.MenuInput(game, pad: false);
+        Assert.Equal(App.Tests.Screens.MenuInput.Controls(shown).Order(), input.Reachable().Order());
+    }
+
     [Fact]
     public void A_line_too_wide_for_a_portrait_window_goes_onto_two_lines_and_back_onto_one_in_a_landscape_one()
     {

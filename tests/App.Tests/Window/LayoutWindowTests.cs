@@ -2,6 +2,7 @@ using System.Numerics;
 using HotspotDash.App.Looks;
 using HotspotDash.App.Screens;
 using HotspotDash.Game;
+using HotspotDash.Game.Events;
 using HotspotDash.Game.Opponents;
 using HotspotDash.Platform;
 using HotspotDash.Platform.Raylib;
@@ -101,6 +102,7 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
             guard.IsHavePhone = true;
             scene.Player.OutPhone();
             scene.Player.ProgressTime += 11.2f;
+            GameEvents.Of(engine).Raise(GameEventKind.Charge, scene.Zones[0].SceneObject); // its "+N %"
             window.Frame();
             Assert.Equal(PhoneAlerts.StolenText, screens.Alert.Text);
             engine.Audio.Muted = true;
@@ -168,6 +170,7 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
                 foreach (var o in scene.Opponents) o.SetActive(false); // nobody moves the runner meanwhile
 
                 scene.Player.ProgressTime += 0.01f * scene.Player.NeedTime;
+                GameEvents.Of(engine).Raise(GameEventKind.Charge, scene.Zones[0].SceneObject); // its "+N %"
                 window.Frame();
                 problems.AddRange(MarksOnPanels(window, engine, $"level {level + 1} with the phone"));
                 problems.AddRange(BandShare(engine, scene, width, height, level));

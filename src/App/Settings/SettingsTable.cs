@@ -12,6 +12,10 @@ public static class SettingsTable
     /// <summary>What a pad binding holds when the action has no button.</summary>
     public const int NoButton = -1;
 
+    // Made once for every binding row, by loops: queries over these value types would be compiled at start-up.
+    private static readonly SettingChoice[] KeyChoices = MakeKeyChoices();
+    private static readonly SettingChoice[] PadChoices = MakePadChoices();
+
     private static readonly Dictionary<InputAction, Setting> KeyRows = InputBindings.Actions.ToDictionary(a => a, KeyRow);
     private static readonly Dictionary<InputAction, Setting> PadRows = InputBindings.Actions.ToDictionary(a => a, PadRow);
 
@@ -78,11 +82,26 @@ public static class SettingsTable
 
     private static Setting KeyRow(InputAction action) => Setting.OneOf($"key-{Dashed(action)}", $"{Capital(action)} (keyboard)",
         SettingSection.Controls, SavedKeys.KeyBindings[(int)action].Name, (int)InputBindings.DefaultKey(action),
-        [.. Enum.GetValues<Key>().Where(InputBindings.IsBindable).Select(k => new SettingChoice((int)k, k.ToString()))]);
+        KeyChoices);
 
     private static Setting PadRow(InputAction action) => Setting.OneOf($"pad-{Dashed(action)}", $"{Capital(action)} (gamepad)",
         SettingSection.Controls, SavedKeys.PadBindings[(int)action].Name, InputBindings.DefaultButton(action) is { } b ? (int)b : NoButton,
-        [new SettingChoice(NoButton, "none"), .. Enum.GetValues<GamepadButton>().Select(b => new SettingChoice((int)b, b.ToString()))]);
+        PadChoices);
+
+    private static SettingChoice[] MakeKeyChoices()
+    {
+        var choices = new List<SettingChoice>();
+        foreach (var key in Enum.GetValues<Key>())
+            if (InputBindings.IsBindable(key)) choices.Add(new SettingChoice((int)key, key.ToString()));
+        return [.. choices];
+    }
+
+    private static SettingChoice[] MakePadChoices()
+    {
+        var choices = new List<SettingChoice> { new(NoButton, "none") };
+        foreach (var button in Enum.GetValues<GamepadButton>()) choices.Add(new SettingChoice((int)button, button.ToString()));
+        return [.. choices];
+    }
 
     private static string Dashed(InputAction action) => InputBindings.NameOf(action).Replace(' ', '-');
 

@@ -433,10 +433,10 @@ public sealed class AudioMixer
                     // no fade under way: it folds into the side gains
                     ld *= fd;
                     rd *= fd;
-                    if (whole) MixRun(data.AsSpan((int)position, run), target, ld, rd, dl * fd, dr * fd);
+                    if (whole) MixRun(data.AsSpan((int)position, run), target, ld * Unit, rd * Unit, dl * fd * Unit, dr * fd * Unit);
                     else MixPitched(data, v.Loop, position, step, target, ld, rd, dl * fd, dr * fd);
                 }
-                else if (whole) MixRunFading(data.AsSpan((int)position, run), target, ld, rd, dl, dr, fd, df);
+                else if (whole) MixRunFading(data.AsSpan((int)position, run), target, ld, rd, dl, dr, fd * Unit, df * Unit);
                 else MixFading(data, v.Loop, position, step, target, ld, rd, dl, dr, fd, df);
             }
             position += run * step;
@@ -449,21 +449,22 @@ public sealed class AudioMixer
         return true;
     }
 
-    /// <summary>Adds samples played at their own pitch, with gains that move by <paramref name="dl"/> and <paramref name="dr"/> a sample.</summary>
-    private static void MixRun(ReadOnlySpan<float> samples, Span<float> mix, float l, float r, float dl, float dr)
+    /// <summary>Adds samples played at their own pitch, with gains that move by <paramref name="dl"/> and <paramref name="dr"/> a
+    /// sample (the gains take a kept number to a sample: <see cref="Unit"/> is in them).</summary>
+    private static void MixRun(ReadOnlySpan<short> samples, Span<float> mix, float l, float r, float dl, float dr)
     {
         ref var source = ref MemoryMarshal.GetReference(samples);
         ref var target = ref MemoryMarshal.GetReference(mix);
         for (var i = 0; i < samples.Length; i++)
         {
-            var s = Unsafe.Add(ref source, i);
+            float s = Unsafe.Add(ref source, i);
             Unsafe.Add(ref target, 2 * i) += s * (l + dl * i);
             Unsafe.Add(ref target, 2 * i + 1) += s * (r + dr * i);
         }
     }
 
     /// <summary>Adds samples read at a pitch, between neighbours; every read position lies inside the clip.</summary>
-    private static void MixPitched(float[] data, bool loop, double position, double step, Span<float> mix, float l, float r, float dl, float dr)
+    private static void MixPitched(short[] data, bool loop, double position, double step, Span<float> mix, float l, float r, float dl, float dr)
     {
         var length = data.Length;
         var frames = mix.Length / 2;
@@ -476,8 +477,9 @@ public sealed class AudioMixer
         }
     }
 
-    /// <summary>Adds samples played at their own pitch under a fade (a few milliseconds at a time): the side gains and the fade both move.</summary>
-    private static void MixRunFading(ReadOnlySpan<float> samples, Span<float> mix, float l, float r, float dl, float dr, float f, float df)
+    /// <summary>Adds samples played at their own pitch under a fade (a few milliseconds at a time): the side gains and the fade
+    /// both move (the fade takes a kept number to a sample: <see cref="Unit"/> is in it).</summary>
+    private static void MixRunFading(ReadOnlySpan<short> samples, Span<float> mix, float l, float r, float dl, float dr, float f, float df)
     {
         ref var source = ref MemoryMarshal.GetReference(samples);
         ref var target = ref MemoryMarshal.GetReference(mix);
@@ -490,7 +492,7 @@ public sealed class AudioMixer
     }
 
     /// <summary>Adds samples read at a pitch under a fade (a few milliseconds at a time): the side gains and the fade both move.</summary>
-    private static void MixFading(float[] data, bool loop, double position, double step, Span<float> mix, float l, float r, float dl, float dr, float f, float df)
+    private static void MixFading(short[] data, bool loop, double position, double step, Span<float> mix, float l, float r, float dl, float dr, float f, float df)
     {
         var length = data.Length;
         var frames = mix.Length / 2;
@@ -504,13 +506,16 @@ public sealed class AudioMixer
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float Read(float[] data, bool loop, int length, double position)
+    private static float Read(short[] data, bool loop, int length, double position)
     {
         var index = (int)position;
         var frac = (float)(position - index);
-        var next = index + 1 < length ? data[index + 1] : loop ? data[0] : 0f;
-        return data[index] + (next - data[index]) * frac;
+        float here = data[index], next = index + 1 < length ? data[index + 1] : loop ? data[0] : 0;
+        return (here + (next - here) * frac) * Unit;
     }
+
+    /// <summary>A clip's kept number times this is its sample.</summary>
+    private const float Unit = 1f / AudioClip.Full;
 
     private float DistanceGain(float distance)
     {

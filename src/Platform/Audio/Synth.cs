@@ -106,19 +106,20 @@ public sealed class Synth
             var scale = MathF.Min(gain, limit / peak);
             for (var i = 0; i < _samples.Length; i++) _samples[i] *= scale;
         }
-        return new AudioClip(name, (float[])_samples.Clone(), maxVoices);
+        return new AudioClip(name, _samples, maxVoices);
     }
 
     /// <summary>
     /// The first <paramref name="length"/> samples as a looping tune, with everything after them folded back onto
     /// its beginning (the tails of its last notes), scaled to <paramref name="loudness"/> (LUFS, heard alike on both
-    /// sides) when one is given, and down to <see cref="Peak"/> if louder.
+    /// sides) when one is given, and down to <see cref="Peak"/> if louder. The tune is folded in the synthesiser's
+    /// own samples, which are used up.
     /// </summary>
     public AudioClip ToLoop(string name, int length, int barSamples, double? loudness = null)
     {
         if (length <= 0 || length > _samples.Length) throw new ArgumentOutOfRangeException(nameof(length), length, "a loop lies inside its clip");
-        var loop = new float[length];
-        for (var i = 0; i < _samples.Length; i++) loop[i % length] += _samples[i];
+        for (var i = length; i < _samples.Length; i++) _samples[i % length] += _samples[i];
+        var loop = _samples.AsSpan(0, length);
         var scale = 1f;
         if (loudness is { } target && LoudnessOf(loop) is var measured && double.IsFinite(measured))
             scale = (float)Math.Pow(10, (target - measured) / 20);
@@ -130,7 +131,7 @@ public sealed class Synth
     }
 
     /// <summary>The integrated loudness of mono samples played alike on both sides.</summary>
-    private static double LoudnessOf(float[] mono)
+    private static double LoudnessOf(ReadOnlySpan<float> mono)
     {
         var meter = new LoudnessMeter();
         var stereo = new float[2 * 4096];

@@ -63,8 +63,9 @@ public sealed class Tune
         var loop = MathF.Abs(bars - MathF.Round(bars)) < 1e-4f
             ? (int)MathF.Round(bars) * BarSamples
             : (int)(beats * SecondsPerBeat * AudioClip.SampleRate);
-        var longest = _parts.Max(p => p.Gate);
-        var synth = new Synth(beats * SecondsPerBeat * (1f + longest) + 0.01f);
+        // a note ends at most its gate times the rest of the tune after its start: a gate over 1 rings past the end
+        var longest = MathF.Max(1f, _parts.Max(p => p.Gate));
+        var synth = new Synth(beats * SecondsPerBeat * longest + 0.01f);
         // tunes repeat their notes: each is rendered once and added wherever it plays
         var notes = new Dictionary<(Waveform, float, float, float, Envelope), float[]>();
         foreach (var part in _parts)

@@ -72,8 +72,8 @@ public sealed class SoundCueTests
         {
             var over = tune.SampleCount % Math.Max(1, tune.BarSamples);
             Assert.True(tune.BarSamples > 0 && Math.Min(over, tune.BarSamples - over) <= 4, $"{tune.Name} is not whole bars");
-            Assert.True(LongestSilence(tune.Samples) <= AudioClip.SampleRate / 100, $"{tune.Name} falls silent for {LongestSilence(tune.Samples)} samples");
-            Assert.InRange(tune.Samples.ToArray().Max(MathF.Abs), 0.05f, Synth.Peak);
+            Assert.True(LongestSilence(tune.CopySamples()) <= AudioClip.SampleRate / 100, $"{tune.Name} falls silent for {LongestSilence(tune.CopySamples())} samples");
+            Assert.InRange(tune.CopySamples().Max(MathF.Abs), 0.05f, Synth.Peak);
         }
     }
 

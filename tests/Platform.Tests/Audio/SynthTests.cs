@@ -34,7 +34,7 @@ public sealed class SynthTests
     public void A_tone_sounds_at_its_pitch_within_its_span_and_is_silent_outside_it(Waveform wave)
     {
         var clip = new Synth(1f).Tone(wave, 0.25f, 0.5f, 441f, 0.5f, new Envelope(0.01f, 0f, 1f, 0.01f)).ToClip("tone");
-        var s = clip.Samples;
+        var s = clip.CopySamples();
         var rate = AudioClip.SampleRate;
         Assert.All(s[..(rate / 4)].ToArray(), x => Assert.Equal(0f, x));
         Assert.All(s[(3 * rate / 4)..].ToArray(), x => Assert.Equal(0f, x));
@@ -49,7 +49,7 @@ public sealed class SynthTests
     public void A_glide_ends_at_its_second_pitch_and_the_envelope_fades_out()
     {
         var clip = new Synth(1f).Tone(Waveform.Sine, 0, 1f, 220f, 880f, 0.5f, new Envelope(0.01f, 0.1f, 0.5f, 0.2f)).ToClip("glide");
-        var s = clip.Samples;
+        var s = clip.CopySamples();
         int Rises(ReadOnlySpan<float> span)
         {
             var n = 0;
@@ -69,15 +69,15 @@ public sealed class SynthTests
         var synth = new Synth(0.5f);
         for (var i = 0; i < 4; i++) synth.Tone(Waveform.Square, 0, 0.5f, 300f, 0.8f, new Envelope(0.001f, 0f, 1f, 0.001f));
         var clip = synth.ToClip("loud");
-        Assert.Equal(Synth.Peak, clip.Samples.ToArray().Max(MathF.Abs), 3);
+        Assert.Equal(Synth.Peak, clip.CopySamples().Max(MathF.Abs), 3);
     }
 
     [Fact]
     public void The_same_calls_make_the_same_samples_noise_included()
     {
         AudioClip Make() => new Synth(0.3f).Noise(0, 0.3f, 8000f, 200f, 0.5f, Envelope.Pluck(0.2f)).ToClip("noise");
-        var a = Make().Samples.ToArray();
-        Assert.Equal(a, Make().Samples.ToArray());
+        var a = Make().CopySamples();
+        Assert.Equal(a, Make().CopySamples());
         Assert.True(a.Max(MathF.Abs) > 0.05f, "the noise is heard");
     }
 

@@ -13,7 +13,7 @@ public sealed class TuneTests
             .ToClip("tune");
         Assert.Equal(2f, clip.Length, 3);
         var rate = AudioClip.SampleRate;
-        float Loudest(float from, float to) => clip.Samples[(int)(from * rate)..(int)(to * rate)].ToArray().Max(MathF.Abs);
+        float Loudest(float from, float to) => clip.CopySamples()[(int)(from * rate)..(int)(to * rate)].Max(MathF.Abs);
         Assert.True(Loudest(0.05f, 0.2f) > 0.4f, "both parts sound on the first beat");
         Assert.True(Loudest(0.75f, 0.95f) < 0.01f, "the rest of the first part and of the second is silent");
         Assert.True(Loudest(1.55f, 1.7f) > 0.4f, "the second part's fourth repeat plays under the long note");
@@ -24,9 +24,9 @@ public sealed class TuneTests
     public void A_tune_loops_without_a_seam_because_every_note_ends_before_the_tune_does()
     {
         var clip = new Tune(150).Part(Waveform.Square, 0.4f, new Envelope(0.005f, 0.1f, 0.8f, 0.02f), "C5+E5+G5:4").ToClip("chord");
-        Assert.Equal(0f, clip.Samples[^1], 3);
-        Assert.Equal(0f, clip.Samples[0], 3);
-        Assert.True(clip.Samples.ToArray().Max(MathF.Abs) > 0.3f);
+        Assert.Equal(0f, clip.CopySamples()[^1], 3);
+        Assert.Equal(0f, clip.CopySamples()[0], 3);
+        Assert.True(clip.CopySamples().Max(MathF.Abs) > 0.3f);
     }
 
     [Theory]

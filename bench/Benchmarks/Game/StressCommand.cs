@@ -8,7 +8,8 @@ namespace HotspotDash.Benchmarks.Game;
 /// stopwatch, taking turns with the two baselines of <see cref="StressLevelBenchmarks"/> on copies of the level
 /// (the physics library alone with the level's motion, <see cref="StressLibraryMotion"/>, and with the bodies
 /// left as they are), so that all three see the same load of a shared machine; prints the mean frame of each
-/// per round and the ratios, and at the end a hash of the level's bodies (the same run after run). Quicker than
+/// per round and the ratios, at the end their min, median and max, the bytes a frame of the level allocated, and a
+/// hash of the level's bodies (the same run after run). Quicker than
 /// the BenchmarkDotNet run, and a process to profile.
 /// </summary>
 public static class StressCommand
@@ -25,6 +26,7 @@ public static class StressCommand
         var movingTime = 0f;
         var stillTime = 0f;
         var ratios = new double[rounds];
+        long allocated = 0;
         var ours = new double[frames];
         var withMotion = new double[frames];
         var alone = new double[frames];
@@ -33,9 +35,11 @@ public static class StressCommand
             var searches = level.Engine.Navigation.SearchCount;
             for (var f = 0; f < frames; f++)
             {
+                var before = GC.GetTotalAllocatedBytes(precise: true);
                 var start = Stopwatch.GetTimestamp();
                 level.Engine.Step(HeadlessHost.FrameTime);
                 ours[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                allocated += GC.GetTotalAllocatedBytes(precise: true) - before;
 
                 start = Stopwatch.GetTimestamp();
                 if (StressLevelBenchmarks.FixedStepDue(ref movingTime)) moving.Step(EngineTime.FixedStep);
@@ -52,7 +56,7 @@ public static class StressCommand
                 + $"with the bodies left as they are {alone.Average():0.00} ms ({frame / alone.Average():0.00}x); means of {frames} frames, {(double)searches / frames:0.0} path searches a frame");
         }
         Array.Sort(ratios);
-        output.WriteLine($"frame / library with the level's motion over {rounds} rounds: min {ratios[0]:0.00} median {Median(ratios):0.00} max {ratios[^1]:0.00} (n {rounds})");
+        output.WriteLine($"frame / library with the level's motion over {rounds} rounds: min {ratios[0]:0.00} median {Median(ratios):0.00} max {ratios[^1]:0.00} (n {rounds}); {allocated / (rounds * frames)} B allocated a frame");
         var hash = new StateHasher();
         level.Engine.Physics.HashBodies(ref hash);
         output.WriteLine($"bodies at the end: {hash.Value:x}");

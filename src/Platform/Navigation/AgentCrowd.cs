@@ -23,7 +23,7 @@ internal sealed class AgentCrowd
     private float _hashCell = 1f;
     private long _builtForStep = -1;
 
-    // A run of agents' steps (StepRun): what each place of the run found, and what it was checked against.
+    // A run of agents' steps (StepRun): what each place of the run found, and the walks that failed on the threads.
     private readonly Action<Jitter2.Parallelization.Parallel.Batch> _check;
     private readonly Action<Jitter2.Parallelization.Parallel.Batch> _take;
     private AheadState[] _runState = new AheadState[16];
@@ -31,6 +31,8 @@ internal sealed class AgentCrowd
     private Lifecycle? _lifecycle;
     private ComponentList? _runList;
     private int _runFirst;
+    private int _runCount;
+    private bool _checkInBuild;
     private int _takeFrom;
     private long _runStep;
     private float _runDt;
@@ -55,6 +57,7 @@ internal sealed class AgentCrowd
         agent.CrowdIndex = _agents.Count;
         _agents.Add(agent);
         _builtForStep = -1;
+        MarkSharing(agent.SceneObject);
     }
 
     public void Remove(NavAgent agent)
@@ -66,7 +69,19 @@ internal sealed class AgentCrowd
         last.CrowdIndex = i;
         _agents.RemoveAt(_agents.Count - 1);
         agent.CrowdIndex = -1;
+        agent.SharesObject = false;
         _builtForStep = -1;
+        MarkSharing(agent.SceneObject);
+    }
+
+    /// <summary>Tells the agents of the crowd on <paramref name="o"/> whether another one of them moves it too.</summary>
+    private static void MarkSharing(SceneObject o)
+    {
+        var walking = 0;
+        foreach (var c in o.ComponentList)
+            if (c is NavAgent { CrowdIndex: >= 0 }) walking++;
+        foreach (var c in o.ComponentList)
+            if (c is NavAgent { CrowdIndex: >= 0 } agent) agent.SharesObject = walking > 1;
     }
 
     /// <summary>
@@ -138,8 +153,20 @@ internal sealed class AgentCrowd
         for (var i = batch.Start; i < batch.End; i++)
         {
             _push[i] = Push(i, _pushDt);
-            if (WalksAhead) _agents[i].WalkAhead(_world!, _step, _pushDt, ref _strides[i]);
+            if (!WalksAhead) continue;
+            var agent = _agents[i];
+            agent.WalkAhead(_world!, _step, _pushDt, ref _strides[i]);
+            if (_checkInBuild) CheckPlace(agent);
         }
+    }
+
+    /// <summary>Checks the agent's walk for its place in the run, when it has one there.</summary>
+    private void CheckPlace(NavAgent agent)
+    {
+        var list = _runList!;
+        var place = agent.Slots[list.Slot] - _runFirst;
+        if ((uint)place >= (uint)_runCount || list.Items[_runFirst + place] != agent) return;
+        _runState[place] = agent.CheckAhead(_world!, _runStep, _runDt);
     }
 
     /// <summary>The agent's walk worked out for this step, when one was.</summary>
@@ -181,20 +208,27 @@ internal sealed class AgentCrowd
         }
 
         RunsOnThreads++;
-        EnsureBuilt(world, step, dt);
         if (_runState.Length < n)
         {
             var size = Math.Max(n, _runState.Length * 2);
             _runState = new AheadState[size];
             _runFailures = new Exception?[size];
         }
+
         _lifecycle = lifecycle;
         _runList = list;
         _runFirst = first;
+        _runCount = n;
         _runStep = step;
         _runDt = dt;
+        // Built now, the walks are checked as they are worked out (one pass over the threads less).
+        var checkInBuild = _builtForStep != step;
+        if (checkInBuild) Array.Fill(_runState, AheadState.None, 0, n);
+        _checkInBuild = checkInBuild;
+        EnsureBuilt(world, step, dt);
+        _checkInBuild = false;
         _world = world;
-        PhysicsWorld.ForEachBatch(n, _check, threaded: true);
+        if (!checkInBuild) PhysicsWorld.ForEachBatch(n, _check, threaded: true);
 
         var taken = 0; // walks before this place have been taken over
         for (var k = 0; k < n; k++)

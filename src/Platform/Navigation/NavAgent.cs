@@ -50,6 +50,7 @@ public sealed class NavAgent : Component
     private bool _fieldExact;
     private bool _fieldInSight;
     internal int CrowdIndex = -1;
+    internal bool SharesObject; // another agent of the crowd moves the same object
     private int _changes; // counts every change of the state above made outside its own step
 
     /// <summary>Top speed in world units per second (not below 0).</summary>
@@ -209,6 +210,7 @@ public sealed class NavAgent : Component
         _remainingFrom = new float[8];
         _remainingStale = false;
         CrowdIndex = -1;
+        SharesObject = false;
         _steer = Vector3.Zero;
         _group = null;
         _onField = false;
@@ -329,12 +331,8 @@ public sealed class NavAgent : Component
     /// </summary>
     internal AheadState CheckAhead(NavigationWorld world, long step, float dt)
     {
-        var o = SceneObject;
-        if (o.Parent is not null) return AheadState.Nested;
-        var agents = 0;
-        foreach (var c in o.ComponentList)
-            if (c is NavAgent) agents++;
-        if (agents != 1) return AheadState.InTurn;
+        if (SceneObject.Parent is not null) return AheadState.Nested;
+        if (SharesObject) return AheadState.InTurn;
         return world.Crowd.TryStride(this, out var ahead) && Holds(ahead, world, step, dt) && VectorMath.IsFinite(ahead.Target)
             ? AheadState.Held
             : AheadState.Decide;

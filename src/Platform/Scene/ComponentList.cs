@@ -10,6 +10,9 @@ internal sealed class ComponentList(int slot)
     private int _count;
     private int _holes;
 
+    /// <summary>Where a component keeps its place in this list (<see cref="Component.Slots"/>).</summary>
+    public int Slot => slot;
+
     public int Count => _count;
     public Component?[] Items => _items;
 

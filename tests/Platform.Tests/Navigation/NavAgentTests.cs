@@ -267,12 +267,16 @@ public class NavAgentTests
 
         /// <summary>Some objects carry two agents.</summary>
         Doubled,
+
+        /// <summary>A lone agent steps before the meddler, so the crowd's walks are worked out before the crowd's turn.</summary>
+        LedByAnother,
     }
 
     [Theory]
     [InlineData(CrowdLayout.Alone)]
     [InlineData(CrowdLayout.Nested)]
     [InlineData(CrowdLayout.Doubled)]
+    [InlineData(CrowdLayout.LedByAnother)]
     public void A_large_crowd_steps_the_same_as_every_agent_in_turn(CrowdLayout layout)
     {
         // A crowd large enough to step on the worker threads, chasing more points than there are shared ways
@@ -285,8 +289,9 @@ public class NavAgentTests
             foreach (var (center, size) in LWall) engine.Wall(center, size);
             engine.Navigation.Bake();
             engine.Navigation.Crowd.WalksAhead = ahead;
-            var meddler = engine.CreateObject("meddler").With<Meddler>();
             var agents = new List<NavAgent>();
+            if (layout == CrowdLayout.LedByAnother) agents.Add(Chasing(engine, engine.CreateObject("leader"), 0));
+            var meddler = engine.CreateObject("meddler").With<Meddler>();
             for (var i = 0; i < 320; i++)
             {
                 var o = engine.CreateObject($"g{i}");

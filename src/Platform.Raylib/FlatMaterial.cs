@@ -139,16 +139,18 @@ internal sealed class FlatMaterial : IDisposable
 
     /// <summary>
     /// The material for the pools of that many lights (none: the plain one), or when <paramref name="mapped"/>,
-    /// for ground facing up with a light map (see <see cref="SetMap"/>) and that many lights more.
+    /// for ground facing up with a light map (see <see cref="SetMap"/>) and that many lights more. A
+    /// <paramref name="smooth"/> one blends the colours of each triangle's corners instead of filling it with its
+    /// last corner's (for faces whose corners carry the still lights' pools, see <see cref="StillPools"/>).
     /// </summary>
-    public FlatMaterial(int lights, bool mapped = false)
+    public FlatMaterial(int lights, bool mapped = false, bool smooth = false)
     {
         _material = LoadMaterialDefault();
         var shader = mapped
             ? LoadShaderFromMemory(MappedVertexShader, $"#version 330\n#define LIGHTS {lights}\n#define MOST_ADDED {LightMap.MostAdded.ToString("0.0###", CultureInfo.InvariantCulture)}\n{MappedFragmentShader}")
             : lights == 0
-                ? LoadShaderFromMemory(PlainVertexShader, PlainFragmentShader)
-                : LoadShaderFromMemory(LitVertexShader, $"#version 330\n#define LIGHTS {lights}\n{LitFragmentShader}");
+                ? LoadShaderFromMemory(Blended(PlainVertexShader, smooth), Blended(PlainFragmentShader, smooth))
+                : LoadShaderFromMemory(Blended(LitVertexShader, smooth), Blended($"#version 330\n#define LIGHTS {lights}\n{LitFragmentShader}", smooth));
         if (!IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault()) return;
         _material.Shader = shader;
         Mapped = mapped && lights == 0;
@@ -164,6 +166,9 @@ internal sealed class FlatMaterial : IDisposable
     }
 
     public Material Material => _material;
+
+    /// <summary>The shader's text with the colour blended across each triangle when <paramref name="smooth"/>.</summary>
+    private static string Blended(string shader, bool smooth) => smooth ? shader.Replace("flat ", "", StringComparison.Ordinal) : shader;
 
     /// <summary>Whether the material adds the pools of a light map: it was asked to, and its shader was built.</summary>
     public bool Mapped { get; }

@@ -12,13 +12,16 @@ namespace HotspotDash.Platform.Raylib;
 /// Triangles are drawn in the order they were added, which keeps see-through shapes in the order given.
 /// A batch that is filled again every frame uploads only what changed since it was last drawn.
 /// </summary>
-internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
+internal sealed unsafe class MeshBatch(bool dynamic, int firstRoom = MeshBatch.FirstPoints) : IDisposable
 {
     public const int MaxPoints = 65535;
 
     private const int FirstPoints = 4096;
 
     private readonly List<Chunk> _chunks = new();
+    private Vector3[] _placed = [];
+    private readonly Vector3[] _gridPoints = new Vector3[(StillPools.MostCuts + 1) * (StillPools.MostCuts + 2) / 2];
+    private readonly Raylib_cs.Color[] _gridColors = new Raylib_cs.Color[(StillPools.MostCuts + 1) * (StillPools.MostCuts + 2) / 2];
     private int _filled; // chunks in use; the last one is being filled
     private bool _dirty;
 
@@ -54,6 +57,20 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
     /// batch is drawn with: every corner gets its place in the map. Set before the first solid is added.
     /// </summary>
     public Vector3? MapCorner { get; init; }
+
+    /// <summary>
+    /// When set, the pools of the still lights are worked out at the corners of every face added (see
+    /// <see cref="StillPools"/>): each triangle gets corners of its own with their colours, to be drawn with a
+    /// material that blends them (<see cref="SceneLighting.Pooled"/>). Set before the first solid is added.
+    /// </summary>
+    public StillPools? Pools { get; set; }
+
+    /// <summary>
+    /// With <see cref="Pools"/>: where a solid goes instead when a still light stands within
+    /// <see cref="StillPools.Near"/> of it (a lamp's own head and pole), as its pools change too quickly across it to be
+    /// blended from its corners; it is to be drawn with the lights per pixel.
+    /// </summary>
+    public MeshBatch? Close { get; set; }
 
     /// <summary>The corners of a box (drawn space) round every corner added since the batch was made or last cleared.</summary>
     public (Vector3 Min, Vector3 Max) Bounds { get; private set; } = (new Vector3(float.PositiveInfinity), new Vector3(float.NegativeInfinity));
@@ -95,6 +112,11 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
 
     private void Add(UnitMesh mesh, in Matrix4x4 transform, (Vector3 Min, Vector3 Max)? box, Raylib_cs.Color color, SkyLight? sky, bool glows, BoxSides leavesOut)
     {
+        if (Pools is { } pools)
+        {
+            AddPooled(pools, mesh, transform, box, color, sky, glows, leavesOut);
+            return;
+        }
         var points = mesh.Points;
         var triangles = mesh.Triangles;
         var sides = mesh.Sides;
@@ -158,6 +180,117 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
         }
     }
 
+    /// <summary>
+    /// As the other adding of a solid, with the still lights' pools at the corners: every face a light reaches cut into a grid of triangles, the
+    /// others whole, each triangle with corners of its own.
+    /// </summary>
+    private void AddPooled(StillPools pools, UnitMesh mesh, in Matrix4x4 transform, (Vector3 Min, Vector3 Max)? box, Raylib_cs.Color color, SkyLight? sky, bool glows, BoxSides leavesOut)
+    {
+        var points = mesh.Points;
+        var triangles = mesh.Triangles;
+        var sides = mesh.Sides;
+        if (_placed.Length < points.Length) _placed = new Vector3[points.Length];
+        var at = _placed.AsSpan(0, points.Length);
+        var (min, max) = (new Vector3(float.PositiveInfinity), new Vector3(float.NegativeInfinity));
+        for (var i = 0; i < points.Length; i++)
+        {
+            at[i] = box is { } b ? Corner(points[i], b.Min, b.Max) : Vector3.Transform(points[i], transform);
+            min = Vector3.Min(min, at[i]);
+            max = Vector3.Max(max, at[i]);
+        }
+        Span<Vector3> lightPositions = stackalloc Vector3[pools.Count];
+        Span<Vector4> lightColors = stackalloc Vector4[pools.Count];
+        var lights = pools.Reaching(min, max, lightPositions, lightColors);
+        lightPositions = lightPositions[..lights];
+        lightColors = lightColors[..lights];
+        if (Close is { } close && StillPools.AnyWithin(StillPools.Near, min, max, lightPositions))
+        {
+            close.Add(mesh, transform, box, color, sky, glows, leavesOut);
+            return;
+        }
+        Bounds = (Vector3.Min(Bounds.Min, min), Vector3.Max(Bounds.Max, max));
+
+        // The corners it takes, with sides cut less finely where a large solid would not fit one mesh.
+        var most = StillPools.MostCuts;
+        int corners;
+        while (true)
+        {
+            corners = 0;
+            for (var t = 0; t < triangles.Length; t += 3)
+                if (Kept(at, triangles, sides, t, leavesOut, out _))
+                {
+                    var k = Math.Min(StillPools.Cuts(at[triangles[t]], at[triangles[t + 1]], at[triangles[t + 2]], lightPositions, lightColors), most);
+                    corners += 3 * k * k;
+                }
+            if (corners <= MaxPoints || most == 1) break;
+            most /= 2;
+        }
+        if (corners == 0) return;
+        var chunk = ChunkFor(corners, corners);
+        var m = chunk.Mesh;
+        var first = chunk.Points;
+        var corner = (Vector3*)m.Vertices + first;
+        var colors = (Raylib_cs.Color*)m.Colors + first;
+        var indices = m.Indices + chunk.Indices;
+        var n = 0;
+        for (var t = 0; t < triangles.Length; t += 3)
+        {
+            if (!Kept(at, triangles, sides, t, leavesOut, out var normal)) continue;
+            var face = glows ? color : FaceLight.Shade(color, normal, sky);
+            var (a, b, c) = (at[triangles[t]], at[triangles[t + 1]], at[triangles[t + 2]]);
+            var k = Math.Min(StillPools.Cuts(a, b, c, lightPositions, lightColors), most);
+            // Corner (i, j) of the grid lies at a + (b - a) i / k + (c - a) j / k, for i + j <= k, those on a side
+            // along that side alone; each small triangle keeps the turn of the whole.
+            for (var j = 0; j <= k; j++)
+                for (var i = 0; i + j <= k; i++)
+                {
+                    var p = j == 0 ? Vector3.Lerp(a, b, (float)i / k)
+                        : i == 0 ? Vector3.Lerp(a, c, (float)j / k)
+                        : i + j == k ? Vector3.Lerp(b, c, (float)j / k)
+                        : a + (b - a) * ((float)i / k) + (c - a) * ((float)j / k);
+                    _gridPoints[GridIndex(i, j, k)] = p;
+                    _gridColors[GridIndex(i, j, k)] = pools.At(face, p, normal, lightPositions, lightColors);
+                }
+            for (var j = 0; j < k; j++)
+                for (var i = 0; i + j < k; i++)
+                {
+                    Emit(GridIndex(i, j, k), GridIndex(i + 1, j, k), GridIndex(i, j + 1, k));
+                    if (i + j + 1 < k) Emit(GridIndex(i + 1, j, k), GridIndex(i + 1, j + 1, k), GridIndex(i, j + 1, k));
+                }
+        }
+        chunk.Points += n;
+        chunk.Indices += n;
+        _dirty = true;
+
+        void Emit(int p, int q, int r)
+        {
+            (corner[n], corner[n + 1], corner[n + 2]) = (_gridPoints[p], _gridPoints[q], _gridPoints[r]);
+            (colors[n], colors[n + 1], colors[n + 2]) = (_gridColors[p], _gridColors[q], _gridColors[r]);
+            for (var v = 0; v < 3; v++) indices[n + v] = (ushort)(first + n + v);
+            n += 3;
+        }
+    }
+
+    /// <summary>Where corner (i, j) of a triangle's grid of <paramref name="k"/> pieces a side is kept: row by row, row j holding k + 1 - j corners.</summary>
+    private static int GridIndex(int i, int j, int k) => j * (k + 1) - j * (j - 1) / 2 + i;
+
+    /// <summary>
+    /// Whether the triangle at <paramref name="t"/> of a solid placed at <paramref name="at"/> is kept (not a side left
+    /// out, not turned away from the viewer or the cone), with its unit normal.
+    /// </summary>
+    private bool Kept(ReadOnlySpan<Vector3> at, ushort[] triangles, BoxSides[] sides, int t, BoxSides leavesOut, out Vector3 normal)
+    {
+        normal = Vector3.UnitY;
+        if ((sides[t / 3] & leavesOut) != 0) return false;
+        var (a, b, c) = (at[triangles[t]], at[triangles[t + 1]], at[triangles[t + 2]]);
+        var cross = Vector3.Cross(b - a, c - a);
+        if (Viewer is { } viewer && Vector3.Dot(cross, viewer - a) <= 0f) return false;
+        if (Cone is { } cone && !cone.MaySee(cross)) return false;
+        var length = cross.Length();
+        if (length > 0f) normal = cross / length;
+        return true;
+    }
+
     /// <summary>A point of a unit solid stretched to the box: its sides' points land on the corners' values exactly.</summary>
     private static Vector3 Corner(Vector3 unit, Vector3 min, Vector3 max) =>
         new(Along(unit.X, min.X, max.X), Along(unit.Y, min.Y, max.Y), Along(unit.Z, min.Z, max.Z));
@@ -208,11 +341,11 @@ internal sealed unsafe class MeshBatch(bool dynamic) : IDisposable
     }
 
     /// <summary>
-    /// The corners a new mesh makes room for: a batch filled every frame starts large, as it soon needs it; one
-    /// kept over frames (most of them a few small solids, and most never drawn, as the camera never sees them)
-    /// with room for its first solid, growing as it is filled.
+    /// The corners a new mesh makes room for: a batch filled every frame starts with the room it was made with
+    /// (large unless told), as it soon needs it; one kept over frames (most of them a few small solids, and most
+    /// never drawn, as the camera never sees them) with room for its first solid, growing as it is filled.
     /// </summary>
-    private int FirstRoom(int points) => dynamic ? FirstPoints : points;
+    private int FirstRoom(int points) => dynamic ? Math.Max(firstRoom, points) : points;
 
     public void Dispose()
     {

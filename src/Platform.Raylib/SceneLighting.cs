@@ -24,6 +24,8 @@ internal sealed class SceneLighting : IDisposable
     private readonly (int Frame, int Lights)[] _handed = new (int, int)[Counts.Length];
     private readonly FlatMaterial[] _mappedMaterials = new FlatMaterial[Counts.Length];
     private readonly (int Frame, int Lights)[] _mappedHanded = new (int, int)[Counts.Length];
+    private readonly FlatMaterial?[] _pooledMaterials = new FlatMaterial?[Counts.Length];
+    private readonly (int Frame, int Lights)[] _pooledHanded = new (int, int)[Counts.Length];
     private readonly Dictionary<PointLight, (Vector3 Position, Vector4 Color, int Frames, bool Moved, int Seen)> _seen = new();
     private readonly List<PointLight> _gone = new();
     private readonly List<PointLight> _mapped = new();
@@ -72,6 +74,12 @@ internal sealed class SceneLighting : IDisposable
     /// <summary>The frame's point lights (drawn space; colour by intensity, reach in w) and the gain of their pools.</summary>
     public (ReadOnlyMemory<Vector3> Positions, ReadOnlyMemory<Vector4> Colors, float Gain) FrameLights =>
         (_positions.AsMemory(0, _count), _colors.AsMemory(0, _count), _gain);
+
+    /// <summary>
+    /// The pools of the lights of the light maps, for the baked world to carry at its corners (see
+    /// <see cref="StillPools"/>), or null when there are none; made anew whenever those lights change.
+    /// </summary>
+    public StillPools? Pools { get; private set; }
 
     /// <summary>Whether the lights' pools can be drawn at all (the lit materials were built).</summary>
     private bool Lit => _materials[^1].Lights > 0;
@@ -164,10 +172,8 @@ internal sealed class SceneLighting : IDisposable
         _mapColors.AddRange(_stillColors);
         _mapGain = _gain;
         MapVersion++;
+        Pools = _mapPositions.Count > 0 ? new StillPools(_mapPositions, _mapColors, _mapGain) : null;
     }
-
-    /// <summary>The material with all of the frame's point lights, for what may be anywhere.</summary>
-    public Material All() => Handed(_materials, _handed, _positions, _colors, _count, int.MaxValue);
 
     /// <summary>
     /// The material with only those of the frame's point lights whose reach touches the box between
@@ -186,6 +192,28 @@ internal sealed class SceneLighting : IDisposable
             key |= 1 << i;
         }
         return Handed(_materials, _handed, _reachingPositions, _reachingColors, n, key);
+    }
+
+    /// <summary>The material with only those of the frame's point lights that <paramref name="mask"/> names (see <see cref="ReachingMask"/>).</summary>
+    public Material Only(int mask)
+    {
+        var n = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            _reachingPositions[n] = _positions[i];
+            _reachingColors[n++] = _colors[i];
+        }
+        return Handed(_materials, _handed, _reachingPositions, _reachingColors, n, mask);
+    }
+
+    /// <summary>Which of the frame's point lights (a bit each, in their order) reach the box between the corners (drawn space).</summary>
+    public int ReachingMask(Vector3 min, Vector3 max)
+    {
+        var mask = 0;
+        for (var i = 0; i < _count; i++)
+            if (Reaches(_positions[i], _colors[i].W, min, max)) mask |= 1 << i;
+        return mask;
     }
 
     /// <summary>
@@ -207,6 +235,27 @@ internal sealed class SceneLighting : IDisposable
         if (map is not { } texture) return Handed(_materials, _handed, _reachingPositions, _reachingColors, n, key);
         _mappedMaterials[For(n)].SetMap(texture);
         return Handed(_mappedMaterials, _mappedHanded, _reachingPositions, _reachingColors, n, key);
+    }
+
+    /// <summary>
+    /// The material for baked faces inside the box between <paramref name="min"/> and <paramref name="max"/> (drawn
+    /// space) whose corners carry the pools of the light maps' lights (see <see cref="Pools"/>): it blends their
+    /// colours and adds the pools of the frame's other lights that reach the box. Each number of those lights gets
+    /// its material when first asked for.
+    /// </summary>
+    public Material Pooled(Vector3 min, Vector3 max)
+    {
+        var n = 0;
+        var key = 0;
+        for (var i = 0; i < _looseCount; i++)
+        {
+            if (!Reaches(_loosePositions[i], _looseColors[i].W, min, max)) continue;
+            _reachingPositions[n] = _loosePositions[i];
+            _reachingColors[n++] = _looseColors[i];
+            key |= 1 << _looseIndex[i];
+        }
+        _pooledMaterials[For(n)] ??= new FlatMaterial(Counts[For(n)], smooth: true);
+        return Handed(_pooledMaterials!, _pooledHanded, _reachingPositions, _reachingColors, n, key);
     }
 
     /// <summary>Which of the materials is the one for that many lights: the first for as many or more.</summary>
@@ -238,5 +287,6 @@ internal sealed class SceneLighting : IDisposable
     {
         foreach (var material in _materials) material.Dispose();
         foreach (var material in _mappedMaterials) material.Dispose();
+        foreach (var material in _pooledMaterials) material?.Dispose();
     }
 }

@@ -29,8 +29,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(float Distance, MappedGround Piece)> _mappedNearFirst = new();
     private BakedCell _large = new();
     private readonly List<(float Distance, BakedCell Cell)> _nearFirst = new();
-    private readonly MeshBatch _moving = new(dynamic: true);
-    private readonly MeshBatch _seeThrough = new(dynamic: true);
+    private readonly Dictionary<(int X, int Z), MeshBatch> _moving = new();
+    private readonly List<MeshBatch> _seeThrough = new();
+    private readonly List<int> _seeThroughLights = new();
+    private int _seeThroughRuns;
     private readonly ParticleRenderer _particles;
     private readonly List<(Shape Shape, Placement Placement)> _bakedShapes = new();
     private readonly List<(Shape Shape, Placement Placement)> _staticShapes = new();
@@ -44,8 +46,15 @@ internal sealed class SceneRenderer : IDisposable
     private SkyLight _bakedSky = SkyLight.Day;
     private bool _bakedLit;
     private ViewCone? _bakedCone;
+    private StillPools? _bakedPools;
     private int _turns;
     private bool _turning;
+
+    /// <summary>The corners a square's batch of what moves starts with room for: a few figures (it grows when more come).</summary>
+    private const int MovingRoom = 1024;
+
+    /// <summary>How many lights a run of see-through shapes may gather before the next shape reached by others starts a new one.</summary>
+    private const int MostRunLights = 8;
 
     /// <summary>How tall a flat piece of the ground may be to be drawn with the light map of its top.</summary>
     private const float MostMapped = 0.3f;
@@ -77,7 +86,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _cameraPosition = camera.Position;
         _view = new ViewFrustum(camera, aspect, near, far);
-        _moving.Viewer = _seeThrough.Viewer = camera.Position;
+        foreach (var batch in _moving.Values) batch.Viewer = camera.Position;
         _sky = _lighting.Apply(engine, MiddleOfView(camera));
         Collect(engine);
         // The baked world leaves out the faces the camera cannot see along its cone; when it turns, it is baked
@@ -85,10 +94,13 @@ internal sealed class SceneRenderer : IDisposable
         var cone = new ViewCone(camera, aspect);
         var turned = _bakedCone is { } baked && !baked.Matches(cone);
         if (turned && ++_turns > MostTurns) _turning = true;
-        if (_staticChanged || _staticMatched != _bakedShapes.Count || _sky != _bakedSky || _lighting.AnyLights != _bakedLit || turned) Bake(_turning ? null : cone);
-        // What moves first, then the baked world nearest first, so that what stands behind the first houses fails
-        // the depth test before it is filled, and the ground under it all last.
-        _calls.Add(_moving.Draw(_lighting.All()));
+        if (_staticChanged || _staticMatched != _bakedShapes.Count || _sky != _bakedSky || _lighting.AnyLights != _bakedLit
+            || PoolsNow != _bakedPools || turned) Bake(_turning ? null : cone);
+        // What moves first, each square of it with only the lights that reach it, then the baked world nearest
+        // first, so that what stands behind the first houses fails the depth test before it is filled, and the
+        // ground under it all last.
+        foreach (var batch in _moving.Values)
+            if (batch.Bounds is var (min, max) && min.X <= max.X) _calls.Add(batch.Draw(_lighting.Reaching(min, max)));
         DrawNearFirst(_cells);
         DrawNearFirst(_ground);
         DrawMapped();
@@ -101,23 +113,25 @@ internal sealed class SceneRenderer : IDisposable
     public SceneLighting Lighting => _lighting;
 
     /// <summary>
-    /// Adds every triangle the last frame held to the lists: all of the baked world's, seen or not, and what was
-    /// placed of the rest, the see-through ones apart in the order drawn (see <see cref="MeshBatch.CopyTriangles"/>).
+    /// Adds the triangles of the last frame's shapes to the lists, each shape whole as its solid has them, however
+    /// the world was baked: every still one, seen or not, and what was placed of the rest, the see-through ones apart
+    /// in the order drawn (see <see cref="MeshBatch.CopyTriangles"/>).
     /// </summary>
     public void CopyTriangles(List<(Vector3 A, Vector3 B, Vector3 C, Raylib_cs.Color Color)> solid, List<(Vector3 A, Vector3 B, Vector3 C, Raylib_cs.Color Color)> seeThrough)
     {
-        _moving.CopyTriangles(solid);
-        foreach (var cell in _cells.Values) cell.Meshes.CopyTriangles(solid);
-        foreach (var cell in _ground.Values) cell.Meshes.CopyTriangles(solid);
-        foreach (var piece in _mapped.Values) piece.Meshes.CopyTriangles(solid);
-        _large.Meshes.CopyTriangles(solid);
-        _seeThrough.CopyTriangles(seeThrough);
+        using (var still = new MeshBatch(dynamic: false))
+        {
+            foreach (var (_, placement) in _staticShapes) AddTo(still, placement);
+            still.CopyTriangles(solid);
+        }
+        foreach (var batch in _moving.Values) batch.CopyTriangles(solid);
+        for (var i = 0; i < _seeThroughRuns; i++) _seeThrough[i].CopyTriangles(seeThrough);
     }
 
     /// <summary>Walks every loaded scene in tree order, placing each drawn shape in its mesh.</summary>
     private void Collect(Engine engine)
     {
-        _moving.Clear();
+        foreach (var batch in _moving.Values) batch.Clear();
         _transparent.Clear();
         _staticShapes.Clear();
         _staticMatched = 0;
@@ -166,7 +180,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (!shape.Static)
         {
-            AddTo(_moving, placement);
+            AddTo(MovingAt(WorldSpace.ToDrawn(placement.Centre)), placement);
             return;
         }
         // A static shape is checked against what was baked, in the same order; any difference bakes again.
@@ -194,8 +208,10 @@ internal sealed class SceneRenderer : IDisposable
         _ground.Clear();
         _mapped.Clear();
         _large.Dispose();
-        _large = new BakedCell { Meshes = { Cone = cone } };
         _bakedLit = _lighting.AnyLights;
+        // The still lights' pools go into the corners of what is baked now, unless it has light maps.
+        var pools = _bakedPools = PoolsNow;
+        _large = new BakedCell(cone, pools);
         foreach (var planes in new[] { false, true })
             foreach (var (_, placement) in _staticShapes)
             {
@@ -203,12 +219,12 @@ internal sealed class SceneRenderer : IDisposable
                 var square = placement.Kind is ShapeKind.Box or ShapeKind.Plane && new Vector3(placement.Rotation.X, placement.Rotation.Y, placement.Rotation.Z).LengthSquared() < 1e-12f;
                 if (square && (planes || placement.Radius > CellSize)) Cut(placement, cone);
                 else if (placement.Radius > CellSize || planes) AddTo(_large.Meshes, placement);
-                else AddTo(CellAt(_cells, CellSize, WorldSpace.ToDrawn(placement.Centre), cone).Meshes, placement);
+                else AddTo(CellAt(_cells, CellSize, WorldSpace.ToDrawn(placement.Centre), cone, pools).Meshes, placement);
             }
         _bakedCone = cone;
-        BakedTriangles = _large.Meshes.TriangleCount;
-        foreach (var cell in _cells.Values) BakedTriangles += cell.Meshes.TriangleCount;
-        foreach (var cell in _ground.Values) BakedTriangles += cell.Meshes.TriangleCount;
+        BakedTriangles = _large.TriangleCount;
+        foreach (var cell in _cells.Values) BakedTriangles += cell.TriangleCount;
+        foreach (var cell in _ground.Values) BakedTriangles += cell.TriangleCount;
         foreach (var piece in _mapped.Values) BakedTriangles += piece.Meshes.TriangleCount;
         _bakedShapes.Clear();
         _bakedShapes.AddRange(_staticShapes);
@@ -216,12 +232,26 @@ internal sealed class SceneRenderer : IDisposable
         BakeCount++;
     }
 
+    /// <summary>The still lights' pools the world is to be baked with now: none without point lights.</summary>
+    private StillPools? PoolsNow => _lighting.AnyLights ? _lighting.Pools : null;
+
     /// <summary>The cell of the square that holds the point (drawn space), made when there is none yet.</summary>
-    private static BakedCell CellAt(Dictionary<(int X, int Z), BakedCell> cells, float size, Vector3 point, ViewCone? cone)
+    private static BakedCell CellAt(Dictionary<(int X, int Z), BakedCell> cells, float size, Vector3 point, ViewCone? cone, StillPools? pools)
     {
         var key = ((int)MathF.Floor(point.X / size), (int)MathF.Floor(point.Z / size));
-        if (!cells.TryGetValue(key, out var cell)) cells.Add(key, cell = new BakedCell { Meshes = { Cone = cone } });
+        if (!cells.TryGetValue(key, out var cell)) cells.Add(key, cell = new BakedCell(cone, pools));
         return cell;
+    }
+
+    /// <summary>
+    /// The batch of what moves in the square of <see cref="CellSize"/> that holds the point (drawn space), made when
+    /// there is none yet; without point lights, one batch for all of it.
+    /// </summary>
+    private MeshBatch MovingAt(Vector3 point)
+    {
+        var key = _lighting.AnyLights ? ((int)MathF.Floor(point.X / CellSize), (int)MathF.Floor(point.Z / CellSize)) : (0, 0);
+        if (!_moving.TryGetValue(key, out var batch)) _moving.Add(key, batch = new MeshBatch(dynamic: true, MovingRoom) { Viewer = _cameraPosition });
+        return batch;
     }
 
     /// <summary>
@@ -251,7 +281,7 @@ internal sealed class SceneRenderer : IDisposable
                 var (min, max) = (new Vector3(left, bottom, near), new Vector3(right, top, far));
                 var batch = _bakedLit && (p.Kind == ShapeKind.Plane || top - bottom <= MostMapped)
                     ? MappedAt((int)i, (int)j, p.Kind == ShapeKind.Plane ? centre.Y : top, cone).Meshes
-                    : CellAt(_ground, size, (min + max) * 0.5f, cone).Meshes;
+                    : CellAt(_ground, size, (min + max) * 0.5f, cone, _bakedPools).Meshes;
                 batch.Add(mesh, min, max, color, _sky, p.Glows, cut);
             }
     }
@@ -286,12 +316,42 @@ internal sealed class SceneRenderer : IDisposable
         if (_transparent.Count == 0) return;
         // Equally far shapes keep their tree order.
         _transparent.Sort(static (a, b) => a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance) : a.Order.CompareTo(b.Order));
-        _seeThrough.Clear();
-        foreach (var (_, _, placement) in _transparent) AddTo(_seeThrough, placement);
+        // In that order, in runs of shapes, each run drawn with only the lights that reach its shapes: a run goes
+        // on while they are at most a few.
+        _seeThroughRuns = 0;
+        MeshBatch? run = null;
+        var lights = 0;
+        foreach (var (_, _, placement) in _transparent)
+        {
+            var (centre, reach) = (WorldSpace.ToDrawn(placement.Centre), new Vector3(placement.Radius));
+            var reaching = _lighting.ReachingMask(centre - reach, centre + reach);
+            if (run is null || (reaching != (lights & reaching) && BitOperations.PopCount((uint)(lights | reaching)) > MostRunLights))
+            {
+                run = NextSeeThroughRun();
+                lights = 0;
+            }
+            lights |= reaching;
+            _seeThroughLights[_seeThroughRuns - 1] = lights;
+            AddTo(run, placement);
+        }
         _calls.Flush();
         Rlgl.DisableDepthMask();
-        _calls.Add(_seeThrough.Draw(_lighting.All()));
+        for (var i = 0; i < _seeThroughRuns; i++) _calls.Add(_seeThrough[i].Draw(_lighting.Only(_seeThroughLights[i])));
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The next batch of see-through shapes of the frame, emptied.</summary>
+    private MeshBatch NextSeeThroughRun()
+    {
+        if (_seeThroughRuns == _seeThrough.Count)
+        {
+            _seeThrough.Add(new MeshBatch(dynamic: true, MovingRoom));
+            _seeThroughLights.Add(0);
+        }
+        var batch = _seeThrough[_seeThroughRuns++];
+        batch.Clear();
+        batch.Viewer = _cameraPosition;
+        return batch;
     }
 
     /// <summary>Where the view's middle meets the ground (or a point ahead of the camera when it looks up), in world axes.</summary>
@@ -359,8 +419,8 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var cell in _ground.Values) cell.Dispose();
         foreach (var piece in _mapped.Values) piece.Dispose();
         _large.Dispose();
-        _moving.Dispose();
-        _seeThrough.Dispose();
+        foreach (var batch in _moving.Values) batch.Dispose();
+        foreach (var batch in _seeThrough) batch.Dispose();
         _particles.Dispose();
         _lighting.Dispose();
     }

@@ -7,8 +7,9 @@ using Color = HotspotDash.Platform.Color;
 namespace HotspotDash.Benchmarks.Window;
 
 /// <summary>
-/// The least a level's picture can cost: every triangle the level's frame held, with the sky's light and the pools
-/// of the frame's point lights worked out once per face into its colour, merged into a few static meshes and drawn
+/// The least a level's picture can cost: the triangles of every shape of the level's frame (each solid whole, every
+/// still one and the others placed), with the sky's light and the pools of the frame's point lights worked out
+/// once per face into its colour, merged into a few static meshes and drawn
 /// with one flat shader that only fills them in, through the game's camera as it is now. What the level draws beyond
 /// that (the interface, particles, the lights worked out per pixel) is what the level's frame costs over it.
 /// </summary>

@@ -127,7 +127,7 @@ public static class WindowCommand
             same.Frame();
             given.Frame();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"level {level}: limit of {limit.Triangles} triangles in {limit.Meshes} meshes, {limit.Lights} point lights"));
+                $"level {level}: limit of {limit.Triangles} triangles in {limit.Meshes} meshes, {limit.Lights} point lights; the baked world holds {window.BakedTriangles} triangles"));
             return Measure(window, limit, same, given, engine.Log, level, seconds, rounds, output);
         }
         finally
@@ -150,6 +150,7 @@ public static class WindowCommand
             var logged = log.Entries.Count;
             var shapes = 0;
             var calls = 0.0;
+            var bakes = window.BakeCount;
             while (Seconds(game) < seconds || Seconds(limitFrames) < seconds || Seconds(sameFrames) < seconds || Seconds(givenFrames) < seconds)
             {
                 window.RestartFrameClock(); // the other scenes' turns are no stall of the game
@@ -169,7 +170,7 @@ public static class WindowCommand
             result.ToCubes.Add(g.MedianMs / b.MedianMs);
             result.Tails.Add(g.P99Ms / g.MedianMs);
             output.WriteLine(string.Create(c,
-                $"round {round}: level {level} ({shapes} shapes, {calls:0} draw calls): median {g.MedianMs:0.00} ms, p99 {g.P99Ms:0.00} ms, max {g.MaxMs:0.0} ms, {game.SlowFrames} frames over 100 ms"));
+                $"round {round}: level {level} ({shapes} shapes, {calls:0} draw calls): median {g.MedianMs:0.00} ms, p99 {g.P99Ms:0.00} ms, max {g.MaxMs:0.0} ms, {game.SlowFrames} frames over 100 ms, the world baked {window.BakeCount - bakes} times"));
             output.WriteLine(string.Create(c,
                 $"         limit, {limit.Triangles} triangles: median {l.MedianMs:0.00} ms, p99 {l.P99Ms:0.00} ms; level / limit {g.MedianMs / l.MedianMs:0.00}"));
             output.WriteLine(string.Create(c,

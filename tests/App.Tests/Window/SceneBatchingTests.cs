@@ -171,6 +171,31 @@ public sealed partial class SceneBatchingTests(WindowTestDisplay display) : IDis
     }
 
     [WindowFact]
+    public void Once_the_lights_stand_still_their_pools_are_baked_into_the_world_and_look_as_they_did_per_pixel()
+    {
+        var engine = TestScene.NewEngine();
+        engine.Build(() => Town(engine, isStatic: true));
+        using var window = Open(engine);
+        var perPixel = Shoot(window);
+        var (bakes, triangles) = (window.BakeCount, window.BakedTriangles);
+        // Lights count as still after half a second of frames standing as they are.
+        for (var i = 0; i < 40; i++) window.Frame();
+        var baked = Shoot(window);
+
+        Assert.Equal(bakes + 1, window.BakeCount);
+        Assert.True(window.BakedTriangles > triangles, $"the faces the lamps reach were not cut: {window.BakedTriangles} triangles, {triangles} before");
+        // The pools blended from the corners stay within 3 % of the pixel's own sum but at a few edges.
+        var differ = 0;
+        for (var y = 0; y < baked.Height; y++)
+            for (var x = 0; x < baked.Width; x++)
+            {
+                var (a, b) = (perPixel.At(x, y), baked.At(x, y));
+                if (Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))) > 8) differ++;
+            }
+        Assert.True(differ <= 40, $"{differ} pixels differ by more than 3 % between the pools per pixel and baked");
+    }
+
+    [WindowFact]
     public void A_ground_wider_than_a_cell_is_baked_in_pieces_without_the_sides_where_it_was_cut()
     {
         var engine = TestScene.NewEngine();

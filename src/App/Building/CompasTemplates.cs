@@ -9,7 +9,7 @@ namespace HotspotDash.App.Building;
 /// Builds the indicator templates the compass owners copy: a round badge anchored at the centre of its canvas
 /// that says what the target is (the Wi-Fi sign for a zone, a phone for the thief), a child "Arrow" (an
 /// arrowhead drawn pointing up) that turns about the badge's centre and sticks out of the badge toward the
-/// target, and a child "Text" with the distance label under the badge. Anchoring at the centre is what makes
+/// target, and a child "Text" with the distance label under the badge (growing with the text size). Anchoring at the centre is what makes
 /// the arrow point from the screen centre toward the target. The pictures are in Content/Textures.
 /// </summary>
 public static class CompasTemplates
@@ -64,6 +64,7 @@ public static class CompasTemplates
         label.FontSize = 40f;
         label.Color = Color.White;
         label.Outline = Palette.Outline; // reads on every ground, beige paving and snow included
+        text.AddComponent<TextSizeGrowth>();
 
         return root.AddComponent<T>();
     }

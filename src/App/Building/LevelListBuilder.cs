@@ -15,26 +15,33 @@ namespace HotspotDash.App.Building;
 public static class LevelListBuilder
 {
     public const string Heading = "Choose a level";
-    private const float RowWidth = 900;
+    private const float RowWidth = 760;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>The row of a level (1 is the first).</summary>
     public static string RowName(int level) => $"Level{level}Row";
 
+    /// <summary>The path of a level's row from the list's canvas (1 is the first).</summary>
+    public static string RowPath(int level) => $"Rows/{RowName(level)}";
+
     public static SceneObject Build(Engine engine, IReadOnlyList<LevelData> levels, int levelIndex, BestRecords records, GameFlow flow)
     {
         var list = Ui.Canvas(engine, "LevelsScreen", sortOrder: 50);
-        list.AddComponent<CanvasFit>();
+        list.AddComponent<MenuFit>();
         list.AddComponent<MenuBack>().Back = () => flow.Close(list);
         Ui.Backdrop(list, "Shade", new Color(0.03f, 0.05f, 0.1f, 0.94f));
-        Ui.Label(list, "Heading", Heading, Centre, new Vector2(0, 285), new Vector2(1000, 80), 60, Palette.Accent);
+        Ui.Label(list, "Heading", Heading, Centre, new Vector2(0, 285), new Vector2(1000, 80), 60, Palette.Accent)
+            .SceneObject.AddComponent<MenuPart>().Least = 0.6f;
+        // The rows, in a list that shows as many as there is room for at a large text size.
+        var rowsList = Ui.Rect(list, "Rows", Centre, Vector2.Zero, Vector2.Zero);
+        rowsList.AddComponent<MenuPart>().Scrolls = true;
 
         var step = MathF.Min(72, 440f / Math.Max(1, levels.Count));
         var rows = new List<Button>();
         for (var i = 0; i < levels.Count; i++)
         {
             var index = i;
-            var row = Ui.Button(list, RowName(i + 1), "", Centre, new Vector2(0, 200 - i * step), new Vector2(RowWidth, step - 10),
+            var row = Ui.Button(rowsList, RowName(i + 1), "", Centre, new Vector2(0, 200 - i * step), new Vector2(RowWidth, step - 10),
                 i == levelIndex, () => flow.PlayLevel(index));
             Columns(row.SceneObject, i + 1, levels[i].Name, (step - 10) * 0.55f);
             rows.Add(row);
@@ -46,7 +53,7 @@ public static class LevelListBuilder
 
         Ui.Button(list, "BackButton", "BACK", Centre, new Vector2(0, -262), new Vector2(240, 60), false, () => flow.Close(list));
         Ui.Label(list, "Hint", "Up and down choose  -  Enter or A plays  -  Esc or B goes back", Centre, new Vector2(0, -325),
-            new Vector2(1100, 36), 24, Palette.Text.WithAlpha(0.85f));
+            new Vector2(1100, 36), 24, Palette.Text.WithAlpha(0.85f)).SceneObject.AddComponent<MenuPart>().Drops = true;
         list.SetActive(false);
         return list;
     }
@@ -56,10 +63,10 @@ public static class LevelListBuilder
     {
         var left = -RowWidth / 2 + 24;
         var title = $"{level}   {name}";
-        Ui.Label(row, "Name", title, Centre, new Vector2(left, 0), new Vector2(470, size * 1.4f), Ui.FittingFontSize(title, 470, size),
+        Ui.Label(row, "Name", title, Centre, new Vector2(left, 0), new Vector2(380, size * 1.4f), Ui.FittingFontSize(title, 380, size),
             Palette.Text, TextAlignment.Left, new Vector2(0, 0.5f));
-        Ui.Label(row, "Stars", "", Centre, new Vector2(140, 0), new Vector2(160, size * 1.4f), size * 1.1f, Palette.Star);
-        Ui.Label(row, "Best", "", Centre, new Vector2(RowWidth / 2 - 24, 0), new Vector2(190, size * 1.4f), size * 0.85f,
+        Ui.Label(row, "Stars", "", Centre, new Vector2(122, 0), new Vector2(140, size * 1.4f), size * 1.1f, Palette.Star);
+        Ui.Label(row, "Best", "", Centre, new Vector2(RowWidth / 2 - 24, 0), new Vector2(150, size * 1.4f), size * 0.85f,
             Palette.Text, TextAlignment.Right, new Vector2(1, 0.5f));
     }
 }

@@ -12,7 +12,7 @@ namespace HotspotDash.App.Building;
 /// Builds the screens of a level: the start screen with its legend, the in-game interface (countdown, progress
 /// bar, coins, level, the phone screen, the joystick, the alert banner), pause, win and loss screens, the level
 /// list (<see cref="LevelListBuilder"/>) and the question before quitting. The menus are laid out in a 1280 by 720 box that fits any window
-/// (<see cref="CanvasFit"/>); the in-game interface reflows for narrow windows (<see cref="HudLayout"/>).
+/// at any text size (<see cref="MenuFit"/>); the in-game interface reflows for narrow windows (<see cref="HudLayout"/>).
 /// The buttons call the <see cref="GameFlow"/>.
 /// </summary>
 public static class ScreenBuilder
@@ -106,7 +106,7 @@ public static class ScreenBuilder
     private static SceneObject MenuCanvas(Engine engine, string name, int sortOrder)
     {
         var canvas = Ui.Canvas(engine, name, sortOrder);
-        canvas.AddComponent<CanvasFit>();
+        canvas.AddComponent<MenuFit>();
         return canvas;
     }
 
@@ -148,9 +148,10 @@ public static class ScreenBuilder
     {
         var start = Menu(engine, "StartScreen", sortOrder: 10, flow.AskToQuit);
         Ui.Backdrop(start, "Shade", new Color(0.05f, 0.08f, 0.15f, 0.55f));
-        Ui.Label(start, "Title", "HOTSPOT DASH", Centre, new Vector2(0, 265), new Vector2(1000, 100), 88, Palette.Accent);
+        Ui.Label(start, "Title", "HOTSPOT DASH", Centre, new Vector2(0, 265), new Vector2(1000, 100), 88, Palette.Accent)
+            .SceneObject.AddComponent<MenuPart>().Least = 0.5f;
         Ui.Label(start, "Subtitle", "Charge your phone in the Wi-Fi zones. Keep it away from the guards!",
-            Centre, new Vector2(0, 195), new Vector2(1100, 40), 26, Palette.Text);
+            Centre, new Vector2(0, 195), new Vector2(1100, 40), 26, Palette.Text).SceneObject.AddComponent<MenuPart>().Drops = true;
         var levelLine = $"Level {levelIndex + 1} of {levelCount}: {level.Name}";
         Ui.Label(start, "Level", levelLine, Centre, new Vector2(0, 145), new Vector2(1000, 44), Ui.FittingFontSize(levelLine, 1000, 34), Palette.Text);
         Ui.Label(start, "Best", BestLine(records, levelIndex + 1), Centre, new Vector2(0, 106), new Vector2(640, 32), 24, Palette.Star);
@@ -164,7 +165,7 @@ public static class ScreenBuilder
         Ui.Button(start, "SettingsButton", "SETTINGS", Centre, new Vector2(340, 40), new Vector2(220, 52), false, flow.OpenSettings);
         BuildLegend(start, ColourBlindPalette.IsChosen(engine));
         Ui.Prompt(start, "Controls", "Drag, {move} to run  -  {confirm} to start  -  {pause} to pause",
-            Centre, new Vector2(0, -322), new Vector2(1100, 34), 22, Palette.Text.WithAlpha(0.85f));
+            Centre, new Vector2(0, -322), new Vector2(1100, 34), 22, Palette.Text.WithAlpha(0.85f)).SceneObject.AddComponent<MenuPart>().Drops = true;
         return (start, startButton, row[1], howToPlay, row[2]);
     }
 
@@ -177,10 +178,19 @@ public static class ScreenBuilder
         return progress > 0 || records.Played(level) ? $"Best so far: {progress} %" : "";
     }
 
-    /// <summary>Who is who: a coloured token and a line for every kind of character, the zone and its markers.</summary>
+    /// <summary>
+    /// Who is who: a coloured token and a line for every kind of character, the zone and its markers, in two panels
+    /// side by side (one above the other where the menu is narrow).
+    /// </summary>
     private static void BuildLegend(SceneObject start, bool colourBlind)
     {
-        var panel = Ui.Image(start, "Legend", Centre, new Vector2(0, -180), new Vector2(1060, 176), Palette.Panel).SceneObject;
+        SceneObject Column(string name, float x)
+        {
+            var column = Ui.Image(start, name, Centre, new Vector2(x, -180), new Vector2(LegendColumnWidth, 176), Palette.Panel).SceneObject;
+            column.AddComponent<MenuPart>().Drops = true;
+            return column;
+        }
+        var columns = new[] { Column("Legend", -(LegendColumnWidth + 20) / 2), Column("LegendMore", (LegendColumnWidth + 20) / 2) };
         (string Name, string Text, Color Color, string Texture)[] entries =
         [
             ("Runner", "You: take the phone to the zones", Palette.Runner, "Circle"),
@@ -188,23 +198,24 @@ public static class ScreenBuilder
             ("Zone", "Wi-Fi zone: stand in it to charge", Palette.ZoneRing, "Ring"),
             ("Markers", colourBlind ? "Markers: yellow full, dark used" : "Markers: blue full, red used", Palette.ChargeFull, "Circle"),
         ];
-        // Two columns of four rows fill the panel; more entries make the rows, tokens and letters smaller.
+        // Two columns of four rows fill the panels; more entries make the rows, tokens and letters smaller.
         var rows = (entries.Length + 1) / 2;
         var scale = MathF.Min(1f, 4f / rows);
         var rowHeight = 42f * scale;
+        const float tokenX = -235f;
         for (var i = 0; i < entries.Length; i++)
         {
             var (name, text, color, texture) = entries[i];
-            var column = i % 2;
-            var row = i / 2;
-            var x = column == 0 ? -500f : 30f;
-            var y = 87f - rowHeight / 2f - row * rowHeight;
-            Ui.Image(panel, name + "Token", Centre, new Vector2(x, y), new Vector2(30, 30) * scale, color, texture);
+            var panel = columns[i % 2];
+            var y = 87f - rowHeight / 2f - i / 2 * rowHeight;
+            Ui.Image(panel, name + "Token", Centre, new Vector2(tokenX, y), new Vector2(30, 30) * scale, color, texture);
             if (name == "Markers")
-                Ui.Image(panel, "UsedToken", Centre, new Vector2(x + 12 * scale, y - 6 * scale), new Vector2(18, 18) * scale, Palette.ChargeUsed, "Circle");
-            Ui.Label(panel, name + "Line", text, Centre, new Vector2(x + 250, y), new Vector2(450, 34 * scale), 22 * scale, Palette.Text, TextAlignment.Left);
+                Ui.Image(panel, "UsedToken", Centre, new Vector2(tokenX + 12 * scale, y - 6 * scale), new Vector2(18, 18) * scale, Palette.ChargeUsed, "Circle");
+            Ui.Label(panel, name + "Line", text, Centre, new Vector2(tokenX + 250, y), new Vector2(450, 34 * scale), 22 * scale, Palette.Text, TextAlignment.Left);
         }
     }
+
+    private const float LegendColumnWidth = 520f;
 
     /// <summary>The question every quit asks first, with STAY, the safe answer, focused; its hint says what Enter does.</summary>
     private static SceneObject BuildQuitQuestion(Engine engine, GameFlow flow)
@@ -236,6 +247,8 @@ public static class ScreenBuilder
         Ui.Backdrop(win, "Shade", new Color(0.02f, 0.1f, 0.05f, 0.6f));
         var title = Ui.Label(win, "Title", last ? "You cleared every level!" : "Level complete!", Centre,
             new Vector2(0, 215), new Vector2(1100, 96), 76, Palette.Accent);
+        title.SceneObject.AddComponent<MenuPart>().Least = 0.6f;
+        win.AddComponent<MenuPart>().Scrolls = true;
         var stars = Ui.Label(win, "Stars", "", Centre, new Vector2(0, 120), new Vector2(600, 80), 76, Palette.Star);
         var timeLeft = Row(win, "TimeLeft", "Time left", 50, 40, Palette.Accent);
         var coins = Row(win, "Coins", "Coins this run", -8, 40, Palette.Coin);
@@ -254,7 +267,9 @@ public static class ScreenBuilder
     {
         var lose = Menu(engine, "LoseCanvas", sortOrder: 20, flow.ToTitle);
         Ui.Backdrop(lose, "Shade", new Color(0.15f, 0.02f, 0.02f, 0.6f));
-        Ui.Label(lose, "Title", "Time's up!", Centre, new Vector2(0, 200), new Vector2(1000, 100), 84, Palette.Accent);
+        Ui.Label(lose, "Title", "Time's up!", Centre, new Vector2(0, 200), new Vector2(1000, 100), 84, Palette.Accent)
+            .SceneObject.AddComponent<MenuPart>().Least = 0.6f;
+        lose.AddComponent<MenuPart>().Scrolls = true;
         var progress = Row(lose, "Progress", "Progress reached", 100, 40, Palette.BarFill);
         var best = Row(lose, "Best", "Best for this level", 48, 40, Palette.Star);
         // What cost the attempt most, and a tip against it: the flow writes both as the screen shows.
@@ -275,8 +290,10 @@ public static class ScreenBuilder
     {
         var pause = Menu(engine, "PauseCanvas", sortOrder: 30, flow.Resume);
         pause.AddComponent<CanvasTimeScaler>();
+        pause.AddComponent<MenuPart>().Scrolls = true; // at a large text size its rows scroll with the focus
         Ui.Backdrop(pause, "Shade", new Color(0, 0, 0, 0.6f));
-        Ui.Label(pause, "Title", "Paused", Centre, new Vector2(0, 215), new Vector2(600, 90), 80, Palette.Text);
+        Ui.Label(pause, "Title", "Paused", Centre, new Vector2(0, 215), new Vector2(600, 90), 80, Palette.Text)
+            .SceneObject.AddComponent<MenuPart>().Least = 0.6f;
         var timer = Row(pause, "TimeLeft", "Time left", 115, 44, Palette.Accent);
         timer.Text = "2:30";
         // From the top: resume, restart, a row of the level list, the title and quit, the ghost's switch, then the

@@ -17,25 +17,37 @@ public static class SettingsBuilder
     private const float Top = 210f;
     private const float RowStep = 44f;
 
+    /// <summary>The centres of the controls page's key and gamepad columns.</summary>
+    private const float KeyColumn = 0f;
+    private const float PadColumn = 215f;
+
     public static SettingsScreen Build(Engine engine)
     {
         var root = Ui.Canvas(engine, "SettingsScreen", sortOrder: 50);
-        root.AddComponent<CanvasFit>();
+        root.AddComponent<MenuFit>();
         Ui.Backdrop(root, "Shade", new Color(0.03f, 0.05f, 0.1f, 0.92f));
         var screen = root.AddComponent<SettingsScreen>();
-        Ui.Label(root, "Title", "Settings", Centre, new Vector2(0, 300), new Vector2(600, 70), 56, Palette.Accent);
+        Ui.Label(root, "Title", "Settings", Centre, new Vector2(0, 300), new Vector2(600, 70), 56, Palette.Accent)
+            .SceneObject.AddComponent<MenuPart>().Least = 0.6f;
 
         var sections = Enum.GetValues<SettingSection>();
+        // The tabs, in a list that shows fewer of them (the focused one among them) at a large text size.
+        var tabs = Ui.Rect(root, "Tabs", Centre, Vector2.Zero, Vector2.Zero);
+        var tabList = tabs.AddComponent<MenuPart>();
+        tabList.Scrolls = true;
+        tabList.GivesFirst = true;
         screen.Pages = new SceneObject[sections.Length];
         screen.Tabs = new Button[sections.Length];
         foreach (var section in sections)
         {
-            var tab = Ui.Button(root, $"{section}Tab", section.ToString().ToUpperInvariant(), Centre,
+            var tab = Ui.Button(tabs, $"{section}Tab", section.ToString().ToUpperInvariant(), Centre,
                 new Vector2(-490, Top - (int)section * 52), new Vector2(220, 44), section == SettingSection.Controls,
                 () => screen.ShowSection(section));
             tab.SceneObject.GetComponentInChildren<TextLabel>()!.FontSize = 22;
             screen.Tabs[(int)section] = tab;
-            var page = Ui.Fill(root, $"{section}Page");
+            // A list that shows as many rows as there is room for at a large text size.
+            var page = Ui.Rect(root, $"{section}Page", Centre, Vector2.Zero, Vector2.Zero);
+            page.AddComponent<MenuPart>().Scrolls = true;
             screen.Pages[(int)section] = page;
             if (section == SettingSection.Controls) ControlRows(page, screen);
             else OtherRows(page, screen, section);
@@ -47,7 +59,7 @@ public static class SettingsBuilder
             screen.RestoreDefaults);
         Ui.Button(root, "BackButton", "BACK", Centre, new Vector2(180, -300), new Vector2(240, 56), false, screen.Close);
         Ui.Prompt(root, "Hint", "{confirm} changes the framed setting  -  {back} goes back", Centre, new Vector2(0, -344),
-            new Vector2(1100, 28), 20, Palette.Text.WithAlpha(0.85f));
+            new Vector2(1100, 28), 20, Palette.Text.WithAlpha(0.85f)).SceneObject.AddComponent<MenuPart>().Drops = true;
         root.SetActive(false);
         return screen;
     }
@@ -55,8 +67,8 @@ public static class SettingsBuilder
     /// <summary>An action a row: its name, then its key and its gamepad button under their column's heading.</summary>
     private static void ControlRows(SceneObject page, SettingsScreen screen)
     {
-        Ui.Label(page, "KeyboardHeading", "Keyboard", Centre, new Vector2(180, Top + 36), new Vector2(240, 30), 24, Palette.Text);
-        Ui.Label(page, "GamepadHeading", "Gamepad", Centre, new Vector2(440, Top + 36), new Vector2(240, 30), 24, Palette.Text);
+        Ui.Label(page, "KeyboardHeading", "Keyboard", Centre, new Vector2(KeyColumn, Top + 36), new Vector2(200, 30), 24, Palette.Text);
+        Ui.Label(page, "GamepadHeading", "Gamepad", Centre, new Vector2(PadColumn, Top + 36), new Vector2(200, 30), 24, Palette.Text);
         var actions = InputBindings.Actions;
         for (var i = 0; i < actions.Count; i++)
         {
@@ -64,9 +76,9 @@ public static class SettingsBuilder
             var y = Top - i * RowStep;
             var key = SettingsTable.KeyOf(action);
             Ui.Label(page, $"{action}Caption", char.ToUpperInvariant(InputBindings.NameOf(action)[0]) + InputBindings.NameOf(action)[1..],
-                Centre, new Vector2(-160, y), new Vector2(300, 36), 24, Palette.Text, TextAlignment.Right);
-            Row(page, screen, key, new Vector2(180, y), new Vector2(240, 38));
-            Row(page, screen, SettingsTable.PadOf(action), new Vector2(440, y), new Vector2(240, 38));
+                Centre, new Vector2(KeyColumn - 220, y), new Vector2(220, 36), 24, Palette.Text, TextAlignment.Right);
+            Row(page, screen, key, new Vector2(KeyColumn, y), new Vector2(200, 38));
+            Row(page, screen, SettingsTable.PadOf(action), new Vector2(PadColumn, y), new Vector2(200, 38));
         }
     }
 
@@ -78,9 +90,9 @@ public static class SettingsBuilder
         {
             var setting = settings[i];
             var y = Top - i * 56f;
-            Ui.Label(page, $"{setting.Name}Caption", Caption(setting), Centre, new Vector2(-40, y), new Vector2(560, 40), 24,
+            Ui.Label(page, $"{setting.Name}Caption", Caption(setting), Centre, new Vector2(-90, y), new Vector2(480, 40), 24,
                 Palette.Text, TextAlignment.Right);
-            Row(page, screen, setting, new Vector2(390, y), new Vector2(300, 44));
+            Row(page, screen, setting, new Vector2(290, y), new Vector2(240, 44));
         }
     }
 

@@ -116,6 +116,7 @@ public sealed class ReplayControls : IFrameClock
     {
         _engine.Screen.SetSize(width, height);
         foreach (var fit in _engine.Scenes.FindAll<CanvasFit>()) fit.Apply();
+        foreach (var menu in _engine.Scenes.FindAll<MenuFit>()) menu.Apply();
         foreach (var hud in _engine.Scenes.FindAll<HudLayout>()) hud.Apply();
         foreach (var hints in _engine.Scenes.FindAll<Screens.FirstLevelHints>()) hints.Place();
         foreach (var captions in _engine.Scenes.FindAll<Sound.CaptionLine>()) captions.Place();

@@ -19,18 +19,21 @@ public static class ReplaysScreenBuilder
     public static ReplayList Build(Engine engine, GameFlow flow)
     {
         var screen = Ui.Canvas(engine, "ReplaysScreen", sortOrder: 50);
-        screen.AddComponent<CanvasFit>();
+        screen.AddComponent<MenuFit>();
         screen.AddComponent<MenuBack>().Back = flow.BackFromReplays;
         Ui.Backdrop(screen, "Shade", new Color(0.03f, 0.05f, 0.1f, 0.94f));
-        Ui.Label(screen, "Heading", Heading, Centre, new Vector2(0, 290), new Vector2(1000, 80), 60, Palette.Accent);
-        var rows = Ui.Fill(screen, "Rows");
+        Ui.Label(screen, "Heading", Heading, Centre, new Vector2(0, 290), new Vector2(1000, 80), 60, Palette.Accent)
+            .SceneObject.AddComponent<MenuPart>().Least = 0.6f;
+        // The rows, in a list that shows as many as there is room for at a large text size.
+        var rows = Ui.Rect(screen, "Rows", Centre, Vector2.Zero, Vector2.Zero);
+        rows.AddComponent<MenuPart>().Scrolls = true;
         var message = Ui.Label(screen, "Message", "", Centre, new Vector2(0, 120), new Vector2(1200, 44), 30, Palette.Text);
         var previous = Ui.Button(screen, "PreviousButton", "< NEWER", Centre, new Vector2(-300, -222), new Vector2(220, 52), false, () => { });
         var page = Ui.Label(screen, "Page", "", Centre, new Vector2(0, -222), new Vector2(300, 44), 26, Palette.Text);
         var next = Ui.Button(screen, "NextButton", "OLDER >", Centre, new Vector2(300, -222), new Vector2(220, 52), false, () => { });
         Ui.Button(screen, "BackButton", "BACK", Centre, new Vector2(0, -284), new Vector2(240, 56), false, flow.BackFromReplays);
         Ui.Label(screen, "Hint", "Arrows choose  -  Enter or A presses  -  Esc or B goes back", Centre, new Vector2(0, -334),
-            new Vector2(1100, 34), 24, Palette.Text.WithAlpha(0.85f));
+            new Vector2(1100, 34), 24, Palette.Text.WithAlpha(0.85f)).SceneObject.AddComponent<MenuPart>().Drops = true;
         screen.SetActive(false);
         var list = screen.AddComponent<ReplayList>();
         list.Rows = rows;

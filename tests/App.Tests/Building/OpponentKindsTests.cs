@@ -42,7 +42,7 @@ public class OpponentKindsTests
             Assert.Equal(parameters, opponent.GetComponent<Animator>()!.Controller!.Parameters.Select(p => p.Name));
             Assert.Equal(kind.Cues is not null, opponent.GetComponent<AudioSource>() is { Positional: true });
         }
-        var line = game.Scene.Screens.StartScreen.FindChild($"Legend/{name}Line")?.GetComponent<TextLabel>();
+        var line = game.Scene.Screens.StartScreen.GetComponentsInChildren<TextLabel>().FirstOrDefault(l => l.SceneObject.Name == $"{name}Line");
         Assert.Equal(kind.Legend, line?.Text);
         game.Run(5);
         Assert.Empty(game.Engine.Log.OfLevel(LogLevel.Error));

@@ -23,7 +23,7 @@ public sealed class LevelChoiceTests : IDisposable
     }
 
     private static Button LevelButton(GameSession session, int level) =>
-        session.Current.Screens.LevelsScreen.FindChild(LevelListBuilder.RowName(level))!.GetComponent<Button>()!;
+        session.Current.Screens.LevelsScreen.FindChild(LevelListBuilder.RowPath(level))!.GetComponent<Button>()!;
 
     /// <summary>A row's columns: number and name, stars, best.</summary>
     private static string Columns(Button row) =>

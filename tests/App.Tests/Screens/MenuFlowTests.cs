@@ -221,13 +221,13 @@ public class MenuFlowTests
         Ended(game, won: true);
         var input = new MenuInput(game, pad: false);
         input.Press(game.Scene.Screens.WinCanvas, "LevelsButton"); // the list was built before the win
-        Assert.True(game.Scene.Screens.LevelsScreen.FindChild(LevelListBuilder.RowName(2))!.GetComponent<Button>()!.Interactable);
-        Assert.Equal("\u2605\u2605\u2605", game.Scene.Screens.LevelsScreen.FindChild(LevelListBuilder.RowName(1))!.FindChild("Stars")!.GetComponent<TextLabel>()!.Text);
+        Assert.True(game.Scene.Screens.LevelsScreen.FindChild(LevelListBuilder.RowPath(2))!.GetComponent<Button>()!.Interactable);
+        Assert.Equal("\u2605\u2605\u2605", game.Scene.Screens.LevelsScreen.FindChild(LevelListBuilder.RowPath(1))!.FindChild("Stars")!.GetComponent<TextLabel>()!.Text);
         input.Back();
         input.Press(game.Scene.Screens.WinCanvas, "TitleButton");
         Assert.Equal(0, game.Scene.LevelIndex); // the title of the level won
-        Assert.True(game.Scene.Screens.LevelsScreen.FindChild(LevelListBuilder.RowName(2))!.GetComponent<Button>()!.Interactable);
-        Assert.False(game.Scene.Screens.LevelsScreen.FindChild(LevelListBuilder.RowName(3))!.GetComponent<Button>()!.Interactable);
+        Assert.True(game.Scene.Screens.LevelsScreen.FindChild(LevelListBuilder.RowPath(2))!.GetComponent<Button>()!.Interactable);
+        Assert.False(game.Scene.Screens.LevelsScreen.FindChild(LevelListBuilder.RowPath(3))!.GetComponent<Button>()!.Interactable);
         Assert.Equal(1, LevelChoice.Furthest(game.Engine.Prefs));
     }
 
@@ -242,7 +242,7 @@ public class MenuFlowTests
         Assert.True(game.RunUntil(() => game.Scene.Screens.LoseCanvas.ActiveSelf, 4), "the loss screen did not show");
 
         new MenuInput(game, pad: false).Press(game.Scene.Screens.LoseCanvas, "LevelsButton");
-        var best = game.Scene.Screens.LevelsScreen.FindChild(LevelListBuilder.RowName(1))!.FindChild("Best")!.GetComponent<TextLabel>()!;
+        var best = game.Scene.Screens.LevelsScreen.FindChild(LevelListBuilder.RowPath(1))!.FindChild("Best")!.GetComponent<TextLabel>()!;
         Assert.Equal("best 40 %", best.Text);
     }
 

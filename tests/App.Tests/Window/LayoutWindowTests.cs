@@ -362,7 +362,8 @@ public sealed class LayoutWindowTests(WindowTestDisplay display) : IDisposable
         Assert.Equal((width, height), (picture.Width, picture.Height));
         foreach (var (name, box, label) in texts)
         {
-            var (r, g, b, _) = label.Color.ToBytes();
+            // A see-through line is drawn as its colour over the dark shade of its menu: that is the ink looked for.
+            var (r, g, b, _) = (label.Color with { R = label.Color.R * label.Color.A, G = label.Color.G * label.Color.A, B = label.Color.B * label.Color.A }).ToBytes();
             var near = label.FontSize * label.GetComponent<ScreenRect>()!.PixelsPerUnit < 18f ? 100 : 50;
             var inside = box.Clipped(width, height);
             var ink = picture.Count((int)inside.Min.X, (int)inside.Min.Y, (int)MathF.Ceiling(inside.Max.X), (int)MathF.Ceiling(inside.Max.Y),

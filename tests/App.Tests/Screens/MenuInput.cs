@@ -30,13 +30,19 @@ public sealed class MenuInput(Harness game, bool pad)
         else Tap(direction.X > 0 ? Key.Right : direction.X < 0 ? Key.Left : direction.Y > 0 ? Key.Up : Key.Down);
     }
 
-    public void Tap(Key key)
+    public void Tap(Key key) => Tap(game, key);
+
+    public void Push(GamepadButton button) => Push(game, button);
+
+    /// <summary>A key pressed and let go, and the game run on a little.</summary>
+    public static void Tap(Harness game, Key key)
     {
         game.Keys.TapKey(key);
         game.Run(0.05f);
     }
 
-    public void Push(GamepadButton button)
+    /// <summary>A pad button held for a few frames and let go.</summary>
+    public static void Push(Harness game, GamepadButton button)
     {
         game.Keys.HoldButton(button);
         game.Run(0.05f);

@@ -3,6 +3,7 @@ using HotspotDash.App.Tests.EndToEnd;
 using HotspotDash.Game;
 using HotspotDash.Game.Player;
 using HotspotDash.Platform;
+using static HotspotDash.App.Tests.Screens.MenuInput;
 
 namespace HotspotDash.App.Tests.Screens;
 
@@ -14,20 +15,6 @@ public class MenuKeysTests
     /// <summary>The names of the controls whose focus frame shows: only the focused one's should.</summary>
     private static string[] Framed(Harness game) =>
         game.Engine.Scenes.FindAll<FocusFrame>().Where(f => f.IsShown).Select(f => f.SceneObject.Name).ToArray();
-
-    private static void Tap(Harness game, Key key)
-    {
-        game.Keys.TapKey(key);
-        game.Run(0.05f);
-    }
-
-    private static void Push(Harness game, GamepadButton button)
-    {
-        game.Keys.HoldButton(button);
-        game.Run(0.05f);
-        game.Keys.ReleaseButton(button);
-        game.Run(0.05f);
-    }
 
     [Fact]
     public void The_pause_screen_is_walked_with_the_arrows_its_sliders_set_with_left_and_right_and_a_button_pressed_with_Enter()

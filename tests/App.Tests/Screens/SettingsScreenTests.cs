@@ -2,6 +2,7 @@ using HotspotDash.App.Screens;
 using HotspotDash.App.Settings;
 using HotspotDash.App.Tests.EndToEnd;
 using HotspotDash.Platform;
+using static HotspotDash.App.Tests.Screens.MenuInput;
 
 namespace HotspotDash.App.Tests.Screens;
 
@@ -16,20 +17,6 @@ public class SettingsScreenTests
     private sealed record Device(string Name, Action<Harness> Next, Action<Harness> Confirm, Action<Harness> Back, Action<Harness> Down)
     {
         public override string ToString() => Name;
-    }
-
-    private static void Tap(Harness game, Key key)
-    {
-        game.Keys.TapKey(key);
-        game.Run(0.05f);
-    }
-
-    private static void Push(Harness game, GamepadButton button)
-    {
-        game.Keys.HoldButton(button);
-        game.Run(0.05f);
-        game.Keys.ReleaseButton(button);
-        game.Run(0.05f);
     }
 
     public static TheoryData<string> Devices => new() { "keyboard", "gamepad" };
